@@ -1,0 +1,145 @@
+using System.Numerics;
+
+namespace ConvoyDrive.Engine.Controls;
+
+/// <summary>
+/// This frame's keyboard, pointer and gamepad state. Hosts write the raw state before a frame; scripts
+/// read keys, the pointer and the named axes ("Horizontal", "Vertical", "Mouse X", "Mouse Y").
+/// </summary>
+public sealed class InputState
+{
+    private const float AxisSensitivity = 3f;
+    private const float AxisGravity = 3f;
+    private const float MouseAxisScale = 0.1f;
+
+    private readonly bool[] held = new bool[(int)Key.Count];
+    private readonly bool[] wasHeld = new bool[(int)Key.Count];
+    private readonly bool[] hostHeld = new bool[(int)Key.Count];
+    private Vector2 hostPointer;
+    private bool hostPointerHeld;
+    private Vector2 lastPointer;
+    private bool lastPointerHeld;
+    private float horizontal;
+    private float vertical;
+
+    public Vector2 PointerPosition { get; private set; }
+
+    public Vector2 PointerDelta { get; private set; }
+
+    public bool PointerHeld { get; private set; }
+
+    public bool PointerPressed { get; private set; }
+
+    public bool PointerReleased { get; private set; }
+
+    public float ScrollDelta { get; private set; }
+
+    /// <summary>Left stick of the first gamepad, x right and y up, each -1 to 1.</summary>
+    public Vector2 GamepadStick { get; set; }
+
+    public float PendingScroll { get; set; }
+
+    /// <summary>Size of the screen in pixels, for UI layout and pointer mapping.</summary>
+    public Vector2 ScreenSize { get; set; } = new(1280, 720);
+
+    // Host side: the raw state for the next frame.
+    public void SetKey(Key key, bool down) => hostHeld[(int)key] = down;
+
+    public void SetPointer(Vector2 position, bool down)
+    {
+        hostPointer = position;
+        hostPointerHeld = down;
+    }
+
+    public bool GetKey(Key key) => held[(int)key];
+
+    public bool GetKeyDown(Key key) => held[(int)key] && !wasHeld[(int)key];
+
+    public bool GetKeyUp(Key key) => !held[(int)key] && wasHeld[(int)key];
+
+    public bool AnyKeyDown()
+    {
+        for (var i = 1; i < held.Length; i++)
+        {
+            if (held[i] && !wasHeld[i])
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>A named axis: keyboard with smoothing, or the gamepad when it is pushed further.</summary>
+    public float GetAxis(string name) => name switch
+    {
+        "Horizontal" => Pick(horizontal, GamepadStick.X),
+        "Vertical" => Pick(vertical, GamepadStick.Y),
+        "Mouse X" => PointerDelta.X * MouseAxisScale,
+        "Mouse Y" => -PointerDelta.Y * MouseAxisScale,
+        _ => 0f,
+    };
+
+    /// <summary>A named axis without smoothing.</summary>
+    public float GetAxisRaw(string name) => name switch
+    {
+        "Horizontal" => Pick(KeyAxis(Key.Left, Key.A, Key.Right, Key.D), GamepadStick.X),
+        "Vertical" => Pick(KeyAxis(Key.Down, Key.S, Key.Up, Key.W), GamepadStick.Y),
+        _ => GetAxis(name),
+    };
+
+    internal void BeginFrame(float realDelta = 1f / 60f)
+    {
+        Array.Copy(held, wasHeld, held.Length);
+        Array.Copy(hostHeld, held, held.Length);
+        PointerPosition = hostPointer;
+        PointerDelta = hostPointer - lastPointer;
+        PointerHeld = hostPointerHeld;
+        PointerPressed = hostPointerHeld && !lastPointerHeld;
+        PointerReleased = !hostPointerHeld && lastPointerHeld;
+        lastPointer = hostPointer;
+        lastPointerHeld = hostPointerHeld;
+        ScrollDelta = PendingScroll;
+        PendingScroll = 0;
+        horizontal = Smooth(horizontal, KeyAxis(Key.Left, Key.A, Key.Right, Key.D), realDelta);
+        vertical = Smooth(vertical, KeyAxis(Key.Down, Key.S, Key.Up, Key.W), realDelta);
+    }
+
+    internal void EndFrame()
+    {
+    }
+
+    private static float Pick(float keys, float pad) => MathF.Abs(pad) > MathF.Abs(keys) ? pad : keys;
+
+    private static float Smooth(float current, float target, float dt)
+    {
+        if (target == 0)
+        {
+            return MathF.Abs(current) <= AxisGravity * dt ? 0 : current - (MathF.Sign(current) * AxisGravity * dt);
+        }
+
+        // Snap through zero when the direction reverses, as players expect from arrow keys.
+        if (MathF.Sign(target) != MathF.Sign(current))
+        {
+            current = 0;
+        }
+
+        return Math.Clamp(current + (target * AxisSensitivity * dt), -1f, 1f);
+    }
+
+    private float KeyAxis(Key negA, Key negB, Key posA, Key posB)
+    {
+        var v = 0f;
+        if (held[(int)negA] || held[(int)negB])
+        {
+            v -= 1f;
+        }
+
+        if (held[(int)posA] || held[(int)posB])
+        {
+            v += 1f;
+        }
+
+        return v;
+    }
+}

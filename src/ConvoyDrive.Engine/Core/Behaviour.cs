@@ -1,0 +1,221 @@
+using System.Collections;
+using System.Runtime.CompilerServices;
+using ConvoyDrive.Engine.Physics;
+
+namespace ConvoyDrive.Engine.Core;
+
+/// <summary>
+/// A script on a scene object. Callback order, per behaviour:
+/// <list type="number">
+/// <item><see cref="OnCreated"/> once, when its object is first active in the hierarchy of a live scene
+/// (every object of that activation batch is active before the first one runs);</item>
+/// <item><see cref="OnShown"/> each time it becomes enabled on an active object;</item>
+/// <item><see cref="OnStart"/> once, before its first fixed step or frame call;</item>
+/// <item>per frame: <see cref="OnFixedStep"/> (zero or more, with contacts and trigger entries inside),
+/// <see cref="OnFrame"/>, its sequences, its due timed calls, <see cref="OnLateFrame"/>;</item>
+/// <item><see cref="OnHidden"/> each time it stops being enabled on an active object;</item>
+/// <item><see cref="OnDestroyed"/> once, when its object is destroyed, if it was created.</item>
+/// </list>
+/// Timed calls run on scaled time and outlive hiding; sequences stop when the object is hidden.
+/// </summary>
+public abstract class Behaviour : Component
+{
+    private bool enabled = true;
+    private bool created;
+    private bool started;
+    private bool running;
+
+    internal int FrameSlot = -1;
+    internal int LateSlot = -1;
+    internal int FixedSlot = -1;
+    internal bool StartQueued;
+
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value)
+            {
+                return;
+            }
+
+            enabled = value;
+            if (IsAttached && Object.ActiveInHierarchy)
+            {
+                if (value)
+                {
+                    Activate();
+                }
+                else
+                {
+                    Deactivate();
+                }
+            }
+        }
+    }
+
+    /// <summary>Enabled on an object that is active in the hierarchy.</summary>
+    public bool IsActiveAndEnabled => running;
+
+    internal bool HasStarted => started;
+
+    protected Runtime Runtime => Object.Scene.Runtime;
+
+    protected virtual void OnCreated()
+    {
+    }
+
+    protected virtual void OnShown()
+    {
+    }
+
+    protected virtual void OnStart()
+    {
+    }
+
+    protected internal virtual void OnFrame()
+    {
+    }
+
+    protected internal virtual void OnLateFrame()
+    {
+    }
+
+    protected internal virtual void OnFixedStep()
+    {
+    }
+
+    protected virtual void OnHidden()
+    {
+    }
+
+    protected virtual void OnDestroyed()
+    {
+    }
+
+    /// <summary>A body entered a trigger volume on this object, or this object's body entered one.</summary>
+    protected internal virtual void OnTriggerEntered(Collider other)
+    {
+    }
+
+    /// <summary>A solid contact began between a body of this object and another.</summary>
+    protected internal virtual void OnContact(Contact contact)
+    {
+    }
+
+    /// <summary>The application lost (true) or regained (false) the player's attention.</summary>
+    protected internal virtual void OnApplicationPause(bool paused)
+    {
+    }
+
+    /// <summary>Calls a method of this behaviour after the given seconds of scaled time.</summary>
+    public void InvokeLater(Action method, float seconds, [CallerArgumentExpression(nameof(method))] string name = "")
+    {
+        Runtime.Timers.Add(this, StripName(name), method, seconds, -1f);
+    }
+
+    /// <summary>Calls a method after a delay and then again every interval, in scaled time.</summary>
+    public void InvokeRepeating(Action method, float seconds, float interval, [CallerArgumentExpression(nameof(method))] string name = "")
+    {
+        Runtime.Timers.Add(this, StripName(name), method, seconds, interval);
+    }
+
+    /// <summary>Whether a timed call of that method name is pending on this behaviour.</summary>
+    public bool IsInvoking(string name) => Runtime.Timers.IsPending(this, name);
+
+    /// <summary>Whether any timed call is pending on this behaviour.</summary>
+    public bool IsInvoking() => Runtime.Timers.IsPending(this, null);
+
+    public void CancelTimedCall(string name) => Runtime.Timers.Cancel(this, name);
+
+    /// <summary>Cancels every pending timed call of this behaviour.</summary>
+    public void CancelTimedCalls() => Runtime.Timers.Cancel(this, null);
+
+    /// <summary>Starts a sequence that waits with <see cref="Wait"/> values or yields null for one frame.</summary>
+    public Sequence? StartSequence(IEnumerator routine)
+    {
+        if (!running)
+        {
+            Log.Warning($"sequence not started: '{Object.Path}' is hidden");
+            return null;
+        }
+
+        return Runtime.Sequences.Start(this, routine);
+    }
+
+    public void StopSequence(Sequence? sequence)
+    {
+        if (sequence != null)
+        {
+            Runtime.Sequences.Stop(sequence);
+        }
+    }
+
+    public void StopAllSequences() => Runtime.Sequences.StopAll(this);
+
+    internal void EnsureCreated()
+    {
+        if (created)
+        {
+            return;
+        }
+
+        created = true;
+        Runtime.Guard(this, OnCreated);
+    }
+
+    internal void Activate()
+    {
+        EnsureCreated();
+        if (running || !enabled || !Object.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        running = true;
+        Runtime.Register(this);
+        Runtime.Guard(this, OnShown);
+    }
+
+    internal void Deactivate()
+    {
+        if (!running)
+        {
+            return;
+        }
+
+        running = false;
+        Runtime.Unregister(this);
+        Runtime.Sequences.StopAll(this);
+        Runtime.Guard(this, OnHidden);
+    }
+
+    internal void RunStart()
+    {
+        StartQueued = false;
+        if (started || !running)
+        {
+            return;
+        }
+
+        started = true;
+        Runtime.Guard(this, OnStart);
+    }
+
+    internal void DestroyedInternal()
+    {
+        Runtime.Timers.Cancel(this, null);
+        Runtime.Sequences.StopAll(this);
+        if (created)
+        {
+            Runtime.Guard(this, OnDestroyed);
+        }
+    }
+
+    private static string StripName(string expression)
+    {
+        var dot = expression.LastIndexOf('.');
+        return dot >= 0 ? expression[(dot + 1)..] : expression;
+    }
+}

@@ -1,0 +1,8 @@
+namespace ConvoyDrive.Engine.Core;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

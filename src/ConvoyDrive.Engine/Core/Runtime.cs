@@ -1,0 +1,387 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+using ConvoyDrive.Engine.Audio;
+using ConvoyDrive.Engine.Controls;
+using ConvoyDrive.Engine.Platform;
+using ConvoyDrive.Engine.Rendering;
+using ConvoyDrive.Engine.Scenes;
+using ConvoyDrive.Engine.Storage;
+using ConvoyDrive.Engine.Timing;
+using ConvoyDrive.Engine.UI;
+
+namespace ConvoyDrive.Engine.Core;
+
+/// <summary>
+/// One running game: its clock, scenes, behaviours, timed calls, sequences, settings store, input and
+/// application state. A host owns it and calls <see cref="RunFrame"/> once per frame.
+/// Frame order: input and UI events; pending starts; fixed steps (physics with its contacts and
+/// triggers); per-frame calls; sequences; due timed calls; late per-frame calls; end of frame
+/// (destroys, scene switches, settings written).
+/// </summary>
+public sealed class Runtime : IDisposable
+{
+    private static readonly ConcurrentDictionary<Type, (bool Frame, bool Late, bool Fixed)> Overrides = new();
+    private static Runtime? active;
+
+    private readonly List<Behaviour?> frameList = [];
+    private readonly List<Behaviour?> lateList = [];
+    private readonly List<Behaviour?> fixedList = [];
+    private readonly List<Behaviour> startQueue = [];
+    private readonly List<SceneObject> destroyQueue = [];
+    private readonly Stack<List<SceneObject>> batchPool = new();
+    private bool frameHoles;
+    private bool lateHoles;
+    private bool fixedHoles;
+
+    public Runtime(PrefsStore prefs, IPlatformServices? services = null)
+    {
+        Clock = new Clock();
+        Timers = new TimerQueue(this);
+        Sequences = new SequenceRunner(this);
+        Prefs = prefs;
+        Input = new InputState();
+        App = new ApplicationState(services ?? new HeadlessServices());
+        Render = new RenderSettings();
+        Audio = new AudioMixer();
+        UI = new UISystem(this);
+        Scenes = new SceneManager(this);
+        active = this;
+    }
+
+    /// <summary>The runtime scripts run in. There is one at a time in a process.</summary>
+    public static Runtime Active => active ?? throw new InvalidOperationException("no runtime is running");
+
+    public static bool HasActive => active != null;
+
+    public Clock Clock { get; }
+
+    public TimerQueue Timers { get; }
+
+    public SequenceRunner Sequences { get; }
+
+    public PrefsStore Prefs { get; }
+
+    public InputState Input { get; }
+
+    public ApplicationState App { get; }
+
+    public RenderSettings Render { get; }
+
+    public AudioMixer Audio { get; }
+
+    public UISystem UI { get; }
+
+    public SceneManager Scenes { get; }
+
+    /// <summary>The physics world stepped at each fixed step, when one is installed.</summary>
+    public IFixedStepper? Physics { get; set; }
+
+    public int FrameBehaviourCount => frameList.Count;
+
+    /// <summary>Runs one frame of the given real length.</summary>
+    public void RunFrame(double realSeconds)
+    {
+        active = this;
+        Clock.Advance(realSeconds);
+        Input.BeginFrame(Clock.RealDelta);
+        UI.ProcessInput();
+        RunStarts();
+
+        Clock.FixedAccumulator += Clock.Delta;
+        var steps = 0;
+        while (Clock.FixedAccumulator + 1e-7 >= Clock.FixedStep && steps < 8)
+        {
+            Clock.FixedAccumulator -= Clock.FixedStep;
+            steps++;
+            Clock.EnterFixed();
+            RunList(fixedList, CallKind.Fixed);
+            Physics?.Step(Clock.FixedStep);
+            Sequences.MarkFixedStep();
+            Clock.LeaveFixed();
+            RunStarts();
+        }
+
+        if (steps == 8)
+        {
+            Clock.FixedAccumulator = 0;
+        }
+
+        RunList(frameList, CallKind.Frame);
+        Sequences.RunFrame();
+        Timers.RunDue();
+        RunList(lateList, CallKind.Late);
+        EndFrame();
+    }
+
+    public void Destroy(SceneObject obj)
+    {
+        if (!obj.IsDestroyed && !destroyQueue.Contains(obj))
+        {
+            destroyQueue.Add(obj);
+        }
+    }
+
+    /// <summary>Keeps a root object alive across scene loads.</summary>
+    public void KeepAlive(SceneObject obj)
+    {
+        if (obj.Parent != null)
+        {
+            obj.Transform.SetParent(null);
+        }
+
+        obj.MoveToScene(Scenes.KeepAliveScene);
+        obj.RefreshActive();
+    }
+
+    /// <summary>Tells every running behaviour that the application lost or regained attention.</summary>
+    public void NotifyPause(bool paused)
+    {
+        App.SetFocused(!paused);
+        foreach (var b in AllRunningBehaviours())
+        {
+            Guard(b, () => b.OnApplicationPause(paused));
+        }
+    }
+
+    public void NotifyLowMemory() => App.RaiseLowMemory();
+
+    public IEnumerable<Behaviour> AllRunningBehaviours()
+    {
+        var list = new List<Behaviour>();
+        foreach (var scene in Scenes.LoadedScenes)
+        {
+            foreach (var root in scene.Roots.ToArray())
+            {
+                foreach (var b in root.GetAllInChildren<Behaviour>())
+                {
+                    if (b.IsActiveAndEnabled)
+                    {
+                        list.Add(b);
+                    }
+                }
+            }
+        }
+
+        return list;
+    }
+
+    public void Dispose()
+    {
+        Prefs.Flush();
+        if (active == this)
+        {
+            active = null;
+        }
+    }
+
+    internal void Guard(Behaviour owner, Action action)
+    {
+        try
+        {
+            action();
+        }
+        catch (Exception e)
+        {
+            ReportFault(owner, action.Method.Name, e);
+        }
+    }
+
+    internal void ReportFault(Behaviour owner, string where, Exception e)
+    {
+        var path = owner.IsAttached ? owner.Object.Path : "(detached)";
+        Log.Error($"'{path}' {owner.GetType().Name}.{where} threw {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+    }
+
+    internal void Register(Behaviour b)
+    {
+        var (frame, late, fix) = Overrides.GetOrAdd(b.GetType(), Inspect);
+        if (frame)
+        {
+            b.FrameSlot = frameList.Count;
+            frameList.Add(b);
+        }
+
+        if (late)
+        {
+            b.LateSlot = lateList.Count;
+            lateList.Add(b);
+        }
+
+        if (fix)
+        {
+            b.FixedSlot = fixedList.Count;
+            fixedList.Add(b);
+        }
+
+        if (!b.HasStarted && !b.StartQueued)
+        {
+            b.StartQueued = true;
+            startQueue.Add(b);
+        }
+    }
+
+    internal void Unregister(Behaviour b)
+    {
+        if (b.FrameSlot >= 0)
+        {
+            frameList[b.FrameSlot] = null;
+            b.FrameSlot = -1;
+            frameHoles = true;
+        }
+
+        if (b.LateSlot >= 0)
+        {
+            lateList[b.LateSlot] = null;
+            b.LateSlot = -1;
+            lateHoles = true;
+        }
+
+        if (b.FixedSlot >= 0)
+        {
+            fixedList[b.FixedSlot] = null;
+            b.FixedSlot = -1;
+            fixedHoles = true;
+        }
+    }
+
+    internal List<SceneObject> RentBatch() => batchPool.Count > 0 ? batchPool.Pop() : [];
+
+    internal void ReturnBatch(List<SceneObject> batch)
+    {
+        batch.Clear();
+        batchPool.Push(batch);
+    }
+
+    internal void ClearSchedulesOf(Behaviour b)
+    {
+        Timers.Cancel(b, null);
+        Sequences.StopAll(b);
+    }
+
+    private static (bool, bool, bool) Inspect(Type t)
+    {
+        static bool Overrides(Type t, string name)
+        {
+            var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
+            return m != null && m.DeclaringType != typeof(Behaviour);
+        }
+
+        return (Overrides(t, nameof(Behaviour.OnFrame)), Overrides(t, nameof(Behaviour.OnLateFrame)), Overrides(t, nameof(Behaviour.OnFixedStep)));
+    }
+
+    private void RunStarts()
+    {
+        for (var i = 0; i < startQueue.Count; i++)
+        {
+            startQueue[i].RunStart();
+        }
+
+        startQueue.Clear();
+    }
+
+    private void RunList(List<Behaviour?> list, CallKind kind)
+    {
+        var count = list.Count;
+        var i = 0;
+        while (i < count)
+        {
+            try
+            {
+                for (; i < count; i++)
+                {
+                    var b = list[i];
+                    if (b == null)
+                    {
+                        continue;
+                    }
+
+                    switch (kind)
+                    {
+                        case CallKind.Frame:
+                            b.OnFrame();
+                            break;
+                        case CallKind.Late:
+                            b.OnLateFrame();
+                            break;
+                        default:
+                            b.OnFixedStep();
+                            break;
+                    }
+                }
+            }
+            catch (Exception e)
+            {
+                var b = list[i];
+                if (b != null)
+                {
+                    ReportFault(b, kind.ToString(), e);
+                }
+
+                i++;
+            }
+        }
+    }
+
+    private void EndFrame()
+    {
+        if (destroyQueue.Count > 0)
+        {
+            for (var i = 0; i < destroyQueue.Count; i++)
+            {
+                destroyQueue[i].DestroyNow();
+            }
+
+            destroyQueue.Clear();
+        }
+
+        Scenes.EndFrame();
+        Compact(frameList, ref frameHoles, CallKind.Frame);
+        Compact(lateList, ref lateHoles, CallKind.Late);
+        Compact(fixedList, ref fixedHoles, CallKind.Fixed);
+        Prefs.FlushIfChanged();
+        Input.EndFrame();
+    }
+
+    private static void Compact(List<Behaviour?> list, ref bool holes, CallKind kind)
+    {
+        if (!holes)
+        {
+            return;
+        }
+
+        var w = 0;
+        for (var r = 0; r < list.Count; r++)
+        {
+            var b = list[r];
+            if (b == null)
+            {
+                continue;
+            }
+
+            switch (kind)
+            {
+                case CallKind.Frame:
+                    b.FrameSlot = w;
+                    break;
+                case CallKind.Late:
+                    b.LateSlot = w;
+                    break;
+                default:
+                    b.FixedSlot = w;
+                    break;
+            }
+
+            list[w++] = b;
+        }
+
+        list.RemoveRange(w, list.Count - w);
+        holes = false;
+    }
+
+    private enum CallKind
+    {
+        Frame,
+        Late,
+        Fixed,
+    }
+}

@@ -1,0 +1,165 @@
+using System.Collections;
+using ConvoyDrive.Engine.Timing;
+
+namespace ConvoyDrive.Engine.Core;
+
+/// <summary>Steps every running sequence once per frame, after the per-frame calls.</summary>
+public sealed class SequenceRunner
+{
+    private readonly Runtime runtime;
+    private readonly List<Sequence> running = [];
+    private bool compact;
+
+    internal SequenceRunner(Runtime runtime) => this.runtime = runtime;
+
+    public int RunningCount
+    {
+        get
+        {
+            var n = 0;
+            foreach (var s in running)
+            {
+                if (s.IsRunning)
+                {
+                    n++;
+                }
+            }
+
+            return n;
+        }
+    }
+
+    internal Sequence Start(Behaviour owner, IEnumerator routine)
+    {
+        var seq = new Sequence(owner, routine);
+        running.Add(seq);
+        // Like a direct call, the sequence runs at once up to its first wait.
+        Step(seq);
+        return seq;
+    }
+
+    internal void Stop(Sequence seq)
+    {
+        if (seq.IsRunning)
+        {
+            seq.IsRunning = false;
+            compact = true;
+        }
+    }
+
+    internal void StopAll(Behaviour owner)
+    {
+        foreach (var s in running)
+        {
+            if (s.Owner == owner && s.IsRunning)
+            {
+                s.IsRunning = false;
+                compact = true;
+            }
+        }
+    }
+
+    internal void MarkFixedStep()
+    {
+        foreach (var s in running)
+        {
+            if (s.WaitingFor == WaitKind.FixedStep)
+            {
+                s.FixedPassed = true;
+            }
+        }
+    }
+
+    internal void RunFrame()
+    {
+        var clock = runtime.Clock;
+        var count = running.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var s = running[i];
+            if (!s.IsRunning || s.ResumeFrame > clock.FrameCount)
+            {
+                continue;
+            }
+
+            var ready = s.WaitingFor switch
+            {
+                WaitKind.Scaled => clock.Now + 1e-9 >= s.Until,
+                WaitKind.Real => clock.RealNow + 1e-9 >= s.Until,
+                WaitKind.FixedStep => s.FixedPassed,
+                _ => true,
+            };
+            if (ready)
+            {
+                Step(s);
+            }
+        }
+
+        if (compact)
+        {
+            running.RemoveAll(static s => !s.IsRunning);
+            compact = false;
+        }
+    }
+
+    internal void Clear() => running.Clear();
+
+    private void Step(Sequence s)
+    {
+        var clock = runtime.Clock;
+        while (s.IsRunning)
+        {
+            var top = s.Stack.Peek();
+            bool moved;
+            try
+            {
+                moved = top.MoveNext();
+            }
+            catch (Exception e)
+            {
+                runtime.ReportFault(s.Owner, "sequence", e);
+                s.IsRunning = false;
+                compact = true;
+                return;
+            }
+
+            if (!moved)
+            {
+                s.Stack.Pop();
+                if (s.Stack.Count == 0)
+                {
+                    s.IsRunning = false;
+                    compact = true;
+                    return;
+                }
+
+                continue;
+            }
+
+            switch (top.Current)
+            {
+                case null:
+                    Wait(s, WaitKind.Frame, 0);
+                    return;
+                case Wait w:
+                    Wait(s, w.Kind, w.Kind == WaitKind.Real ? clock.RealNow + w.Seconds : clock.Now + w.Seconds);
+                    return;
+                case IEnumerator nested:
+                    s.Stack.Push(nested);
+                    continue;
+                default:
+                    Wait(s, WaitKind.Frame, 0);
+                    return;
+            }
+        }
+    }
+
+    private void Wait(Sequence s, WaitKind kind, double until)
+    {
+        s.WaitingFor = kind;
+        s.Until = until;
+        s.FixedPassed = false;
+        // Every wait, even of zero seconds, resumes on a later frame.
+        s.ResumeFrame = runtime.Clock.FrameCount + 1;
+    }
+}

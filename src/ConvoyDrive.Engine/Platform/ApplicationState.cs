@@ -1,0 +1,46 @@
+namespace ConvoyDrive.Engine.Platform;
+
+/// <summary>The application around the game: quitting, links, focus, memory and frame-rate wishes.</summary>
+public sealed class ApplicationState
+{
+    internal ApplicationState(IPlatformServices services) => Services = services;
+
+    public IPlatformServices Services { get; }
+
+    public bool QuitRequested { get; private set; }
+
+    public bool IsFocused { get; private set; } = true;
+
+    /// <summary>Frames per second the host aims for; 0 or less means as fast as the display allows.</summary>
+    public int TargetFrameRate { get; set; } = 60;
+
+    /// <summary>Whether the screen must not dim or sleep while the game runs.</summary>
+    public bool NeverSleep { get; set; }
+
+    /// <summary>Command-line flags the game reads, such as "--dev" or "--offline".</summary>
+    public HashSet<string> Flags { get; } = [];
+
+    /// <summary>The data folder of this run, where the settings and event logs live.</summary>
+    public string? DataFolder { get; set; }
+
+    public event Action? LowMemory;
+
+    public event Action<bool>? FocusChanged;
+
+    public void Quit() => QuitRequested = true;
+
+    public bool OpenLink(string url) => Services.OpenLink(url);
+
+    internal void SetFocused(bool focused)
+    {
+        if (IsFocused == focused)
+        {
+            return;
+        }
+
+        IsFocused = focused;
+        FocusChanged?.Invoke(focused);
+    }
+
+    internal void RaiseLowMemory() => LowMemory?.Invoke();
+}

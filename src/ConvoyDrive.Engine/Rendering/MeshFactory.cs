@@ -1,0 +1,259 @@
+using System.Numerics;
+
+namespace ConvoyDrive.Engine.Rendering;
+
+/// <summary>Generated shapes; every mesh of the game is built from these.</summary>
+public static class MeshFactory
+{
+    private static readonly Dictionary<string, Mesh> Shared = [];
+
+    /// <summary>A unit cube (1 x 1 x 1) centred on the origin, shared by every caller.</summary>
+    public static Mesh UnitCube => Cached("cube", () => Box(Vector3.One));
+
+    public static Mesh UnitCylinder => Cached("cylinder", () => Cylinder(0.5f, 1f, 20));
+
+    public static Mesh UnitSphere => Cached("sphere", () => Sphere(0.5f, 16, 12));
+
+    public static Mesh UnitPlane => Cached("plane", () => Plane(1f, 1f, 1, 1));
+
+    private static Mesh Cached(string key, Func<Mesh> make)
+    {
+        lock (Shared)
+        {
+            if (!Shared.TryGetValue(key, out var m))
+            {
+                m = make();
+                Shared[key] = m;
+            }
+
+            return m;
+        }
+    }
+
+    public static Mesh Box(Vector3 size)
+    {
+        var h = size / 2;
+        var v = new List<Vector3>();
+        var n = new List<Vector3>();
+        var uv = new List<Vector2>();
+        var idx = new List<int>();
+        void Face(Vector3 normal, Vector3 u, Vector3 w)
+        {
+            var c = normal * h;
+            var du = u * h;
+            var dw = w * h;
+            var start = v.Count;
+            v.Add(c - du - dw);
+            v.Add(c + du - dw);
+            v.Add(c + du + dw);
+            v.Add(c - du + dw);
+            for (var i = 0; i < 4; i++)
+            {
+                n.Add(normal);
+            }
+
+            uv.Add(new Vector2(0, 1));
+            uv.Add(new Vector2(1, 1));
+            uv.Add(new Vector2(1, 0));
+            uv.Add(new Vector2(0, 0));
+            // Counter-clockwise seen from outside in this left-handed world.
+            idx.AddRange([start, start + 2, start + 1, start, start + 3, start + 2]);
+        }
+
+        Face(Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY);
+        Face(-Vector3.UnitX, -Vector3.UnitZ, Vector3.UnitY);
+        Face(Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ);
+        Face(-Vector3.UnitY, Vector3.UnitX, -Vector3.UnitZ);
+        Face(Vector3.UnitZ, -Vector3.UnitX, Vector3.UnitY);
+        Face(-Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY);
+        return new Mesh("box", [.. v], [.. n], [.. uv], [.. idx]);
+    }
+
+    /// <summary>An upright cylinder along y, centred on the origin.</summary>
+    public static Mesh Cylinder(float radius, float height, int segments)
+    {
+        var v = new List<Vector3>();
+        var n = new List<Vector3>();
+        var uv = new List<Vector2>();
+        var idx = new List<int>();
+        var hh = height / 2;
+        for (var i = 0; i <= segments; i++)
+        {
+            var a = i * MathF.Tau / segments;
+            var dir = new Vector3(MathF.Sin(a), 0, MathF.Cos(a));
+            v.Add((dir * radius) + new Vector3(0, -hh, 0));
+            v.Add((dir * radius) + new Vector3(0, hh, 0));
+            n.Add(dir);
+            n.Add(dir);
+            uv.Add(new Vector2(i / (float)segments, 1));
+            uv.Add(new Vector2(i / (float)segments, 0));
+        }
+
+        for (var i = 0; i < segments; i++)
+        {
+            var b = i * 2;
+            idx.AddRange([b, b + 1, b + 3, b, b + 3, b + 2]);
+        }
+
+        foreach (var y in new[] { hh, -hh })
+        {
+            var normal = new Vector3(0, MathF.Sign(y), 0);
+            var centre = v.Count;
+            v.Add(new Vector3(0, y, 0));
+            n.Add(normal);
+            uv.Add(new Vector2(0.5f, 0.5f));
+            for (var i = 0; i <= segments; i++)
+            {
+                var a = i * MathF.Tau / segments;
+                v.Add(new Vector3(MathF.Sin(a) * radius, y, MathF.Cos(a) * radius));
+                n.Add(normal);
+                uv.Add(new Vector2(0.5f + (MathF.Sin(a) / 2), 0.5f + (MathF.Cos(a) / 2)));
+            }
+
+            for (var i = 0; i < segments; i++)
+            {
+                if (y > 0)
+                {
+                    idx.AddRange([centre, centre + 1 + i, centre + 2 + i]);
+                }
+                else
+                {
+                    idx.AddRange([centre, centre + 2 + i, centre + 1 + i]);
+                }
+            }
+        }
+
+        return new Mesh("cylinder", [.. v], [.. n], [.. uv], [.. idx]);
+    }
+
+    public static Mesh Sphere(float radius, int segments, int rings)
+    {
+        var v = new List<Vector3>();
+        var n = new List<Vector3>();
+        var uv = new List<Vector2>();
+        var idx = new List<int>();
+        for (var r = 0; r <= rings; r++)
+        {
+            var phi = MathF.PI * r / rings;
+            for (var s = 0; s <= segments; s++)
+            {
+                var theta = MathF.Tau * s / segments;
+                var dir = new Vector3(MathF.Sin(phi) * MathF.Sin(theta), MathF.Cos(phi), MathF.Sin(phi) * MathF.Cos(theta));
+                v.Add(dir * radius);
+                n.Add(dir);
+                uv.Add(new Vector2(s / (float)segments, r / (float)rings));
+            }
+        }
+
+        for (var r = 0; r < rings; r++)
+        {
+            for (var s = 0; s < segments; s++)
+            {
+                var a = (r * (segments + 1)) + s;
+                var b = a + segments + 1;
+                idx.AddRange([a, a + 1, b, a + 1, b + 1, b]);
+            }
+        }
+
+        return new Mesh("sphere", [.. v], [.. n], [.. uv], [.. idx]);
+    }
+
+    /// <summary>A flat grid on the xz plane facing up, centred on the origin.</summary>
+    public static Mesh Plane(float width, float depth, int cellsX, int cellsZ, float uvRepeat = 1f) =>
+        Terrain(width, depth, cellsX, cellsZ, (_, _) => 0f, uvRepeat);
+
+    /// <summary>A height field on the xz plane: height(x, z) in local units, centred on the origin.</summary>
+    public static Mesh Terrain(float width, float depth, int cellsX, int cellsZ, Func<float, float, float> height, float uvRepeat = 1f)
+    {
+        var count = (cellsX + 1) * (cellsZ + 1);
+        var v = new Vector3[count];
+        var n = new Vector3[count];
+        var uv = new Vector2[count];
+        for (var z = 0; z <= cellsZ; z++)
+        {
+            for (var x = 0; x <= cellsX; x++)
+            {
+                var px = (x / (float)cellsX * width) - (width / 2);
+                var pz = (z / (float)cellsZ * depth) - (depth / 2);
+                var i = (z * (cellsX + 1)) + x;
+                v[i] = new Vector3(px, height(px, pz), pz);
+                uv[i] = new Vector2(x / (float)cellsX * uvRepeat, z / (float)cellsZ * uvRepeat);
+            }
+        }
+
+        var idx = new int[cellsX * cellsZ * 6];
+        var k = 0;
+        for (var z = 0; z < cellsZ; z++)
+        {
+            for (var x = 0; x < cellsX; x++)
+            {
+                var a = (z * (cellsX + 1)) + x;
+                var b = a + 1;
+                var c = a + cellsX + 1;
+                var d = c + 1;
+                idx[k++] = a;
+                idx[k++] = c;
+                idx[k++] = b;
+                idx[k++] = b;
+                idx[k++] = c;
+                idx[k++] = d;
+            }
+        }
+
+        for (var t = 0; t < idx.Length; t += 3)
+        {
+            var fn = Vector3.Cross(v[idx[t + 1]] - v[idx[t]], v[idx[t + 2]] - v[idx[t]]);
+            n[idx[t]] += fn;
+            n[idx[t + 1]] += fn;
+            n[idx[t + 2]] += fn;
+        }
+
+        for (var i = 0; i < n.Length; i++)
+        {
+            n[i] = n[i].LengthSquared() > 0 ? Vector3.Normalize(n[i]) : Vector3.UnitY;
+        }
+
+        return new Mesh("terrain", v, n, uv, idx);
+    }
+
+    /// <summary>Several meshes merged into one, each placed by a matrix and tinted by a vertex colour.</summary>
+    public static Mesh Combine(string name, IEnumerable<(Mesh Mesh, Matrix4x4 Placement, Color Tint)> parts)
+    {
+        var v = new List<Vector3>();
+        var n = new List<Vector3>();
+        var uv = new List<Vector2>();
+        var c = new List<Color>();
+        var idx = new List<int>();
+        foreach (var (mesh, m, tint) in parts)
+        {
+            var start = v.Count;
+            foreach (var p in mesh.Vertices)
+            {
+                v.Add(Vector3.Transform(p, m));
+            }
+
+            foreach (var p in mesh.Normals)
+            {
+                var t = Vector3.TransformNormal(p, m);
+                n.Add(t.LengthSquared() > 0 ? Vector3.Normalize(t) : Vector3.UnitY);
+            }
+
+            uv.AddRange(mesh.UVs);
+            for (var i = 0; i < mesh.Vertices.Length; i++)
+            {
+                c.Add(mesh.Colors != null ? mesh.Colors[i] * tint : tint);
+            }
+
+            // A mirroring placement turns the triangles inside out; flip them back.
+            var flip = m.GetDeterminant() < 0;
+            for (var i = 0; i < mesh.Indices.Length; i += 3)
+            {
+                idx.Add(start + mesh.Indices[i]);
+                idx.Add(start + mesh.Indices[flip ? i + 2 : i + 1]);
+                idx.Add(start + mesh.Indices[flip ? i + 1 : i + 2]);
+            }
+        }
+
+        return new Mesh(name, [.. v], [.. n], [.. uv], [.. idx], [.. c]);
+    }
+}

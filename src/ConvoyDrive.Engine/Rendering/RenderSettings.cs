@@ -1,0 +1,17 @@
+namespace ConvoyDrive.Engine.Rendering;
+
+/// <summary>The sky and fog of what is drawn now.</summary>
+public sealed class RenderSettings
+{
+    /// <summary>Sky material: its colour is the zenith, its second colour the horizon.</summary>
+    public Material? Skybox { get; set; }
+
+    public bool Fog { get; set; }
+
+    /// <summary>Exponential-squared fog density per unit.</summary>
+    public float FogDensity { get; set; } = 0.01f;
+
+    public Color FogColor { get; set; } = new(0.7f, 0.75f, 0.8f);
+
+    public Color Ambient { get; set; } = new(0.4f, 0.4f, 0.45f);
+}

@@ -1,0 +1,84 @@
+namespace ConvoyDrive.Engine.Rendering;
+
+/// <summary>
+/// A generated picture of 8-bit RGBA pixels, row 0 at the top. Changes are uploaded by hosts: the whole
+/// picture after <see cref="Apply"/>, or only the rectangles given to <see cref="MarkDirty"/>.
+/// </summary>
+public sealed class Texture2D
+{
+    private readonly List<(int X, int Y, int W, int H)> dirtyRects = [];
+
+    public Texture2D(string name, int width, int height)
+    {
+        Name = name;
+        Width = width;
+        Height = height;
+        Pixels = new byte[width * height * 4];
+    }
+
+    public string Name { get; }
+
+    public int Width { get; }
+
+    public int Height { get; }
+
+    public byte[] Pixels { get; }
+
+    public bool Repeat { get; set; } = true;
+
+    public bool Smooth { get; set; } = true;
+
+    /// <summary>Bumped by <see cref="Apply"/>: the whole picture must be uploaded again.</summary>
+    public int Version { get; private set; }
+
+    public IReadOnlyList<(int X, int Y, int W, int H)> DirtyRects => dirtyRects;
+
+    public void SetPixel(int x, int y, Color c)
+    {
+        var i = ((y * Width) + x) * 4;
+        Pixels[i] = ToByte(c.R);
+        Pixels[i + 1] = ToByte(c.G);
+        Pixels[i + 2] = ToByte(c.B);
+        Pixels[i + 3] = ToByte(c.A);
+    }
+
+    public Color GetPixel(int x, int y)
+    {
+        var i = ((y * Width) + x) * 4;
+        return Color.FromBytes(Pixels[i], Pixels[i + 1], Pixels[i + 2], Pixels[i + 3]);
+    }
+
+    public void Fill(Color c)
+    {
+        for (var y = 0; y < Height; y++)
+        {
+            for (var x = 0; x < Width; x++)
+            {
+                SetPixel(x, y, c);
+            }
+        }
+
+        Apply();
+    }
+
+    public void Apply()
+    {
+        dirtyRects.Clear();
+        Version++;
+    }
+
+    /// <summary>Records that only this rectangle changed, for a partial upload.</summary>
+    public void MarkDirty(int x, int y, int w, int h) => dirtyRects.Add((x, y, w, h));
+
+    /// <summary>Hosts call this after uploading the dirty rectangles.</summary>
+    public void ClearDirty() => dirtyRects.Clear();
+
+    public static Texture2D Solid(string name, Color c)
+    {
+        var t = new Texture2D(name, 2, 2);
+        t.Fill(c);
+        return t;
+    }
+
+    private static byte ToByte(float f) => (byte)Math.Clamp((int)MathF.Round(f * 255f), 0, 255);
+}

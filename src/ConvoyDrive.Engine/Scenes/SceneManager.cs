@@ -1,0 +1,190 @@
+using ConvoyDrive.Engine.Core;
+
+namespace ConvoyDrive.Engine.Scenes;
+
+/// <summary>
+/// The registry of scenes by name and the loaded scenes. Every switch happens at the end of a frame, so
+/// a script that asks for a load finishes its frame in the old scene.
+/// </summary>
+public sealed class SceneManager
+{
+    private readonly Runtime runtime;
+    private readonly Dictionary<string, SceneBuilder> registry = [];
+    private readonly List<Scene> loaded = [];
+    private readonly List<SceneLoadOperation> asyncLoads = [];
+    private string? pendingLoad;
+
+    internal SceneManager(Runtime runtime)
+    {
+        this.runtime = runtime;
+        KeepAliveScene = new Scene(runtime, "KeepAlive");
+        KeepAliveScene.Activate();
+    }
+
+    public Scene KeepAliveScene { get; }
+
+    /// <summary>Loaded scenes, first the main one, then additive ones; the keep-alive scene last.</summary>
+    public IReadOnlyList<Scene> LoadedScenes => [.. loaded, KeepAliveScene];
+
+    public Scene? ActiveScene => loaded.Count > 0 ? loaded[0] : null;
+
+    public IReadOnlyCollection<string> RegisteredNames => registry.Keys;
+
+    /// <summary>Set when a replacing load was asked for and has not happened yet.</summary>
+    public string? PendingLoad => pendingLoad;
+
+    public event Action<Scene>? SceneActivated;
+
+    public void Register(string name, SceneBuilder builder) => registry[name] = builder;
+
+    public bool IsRegistered(string name) => registry.ContainsKey(name);
+
+    public bool IsLoaded(string name) => loaded.Exists(s => s.Name == name);
+
+    /// <summary>Replaces every loaded scene with this one at the end of the frame.</summary>
+    public void Load(string name)
+    {
+        if (!registry.ContainsKey(name))
+        {
+            Log.Error($"scene '{name}' is not registered");
+            return;
+        }
+
+        pendingLoad = name;
+    }
+
+    /// <summary>Builds a scene over several frames; additive adds it beside the loaded ones.</summary>
+    public SceneLoadOperation? LoadAsync(string name, bool additive = false)
+    {
+        if (!registry.TryGetValue(name, out var builder))
+        {
+            Log.Error($"scene '{name}' is not registered");
+            return null;
+        }
+
+        var scene = new Scene(runtime, name);
+        var op = new SceneLoadOperation(name, additive, scene, builder(scene).GetEnumerator());
+        asyncLoads.Add(op);
+        return op;
+    }
+
+    /// <summary>Loads a scene at once, outside the frame loop: the host's first scene.</summary>
+    public Scene LoadNow(string name)
+    {
+        pendingLoad = null;
+        return Replace(name);
+    }
+
+    internal void EndFrame()
+    {
+        if (pendingLoad != null)
+        {
+            var name = pendingLoad;
+            pendingLoad = null;
+            Replace(name);
+        }
+
+        for (var i = 0; i < asyncLoads.Count; i++)
+        {
+            var op = asyncLoads[i];
+            if (!op.Built)
+            {
+                StepBuild(op);
+                continue;
+            }
+
+            if (!op.BuiltOnEarlierFrame)
+            {
+                op.BuiltOnEarlierFrame = true;
+                continue;
+            }
+
+            if (!op.AllowActivation)
+            {
+                continue;
+            }
+
+            asyncLoads.RemoveAt(i--);
+            if (!op.Additive)
+            {
+                UnloadAll();
+            }
+
+            loaded.Add(op.Scene);
+            op.Scene.Activate();
+            op.Progress = 1f;
+            op.IsDone = true;
+            SceneActivated?.Invoke(op.Scene);
+            op.RaiseCompleted();
+        }
+    }
+
+    /// <summary>Unloads one additive scene by name.</summary>
+    public void Unload(string name)
+    {
+        var scene = loaded.Find(s => s.Name == name);
+        if (scene != null)
+        {
+            loaded.Remove(scene);
+            scene.Unload();
+        }
+    }
+
+    private void StepBuild(SceneLoadOperation op)
+    {
+        bool more;
+        try
+        {
+            more = op.Steps.MoveNext();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"scene '{op.Name}' failed to build: {e.Message}\n{e.StackTrace}");
+            asyncLoads.Remove(op);
+            return;
+        }
+
+        if (more)
+        {
+            op.Progress = 0.9f * Math.Clamp(op.Steps.Current, 0f, 1f);
+        }
+        else
+        {
+            op.Progress = 0.9f;
+            op.Built = true;
+        }
+    }
+
+    private Scene Replace(string name)
+    {
+        UnloadAll();
+        var scene = new Scene(runtime, name);
+        try
+        {
+            foreach (var _ in registry[name](scene))
+            {
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Error($"scene '{name}' failed to build: {e.Message}\n{e.StackTrace}");
+        }
+
+        loaded.Add(scene);
+        scene.Activate();
+        SceneActivated?.Invoke(scene);
+        return scene;
+    }
+
+    private void UnloadAll()
+    {
+        foreach (var s in loaded)
+        {
+            s.Unload();
+        }
+
+        loaded.Clear();
+        // Loads still building belong to the scenes they were asked from only when additive.
+        asyncLoads.RemoveAll(op => op.Additive);
+    }
+}

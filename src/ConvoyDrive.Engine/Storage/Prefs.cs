@@ -1,0 +1,25 @@
+using ConvoyDrive.Engine.Core;
+
+namespace ConvoyDrive.Engine.Storage;
+
+/// <summary>The current runtime's settings store, as scripts use it.</summary>
+public static class Prefs
+{
+    private static PrefsStore Store => Runtime.Active.Prefs;
+
+    public static int GetInt(string key) => Store.GetInt(key);
+
+    public static int GetInt(string key, int defaultValue) => Store.GetInt(key, defaultValue);
+
+    public static string GetString(string key, string defaultValue = "") => Store.GetString(key, defaultValue);
+
+    public static void SetInt(string key, int value) => Store.SetInt(key, value);
+
+    public static void SetString(string key, string value) => Store.SetString(key, value);
+
+    public static bool HasKey(string key) => Store.HasKey(key);
+
+    public static void DeleteKey(string key) => Store.DeleteKey(key);
+
+    public static void DeleteAll() => Store.DeleteAll();
+}

@@ -1,0 +1,9 @@
+namespace ConvoyDrive.Engine.Timing;
+
+public enum WaitKind
+{
+    Frame,
+    Scaled,
+    Real,
+    FixedStep,
+}

@@ -1,0 +1,8 @@
+namespace ConvoyDrive.Engine.UI;
+
+public enum FillMethod
+{
+    Horizontal,
+    Vertical,
+    Radial360,
+}

@@ -1,0 +1,8 @@
+namespace ConvoyDrive.Engine.UI;
+
+public enum ImageShape
+{
+    Rectangle,
+    Rounded,
+    Circle,
+}

@@ -1,0 +1,273 @@
+using System.Numerics;
+using ConvoyDrive.Engine.Controls;
+using ConvoyDrive.Engine.Core;
+
+namespace ConvoyDrive.Engine.UI;
+
+/// <summary>
+/// Routes the pointer and keyboard shortcuts to the shown canvases: the topmost element under the
+/// pointer takes the press, and its nearest button or drop-down gets the click when the pointer is
+/// released over it.
+/// </summary>
+public sealed class UISystem
+{
+    private readonly Runtime runtime;
+    private readonly List<Canvas> canvases = [];
+    private readonly List<Button> shortcutHeld = [];
+    private Button? pressed;
+    private Button? hovered;
+    private Dropdown? openDropdown;
+
+    internal UISystem(Runtime runtime) => this.runtime = runtime;
+
+    /// <summary>Shown canvases, lowest sort order first: the drawing order.</summary>
+    public IReadOnlyList<Canvas> Canvases
+    {
+        get
+        {
+            canvases.Sort(static (a, b) => a.SortOrder.CompareTo(b.SortOrder));
+            return canvases;
+        }
+    }
+
+    /// <summary>Whether the pointer is over a raycast target of a shown canvas.</summary>
+    public bool IsPointerOverUI { get; private set; }
+
+    /// <summary>Whether the pointer went down over a UI element and is still held.</summary>
+    public bool IsPointerCaptured { get; private set; }
+
+    internal void Track(Canvas c)
+    {
+        if (!canvases.Contains(c))
+        {
+            canvases.Add(c);
+        }
+    }
+
+    internal void Untrack(Canvas c) => canvases.Remove(c);
+
+    /// <summary>The topmost element under a screen point, or null.</summary>
+    public SceneObject? HitTest(Vector2 screenPoint)
+    {
+        var list = Canvases;
+        for (var i = list.Count - 1; i >= 0; i--)
+        {
+            var canvas = list[i];
+            var p = canvas.ScreenToCanvas(screenPoint);
+            var hit = HitTestTree(canvas.Object, p);
+            if (hit != null)
+            {
+                return hit;
+            }
+        }
+
+        return null;
+    }
+
+    internal void ProcessInput()
+    {
+        var input = runtime.Input;
+        ProcessShortcuts(input);
+
+        var pos = input.PointerPosition;
+        var openDropdown = FindOpenDropdown();
+        if (openDropdown != null && input.PointerPressed)
+        {
+            HandleDropdownList(openDropdown, pos);
+            IsPointerOverUI = true;
+            return;
+        }
+
+        var hit = HitTest(pos);
+        IsPointerOverUI = hit != null;
+        var button = hit == null ? null : FindHandler<Button>(hit);
+        if (button != hovered)
+        {
+            if (hovered != null && hovered.IsAttached)
+            {
+                hovered.IsHovered = false;
+                hovered.OnPointerExit.Invoke();
+            }
+
+            hovered = button != null && button.CanBePressed ? button : null;
+            if (hovered != null)
+            {
+                hovered.IsHovered = true;
+                hovered.OnPointerEnter.Invoke();
+            }
+        }
+
+        if (input.PointerPressed)
+        {
+            IsPointerCaptured = hit != null;
+            var dropdown = hit == null ? null : FindHandler<Dropdown>(hit);
+            if (dropdown != null && dropdown.IsActiveAndEnabled)
+            {
+                dropdown.IsOpen = !dropdown.IsOpen;
+                openDropdown = dropdown.IsOpen ? dropdown : null;
+                return;
+            }
+
+            if (button != null && button.CanBePressed)
+            {
+                pressed = button;
+                button.IsPressed = true;
+                button.OnPointerDown.Invoke();
+            }
+        }
+
+        if (input.PointerReleased)
+        {
+            IsPointerCaptured = false;
+            if (pressed != null)
+            {
+                var p = pressed;
+                pressed = null;
+                p.IsPressed = false;
+                p.OnPointerUp.Invoke();
+                if (p == button && p.CanBePressed)
+                {
+                    p.OnClick.Invoke();
+                }
+            }
+        }
+    }
+
+    private void ProcessShortcuts(InputState input)
+    {
+        for (var i = shortcutHeld.Count - 1; i >= 0; i--)
+        {
+            var b = shortcutHeld[i];
+            if (!input.GetKey(b.Shortcut) || !b.IsActiveAndEnabled)
+            {
+                shortcutHeld.RemoveAt(i);
+                if (b.IsPressed)
+                {
+                    b.IsPressed = false;
+                    b.OnPointerUp.Invoke();
+                }
+            }
+        }
+
+        if (!input.AnyKeyDown())
+        {
+            return;
+        }
+
+        var list = Canvases;
+        for (var k = 1; k < (int)Key.Count; k++)
+        {
+            var key = (Key)k;
+            if (!input.GetKeyDown(key))
+            {
+                continue;
+            }
+
+            Button? target = null;
+            for (var i = list.Count - 1; i >= 0 && target == null; i--)
+            {
+                target = FindShortcut(list[i].Object, key);
+            }
+
+            if (target != null)
+            {
+                target.IsPressed = true;
+                target.OnPointerDown.Invoke();
+                target.OnClick.Invoke();
+                shortcutHeld.Add(target);
+            }
+        }
+    }
+
+    private static Button? FindShortcut(SceneObject o, Key key)
+    {
+        if (!o.ActiveInHierarchy)
+        {
+            return null;
+        }
+
+        // Later siblings draw on top, so they win.
+        for (var i = o.ChildCount - 1; i >= 0; i--)
+        {
+            var found = FindShortcut(o.GetChild(i), key);
+            if (found != null)
+            {
+                return found;
+            }
+        }
+
+        var b = o.Get<Button>();
+        return b != null && b.Shortcut == key && b.CanBePressed ? b : null;
+    }
+
+    private static SceneObject? HitTestTree(SceneObject o, Vector2 p)
+    {
+        if (!o.ActiveInHierarchy)
+        {
+            return null;
+        }
+
+        for (var i = o.ChildCount - 1; i >= 0; i--)
+        {
+            var hit = HitTestTree(o.GetChild(i), p);
+            if (hit != null)
+            {
+                return hit;
+            }
+        }
+
+        var rt = o.Get<RectTransform>();
+        if (rt == null)
+        {
+            return null;
+        }
+
+        var g = o.Get<Graphic>();
+        var targetable = (g != null && g.RaycastTarget && g.IsActiveAndEnabled) || o.Has<Button>();
+        return targetable && rt.ComputeDrawnRect().Contains(p) ? o : null;
+    }
+
+    private static T? FindHandler<T>(SceneObject hit)
+        where T : class
+    {
+        for (var o = hit; o != null; o = o.Parent)
+        {
+            var h = o.Get<T>();
+            if (h != null)
+            {
+                return h;
+            }
+        }
+
+        return null;
+    }
+
+    private Dropdown? FindOpenDropdown()
+    {
+        if (openDropdown != null && (!openDropdown.IsOpen || !openDropdown.IsActiveAndEnabled))
+        {
+            openDropdown.IsOpen = false;
+            openDropdown = null;
+        }
+
+        return openDropdown;
+    }
+
+    private void HandleDropdownList(Dropdown d, Vector2 screen)
+    {
+        openDropdown = null;
+        var canvas = d.Object.GetInParent<Canvas>();
+        var p = canvas?.ScreenToCanvas(screen) ?? screen;
+        for (var i = 0; i < d.Options.Count; i++)
+        {
+            if (d.OptionRect(i).Contains(p))
+            {
+                d.IsOpen = false;
+                d.Value = i;
+                return;
+            }
+        }
+
+        d.IsOpen = false;
+    }
+}
