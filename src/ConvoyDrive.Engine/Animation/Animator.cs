@@ -55,7 +55,7 @@ public sealed class Animator : Behaviour
         }
     }
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         if (CurrentState == null)
         {

@@ -32,7 +32,7 @@ public sealed class Timeline : Behaviour
 
     protected override void OnHidden() => IsPlaying = false;
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         if (!IsPlaying)
         {

@@ -74,15 +74,15 @@ public abstract class Behaviour : Component
     {
     }
 
-    protected internal virtual void OnFrame()
+    protected virtual void OnFrame()
     {
     }
 
-    protected internal virtual void OnLateFrame()
+    protected virtual void OnLateFrame()
     {
     }
 
-    protected internal virtual void OnFixedStep()
+    protected virtual void OnFixedStep()
     {
     }
 
@@ -95,19 +95,33 @@ public abstract class Behaviour : Component
     }
 
     /// <summary>A body entered a trigger volume on this object, or this object's body entered one.</summary>
-    protected internal virtual void OnTriggerEntered(Collider other)
+    protected virtual void OnTriggerEntered(Collider other)
     {
     }
 
     /// <summary>A solid contact began between a body of this object and another.</summary>
-    protected internal virtual void OnContact(Contact contact)
+    protected virtual void OnContact(Contact contact)
     {
     }
 
     /// <summary>The application lost (true) or regained (false) the player's attention.</summary>
-    protected internal virtual void OnApplicationPause(bool paused)
+    protected virtual void OnApplicationPause(bool paused)
     {
     }
+
+    // The runtime and the physics world call the callbacks through these, so that scripts in every
+    // assembly override plain protected members.
+    internal void RaiseFrame() => OnFrame();
+
+    internal void RaiseLateFrame() => OnLateFrame();
+
+    internal void RaiseFixedStep() => OnFixedStep();
+
+    internal void RaiseTriggerEntered(Collider other) => OnTriggerEntered(other);
+
+    internal void RaiseContact(Contact contact) => OnContact(contact);
+
+    internal void RaiseApplicationPause(bool paused) => OnApplicationPause(paused);
 
     /// <summary>Calls a method of this behaviour after the given seconds of scaled time.</summary>
     public void InvokeLater(Action method, float seconds, [CallerArgumentExpression(nameof(method))] string name = "")

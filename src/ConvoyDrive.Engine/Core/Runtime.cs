@@ -139,7 +139,7 @@ public sealed class Runtime : IDisposable
         App.SetFocused(!paused);
         foreach (var b in AllRunningBehaviours())
         {
-            Guard(b, () => b.OnApplicationPause(paused));
+            Guard(b, () => b.RaiseApplicationPause(paused));
         }
     }
 
@@ -262,11 +262,11 @@ public sealed class Runtime : IDisposable
     {
         static bool Overrides(Type t, string name)
         {
-            var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
+            var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic);
             return m != null && m.DeclaringType != typeof(Behaviour);
         }
 
-        return (Overrides(t, nameof(Behaviour.OnFrame)), Overrides(t, nameof(Behaviour.OnLateFrame)), Overrides(t, nameof(Behaviour.OnFixedStep)));
+        return (Overrides(t, "OnFrame"), Overrides(t, "OnLateFrame"), Overrides(t, "OnFixedStep"));
     }
 
     private void RunStarts()
@@ -298,13 +298,13 @@ public sealed class Runtime : IDisposable
                     switch (kind)
                     {
                         case CallKind.Frame:
-                            b.OnFrame();
+                            b.RaiseFrame();
                             break;
                         case CallKind.Late:
-                            b.OnLateFrame();
+                            b.RaiseLateFrame();
                             break;
                         default:
-                            b.OnFixedStep();
+                            b.RaiseFixedStep();
                             break;
                     }
                 }

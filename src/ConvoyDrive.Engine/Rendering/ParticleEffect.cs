@@ -87,7 +87,7 @@ public sealed class ParticleEffect : Behaviour
         alive = 0;
     }
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         var dt = Time.Delta;
         if (dt <= 0 || (alive == 0 && !IsPlaying))

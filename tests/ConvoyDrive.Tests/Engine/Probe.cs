@@ -1,0 +1,18 @@
+using System.Collections;
+using ConvoyDrive.Engine.Core;
+
+namespace ConvoyDrive.Tests.Engine;
+
+/// <summary>A behaviour that exposes its scheduling helpers to tests.</summary>
+internal sealed class Probe : Behaviour
+{
+    public List<string> Log { get; } = [];
+
+    public Func<IEnumerator>? Routine { get; set; }
+
+    public void Ping() => Log.Add("ping@" + ConvoyDrive.Engine.Timing.Time.Now.ToString("0.00"));
+
+    public void Pong() => Log.Add("pong");
+
+    public void Run(IEnumerator routine) => StartSequence(routine);
+}

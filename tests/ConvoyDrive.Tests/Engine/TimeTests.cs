@@ -1,0 +1,129 @@
+using System.Collections;
+using ConvoyDrive.Engine.Core;
+using ConvoyDrive.Engine.Timing;
+
+namespace ConvoyDrive.Tests.Engine;
+
+[Collection("Runtime")]
+public sealed class TimeTests
+{
+    private static (ConvoyDrive.Engine.Hosting.HeadlessHost, Probe) Setup()
+    {
+        Probe? probe = null;
+        var (host, _) = EngineFixture.WithScene(s => probe = s.Add("P").Add(new Probe()));
+        return (host, probe!);
+    }
+
+    [Fact]
+    public void TimeScaleZero_FreezesScaledWaitsAndTimedCalls_ButNotRealWaits()
+    {
+        var (host, probe) = Setup();
+        using (host)
+        {
+            IEnumerator Scaled()
+            {
+                yield return Wait.ForSeconds(1);
+                probe.Log.Add("scaled");
+            }
+
+            IEnumerator Real()
+            {
+                yield return Wait.ForRealSeconds(1);
+                probe.Log.Add("real");
+            }
+
+            probe.InvokeLater(probe.Pong, 1);
+            probe.Run(Scaled());
+            probe.Run(Real());
+            Time.Scale = 0;
+            host.RunFor(3);
+            Assert.Equal(["real"], probe.Log);
+            Assert.True(probe.IsInvoking(nameof(Probe.Pong)));
+            Time.Scale = 1;
+            host.RunFor(1.05f);
+            Assert.Equal(["real", "scaled", "pong"], probe.Log);
+            Assert.False(probe.IsInvoking());
+        }
+    }
+
+    [Fact]
+    public void TimedCalls_RunInDueOrder_AndCancelAllDropsEveryPendingOne()
+    {
+        var (host, probe) = Setup();
+        using (host)
+        {
+            probe.InvokeLater(probe.Pong, 0.5f);
+            probe.InvokeLater(probe.Ping, 0.2f);
+            Assert.Equal(["Ping", "Pong"], host.Runtime.Timers.PendingNames(probe));
+            host.RunFor(0.6f);
+            Assert.Equal(["ping@0.20", "pong"], probe.Log);
+
+            probe.InvokeLater(probe.Ping, 1);
+            probe.InvokeLater(probe.Pong, 2);
+            probe.CancelTimedCalls();
+            Assert.False(probe.IsInvoking());
+            host.RunFor(3);
+            Assert.Equal(2, probe.Log.Count);
+        }
+    }
+
+    [Fact]
+    public void TimedCall_OutlivesHiding_ButNotDestruction()
+    {
+        var (host, probe) = Setup();
+        using (host)
+        {
+            probe.InvokeLater(probe.Pong, 0.3f);
+            probe.Object.SetActive(false);
+            host.RunFor(0.5f);
+            Assert.Equal(["pong"], probe.Log);
+
+            probe.InvokeLater(probe.Pong, 0.3f);
+            probe.Object.Destroy();
+            host.RunFor(0.5f);
+            Assert.Single(probe.Log);
+        }
+    }
+
+    [Fact]
+    public void HidingObject_StopsItsSequences()
+    {
+        var (host, probe) = Setup();
+        using (host)
+        {
+            IEnumerator Ticker()
+            {
+                while (true)
+                {
+                    probe.Log.Add("tick");
+                    yield return null;
+                }
+            }
+
+            probe.Run(Ticker());
+            host.Step(2);
+            probe.Object.SetActive(false);
+            host.Step(3);
+            probe.Object.SetActive(true);
+            host.Step(3);
+            Assert.Equal(3, probe.Log.Count);
+        }
+    }
+
+    [Fact]
+    public void Clock_ReportsScaledAndRealTime_AndClampsLongFrames()
+    {
+        var (host, _) = Setup();
+        using (host)
+        {
+            Time.Scale = 0.5f;
+            host.Step(10);
+            Assert.Equal(0.05f, Time.Delta, 5);
+            Assert.Equal(0.1f, Time.RealDelta, 5);
+            Assert.Equal(0.5f, Time.Now, 3);
+            host.Runtime.RunFrame(5.0);
+            Assert.Equal(Clock.MaxRealDelta, Time.RealDelta, 5);
+            Assert.Equal(Clock.MaxScaledDelta, Time.Delta, 5);
+        }
+    }
+}
