@@ -35,7 +35,5 @@ public sealed class SceneLoadOperation
 
     internal bool Built { get; set; }
 
-    internal bool BuiltOnEarlierFrame { get; set; }
-
     internal void RaiseCompleted() => Completed?.Invoke(this);
 }

@@ -93,12 +93,6 @@ public sealed class SceneManager
                 continue;
             }
 
-            if (!op.BuiltOnEarlierFrame)
-            {
-                op.BuiltOnEarlierFrame = true;
-                continue;
-            }
-
             if (!op.AllowActivation)
             {
                 continue;
