@@ -1,0 +1,13 @@
+namespace ConvoyDrive.Game.Scenes.Levels;
+
+/// <summary>One target of a level's route; reaching it advances the level one stage.</summary>
+public sealed class LevelPointData
+{
+    public PlaceRef? At { get; set; }
+
+    /// <summary>The stage this point starts plays a cut scene.</summary>
+    public bool IsCutScene { get; set; }
+
+    /// <summary>Trigger box; the default spans the whole road.</summary>
+    public float[]? Size { get; set; }
+}
