@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using System.Runtime.InteropServices;
 using ConvoyDrive.Engine.Audio;
 using ConvoyDrive.Engine.Controls;
 using ConvoyDrive.Engine.Platform;
@@ -279,47 +280,83 @@ public sealed class Runtime : IDisposable
         startQueue.Clear();
     }
 
+    // One loop per kind keeps the hot path to a load, a check and a virtual call, outside any try
+    // region; a throw is caught around it and the loop resumes after the faulty behaviour. A behaviour
+    // switched off during the loop has its slot cleared (or -1 if the list grew meanwhile): skipped.
     private void RunList(List<Behaviour?> list, CallKind kind)
     {
-        var count = list.Count;
         var i = 0;
+        var count = list.Count;
         while (i < count)
         {
             try
             {
-                for (; i < count; i++)
+                var items = CollectionsMarshal.AsSpan(list)[..count];
+                i = kind switch
                 {
-                    var b = list[i];
-                    if (b == null)
-                    {
-                        continue;
-                    }
-
-                    switch (kind)
-                    {
-                        case CallKind.Frame:
-                            b.RaiseFrame();
-                            break;
-                        case CallKind.Late:
-                            b.RaiseLateFrame();
-                            break;
-                        default:
-                            b.RaiseFixedStep();
-                            break;
-                    }
-                }
+                    CallKind.Frame => RunFrames(items, i),
+                    CallKind.Late => RunLateFrames(items, i),
+                    _ => RunFixedSteps(items, i),
+                };
             }
             catch (Exception e)
             {
-                var b = list[i];
+                var b = list[faultIndex];
                 if (b != null)
                 {
                     ReportFault(b, kind.ToString(), e);
                 }
 
-                i++;
+                i = faultIndex + 1;
             }
         }
+    }
+
+    private int faultIndex;
+
+    private int RunFrames(Span<Behaviour?> items, int start)
+    {
+        for (var i = start; i < items.Length; i++)
+        {
+            var b = items[i];
+            if (b != null && b.FrameSlot >= 0)
+            {
+                faultIndex = i;
+                b.RaiseFrame();
+            }
+        }
+
+        return items.Length;
+    }
+
+    private int RunLateFrames(Span<Behaviour?> items, int start)
+    {
+        for (var i = start; i < items.Length; i++)
+        {
+            var b = items[i];
+            if (b != null && b.LateSlot >= 0)
+            {
+                faultIndex = i;
+                b.RaiseLateFrame();
+            }
+        }
+
+        return items.Length;
+    }
+
+    private int RunFixedSteps(Span<Behaviour?> items, int start)
+    {
+        for (var i = start; i < items.Length; i++)
+        {
+            var b = items[i];
+            if (b != null && b.FixedSlot >= 0)
+            {
+                faultIndex = i;
+                b.RaiseFixedStep();
+            }
+        }
+
+        return items.Length;
     }
 
     private void EndFrame()
