@@ -1,0 +1,86 @@
+using ConvoyDrive.Engine.Core;
+
+namespace ConvoyDrive.Packages.Ads;
+
+/// <summary>
+/// The network's hands on the main thread: it runs the work the callback thread hands over, owns the ad
+/// canvases, and tells the game it lost the player's attention while a full-screen ad covers it, the way
+/// a phone pauses the game under an ad's own screen.
+/// </summary>
+public sealed class AdPresenter : Behaviour
+{
+    public const int BannerSortOrder = 900;
+    public const int FullScreenSortOrder = 1000;
+    public const int TestSuiteSortOrder = 1010;
+
+    private readonly AdNetwork network;
+    private bool pausePending;
+    private bool pausedByAd;
+    private SceneObject? testSuite;
+
+    internal AdPresenter(AdNetwork network) => this.network = network;
+
+    /// <summary>The full-screen ad on screen now, if any.</summary>
+    public FullScreenAdView? Showing { get; private set; }
+
+    public bool IsTestSuiteOpen => testSuite is { IsDestroyed: false };
+
+    protected override void OnFrame()
+    {
+        network.DrainMainThreadWork();
+        if (pausePending)
+        {
+            // Deferred to a frame of its own: the show may itself run inside a resume notification.
+            pausePending = false;
+            pausedByAd = true;
+            Runtime.NotifyPause(true);
+        }
+    }
+
+    internal bool ShowFullScreen(FullScreenAd ad)
+    {
+        if (Showing != null)
+        {
+            return false;
+        }
+
+        Showing = AdViews.BuildFullScreen(Object, ad, network.Settings);
+        pausePending = true;
+        return true;
+    }
+
+    internal void FullScreenClosed(FullScreenAdView view)
+    {
+        if (view != Showing)
+        {
+            return;
+        }
+
+        Showing = null;
+        view.Object.Destroy();
+        view.Ad.Closed();
+        if (pausedByAd)
+        {
+            pausedByAd = false;
+            Runtime.NotifyPause(false);
+        }
+
+        pausePending = false;
+    }
+
+    internal void ShowTestSuite()
+    {
+        if (IsTestSuiteOpen)
+        {
+            return;
+        }
+
+        testSuite = AdViews.BuildTestSuite(Object, network, CloseTestSuite);
+    }
+
+    private void CloseTestSuite()
+    {
+        testSuite?.Destroy();
+        testSuite = null;
+    }
+}

@@ -1,0 +1,7 @@
+namespace ConvoyDrive.Packages.Ads;
+
+public enum AdapterState
+{
+    NotReady = 0,
+    Ready = 1,
+}

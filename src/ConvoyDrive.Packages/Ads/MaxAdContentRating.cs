@@ -1,0 +1,11 @@
+namespace ConvoyDrive.Packages.Ads;
+
+/// <summary>The most mature content an ad may carry.</summary>
+public enum MaxAdContentRating
+{
+    Unspecified,
+    G,
+    PG,
+    T,
+    MA,
+}

@@ -1,0 +1,8 @@
+namespace ConvoyDrive.Packages.Ads;
+
+public enum ScreenOrientation
+{
+    Portrait,
+    LandscapeLeft,
+    LandscapeRight,
+}

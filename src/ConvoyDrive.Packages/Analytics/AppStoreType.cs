@@ -1,0 +1,8 @@
+namespace ConvoyDrive.Packages.Analytics;
+
+public enum AppStoreType
+{
+    Unspecified,
+    GooglePlay,
+    Other,
+}

@@ -1,0 +1,79 @@
+using System.Buffers;
+using System.Collections.Concurrent;
+using System.Text.Json;
+using ConvoyDrive.Engine.Core;
+
+namespace ConvoyDrive.Packages.Analytics;
+
+/// <summary>
+/// The local sink of the analytics and attribution services: one JSON object a line in events.jsonl of
+/// the data folder (time, service, kind, status, name). Nothing leaves the machine. Lines from several
+/// threads never interleave: each is written whole, under one lock per file.
+/// </summary>
+public static class EventLogFile
+{
+    public const string FileName = "events.jsonl";
+
+    private static readonly ConcurrentDictionary<string, object> Locks = new();
+    private static readonly ConcurrentDictionary<string, bool> Warned = new();
+
+    /// <summary>Where event times come from; tests may fix it.</summary>
+    public static TimeProvider Clock { get; set; } = TimeProvider.System;
+
+    /// <summary>The file in a data folder, or null when the run has no data folder.</summary>
+    public static string? PathIn(string? dataFolder) =>
+        string.IsNullOrWhiteSpace(dataFolder) ? null : Path.Combine(dataFolder, FileName);
+
+    /// <summary>The data folder of the running game, read on the thread that sends the event.</summary>
+    internal static string? CurrentFolder => Runtime.HasActive ? Runtime.Active.App.DataFolder : null;
+
+    public static void Append(string? dataFolder, string service, string kind, string? status, string name)
+    {
+        var path = PathIn(dataFolder);
+        if (path == null)
+        {
+            return;
+        }
+
+        var buffer = new ArrayBufferWriter<byte>(256);
+        using (var json = new Utf8JsonWriter(buffer))
+        {
+            json.WriteStartObject();
+            json.WriteString("time", Clock.GetUtcNow().ToString("O", System.Globalization.CultureInfo.InvariantCulture));
+            json.WriteString("service", service);
+            json.WriteString("kind", kind);
+            if (status == null)
+            {
+                json.WriteNull("status");
+            }
+            else
+            {
+                json.WriteString("status", status);
+            }
+
+            json.WriteString("name", name);
+            json.WriteEndObject();
+        }
+
+        var line = new byte[buffer.WrittenCount + 1];
+        buffer.WrittenSpan.CopyTo(line);
+        line[^1] = (byte)'\n';
+        var full = Path.GetFullPath(path);
+        lock (Locks.GetOrAdd(full, static _ => new object()))
+        {
+            try
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+                using var stream = new FileStream(full, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+                stream.Write(line);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                if (Warned.TryAdd(full, true))
+                {
+                    Log.Warning($"analytics: cannot write {full}: {e.Message}");
+                }
+            }
+        }
+    }
+}

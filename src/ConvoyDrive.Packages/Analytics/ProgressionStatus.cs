@@ -1,0 +1,8 @@
+namespace ConvoyDrive.Packages.Analytics;
+
+public enum ProgressionStatus
+{
+    Start,
+    Complete,
+    Fail,
+}

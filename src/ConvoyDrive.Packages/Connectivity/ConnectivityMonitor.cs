@@ -1,0 +1,152 @@
+using ConvoyDrive.Engine.Controls;
+using ConvoyDrive.Engine.Core;
+using ConvoyDrive.Engine.UI;
+using ConvoyDrive.Packages.Ads;
+
+namespace ConvoyDrive.Packages.Connectivity;
+
+/// <summary>
+/// Keeps the latest known on-line state: whether the ad service answers. Checks run in the background,
+/// every <see cref="CheckIntervalSeconds"/> of real time and when asked; a result reaches
+/// <see cref="IsOnline"/> on the main thread a frame or so later. Every change of state raises
+/// <see cref="OnWentOffline"/> or <see cref="OnWentOnline"/>, except changes found by a refresh that was
+/// asked to stay quiet.
+/// </summary>
+public sealed class ConnectivityMonitor : Behaviour
+{
+    private readonly object gate = new();
+    private Func<bool> probe = () => true;
+    private volatile bool online = true;
+    private bool checkRunning;
+    private bool checkNotifies;
+    private bool? finishedResult;
+    private bool finishedNotifies;
+    private bool firstNotificationPending;
+    private float sinceCheck;
+    private Task? pendingCheck;
+
+    /// <summary>Raised on the main thread when the state turns off-line.</summary>
+    public UIEvent OnWentOffline { get; } = new();
+
+    /// <summary>Raised on the main thread when the state turns on-line.</summary>
+    public UIEvent OnWentOnline { get; } = new();
+
+    public float CheckIntervalSeconds { get; set; } = 5f;
+
+    /// <summary>Answers whether the service is reachable; runs on a worker thread. Defaults to the ad network.</summary>
+    public Func<bool>? Probe { get; set; }
+
+    /// <summary>A key that switches the simulated connection of the ad network off and on (None for no key).</summary>
+    public Key SimulationToggleKey { get; set; }
+
+    /// <summary>The latest known state; safe to read from any thread.</summary>
+    public bool IsOnline => online;
+
+    /// <summary>The background check in flight, if any.</summary>
+    internal Task? PendingCheck
+    {
+        get
+        {
+            lock (gate)
+            {
+                return pendingCheck;
+            }
+        }
+    }
+
+    /// <summary>Starts a background check unless one is running; a quiet refresh never raises the notifications.</summary>
+    public void Refresh(bool raiseNotifications = true)
+    {
+        lock (gate)
+        {
+            if (checkRunning)
+            {
+                checkNotifies |= raiseNotifications;
+                return;
+            }
+
+            checkRunning = true;
+            checkNotifies = raiseNotifications;
+            var p = probe;
+            pendingCheck = Task.Run(() =>
+            {
+                bool result;
+                try
+                {
+                    result = p();
+                }
+                catch (Exception e)
+                {
+                    Log.Warning($"connectivity: the check failed: {e.Message}");
+                    result = false;
+                }
+
+                lock (gate)
+                {
+                    finishedResult = result;
+                    finishedNotifies = checkNotifies;
+                    checkRunning = false;
+                }
+            });
+        }
+    }
+
+    protected override void OnCreated()
+    {
+        if (Probe != null)
+        {
+            probe = Probe;
+        }
+        else
+        {
+            var network = AdNetwork.For(Runtime);
+            probe = () => network.IsReachable;
+        }
+
+        // The first answer is taken at once, so that whoever reads the state on the first frame reads a
+        // checked one; an off-line start is announced like any later change.
+        online = probe();
+        firstNotificationPending = !online;
+    }
+
+    protected override void OnFrame()
+    {
+        if (SimulationToggleKey != Key.None && Runtime.Input.GetKeyDown(SimulationToggleKey))
+        {
+            var network = AdNetwork.For(Runtime);
+            network.Offline = !network.Offline;
+            Log.Info(network.Offline ? "connectivity: simulated connection lost" : "connectivity: simulated connection restored");
+        }
+
+        if (firstNotificationPending)
+        {
+            firstNotificationPending = false;
+            OnWentOffline.Invoke();
+        }
+
+        bool? result;
+        bool notify;
+        lock (gate)
+        {
+            result = finishedResult;
+            notify = finishedNotifies;
+            finishedResult = null;
+        }
+
+        if (result is bool now && now != online)
+        {
+            online = now;
+            if (notify)
+            {
+                (now ? OnWentOnline : OnWentOffline).Invoke();
+            }
+        }
+
+        sinceCheck += Runtime.Clock.RealDelta;
+        if (sinceCheck >= CheckIntervalSeconds)
+        {
+            sinceCheck = 0;
+            Refresh();
+        }
+    }
+}
