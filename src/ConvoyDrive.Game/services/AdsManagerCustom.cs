@@ -1,0 +1,521 @@
+using System.Runtime;
+using ConvoyDrive.Engine.Core;
+using ConvoyDrive.Engine.Platform;
+using ConvoyDrive.Game.Common;
+using ConvoyDrive.Packages.Ads;
+using ConvoyDrive.Packages.Analytics;
+using ConvoyDrive.Packages.Connectivity;
+
+namespace ConvoyDrive.Game.Services;
+
+/// <summary>
+/// The game's only link to the ad network: it initialises it, owns one banner, one medium rectangle,
+/// one interstitial, one rewarded and one app-open ad, and shows them when the game asks. Everything is
+/// skipped while off-line and nothing reports failure to the caller.
+/// The network raises its events on its own thread. The reward goes straight to the caller's action
+/// (which only posts to <see cref="MainThreadJobQueue"/>); every other handler that changes this
+/// manager's fields is handed to a queue of the manager's own and runs at its next frame on the main
+/// thread, so the fields are only ever touched there. The scenes' job queues would not do: they die with
+/// their scene, and a close arriving during a scene load would be lost.
+/// </summary>
+public sealed class AdsManagerCustom : Behaviour
+{
+    public const string SampleBannerId = "ca-app-pub-3940256099942544/6300978111";
+    public const string SampleInterstitialId = "ca-app-pub-3940256099942544/1033173712";
+    public const string SampleRewardedId = "ca-app-pub-3940256099942544/5224354917";
+    public const string SampleAppOpenId = "ca-app-pub-3940256099942544/3419835294";
+
+    /// <summary>The live manager, or null until the first one is created.</summary>
+    public static AdsManagerCustom? instance;
+
+    public string bannerId = "";
+    public string RectangleBannerId = "";
+    public string inter_MainMenu_id = "";
+    public string reward_MainMenu_id = "";
+    public string appOpenId = "";
+    public AdPosition adPosition = AdPosition.Top;
+    public bool isTestMode;
+    public bool isChildDirected;
+    public BannerView? bannerView;
+    public BannerView? Rect_Banner;
+    public InterstitialAd? interstitial_MainMenu;
+    public RewardedAd? rewarded_MainMenu;
+    public AppOpenAd? openAdd;
+    public bool isMRectActive;
+    public bool isInit;
+    public AdSize? adaptiveSize;
+    public Action? successCallBack;
+    public bool isShowingAd;
+    public int appOpenAdCounter;
+    public SceneObject? adloadingImage;
+
+    /// <summary>The connectivity component whose latest state gates every request (scene setting).</summary>
+    public ConnectivityMonitor? connectivity;
+
+    private readonly Queue<Action> sdkEvents = new();
+    private Action? lowMemoryHandler;
+
+    /// <summary>Asks for a quiet refresh and answers with the latest known state; the refresh shows in later calls.</summary>
+    public bool CheckInternetAvailable()
+    {
+        if (connectivity == null)
+        {
+            return false;
+        }
+
+        connectivity.Refresh(false);
+        return connectivity.IsOnline;
+    }
+
+    public void ShowBanner()
+    {
+        if (CheckInternetAvailable())
+        {
+            RequestBanner();
+        }
+    }
+
+    public void HideBanner() => bannerView?.Destroy();
+
+    public void HideRectBanner() => Rect_Banner?.Destroy();
+
+    public void RequestRect_Banner(AdPosition position)
+    {
+        if (!CheckInternetAvailable())
+        {
+            return;
+        }
+
+        Rect_Banner?.Destroy();
+        Rect_Banner = new BannerView(isTestMode ? SampleBannerId : RectangleBannerId, AdSize.MediumRectangle, position);
+        Rect_Banner.LoadAd(new AdRequest());
+    }
+
+    public void ShowAdmobPriorityInterstitial(Ad_PlaceHolder placeHolder)
+    {
+        if (!CheckInternetAvailable())
+        {
+            return;
+        }
+
+        if (placeHolder == Ad_PlaceHolder.PlaceHolder_MainMenu && interstitial_MainMenu != null && interstitial_MainMenu.IsLoaded())
+        {
+            appOpenAdCounter = 1;
+            adloadingImage?.SetActive(true);
+            interstitial_MainMenu.Show();
+            return;
+        }
+
+        LoadAdmobInterstitial(placeHolder);
+    }
+
+    public bool isAdmobRewardedVideoAvailable(Ad_PlaceHolder placeHolder) =>
+        placeHolder == Ad_PlaceHolder.PlaceHolder_MainMenu && rewarded_MainMenu != null && rewarded_MainMenu.IsLoaded();
+
+    /// <summary>
+    /// Shows the rewarded ad when it is loaded; the action runs, possibly off the main thread, only when
+    /// the player watched it to the end. When it is not ready it starts loading one instead.
+    /// </summary>
+    public void ShowRewardedAdmobPriority(Action successAction, Ad_PlaceHolder placeHolder)
+    {
+        if (!CheckInternetAvailable())
+        {
+            return;
+        }
+
+        if (placeHolder == Ad_PlaceHolder.PlaceHolder_MainMenu && rewarded_MainMenu != null && rewarded_MainMenu.IsLoaded())
+        {
+            showAdmobRewardedVideo(successAction, Ad_PlaceHolder.PlaceHolder_MainMenu);
+            return;
+        }
+
+        LoadAdmobRewardedVideo(placeHolder);
+    }
+
+    public void init_()
+    {
+        adaptiveSize = AdSize.GetLandscapeAnchoredAdaptiveBannerAdSizeWithWidth(AdSize.FullWidth);
+        if (!CheckInternetAvailable())
+        {
+            return;
+        }
+
+        AdNetwork.Initialize(status => Post(() => HandleInitialization(status)));
+        if (isChildDirected)
+        {
+            AdNetwork.SetRequestConfiguration(new RequestConfiguration { MaxAdContentRating = MaxAdContentRating.G });
+        }
+
+        InvokeLater(LoadAllAds, 10f);
+    }
+
+    public void ShowSuite() => AdNetwork.OpenMediationTestSuite();
+
+    public void LoadAllAds()
+    {
+        if (!CheckInternetAvailable())
+        {
+            return;
+        }
+
+        RequestBanner();
+        LoadAdmobInterstitial(Ad_PlaceHolder.PlaceHolder_MainMenu);
+        LoadAdmobRewardedVideo(Ad_PlaceHolder.PlaceHolder_MainMenu);
+        LoadAppOpenAd();
+    }
+
+    public void RequestBanner()
+    {
+        if (!CheckInternetAvailable())
+        {
+            return;
+        }
+
+        adaptiveSize ??= AdSize.GetLandscapeAnchoredAdaptiveBannerAdSizeWithWidth(AdSize.FullWidth);
+        bannerView?.Destroy();
+        bannerView = new BannerView(isTestMode ? SampleBannerId : bannerId, adaptiveSize.Value, adPosition);
+        bannerView.OnAdLoaded += Banner_HandleOnAdLoaded;
+        bannerView.OnAdFailedToLoad += Banner_HandleOnAdFailedToLoad;
+        bannerView.OnAdOpening += Banner_HandleOnAdOpened;
+        bannerView.OnAdClosed += Banner_HandleOnAdClosed;
+        bannerView.LoadAd(new AdRequest());
+    }
+
+    public void LoadAdmobInterstitial(Ad_PlaceHolder placeHolder)
+    {
+        if (isTestMode)
+        {
+            interstitial_MainMenu = CreateAndLoadInterstitialAd(SampleInterstitialId);
+            return;
+        }
+
+        if (placeHolder != Ad_PlaceHolder.PlaceHolder_MainMenu)
+        {
+            return;
+        }
+
+        interstitial_MainMenu?.Destroy();
+        interstitial_MainMenu = CreateAndLoadInterstitialAd(inter_MainMenu_id);
+    }
+
+    public void LoadAdmobRewardedVideo(Ad_PlaceHolder placeHolder)
+    {
+        if (isTestMode)
+        {
+            rewarded_MainMenu = CreateAndLoadRewardedAd(SampleRewardedId);
+            return;
+        }
+
+        if (placeHolder != Ad_PlaceHolder.PlaceHolder_MainMenu)
+        {
+            return;
+        }
+
+        rewarded_MainMenu?.Destroy();
+        rewarded_MainMenu = CreateAndLoadRewardedAd(reward_MainMenu_id);
+    }
+
+    public InterstitialAd CreateAndLoadInterstitialAd(string adUnitId)
+    {
+        var ad = new InterstitialAd(adUnitId);
+        ad.OnAdLoaded += Interstitial_HandleOnAdLoaded;
+        ad.OnAdFailedToLoad += Interstitial_HandleOnAdFailedToLoad;
+        ad.OnAdOpening += Interstitial_HandleOnAdOpening;
+        ad.OnAdClosed += () => Post(Interstitial_HandleOnAdClosed);
+        ad.LoadAd(new AdRequest());
+        return ad;
+    }
+
+    public RewardedAd CreateAndLoadRewardedAd(string adUnitId)
+    {
+        var ad = new RewardedAd(adUnitId);
+        ad.OnAdLoaded += Rewarded_HandleRewardedAdLoaded;
+        ad.OnAdFailedToLoad += Rewarded_HandleRewardedAdFailedToLoad;
+        ad.OnAdOpening += Rewarded_HandleRewardedAdOpening;
+        ad.OnAdFailedToShow += Rewarded_HandleRewardedAdFailedToShow;
+        ad.OnUserEarnedReward += Rewarded_HandleUserEarnedReward;
+        ad.OnAdClosed += () => Post(Rewarded_HandleRewardedAdClosed);
+        ad.LoadAd(new AdRequest());
+        return ad;
+    }
+
+    public void showAdmobRewardedVideo(Action successAction, Ad_PlaceHolder placeHolder)
+    {
+        if (!CheckInternetAvailable())
+        {
+            return;
+        }
+
+        if (placeHolder == Ad_PlaceHolder.PlaceHolder_MainMenu && rewarded_MainMenu != null && rewarded_MainMenu.IsLoaded())
+        {
+            appOpenAdCounter = 1;
+            adloadingImage?.SetActive(true);
+            successCallBack = successAction;
+            rewarded_MainMenu.Show();
+            return;
+        }
+
+        LoadAdmobRewardedVideo(placeHolder);
+    }
+
+    public void LoadAppOpenAd()
+    {
+        var unit = isTestMode ? SampleAppOpenId : appOpenId;
+        AppOpenAd.Load(unit, ScreenOrientation.LandscapeLeft, new AdRequest(), (ad, error) => Post(() =>
+        {
+            if (error != null)
+            {
+                Log.Info(string.Format("Failed to load the ad. (reason: {0})", error.GetMessage()));
+                return;
+            }
+
+            openAdd = ad;
+        }));
+    }
+
+    public void ShowAdmobAppOpenAd()
+    {
+        if (openAdd == null || isShowingAd)
+        {
+            return;
+        }
+
+        adloadingImage?.SetActive(true);
+        openAdd.OnAdDidDismissFullScreenContent += () => Post(HandleAdDidDismissFullScreenContent);
+        openAdd.OnAdFailedToPresentFullScreenContent += e => Post(() => HandleAdFailedToPresentFullScreenContent(e));
+        openAdd.OnAdDidPresentFullScreenContent += () => Post(HandleAdDidPresentFullScreenContent);
+        openAdd.OnAdDidRecordImpression += HandleAdDidRecordImpression;
+        openAdd.OnAdPaid += HandlePaidEvent;
+        adloadingImage?.SetActive(true);
+        openAdd.Show();
+    }
+
+    /// <summary>Runs a network handler on the main thread at this manager's next frame.</summary>
+    private void Post(Action handler)
+    {
+        lock (sdkEvents)
+        {
+            sdkEvents.Enqueue(handler);
+        }
+    }
+
+    protected override void OnCreated()
+    {
+        var live = instance;
+        if (live != null && live != this && !live.Object.IsDestroyed && live.Object.Scene.Runtime == Runtime)
+        {
+            Object.Destroy();
+            return;
+        }
+
+        instance = this;
+        Engine.Scenes.Scenes.KeepAlive(Object);
+    }
+
+    protected override void OnStart()
+    {
+        if (instance != this)
+        {
+            return;
+        }
+
+        App.TargetFrameRate = -1;
+        ProgressionAnalytics.Initialize();
+        if (CheckInternetAvailable())
+        {
+            InvokeLater(init_, 2f);
+        }
+
+        lowMemoryHandler = UnloadUnusedAssets;
+        Runtime.App.LowMemory += lowMemoryHandler;
+    }
+
+    protected override void OnFrame()
+    {
+        while (true)
+        {
+            Action handler;
+            lock (sdkEvents)
+            {
+                if (sdkEvents.Count == 0)
+                {
+                    return;
+                }
+
+                handler = sdkEvents.Dequeue();
+            }
+
+            try
+            {
+                handler();
+            }
+            catch (Exception e)
+            {
+                Log.Error($"ads: a handler threw {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+            }
+        }
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused)
+        {
+            if (isInit && bannerView != null)
+            {
+                bannerView.Destroy();
+            }
+
+            if (isMRectActive && Rect_Banner != null)
+            {
+                Rect_Banner.Destroy();
+            }
+
+            return;
+        }
+
+        if (!isInit)
+        {
+            if (isMRectActive && Rect_Banner != null)
+            {
+                Rect_Banner.Destroy();
+            }
+
+            return;
+        }
+
+        if (!CheckInternetAvailable())
+        {
+            return;
+        }
+
+        if (isMRectActive)
+        {
+            RequestRect_Banner(AdPosition.BottomLeft);
+        }
+        else if (CheckInternetAvailable())
+        {
+            RequestBanner();
+        }
+
+        adloadingImage?.SetActive(false);
+        if (appOpenAdCounter != 0)
+        {
+            appOpenAdCounter = 0;
+            return;
+        }
+
+        adloadingImage?.SetActive(false);
+        ShowAdmobAppOpenAd();
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (lowMemoryHandler != null)
+        {
+            Runtime.App.LowMemory -= lowMemoryHandler;
+        }
+
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+
+    // Generated textures and meshes no scene holds any more go with a full collection.
+    private static void UnloadUnusedAssets()
+    {
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect();
+    }
+
+    private void HandleInitialization(InitializationStatus status)
+    {
+        foreach (var (name, adapter) in status.GetAdapterStatusMap())
+        {
+            switch (adapter.InitializationState)
+            {
+                case AdapterState.NotReady:
+                    Log.Info("Adapter: " + name + " not ready.");
+                    break;
+                case AdapterState.Ready:
+                    isInit = true;
+                    Log.Info("Adapter: " + name + " is initialized.");
+                    break;
+            }
+        }
+    }
+
+    private void Banner_HandleOnAdLoaded() => Log.Info("HandleAdLoaded event received");
+
+    private void Banner_HandleOnAdFailedToLoad(AdError error) => Log.Info("HandleFailedToReceiveAd event received with message: " + error.GetMessage());
+
+    private void Banner_HandleOnAdOpened() => Log.Info("HandleAdOpened event received");
+
+    private void Banner_HandleOnAdClosed() => Log.Info("HandleAdClosed event received");
+
+    private void Interstitial_HandleOnAdLoaded() => Log.Info("HandleAdLoaded event received");
+
+    private void Interstitial_HandleOnAdFailedToLoad(AdError error) => Log.Info("HandleFailedToReceiveAd event received with message: " + error);
+
+    private void Interstitial_HandleOnAdOpening() => Log.Info("HandleAdOpening event received");
+
+    private void Interstitial_HandleOnAdClosed()
+    {
+        if (interstitial_MainMenu == null || !interstitial_MainMenu.IsLoaded())
+        {
+            LoadAdmobInterstitial(Ad_PlaceHolder.PlaceHolder_MainMenu);
+        }
+
+        Log.Info("HandleAdClosed event received");
+    }
+
+    private void Rewarded_HandleRewardedAdLoaded() => Log.Info("HandleRewardedAdLoaded event received");
+
+    private void Rewarded_HandleRewardedAdFailedToLoad(AdError error) => Log.Info("HandleRewardedAdFailedToLoad event received with message: " + error);
+
+    private void Rewarded_HandleRewardedAdOpening() => Log.Info("HandleRewardedAdOpening event received");
+
+    private void Rewarded_HandleRewardedAdFailedToShow(AdError error) => Log.Info("HandleRewardedAdFailedToShow event received with message: " + error);
+
+    // Runs on the network's thread: the action only posts its work to the main-thread job queue.
+    private void Rewarded_HandleUserEarnedReward(Reward reward)
+    {
+        successCallBack?.Invoke();
+        Log.Info("HandleRewardedAdRewarded event received for " + reward.Amount + " " + reward.Type);
+    }
+
+    private void Rewarded_HandleRewardedAdClosed()
+    {
+        if (rewarded_MainMenu == null || !rewarded_MainMenu.IsLoaded())
+        {
+            LoadAdmobRewardedVideo(Ad_PlaceHolder.PlaceHolder_MainMenu);
+        }
+
+        Log.Info("HandleRewardedAdClosed event received");
+    }
+
+    private void HandleAdDidPresentFullScreenContent()
+    {
+        Log.Info("Displayed app open ad");
+        isShowingAd = true;
+    }
+
+    private void HandleAdDidDismissFullScreenContent()
+    {
+        Log.Info("Closed app open ad");
+        openAdd = null;
+        isShowingAd = false;
+        LoadAppOpenAd();
+    }
+
+    private void HandleAdFailedToPresentFullScreenContent(AdError error)
+    {
+        Log.Info(string.Format("Failed to present the ad (reason: {0})", error.GetMessage()));
+        openAdd = null;
+        LoadAppOpenAd();
+    }
+
+    private void HandleAdDidRecordImpression() => Log.Info("Recorded ad impression");
+
+    private void HandlePaidEvent(AdValue value) => Log.Info(string.Format("Received paid event. (currency: {0}, value: {1}", value.CurrencyCode, value.Value));
+}

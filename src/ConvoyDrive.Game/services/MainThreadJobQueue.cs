@@ -1,0 +1,74 @@
+using ConvoyDrive.Engine.Core;
+
+namespace ConvoyDrive.Game.Services;
+
+/// <summary>
+/// Runs on the main thread the work posted from other threads (the ad network's reward callbacks).
+/// One lives in each scene that posts jobs; <see cref="wkr"/> is the one that serves, the oldest live
+/// one. Jobs are taken out under the lock and run after releasing it, so a job may post more jobs,
+/// which run in the same frame.
+/// </summary>
+public sealed class MainThreadJobQueue : Behaviour
+{
+    /// <summary>The queue that serves now; it may have been destroyed with its scene.</summary>
+    public static volatile MainThreadJobQueue? wkr;
+
+    private readonly Queue<Action> jobs = new();
+
+    /// <summary>Jobs waiting for the next drain.</summary>
+    public int PendingCount
+    {
+        get
+        {
+            lock (jobs)
+            {
+                return jobs.Count;
+            }
+        }
+    }
+
+    /// <summary>Appends a job; safe from any thread.</summary>
+    public void AddJob(Action newJob)
+    {
+        ArgumentNullException.ThrowIfNull(newJob);
+        lock (jobs)
+        {
+            jobs.Enqueue(newJob);
+        }
+    }
+
+    protected override void OnCreated()
+    {
+        var served = wkr;
+        if (served == null || served.Object.IsDestroyed || served.Object.Scene.Runtime != Runtime)
+        {
+            wkr = this;
+        }
+    }
+
+    protected override void OnFrame()
+    {
+        while (true)
+        {
+            Action job;
+            lock (jobs)
+            {
+                if (jobs.Count == 0)
+                {
+                    return;
+                }
+
+                job = jobs.Dequeue();
+            }
+
+            try
+            {
+                job();
+            }
+            catch (Exception e)
+            {
+                Log.Error($"job queue: a job threw {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+            }
+        }
+    }
+}

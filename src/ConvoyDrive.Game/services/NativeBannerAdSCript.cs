@@ -1,0 +1,48 @@
+using ConvoyDrive.Engine.Core;
+using ConvoyDrive.Packages.Ads;
+
+namespace ConvoyDrive.Game.Services;
+
+/// <summary>
+/// On a panel that shows a medium-rectangle banner: while the panel is up the ordinary banner gives way
+/// to the medium rectangle, and comes back when the panel goes, unless a scene change hid the panel.
+/// </summary>
+public sealed class NativeBannerAdSCript : Behaviour
+{
+    /// <summary>Set by every operation that starts a scene change; the next placement hidden clears it instead of showing the banner.</summary>
+    public static bool isSceneLoaded;
+
+    public AdPosition NativePos = AdPosition.BottomLeft;
+
+    protected override void OnShown()
+    {
+        var ads = AdsManagerCustom.instance;
+        if (ads == null)
+        {
+            return;
+        }
+
+        ads.HideBanner();
+        ads.RequestRect_Banner(NativePos);
+        ads.isMRectActive = true;
+    }
+
+    protected override void OnHidden()
+    {
+        var ads = AdsManagerCustom.instance;
+        if (ads == null)
+        {
+            return;
+        }
+
+        ads.HideRectBanner();
+        ads.isMRectActive = false;
+        if (isSceneLoaded)
+        {
+            isSceneLoaded = false;
+            return;
+        }
+
+        ads.ShowBanner();
+    }
+}
