@@ -48,4 +48,7 @@ public sealed class LevelFile
     public List<PlaceRef> AiRoute { get; set; } = [];
 
     public HudPlacements Hud { get; set; } = new();
+
+    /// <summary>The cargo plane's flight, for the level that flies it.</summary>
+    public FlightData? Flight { get; set; }
 }

@@ -5,9 +5,10 @@ namespace ConvoyDrive.Game.Scenes.Levels;
 /// <summary>
 /// What each level's flow uses of its data: the markers it places vehicles at, the cut scenes it plays,
 /// the stages it runs, which stages start with a cut scene (the level point before them must say so,
-/// or the vehicle would stay frozen behind the fade) and whether the AI jeep needs a route.
+/// or the vehicle would stay frozen behind the fade), whether the AI jeep needs a route and whether the
+/// level flies the cargo plane.
 /// </summary>
-public sealed record LevelRequirements(int Markers, int CutScenes, int Stages, IReadOnlySet<int> CutSceneStages, bool AiRoute)
+public sealed record LevelRequirements(int Markers, int CutScenes, int Stages, IReadOnlySet<int> CutSceneStages, bool AiRoute, bool Flight = false)
 {
     private static readonly HashSet<int> None = [];
 
@@ -25,6 +26,7 @@ public sealed record LevelRequirements(int Markers, int CutScenes, int Stages, I
             8 => new(0, 2, 2, new HashSet<int> { 2 }, false),
             9 => new(5, 1, 4, new HashSet<int> { 4 }, false),
             10 => new(3, 0, 2, None, false),
+            11 => new(0, 0, 1, None, false, Flight: true),
             12 => new(4, 0, 2, None, false),
             13 => new(1, 0, 1, None, false),
             14 => new(0, 1, 1, None, false),

@@ -146,6 +146,11 @@ internal sealed class LevelValidator(string file, PlaceResolver places)
             }
         }
 
+        if (level.Flight != null)
+        {
+            Flight(level.Flight);
+        }
+
         if (modeKnown && level.Index != null && level.Points != null)
         {
             Requirements(LevelRequirements.For(mode, level.Index.Value), level);
@@ -171,6 +176,11 @@ internal sealed class LevelValidator(string file, PlaceResolver places)
             Fail("points", $"the level's flow runs {need.Stages} stages, the file has {level.Points.Count} targets");
         }
 
+        if (need.Flight && level.Flight == null)
+        {
+            Fail("flight", "the level's flow flies the cargo plane: it needs a flight (take-off place, waypoints, time)");
+        }
+
         if (need.AiRoute && level.AiRoute.Count < 2)
         {
             Fail("aiRoute", "the level's AI jeep needs a route of at least two waypoints");
@@ -191,6 +201,28 @@ internal sealed class LevelValidator(string file, PlaceResolver places)
         if (level.Points[^1].IsCutScene)
         {
             Fail($"points[{level.Points.Count - 1}].isCutScene", "the last target ends the level and starts no cut scene");
+        }
+    }
+
+    private void Flight(FlightData flight)
+    {
+        Place("flight.takeOff", flight.TakeOff);
+        if (flight.Waypoints == null || flight.Waypoints.Count < 2)
+        {
+            Fail("flight.waypoints", "a flight needs at least two waypoints");
+        }
+        else
+        {
+            Places("flight.waypoints", flight.Waypoints);
+        }
+
+        if (flight.Time == null)
+        {
+            Fail("flight.time", "field 'time' (the flight timer's seconds) is missing");
+        }
+        else if (flight.Time <= 0)
+        {
+            Fail("flight.time", $"{flight.Time} s: the flight timer needs a positive time");
         }
     }
 
