@@ -69,7 +69,7 @@ public sealed class AdNetwork
     public static void SetRequestConfiguration(RequestConfiguration configuration) => Current.RequestConfiguration = configuration;
 
     /// <summary>Opens the mediation test suite: the adapters' states and every ad unit the game asked for.</summary>
-    public static void OpenMediationTestSuite() => Current.Presenter.ShowTestSuite();
+    public static void OpenMediationTestSuite() => Current.EnsurePresenter().ShowTestSuite();
 
     /// <summary>Blocks until every pending event has been raised; false when the timeout came first.</summary>
     public bool WaitForEvents(TimeSpan timeout) => Dispatcher.WaitIdle(timeout);
@@ -87,21 +87,24 @@ public sealed class AdNetwork
 
     public InitializationStatus? LastInitializationStatus { get; private set; }
 
-    internal AdPresenter Presenter
+    /// <summary>The network's main-thread side; made on first use, on the main thread.</summary>
+    internal AdPresenter EnsurePresenter()
     {
-        get
+        if (presenter == null || presenter.Object.IsDestroyed)
         {
-            if (presenter == null || presenter.Object.IsDestroyed)
-            {
-                var obj = Runtime.Scenes.KeepAliveScene.Add("AdNetwork");
-                presenter = obj.Add(new AdPresenter(this));
-            }
-
-            return presenter;
+            var obj = Runtime.Scenes.KeepAliveScene.Add("AdNetwork");
+            presenter = obj.Add(new AdPresenter(this));
+            // A root made in a live scene only comes alive through a keep-alive move.
+            Runtime.KeepAlive(obj);
         }
+
+        return presenter;
     }
 
-    /// <summary>Runs work on the main thread at the presenter's next frame.</summary>
+    /// <summary>The presenter, once an ad object has made it.</summary>
+    public AdPresenter? Presenter => presenter;
+
+    /// <summary>Runs work on the main thread at the presenter's next frame. The presenter exists by then: every ad object makes sure of it when it is created.</summary>
     internal void OnMainThread(Action work) => mainThreadWork.Enqueue(work);
 
     internal void DrainMainThreadWork()

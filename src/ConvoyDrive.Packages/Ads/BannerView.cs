@@ -15,6 +15,7 @@ public sealed class BannerView
     public BannerView(string adUnitId, AdSize size, AdPosition position)
     {
         network = AdNetwork.Current;
+        network.EnsurePresenter();
         AdUnitId = adUnitId;
         Size = size;
         Position = position;
@@ -94,7 +95,7 @@ public sealed class BannerView
         }
 
         view?.Destroy();
-        view = AdViews.BuildBanner(network.Presenter.Object, this, creative, TappedBanner);
+        view = AdViews.BuildBanner(network.EnsurePresenter().Object, this, creative, TappedBanner);
     }
 
     private void TappedBanner(HouseAd creative)

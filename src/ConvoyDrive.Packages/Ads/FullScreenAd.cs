@@ -15,6 +15,7 @@ public abstract class FullScreenAd
     private protected FullScreenAd(string adUnitId)
     {
         Network = AdNetwork.Current;
+        Network.EnsurePresenter();
         AdUnitId = adUnitId;
     }
 
@@ -124,7 +125,7 @@ public abstract class FullScreenAd
             return new AdError(AdError.InternalError, "Internal error: the ad could not be shown (simulated).");
         }
 
-        if (!Network.Presenter.ShowFullScreen(this))
+        if (!Network.EnsurePresenter().ShowFullScreen(this))
         {
             return new AdError(AdError.InternalError, "Another full-screen ad is showing.");
         }
