@@ -1,10 +1,8 @@
+using ConvoyDrive.Desktop.Launch;
+
 namespace ConvoyDrive.Desktop;
 
 public static class Program
 {
-    public static int Main()
-    {
-        Console.Error.WriteLine("convoydrive: the window host is being built");
-        return 1;
-    }
+    public static int Main(string[] args) => GameCommandLine.Run(args, Console.Out, Console.Error);
 }

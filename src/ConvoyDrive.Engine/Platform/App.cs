@@ -25,5 +25,8 @@ public static class App
 
     public static bool HasFlag(string flag) => State.Flags.Contains(flag);
 
+    /// <summary>The value given to a command-line option such as "--level", or null when it was not given.</summary>
+    public static string? GetOption(string name) => State.Options.TryGetValue(name, out var v) ? v : null;
+
     public static DateTimeOffset LocalNow => State.Services.LocalNow;
 }

@@ -20,6 +20,9 @@ public sealed class ApplicationState
     /// <summary>Command-line flags the game reads, such as "--dev" or "--offline".</summary>
     public HashSet<string> Flags { get; } = [];
 
+    /// <summary>Command-line values the game reads, by option name, such as "--level" = "3".</summary>
+    public Dictionary<string, string> Options { get; } = [];
+
     /// <summary>The data folder of this run, where the settings and event logs live.</summary>
     public string? DataFolder { get; set; }
 

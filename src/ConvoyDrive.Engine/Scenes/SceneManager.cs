@@ -12,6 +12,7 @@ public sealed class SceneManager
     private readonly Dictionary<string, SceneBuilder> registry = [];
     private readonly List<Scene> loaded = [];
     private readonly List<SceneLoadOperation> asyncLoads = [];
+    private readonly List<Scene> loadedView = [];
     private string? pendingLoad;
 
     internal SceneManager(Runtime runtime)
@@ -23,8 +24,20 @@ public sealed class SceneManager
 
     public Scene KeepAliveScene { get; }
 
-    /// <summary>Loaded scenes, first the main one, then additive ones; the keep-alive scene last.</summary>
-    public IReadOnlyList<Scene> LoadedScenes => [.. loaded, KeepAliveScene];
+    /// <summary>
+    /// Loaded scenes, first the main one, then additive ones; the keep-alive scene last. The list is
+    /// reused (hosts read it every frame), so copy it before loading or unloading while walking it.
+    /// </summary>
+    public IReadOnlyList<Scene> LoadedScenes
+    {
+        get
+        {
+            loadedView.Clear();
+            loadedView.AddRange(loaded);
+            loadedView.Add(KeepAliveScene);
+            return loadedView;
+        }
+    }
 
     public Scene? ActiveScene => loaded.Count > 0 ? loaded[0] : null;
 

@@ -25,7 +25,8 @@ public sealed class UISystem
     {
         get
         {
-            canvases.Sort(static (a, b) => a.SortOrder.CompareTo(b.SortOrder));
+            // The sort is not stable: equal sort orders fall back to creation order, so they do not swap between frames.
+            canvases.Sort(static (a, b) => a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.Object.Id.CompareTo(b.Object.Id));
             return canvases;
         }
     }

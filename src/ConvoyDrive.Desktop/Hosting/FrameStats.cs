@@ -1,0 +1,65 @@
+using System.Diagnostics;
+
+namespace ConvoyDrive.Desktop.Hosting;
+
+/// <summary>
+/// Frame times and managed allocations of a counted run. The first quarter of the frames is left out
+/// as warm-up (first uploads, JIT), so the figures describe the steady state.
+/// </summary>
+internal sealed class FrameStats
+{
+    private readonly double[] millis;
+    private readonly int warmup;
+    private int count;
+    private long lastTimestamp;
+    private long bytesAtWarmupEnd = -1;
+    private long bytesAtEnd;
+
+    public FrameStats(int frames)
+    {
+        millis = new double[frames];
+        warmup = frames / 4;
+    }
+
+    public void Start() => lastTimestamp = Stopwatch.GetTimestamp();
+
+    public void EndFrame()
+    {
+        var now = Stopwatch.GetTimestamp();
+        if (count < millis.Length)
+        {
+            millis[count] = Stopwatch.GetElapsedTime(lastTimestamp, now).TotalMilliseconds;
+        }
+
+        count++;
+        lastTimestamp = now;
+        if (count == warmup)
+        {
+            bytesAtWarmupEnd = GC.GetAllocatedBytesForCurrentThread();
+        }
+
+        bytesAtEnd = GC.GetAllocatedBytesForCurrentThread();
+    }
+
+    public string Summary(int meshes, int cameras)
+    {
+        var n = Math.Min(count, millis.Length) - warmup;
+        if (n <= 0)
+        {
+            return $"frames: {count}";
+        }
+
+        var steady = millis.AsSpan(warmup, n).ToArray();
+        Array.Sort(steady);
+        var mean = 0.0;
+        foreach (var m in steady)
+        {
+            mean += m;
+        }
+
+        mean /= n;
+        var bytes = bytesAtWarmupEnd < 0 ? 0 : bytesAtEnd - bytesAtWarmupEnd;
+        return $"frames: {count} ({n} measured), frame time mean {mean:F2} ms, median {steady[n / 2]:F2} ms, " +
+               $"worst {steady[^1]:F2} ms; {meshes} meshes drawn by {cameras} camera(s); managed bytes allocated while measured: {bytes}";
+    }
+}

@@ -1,0 +1,196 @@
+using System.Numerics;
+using ConvoyDrive.Desktop.Audio;
+using ConvoyDrive.Desktop.Input;
+using ConvoyDrive.Desktop.Launch;
+using ConvoyDrive.Desktop.Rendering;
+using ConvoyDrive.Engine.Core;
+using ConvoyDrive.Engine.Platform;
+using ConvoyDrive.Engine.Storage;
+using Raylib_cs;
+
+namespace ConvoyDrive.Desktop.Hosting;
+
+/// <summary>
+/// The desktop window: a resizable 1280x720 Raylib window (F11 for full screen) that feeds input,
+/// runs a frame, plays its sounds and draws the cameras and then the canvases.
+/// </summary>
+internal sealed class WindowHost : IDisposable
+{
+    public const int WindowUnavailable = 4;
+    private const float CountedFrameTime = 1f / 60f;
+
+    private readonly Runtime runtime;
+    private readonly LaunchOptions options;
+    private readonly TextureCache textures;
+    private readonly SceneRenderer scene;
+    private readonly FontSet fonts;
+    private readonly UIRenderer ui;
+    private readonly AudioOut audio;
+    private bool? focused;
+    private int appliedFps = int.MinValue;
+
+    private WindowHost(Runtime runtime, LaunchOptions options)
+    {
+        this.runtime = runtime;
+        this.options = options;
+        textures = new TextureCache();
+        scene = new SceneRenderer(textures);
+        fonts = new FontSet();
+        ui = new UIRenderer(fonts, textures);
+        audio = new AudioOut();
+    }
+
+    public static int Run(LaunchOptions options, PrefsStore prefs, string folder, TextWriter error)
+    {
+        using var runtime = new Runtime(prefs, new SystemServices());
+        runtime.App.DataFolder = folder;
+        options.ApplyTo(runtime.App);
+        GameLauncher.RegisterScenes(runtime.Scenes);
+        var first = GameLauncher.ChooseFirstScene(runtime.Scenes, options.Scene, error);
+        if (first == null)
+        {
+            return GameCommandLine.UsageError;
+        }
+
+        Raylib.SetTraceLogLevel(runtime.App.Flags.Contains("--dev") ? TraceLogLevel.Info : TraceLogLevel.Error);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(1280, 720, "ConvoyDrive");
+        if (!Raylib.IsWindowReady())
+        {
+            error.WriteLine("convoydrive: cannot open a window (no display?); run with --headless, or under xvfb-run -a");
+            return WindowUnavailable;
+        }
+
+        // Escape belongs to the game (back, pause), not to closing the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        int code;
+        using (var host = new WindowHost(runtime, options))
+        {
+            runtime.Input.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            runtime.Scenes.LoadNow(first);
+            code = host.Loop(error);
+        }
+
+        Raylib.CloseWindow();
+        return code != 0 ? code : GameLauncher.ExitCode(options, error);
+    }
+
+    public void Dispose()
+    {
+        audio.Dispose();
+        fonts.Dispose();
+        scene.Dispose();
+        textures.Dispose();
+    }
+
+    private int Loop(TextWriter error)
+    {
+        var counted = options.Frames;
+        var stats = counted is { } n ? new FrameStats(n) : null;
+        var last = Raylib.GetTime();
+        long frame = 0;
+        stats?.Start();
+        while (!Raylib.WindowShouldClose() && !runtime.App.QuitRequested)
+        {
+            if (stats == null)
+            {
+                ApplyFrameRate();
+            }
+
+            if (Raylib.IsKeyPressed(KeyboardKey.F11))
+            {
+                Raylib.ToggleBorderlessWindowed();
+            }
+
+            InputFeed.Feed(runtime.Input);
+            runtime.Input.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            TrackFocus();
+            var now = Raylib.GetTime();
+            // Counted runs step fixed frames, so a screenshot after N frames shows the same moment on any machine.
+            var dt = stats != null ? CountedFrameTime : (float)(now - last);
+            last = now;
+            runtime.RunFrame(frame == 0 && stats == null ? CountedFrameTime : dt);
+            audio.Update(runtime.Audio);
+
+            Raylib.BeginDrawing();
+            scene.Draw(runtime, frame, (float)runtime.Clock.RealNow);
+            ui.Draw(runtime, frame);
+            frame++;
+            var lastFrame = counted != null && frame >= counted;
+            if (lastFrame && options.Screenshot != null && !SaveScreenshot(options.Screenshot, error))
+            {
+                Raylib.EndDrawing();
+                return 1;
+            }
+
+            Raylib.EndDrawing();
+            stats?.EndFrame();
+            if (lastFrame)
+            {
+                break;
+            }
+        }
+
+        if (stats != null)
+        {
+            Console.Out.WriteLine(stats.Summary(scene.DrawnMeshes, scene.CameraCount));
+        }
+
+        return 0;
+    }
+
+    private void ApplyFrameRate()
+    {
+        var fps = runtime.App.TargetFrameRate;
+        if (fps != appliedFps)
+        {
+            appliedFps = fps;
+            Raylib.SetTargetFPS(Math.Max(fps, 0));
+        }
+    }
+
+    private void TrackFocus()
+    {
+        // Only changes count: a window that never had focus (no window manager under Xvfb) is not a pause.
+        var now = Raylib.IsWindowFocused();
+        if (focused is { } before && now != before)
+        {
+            runtime.NotifyPause(!now);
+        }
+
+        focused = now;
+    }
+
+    private static bool SaveScreenshot(string path, TextWriter error)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            var full = Path.GetFullPath(path);
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir))
+            {
+                Directory.CreateDirectory(dir);
+            }
+
+            if (!Raylib.ExportImage(image, full))
+            {
+                error.WriteLine($"convoydrive: could not save the screenshot to '{full}'");
+                return false;
+            }
+
+            Console.Out.WriteLine($"screenshot: {full}");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            error.WriteLine($"convoydrive: could not save the screenshot to '{path}': {e.Message}");
+            return false;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+}

@@ -1,0 +1,114 @@
+using ConvoyDrive.Desktop.Demo;
+using ConvoyDrive.Desktop.Hosting;
+using ConvoyDrive.Engine.Core;
+using ConvoyDrive.Engine.Scenes;
+using ConvoyDrive.Engine.Storage;
+using ConvoyDrive.Game.Scenes;
+
+namespace ConvoyDrive.Desktop.Launch;
+
+/// <summary>Opens the data folder, registers the scenes and runs the window or the headless host.</summary>
+internal static class GameLauncher
+{
+    public const string FirstScene = "Splash";
+    public const int DataFolderUnusable = 3;
+    public const int ErrorsLogged = 1;
+
+    public static int Run(LaunchOptions options, TextWriter error)
+    {
+        var folder = DataFolder.Resolve(options.DataDir);
+        PrefsStore prefs;
+        try
+        {
+            prefs = PrefsStore.Open(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            // Playing on without a working data folder would lose the player's progress silently.
+            error.WriteLine($"convoydrive: cannot use the data folder '{folder}': {e.Message}");
+            return DataFolderUnusable;
+        }
+
+        return options.Headless
+            ? RunHeadless(options, prefs, folder, error)
+            : WindowHost.Run(options, prefs, folder, error);
+    }
+
+    /// <summary>Registers every scene: the game's, then the host's own check scene.</summary>
+    public static void RegisterScenes(SceneManager scenes)
+    {
+        GameScenes.RegisterAll(scenes);
+        HostDemoScene.Register(scenes);
+    }
+
+    /// <summary>The scene to open first: the one asked for, else "Splash", else the first registered one.</summary>
+    public static string? ChooseFirstScene(SceneManager scenes, string? asked, TextWriter error)
+    {
+        if (asked != null)
+        {
+            if (scenes.IsRegistered(asked))
+            {
+                return asked;
+            }
+
+            error.WriteLine($"convoydrive: no scene is called '{asked}'; known scenes: {string.Join(", ", scenes.RegisteredNames)}");
+            return null;
+        }
+
+        if (scenes.IsRegistered(FirstScene))
+        {
+            return FirstScene;
+        }
+
+        foreach (var name in scenes.RegisteredNames)
+        {
+            return name;
+        }
+
+        return null;
+    }
+
+    /// <summary>The exit code of a finished run: a counted run fails when anything logged an error.</summary>
+    public static int ExitCode(LaunchOptions options, TextWriter error)
+    {
+        if (options.Frames != null && Log.ErrorCount > 0)
+        {
+            error.WriteLine($"convoydrive: {Log.ErrorCount} error(s) were logged");
+            return ErrorsLogged;
+        }
+
+        return 0;
+    }
+
+    private static int RunHeadless(LaunchOptions options, PrefsStore prefs, string folder, TextWriter error)
+    {
+        using var host = new Engine.Hosting.HeadlessHost(prefs);
+        var runtime = host.Runtime;
+        runtime.App.DataFolder = folder;
+        options.ApplyTo(runtime.App);
+        RegisterScenes(runtime.Scenes);
+        var first = ChooseFirstScene(runtime.Scenes, options.Scene, error);
+        if (first == null)
+        {
+            return GameCommandLine.UsageError;
+        }
+
+        runtime.Scenes.LoadNow(first);
+        if (options.Frames is { } frames)
+        {
+            for (var i = 0; i < frames && !runtime.App.QuitRequested; i++)
+            {
+                host.Step();
+            }
+        }
+        else
+        {
+            while (!runtime.App.QuitRequested)
+            {
+                host.Step();
+            }
+        }
+
+        return ExitCode(options, error);
+    }
+}

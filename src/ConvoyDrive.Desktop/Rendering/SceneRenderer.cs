@@ -1,0 +1,343 @@
+using System.Numerics;
+using ConvoyDrive.Engine.Core;
+using ConvoyDrive.Engine.Rendering;
+using ConvoyDrive.Engine.UI;
+using ConvoyDrive.Packages.Rain;
+using Raylib_cs;
+using EngineCamera = ConvoyDrive.Engine.Rendering.Camera;
+using EngineColor = ConvoyDrive.Engine.Rendering.Color;
+using EngineMaterial = ConvoyDrive.Engine.Rendering.Material;
+using RlColor = Raylib_cs.Color;
+using RlMaterial = Raylib_cs.Material;
+
+namespace ConvoyDrive.Desktop.Rendering;
+
+/// <summary>
+/// Draws every shown, enabled camera in order of depth: its sky or background, the shown meshes it
+/// sees (opaque, then transparent from far to near), particles as billboards and its rain filter.
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    // rlgl's cull-face values.
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+
+    private readonly List<EngineCamera> cameras = [];
+    private readonly List<MeshRenderer> renderers = [];
+    private readonly List<ParticleEffect> particles = [];
+    private float[] sortKeys = new float[64];
+    private MeshRenderer[] sortItems = new MeshRenderer[64];
+    private readonly MeshCache meshes = new();
+    private readonly TextureCache textures;
+    private readonly LitShader shader;
+    private readonly Raylib_cs.Texture2D particleDot;
+    private RlMaterial material;
+    private Light? sun;
+
+    public SceneRenderer(TextureCache textures)
+    {
+        this.textures = textures;
+        shader = new LitShader();
+        material = Raylib.LoadMaterialDefault();
+        if (shader.IsValid)
+        {
+            material.Shader = shader.Shader;
+        }
+
+        var dot = Raylib.GenImageGradientRadial(32, 32, 0f, RlColor.White, new RlColor(255, 255, 255, 0));
+        particleDot = Raylib.LoadTextureFromImage(dot);
+        Raylib.UnloadImage(dot);
+    }
+
+    /// <summary>Meshes drawn in the last frame, over every camera.</summary>
+    public int DrawnMeshes { get; private set; }
+
+    public int CameraCount => cameras.Count;
+
+    public void Draw(Runtime runtime, long frame, float realTime)
+    {
+        Collect(runtime);
+        DrawnMeshes = 0;
+        Raylib.ClearBackground(RlColor.Black);
+        for (var i = 0; i < cameras.Count; i++)
+        {
+            DrawCamera(runtime.Render, cameras[i], frame, realTime);
+        }
+
+        if (frame % 300 == 0)
+        {
+            meshes.Evict(frame);
+            textures.Evict(frame);
+        }
+    }
+
+    public void Dispose()
+    {
+        meshes.Dispose();
+        Raylib.UnloadTexture(particleDot);
+        shader.Dispose();
+    }
+
+    private void Collect(Runtime runtime)
+    {
+        cameras.Clear();
+        renderers.Clear();
+        particles.Clear();
+        sun = null;
+        var scenes = runtime.Scenes.LoadedScenes;
+        for (var s = 0; s < scenes.Count; s++)
+        {
+            var roots = scenes[s].Roots;
+            for (var r = 0; r < roots.Count; r++)
+            {
+                Walk(roots[r]);
+            }
+        }
+
+        // Insertion sort: stable, allocation-free, and camera lists are short.
+        for (var i = 1; i < cameras.Count; i++)
+        {
+            var c = cameras[i];
+            var j = i - 1;
+            while (j >= 0 && cameras[j].Depth > c.Depth)
+            {
+                cameras[j + 1] = cameras[j];
+                j--;
+            }
+
+            cameras[j + 1] = c;
+        }
+    }
+
+    private void Walk(SceneObject o)
+    {
+        if (!o.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        var comps = o.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            switch (comps[i])
+            {
+                case Canvas:
+                    // UI trees are drawn by the UI pass; nothing 3D lives under a canvas.
+                    return;
+                case EngineCamera c when c.Enabled:
+                    cameras.Add(c);
+                    break;
+                case MeshRenderer m when m.Enabled && m.Mesh != null && m.Material != null:
+                    renderers.Add(m);
+                    break;
+                case ParticleEffect p when p.Enabled && p.AliveCount > 0:
+                    particles.Add(p);
+                    break;
+                case Light l when l.Enabled && sun == null:
+                    sun = l;
+                    break;
+            }
+        }
+
+        for (var i = 0; i < o.ChildCount; i++)
+        {
+            Walk(o.GetChild(i));
+        }
+    }
+
+    private void DrawCamera(RenderSettings render, EngineCamera cam, long frame, float realTime)
+    {
+        var w = Raylib.GetScreenWidth();
+        var h = Raylib.GetScreenHeight();
+        var t = cam.Transform;
+        var eye = t.Position;
+        var fwd = t.Forward;
+        var up = t.Up;
+        var right = t.Right;
+        DrawBackground(render, cam, fwd, w, h);
+
+        var fov = Math.Clamp(cam.FieldOfView, 1f, 179f);
+        var near = MathF.Max(cam.NearClip, 0.01f);
+        var far = MathF.Max(cam.FarClip, near + 0.1f);
+        var aspect = w / (float)Math.Max(h, 1);
+        var glEye = RaylibConvert.ToGl(eye);
+        var glFwd = RaylibConvert.ToGl(fwd);
+        var glUp = RaylibConvert.ToGl(up);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(Raymath.MatrixPerspective(fov * MathUtil.Deg2Rad, aspect, near, far));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(Raymath.MatrixLookAt(glEye, glEye + glFwd, glUp));
+        Rlgl.EnableDepthTest();
+
+        var sunDir = sun != null ? RaylibConvert.ToGl(sun.Transform.Forward) : Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
+        var sunColor = sun != null ? RaylibConvert.ToVector3(sun.Color) * sun.Intensity : new Vector3(0.9f);
+        shader.SetFrame(sunDir, sunColor, RaylibConvert.ToVector3(render.Ambient), glEye, render.Fog ? render.FogDensity : 0f, RaylibConvert.ToVector3(render.FogColor));
+
+        // The mirrored world turns outward faces clockwise, so the culled side flips too.
+        Rlgl.SetCullFace(CullFront);
+        var frustum = new Frustum(eye, fwd, up, right, fov, aspect, near, far);
+        var transparent = 0;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if ((cam.CullingMask & (1 << r.Object.Layer)) == 0 || !frustum.Sees(r.Mesh!, r.Transform.WorldMatrix, out var distance))
+            {
+                continue;
+            }
+
+            if (r.Material!.Transparent)
+            {
+                AddTransparent(transparent++, r, distance);
+                continue;
+            }
+
+            DrawMesh(r, frame);
+        }
+
+        if (transparent > 0)
+        {
+            Array.Sort(sortKeys, sortItems, 0, transparent);
+            Rlgl.DisableDepthMask();
+            for (var i = transparent - 1; i >= 0; i--)
+            {
+                DrawMesh(sortItems[i], frame);
+            }
+
+            Rlgl.EnableDepthMask();
+            Array.Clear(sortItems, 0, transparent);
+        }
+
+        Rlgl.SetCullFace(CullBack);
+        if (particles.Count > 0)
+        {
+            DrawParticles(cam, glEye, glFwd, glUp, fov);
+        }
+
+        Raylib.EndMode3D();
+        var rain = cam.Object.Get<RainFilter>();
+        if (rain != null && rain.IsVisible)
+        {
+            DrawRain(rain, w, h, realTime);
+        }
+    }
+
+    private void AddTransparent(int index, MeshRenderer r, float distance)
+    {
+        if (index >= sortKeys.Length)
+        {
+            Array.Resize(ref sortKeys, sortKeys.Length * 2);
+            Array.Resize(ref sortItems, sortItems.Length * 2);
+        }
+
+        sortKeys[index] = distance;
+        sortItems[index] = r;
+    }
+
+    private void DrawMesh(MeshRenderer r, long frame)
+    {
+        if (!meshes.TryGet(r.Mesh!, frame, out var gpu))
+        {
+            return;
+        }
+
+        var m = r.Material!;
+        material.Maps[0].Texture = textures.Get(m.MainTexture, frame);
+        material.Maps[0].Color = RaylibConvert.ToRl(m.Color);
+        shader.SetSurface(new Vector4(m.TextureScale, m.TextureOffset.X, m.TextureOffset.Y), RaylibConvert.ToVector3(m.Emission), m.Unlit);
+        Raylib.DrawMesh(gpu, material, RaylibConvert.ModelMatrix(r.Transform.WorldMatrix));
+        DrawnMeshes++;
+    }
+
+    private static void DrawBackground(RenderSettings render, EngineCamera cam, Vector3 fwd, int w, int h)
+    {
+        if (cam.ClearToSky && render.Skybox != null)
+        {
+            DrawSky(render, render.Skybox, cam, fwd, w, h);
+        }
+        else if (cam.Background.A > 0f)
+        {
+            Raylib.DrawRectangle(0, 0, w, h, RaylibConvert.ToRl(cam.Background));
+        }
+
+        // A camera drawn over another keeps the picture but starts with a fresh depth buffer.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.ColorMask(true, true, true, true);
+    }
+
+    /// <summary>A vertical gradient from the horizon colour at the horizon line to the zenith colour straight up.</summary>
+    private static void DrawSky(RenderSettings render, EngineMaterial sky, EngineCamera cam, Vector3 fwd, int w, int h)
+    {
+        var halfFov = Math.Clamp(cam.FieldOfView, 1f, 179f) * 0.5f * MathUtil.Deg2Rad;
+        var pitch = MathF.Asin(Math.Clamp(fwd.Y, -1f, 1f));
+        var focal = h * 0.5f / MathF.Tan(halfFov);
+        var horizonY = (h * 0.5f) + (MathF.Tan(Math.Clamp(pitch, -1.45f, 1.45f)) * focal);
+        var zenith = sky.Color;
+        var horizon = sky.SecondColor;
+        var topColor = SkyAt(horizon, zenith, pitch + halfFov);
+        var below = render.Fog ? render.FogColor : horizon * 0.8f;
+        if (horizonY > 0)
+        {
+            var bottom = (int)MathF.Min(horizonY, h);
+            var bottomColor = horizonY <= h ? horizon : SkyAt(horizon, zenith, pitch - halfFov);
+            Raylib.DrawRectangleGradientV(0, 0, w, bottom + 1, RaylibConvert.ToRl(topColor), RaylibConvert.ToRl(bottomColor));
+        }
+
+        if (horizonY < h)
+        {
+            var top = (int)MathF.Max(horizonY, 0);
+            var topBelow = horizonY >= 0 ? horizon : SkyAt(horizon, below, -(pitch + halfFov));
+            Raylib.DrawRectangleGradientV(0, top, w, h - top, RaylibConvert.ToRl(topBelow), RaylibConvert.ToRl(below));
+        }
+    }
+
+    private static EngineColor SkyAt(EngineColor low, EngineColor high, float elevation)
+    {
+        var s = MathF.Sin(Math.Clamp(elevation, 0f, MathF.PI / 2));
+        return EngineColor.Lerp(low, high, MathF.Pow(s, 0.6f));
+    }
+
+    private void DrawParticles(EngineCamera cam, Vector3 glEye, Vector3 glFwd, Vector3 glUp, float fov)
+    {
+        var camera = new Camera3D(glEye, glEye + glFwd, glUp, fov, CameraProjection.Perspective);
+        Rlgl.DisableDepthMask();
+        for (var p = 0; p < particles.Count; p++)
+        {
+            var effect = particles[p];
+            if ((cam.CullingMask & (1 << effect.Object.Layer)) == 0)
+            {
+                continue;
+            }
+
+            var positions = effect.Positions;
+            for (var i = 0; i < positions.Length; i++)
+            {
+                var c = EngineColor.Lerp(effect.Color, effect.EndColor, effect.AgeFraction(i));
+                Raylib.DrawBillboard(camera, particleDot, RaylibConvert.ToGl(positions[i]), effect.Size, RaylibConvert.ToRl(c));
+            }
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+    }
+
+    private static void DrawRain(RainFilter rain, int w, int h, float time)
+    {
+        Raylib.DrawRectangle(0, 0, w, h, new RlColor(12, 14, 20, (int)(rain.Darkening * 255)));
+        var screen = new Vector2(w, h);
+        var color = RaylibConvert.ToRl(rain.CurrentStreakColor);
+        var thick = MathF.Max(1f, h / 540f);
+        var count = rain.StreakCount;
+        for (var i = 0; i < count; i++)
+        {
+            var (top, bottom) = RainFilter.Streak(i, time, screen, rain.Slant);
+            Raylib.DrawLineEx(top, bottom, thick, color);
+        }
+    }
+}

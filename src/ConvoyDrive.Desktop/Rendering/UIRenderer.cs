@@ -1,0 +1,369 @@
+using System.Numerics;
+using ConvoyDrive.Engine.Core;
+using ConvoyDrive.Engine.UI;
+using Raylib_cs;
+using EngineColor = ConvoyDrive.Engine.Rendering.Color;
+using Image = ConvoyDrive.Engine.UI.Image;
+using RlColor = Raylib_cs.Color;
+using RlTexture = Raylib_cs.Texture2D;
+
+namespace ConvoyDrive.Desktop.Rendering;
+
+/// <summary>
+/// Draws every shown canvas in sort order, scaled from the 1920x1080 reference: images (colour,
+/// picture, fill, rounded and circle shapes, outlines), texts, button tints and drop-downs with their
+/// open lists on top. Canvas groups fade everything below them.
+/// </summary>
+internal sealed class UIRenderer
+{
+    private const int RadialSteps = 72;
+
+    private readonly FontSet fonts;
+    private readonly TextureCache textures;
+    private readonly TextLayout layout = new();
+    private readonly float[] angles = new float[RadialSteps + 8];
+    private readonly List<(Dropdown Dropdown, float Alpha)> openLists = [];
+
+    public UIRenderer(FontSet fonts, TextureCache textures)
+    {
+        this.fonts = fonts;
+        this.textures = textures;
+    }
+
+    public void Draw(Runtime runtime, long frame)
+    {
+        var canvases = runtime.UI.Canvases;
+        if (canvases.Count == 0)
+        {
+            return;
+        }
+
+        // Flipped rectangles and fans come in both windings; none of it should be culled.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        for (var i = 0; i < canvases.Count; i++)
+        {
+            var canvas = canvases[i];
+            openLists.Clear();
+            DrawNode(canvas.Object, 1f, canvas.ScaleFactor, frame);
+            for (var d = 0; d < openLists.Count; d++)
+            {
+                DrawOpenList(openLists[d].Dropdown, openLists[d].Alpha, canvas.ScaleFactor);
+            }
+        }
+
+        openLists.Clear();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void DrawNode(SceneObject o, float alpha, float scale, long frame)
+    {
+        if (!o.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        var group = o.Get<CanvasGroup>();
+        if (group != null)
+        {
+            alpha *= group.Alpha;
+        }
+
+        if (alpha <= 0.002f)
+        {
+            return;
+        }
+
+        var rt = o.Get<RectTransform>();
+        if (rt != null)
+        {
+            var comps = o.Components;
+            for (var i = 0; i < comps.Count; i++)
+            {
+                switch (comps[i])
+                {
+                    case Image image when image.Enabled:
+                        DrawImage(image, rt, alpha, scale, frame);
+                        break;
+                    case Text text when text.Enabled:
+                        DrawText(text, Screen(rt.ComputeDrawnRect(), scale), text.FontSize * scale * rt.WorldScale().Y, text.Color, alpha);
+                        break;
+                    case Dropdown dropdown when dropdown.Enabled:
+                        DrawDropdownBox(dropdown, rt, alpha, scale);
+                        if (dropdown.IsOpen)
+                        {
+                            openLists.Add((dropdown, alpha));
+                        }
+
+                        break;
+                }
+            }
+        }
+
+        for (var i = 0; i < o.ChildCount; i++)
+        {
+            DrawNode(o.GetChild(i), alpha, scale, frame);
+        }
+    }
+
+    private static UIRect Screen(UIRect r, float s) => new(r.X * s, r.Y * s, r.Width * s, r.Height * s);
+
+    private void DrawImage(Image image, RectTransform rt, float alpha, float scale, long frame)
+    {
+        var r = Screen(rt.ComputeDrawnRect(), scale);
+        if (r.Width <= 0 || r.Height <= 0)
+        {
+            return;
+        }
+
+        var tint = image.Object.Get<Button>()?.CurrentTint ?? EngineColor.White;
+        var color = RaylibConvert.ToRl(image.Color * tint, alpha);
+        var fill = Math.Clamp(image.FillAmount, 0f, 1f);
+        var pivot = new Vector2(r.X + (r.Width * rt.Pivot.X), r.Y + (r.Height * rt.Pivot.Y));
+        var texture = image.Texture != null ? textures.Get(image.Texture, frame) : textures.White;
+        if (fill > 0f && color.A > 0)
+        {
+            if (image.Shape == ImageShape.Circle || image.FillMethod == FillMethod.Radial360)
+            {
+                DrawRadial(texture, r, pivot, rt.Rotation, image.Shape == ImageShape.Circle, image.FillMethod == FillMethod.Radial360 ? fill : 1f, color, image.FillMethod == FillMethod.Radial360 ? 0 : fill, image.FillMethod);
+            }
+            else
+            {
+                var part = FillPart(r, fill, image.FillMethod);
+                if (image.Shape == ImageShape.Rounded && image.Texture == null)
+                {
+                    var radius = image.CornerRadius * scale;
+                    var roundness = Math.Clamp(2f * radius / MathF.Max(MathF.Min(part.Width, part.Height), 1f), 0f, 1f);
+                    Raylib.DrawRectangleRounded(new Rectangle(part.X, part.Y, part.Width, part.Height), roundness, 8, color);
+                }
+                else
+                {
+                    var src = new Rectangle(
+                        (part.X - r.X) / r.Width * texture.Width,
+                        (part.Y - r.Y) / r.Height * texture.Height,
+                        part.Width / r.Width * texture.Width,
+                        part.Height / r.Height * texture.Height);
+                    var origin = pivot - new Vector2(part.X, part.Y);
+                    Raylib.DrawTexturePro(texture, src, new Rectangle(pivot.X, pivot.Y, part.Width, part.Height), origin, rt.Rotation, color);
+                }
+            }
+        }
+
+        if (image.OutlineWidth > 0f && image.OutlineColor.A > 0f)
+        {
+            DrawOutline(image, r, scale, RaylibConvert.ToRl(image.OutlineColor * tint, alpha));
+        }
+    }
+
+    /// <summary>The drawn part of a horizontally or vertically filled rectangle (vertical fills rise from the bottom).</summary>
+    private static UIRect FillPart(UIRect r, float fill, FillMethod method) => method switch
+    {
+        FillMethod.Vertical => new UIRect(r.X, r.Y + (r.Height * (1f - fill)), r.Width, r.Height * fill),
+        FillMethod.Horizontal => new UIRect(r.X, r.Y, r.Width * fill, r.Height),
+        _ => r,
+    };
+
+    private static void DrawOutline(Image image, UIRect r, float scale, RlColor color)
+    {
+        var width = image.OutlineWidth * scale;
+        var rect = new Rectangle(r.X, r.Y, r.Width, r.Height);
+        switch (image.Shape)
+        {
+            case ImageShape.Circle:
+                var radius = MathF.Min(r.Width, r.Height) * 0.5f;
+                Raylib.DrawRing(new Vector2(r.X + (r.Width / 2), r.Y + (r.Height / 2)), MathF.Max(radius - width, 0f), radius, 0f, 360f, 48, color);
+                break;
+            case ImageShape.Rounded:
+                var roundness = Math.Clamp(2f * image.CornerRadius * scale / MathF.Max(MathF.Min(r.Width, r.Height), 1f), 0f, 1f);
+                Raylib.DrawRectangleRoundedLinesEx(rect, roundness, 8, width, color);
+                break;
+            default:
+                Raylib.DrawRectangleLinesEx(rect, width, color);
+                break;
+        }
+    }
+
+    /// <summary>
+    /// A fan from the centre: a circle (ellipse) or a rectangle, clockwise from twelve o'clock up to the
+    /// fill amount for radial fills; a straight fill of a circle clips the fan to the filled part.
+    /// </summary>
+    private void DrawRadial(RlTexture texture, UIRect r, Vector2 pivot, float rotation, bool ellipse, float sweep, RlColor color, float straightFill, FillMethod method)
+    {
+        var n = 0;
+        var total = sweep * MathF.Tau;
+        var steps = Math.Max(4, (int)MathF.Ceiling(RadialSteps * sweep));
+        for (var i = 0; i <= steps; i++)
+        {
+            angles[n++] = total * i / steps;
+        }
+
+        if (!ellipse)
+        {
+            // The rectangle's corners, so the fan's edge follows them exactly.
+            var c = MathF.Atan2(r.Width, r.Height);
+            AddCorner(c, total, ref n);
+            AddCorner(MathF.PI - c, total, ref n);
+            AddCorner(MathF.PI + c, total, ref n);
+            AddCorner(MathF.Tau - c, total, ref n);
+            Array.Sort(angles, 0, n);
+        }
+
+        var centre = new Vector2(r.X + (r.Width / 2), r.Y + (r.Height / 2));
+        var half = new Vector2(r.Width / 2, r.Height / 2);
+        var clip = straightFill > 0f && straightFill < 1f ? FillPart(r, straightFill, method) : r;
+        var cos = MathF.Cos(rotation * MathUtil.Deg2Rad);
+        var sin = MathF.Sin(rotation * MathUtil.Deg2Rad);
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        var prev = Edge(angles[0], centre, half, ellipse, clip);
+        for (var i = 1; i < n; i++)
+        {
+            var next = Edge(angles[i], centre, half, ellipse, clip);
+            Vertex(ClampTo(centre, clip), r, pivot, cos, sin);
+            Vertex(prev, r, pivot, cos, sin);
+            Vertex(next, r, pivot, cos, sin);
+            prev = next;
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private void AddCorner(float angle, float total, ref int n)
+    {
+        if (angle < total)
+        {
+            angles[n++] = angle;
+        }
+    }
+
+    private static Vector2 Edge(float angle, Vector2 centre, Vector2 half, bool ellipse, UIRect clip)
+    {
+        var d = new Vector2(MathF.Sin(angle), -MathF.Cos(angle));
+        Vector2 p;
+        if (ellipse)
+        {
+            p = centre + (d * half);
+        }
+        else
+        {
+            var k = MathF.Max(MathF.Abs(d.X) / MathF.Max(half.X, 1e-3f), MathF.Abs(d.Y) / MathF.Max(half.Y, 1e-3f));
+            p = centre + (d / k);
+        }
+
+        return ClampTo(p, clip);
+    }
+
+    private static Vector2 ClampTo(Vector2 p, UIRect clip) => new(Math.Clamp(p.X, clip.X, clip.Right), Math.Clamp(p.Y, clip.Y, clip.Bottom));
+
+    private static void Vertex(Vector2 p, UIRect r, Vector2 pivot, float cos, float sin)
+    {
+        Rlgl.TexCoord2f((p.X - r.X) / r.Width, (p.Y - r.Y) / r.Height);
+        var d = p - pivot;
+        Rlgl.Vertex2f(pivot.X + (d.X * cos) - (d.Y * sin), pivot.Y + (d.X * sin) + (d.Y * cos));
+    }
+
+    private void DrawText(Text text, UIRect r, float px, EngineColor color, float alpha)
+    {
+        var content = text.Content;
+        if (string.IsNullOrEmpty(content) || px < 1f || color.A * alpha <= 0f)
+        {
+            return;
+        }
+
+        var face = fonts.For(px);
+        var s = px / face.Font.BaseSize;
+        if (text.Shadow)
+        {
+            var off = MathF.Max(1f, px * 0.06f);
+            DrawLines(face, content, new UIRect(r.X + off, r.Y + off, r.Width, r.Height), s, text.Alignment, text.Wrap, new RlColor(0, 0, 0, (int)(160 * color.A * alpha)));
+        }
+
+        DrawLines(face, content, r, s, text.Alignment, text.Wrap, RaylibConvert.ToRl(color, alpha));
+    }
+
+    private void DrawLines(FontFace face, string content, UIRect r, float s, TextAlign align, bool wrap, RlColor color)
+    {
+        layout.Build(face, content, s, wrap ? r.Width : float.MaxValue);
+        var lineHeight = face.LineHeight * s;
+        var total = layout.Count * lineHeight;
+        var y = align switch
+        {
+            TextAlign.TopLeft or TextAlign.TopCenter or TextAlign.TopRight => r.Y,
+            TextAlign.BottomLeft or TextAlign.BottomCenter or TextAlign.BottomRight => r.Bottom - total,
+            _ => r.Y + ((r.Height - total) / 2),
+        };
+        for (var line = 0; line < layout.Count; line++)
+        {
+            var width = layout.Width(line);
+            var x = align switch
+            {
+                TextAlign.TopLeft or TextAlign.MiddleLeft or TextAlign.BottomLeft => r.X,
+                TextAlign.TopRight or TextAlign.MiddleRight or TextAlign.BottomRight => r.Right - width,
+                _ => r.X + ((r.Width - width) / 2),
+            };
+            var end = layout.End(line);
+            for (var i = layout.Start(line); i < end; i++)
+            {
+                var glyph = face.Glyph(content[i]);
+                if (content[i] != ' ')
+                {
+                    face.DrawGlyph(glyph, new Vector2(x, y + (face.Font.BaseSize * 0.1f * s)), s, color);
+                }
+
+                x += face.Advance(glyph) * s;
+            }
+
+            y += lineHeight;
+        }
+    }
+
+    private void DrawDropdownBox(Dropdown d, RectTransform rt, float alpha, float scale)
+    {
+        var r = Screen(rt.ComputeDrawnRect(), scale);
+        Raylib.DrawRectangleRounded(new Rectangle(r.X, r.Y, r.Width, r.Height), 0.2f, 6, RaylibConvert.ToRl(d.Color, alpha));
+        Raylib.DrawRectangleRoundedLinesEx(new Rectangle(r.X, r.Y, r.Width, r.Height), 0.2f, 6, MathF.Max(1f, 2f * scale), RaylibConvert.ToRl(new EngineColor(0, 0, 0, 0.35f), alpha));
+        // The arrow shows which way the list opens.
+        var a = MathF.Min(r.Height * 0.22f, r.Width * 0.1f);
+        var cx = r.Right - (r.Height * 0.5f);
+        var cy = r.Y + (r.Height * 0.5f);
+        var arrow = RaylibConvert.ToRl(new EngineColor(0.15f, 0.15f, 0.15f), alpha);
+        if (d.IsOpen)
+        {
+            Raylib.DrawTriangle(new Vector2(cx - a, cy + (a * 0.5f)), new Vector2(cx + a, cy + (a * 0.5f)), new Vector2(cx, cy - (a * 0.6f)), arrow);
+        }
+        else
+        {
+            Raylib.DrawTriangle(new Vector2(cx - a, cy - (a * 0.5f)), new Vector2(cx, cy + (a * 0.6f)), new Vector2(cx + a, cy - (a * 0.5f)), arrow);
+        }
+    }
+
+    private void DrawOpenList(Dropdown d, float alpha, float scale)
+    {
+        var caption = d.CaptionLabel;
+        var textColor = caption?.Color ?? EngineColor.Black;
+        var fontSize = caption?.FontSize ?? 32f;
+        for (var i = 0; i < d.Options.Count; i++)
+        {
+            var r = Screen(d.OptionRect(i), scale);
+            var background = i == d.Value ? new EngineColor(0.82f, 0.88f, 0.95f) : EngineColor.White;
+            Raylib.DrawRectangle((int)r.X, (int)r.Y, (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height), RaylibConvert.ToRl(background, alpha));
+            Raylib.DrawRectangleLinesEx(new Rectangle(r.X, r.Y, r.Width, r.Height), MathF.Max(1f, scale), RaylibConvert.ToRl(new EngineColor(0, 0, 0, 0.25f), alpha));
+            var inset = new UIRect(r.X + (12 * scale), r.Y, r.Width - (24 * scale), r.Height);
+            DrawText(d.Options[i], inset, fontSize * scale, textColor, alpha);
+        }
+    }
+
+    private void DrawText(string content, UIRect r, float px, EngineColor color, float alpha)
+    {
+        if (string.IsNullOrEmpty(content) || px < 1f)
+        {
+            return;
+        }
+
+        var face = fonts.For(px);
+        DrawLines(face, content, r, px / face.Font.BaseSize, TextAlign.MiddleLeft, false, RaylibConvert.ToRl(color, alpha));
+    }
+}

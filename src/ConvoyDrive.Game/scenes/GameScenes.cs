@@ -1,0 +1,12 @@
+using ConvoyDrive.Engine.Scenes;
+
+namespace ConvoyDrive.Game.Scenes;
+
+/// <summary>Registers every scene of the game with the runtime; each scene's builder adds its line here.</summary>
+public static class GameScenes
+{
+    public static void RegisterAll(SceneManager scenes)
+    {
+        ArgumentNullException.ThrowIfNull(scenes);
+    }
+}

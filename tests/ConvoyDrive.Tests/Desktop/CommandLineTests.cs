@@ -1,0 +1,62 @@
+using ConvoyDrive.Desktop.Launch;
+
+namespace ConvoyDrive.Tests.Desktop;
+
+public sealed class CommandLineTests
+{
+    [Theory]
+    [InlineData("--no-such-option")]
+    [InlineData("--frames", "0")]
+    [InlineData("--frames", "lots")]
+    [InlineData("--headless", "--screenshot", "shot.png")]
+    public void CommandLine_PrintsUsageAndExits2_OnBadArguments(params string[] args)
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+
+        var code = GameCommandLine.Run(args, output, error);
+
+        Assert.Equal(2, code);
+        Assert.Contains("--data-dir", error.ToString());
+        Assert.StartsWith("convoydrive: ", error.ToString());
+    }
+
+    [Fact]
+    public void CommandLine_HandsGameFlagsAndHostOptions_ToTheLaunch()
+    {
+        var options = GameCommandLine.Parse(["--dev", "--offline", "--frames", "12", "--data-dir", "/tmp/x", "--headless"], TextWriter.Null, TextWriter.Null, out var code);
+
+        Assert.Equal(0, code);
+        Assert.NotNull(options);
+        Assert.Equal(["--dev", "--offline"], options.Flags.Order());
+        Assert.Equal((12, "/tmp/x", true), (options.Frames, options.DataDir, options.Headless));
+    }
+
+    [Fact]
+    public void CommandLine_ReportsOneClearLineAndFails_WhenTheDataFolderCannotBeCreated()
+    {
+        using var dir = new TempFolder();
+        var file = dir.File("not-a-folder");
+        File.WriteAllText(file, "");
+        var error = new StringWriter();
+
+        var code = GameCommandLine.Run(["--headless", "--frames", "1", "--data-dir", Path.Combine(file, "data")], TextWriter.Null, error);
+
+        Assert.NotEqual(0, code);
+        var lines = error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines);
+        Assert.Contains("cannot use the data folder", lines[0]);
+        Assert.Contains(file, lines[0]);
+    }
+
+    [Fact]
+    public void Headless_RunsTheFirstSceneAndExits0_ForCountedFrames()
+    {
+        using var dir = new TempFolder();
+
+        var (code, output, error) = GameProcess.Run(false, "--headless", "--frames", "30", "--data-dir", dir.File("data"));
+
+        Assert.True(code == 0, $"exit {code}\n{output}\n{error}");
+        Assert.True(Directory.Exists(dir.File("data")), "the data folder was not created");
+    }
+}
