@@ -1,0 +1,53 @@
+using System.Numerics;
+using ConvoyDrive.Engine.Core;
+using ConvoyDrive.Engine.Rendering;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace ConvoyDrive.Engine.Physics;
+
+/// <summary>
+/// A static triangle-mesh collider for terrain and large fixed scenery. The library has no moving
+/// triangle meshes, so a mesh collider under a rigid body collides with nothing.
+/// </summary>
+public sealed class MeshCollider : Collider
+{
+    private Mesh? mesh;
+
+    public Mesh? Mesh
+    {
+        get => mesh;
+        set
+        {
+            mesh = value;
+            World?.Rebuild(this);
+        }
+    }
+
+    internal override float Volume(Vector3 scale) => 0f;
+
+    internal override void CreateShapes(List<RigidBodyShape> into, Vector3 position, Quaternion rotation, Vector3 scale)
+    {
+        if (mesh == null || mesh.TriangleCount == 0)
+        {
+            return;
+        }
+
+        if (AttachedBody != null)
+        {
+            Log.Warning($"'{Object.Path}': a mesh collider on a rigid body is ignored; use boxes, spheres or cylinders");
+            return;
+        }
+
+        // Static bodies of meshes sit at the world origin with their vertices in world space.
+        var world = Transform.WorldMatrix;
+        var vertices = new JVector[mesh.Vertices.Length];
+        for (var i = 0; i < vertices.Length; i++)
+        {
+            vertices[i] = Vector3.Transform(mesh.Vertices[i], world);
+        }
+
+        var triangles = new TriangleMesh(vertices, mesh.Indices, true);
+        into.AddRange(TriangleShape.CreateAllShapes(triangles));
+    }
+}

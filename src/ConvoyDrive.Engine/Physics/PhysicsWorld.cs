@@ -1,0 +1,1010 @@
+using System.Numerics;
+using ConvoyDrive.Engine.Core;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace ConvoyDrive.Engine.Physics;
+
+/// <summary>
+/// The physics of one runtime, on Jitter2: stepped on the calling thread in the library's deterministic
+/// mode with two substeps per fixed step. Structure changes (bodies and colliders shown or hidden) are
+/// collected and applied at the start of the next step or query. Contact and trigger callbacks are
+/// collected during the step and delivered after it, ordered by collider serial numbers.
+/// </summary>
+public sealed class PhysicsWorld : IFixedStepper
+{
+    private const float SweepRadius = 0.01f;
+
+    private readonly Runtime runtime;
+    private readonly World world;
+    private readonly List<RigidBody> bodies = [];
+    private readonly List<Collider> colliders = [];
+    private readonly List<HingeJoint> joints = [];
+    private readonly Dictionary<ulong, Collider> shapeOwners = [];
+    private readonly List<RigidBodyShape> shapeBuffer = [];
+    private readonly HashSet<(ulong, ulong)> touching = [];
+    private readonly Dictionary<long, int> pairCounts = [];
+    private readonly List<PhysicsEvent> contactEvents = [];
+    private readonly List<PhysicsEvent> triggerEvents = [];
+    private readonly List<IDynamicTreeProxy> queryBuffer = [];
+    private readonly List<long> purgeBuffer = [];
+    private readonly List<(ulong, ulong)> purgeArbiters = [];
+    private readonly Action<Arbiter> onBegin;
+    private readonly Action<Arbiter> onEnd;
+    private readonly DynamicTree.RayCastFilterPre rayFilter;
+    private readonly DynamicTree.SweepCastFilterPre sweepFilter;
+    private Dictionary<long, (Collider Trigger, Collider Other)> triggerPairs = [];
+    private Dictionary<long, (Collider Trigger, Collider Other)> lastTriggerPairs = [];
+    private bool structureDirty;
+    private int nextSerial;
+    private int meshColliders;
+    private int rayMask;
+    private RigidBody? rayIgnore;
+
+    private PhysicsWorld(Runtime runtime)
+    {
+        this.runtime = runtime;
+        world = new World
+        {
+            SolveMode = SolveMode.Deterministic,
+            SubstepCount = 2,
+        };
+        world.NarrowPhaseFilter = new ContactFilter(this);
+        onBegin = OnBeginCollide;
+        onEnd = OnEndCollide;
+        rayFilter = AcceptForQuery;
+        sweepFilter = AcceptForQuery;
+    }
+
+    public Vector3 Gravity
+    {
+        get => world.Gravity;
+        set => world.Gravity = value;
+    }
+
+    public int BodyCount => bodies.Count;
+
+    public int ColliderCount => colliders.Count;
+
+    /// <summary>Puts a physics world on the runtime, or returns the one already there.</summary>
+    public static PhysicsWorld Install(Runtime runtime)
+    {
+        if (runtime.Physics is PhysicsWorld existing)
+        {
+            return existing;
+        }
+
+        var created = new PhysicsWorld(runtime);
+        runtime.Physics = created;
+        return created;
+    }
+
+    public void Step(float seconds)
+    {
+        Sync();
+        MoveStatics();
+        PreStep(seconds);
+        world.Step(seconds, false);
+        PostStep();
+        FindKinematicTriggerPairs();
+        CollectTriggerEntries();
+        Deliver();
+    }
+
+    /// <summary>The nearest non-trigger collider on a masked layer along a ray.</summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit, int layerMask = ~0, RigidBody? ignore = null)
+    {
+        hit = default;
+        if (direction.LengthSquared() < 1e-12f || !(maxDistance > 0))
+        {
+            return false;
+        }
+
+        Sync();
+        var dir = Vector3.Normalize(direction);
+        rayMask = layerMask;
+        rayIgnore = ignore;
+        JVector o = origin;
+        JVector d = dir;
+        var max = float.IsFinite(maxDistance) ? maxDistance : 1e7f;
+        if (world.DynamicTree.RayCast(o, d, max, rayFilter, null, out var proxy, out var normal, out var lambda) &&
+            proxy is RigidBodyShape shape && shapeOwners.TryGetValue(shape.ShapeId, out var collider))
+        {
+            hit = new RaycastHit(origin + (dir * lambda), normal, lambda, collider);
+            return true;
+        }
+
+        // A ray through the exact shared edge of two mesh triangles can slip between them; a thin sphere does not.
+        if (meshColliders > 0 &&
+            world.DynamicTree.SweepCastSphere(SweepRadius, in o, in d, max, sweepFilter, null, out var swept, out _, out var pointB, out var sweptNormal, out var sweptLambda) &&
+            swept is RigidBodyShape sweptShape && shapeOwners.TryGetValue(sweptShape.ShapeId, out var sweptCollider))
+        {
+            Vector3 n = sweptNormal;
+            if (Vector3.Dot(n, dir) > 0)
+            {
+                n = -n;
+            }
+
+            hit = new RaycastHit(pointB, n.LengthSquared() > 0 ? Vector3.Normalize(n) : -dir, sweptLambda + SweepRadius, sweptCollider);
+            return true;
+        }
+
+        return false;
+    }
+
+    /// <summary>Every collider on a masked layer that overlaps the sphere, triggers included, in serial order.</summary>
+    public int OverlapSphere(Vector3 centre, float radius, List<Collider> results, int layerMask = ~0)
+    {
+        results.Clear();
+        Sync();
+        var box = new JBoundingBox(centre - new Vector3(radius), centre + new Vector3(radius));
+        queryBuffer.Clear();
+        world.DynamicTree.Query(queryBuffer, in box);
+        var sphere = new SphereShape(MathF.Max(radius, 1e-4f));
+        JVector at = centre;
+        var identity = JQuaternion.Identity;
+        foreach (var proxy in queryBuffer)
+        {
+            if (proxy is not RigidBodyShape shape || !shapeOwners.TryGetValue(shape.ShapeId, out var c) ||
+                ((layerMask >> c.Object.Layer) & 1) == 0 || results.Contains(c))
+            {
+                continue;
+            }
+
+            var orientation = shape.RigidBody.Orientation;
+            var position = shape.RigidBody.Position;
+            if (NarrowPhase.Overlap(in sphere, in shape, in identity, in orientation, in at, in position))
+            {
+                results.Add(c);
+            }
+        }
+
+        results.Sort((a, b) => a.Serial.CompareTo(b.Serial));
+        return results.Count;
+    }
+
+    internal Collider? ColliderOf(RigidBodyShape shape) => shapeOwners.GetValueOrDefault(shape.ShapeId);
+
+    internal void RecordTriggerPair(Collider trigger, Collider other)
+    {
+        if (other.AttachedBody != null && other.AttachedBody == trigger.AttachedBody)
+        {
+            return;
+        }
+
+        var entrant = other.AttachedBody?.Serial ?? other.Serial;
+        var key = ((long)trigger.Serial << 32) | (uint)entrant;
+        if (!triggerPairs.TryGetValue(key, out var known) || known.Other.Serial > other.Serial)
+        {
+            triggerPairs[key] = (trigger, other);
+        }
+    }
+
+    internal void BodyShown(RigidBody rb)
+    {
+        rb.World = this;
+        rb.Serial = ++nextSerial;
+        var body = world.CreateRigidBody();
+        body.Tag = rb;
+
+        // Drag is the body's own (per second, as scripts set it), not the library's per-substep damping.
+        body.Damping = (0f, 0f);
+        body.BeginCollide += onBegin;
+        body.EndCollide += onEnd;
+        rb.Body = body;
+        rb.ApplyStoredState();
+        body.SetMassInertia(rb.Mass);
+        PlaceBody(rb);
+        bodies.Add(rb);
+        rb.ShapesDirty = true;
+        MarkSubtree(rb.Object);
+        structureDirty = true;
+    }
+
+    internal void BodyHidden(RigidBody rb)
+    {
+        foreach (var c in rb.Colliders)
+        {
+            Unmap(c);
+            c.AttachedBody = null;
+            c.NeedsResolve = true;
+        }
+
+        rb.Colliders.Clear();
+        if (rb.Body != null)
+        {
+            world.Remove(rb.Body);
+            rb.Body = null;
+        }
+
+        rb.Velocity = Vector3.Zero;
+        rb.AngularVelocity = Vector3.Zero;
+        rb.PendingLinear = rb.PendingAngular = Vector3.Zero;
+        bodies.Remove(rb);
+        rb.World = null;
+        structureDirty = true;
+    }
+
+    internal void ColliderShown(Collider c)
+    {
+        c.World = this;
+        c.Serial = ++nextSerial;
+        c.NeedsResolve = true;
+        colliders.Add(c);
+        if (c is MeshCollider)
+        {
+            meshColliders++;
+        }
+
+        structureDirty = true;
+    }
+
+    internal void ColliderHidden(Collider c)
+    {
+        Detach(c);
+        colliders.Remove(c);
+        if (c is MeshCollider)
+        {
+            meshColliders--;
+        }
+
+        c.NeedsResolve = false;
+        c.World = null;
+    }
+
+    /// <summary>A collider's shape changed: build it again at the next sync.</summary>
+    internal void Rebuild(Collider c)
+    {
+        Detach(c);
+        c.NeedsResolve = true;
+        structureDirty = true;
+    }
+
+    internal void MarkDirty(RigidBody rb)
+    {
+        rb.ShapesDirty = true;
+        structureDirty = true;
+    }
+
+    /// <summary>The body's transform was set: move the body there at once, keeping its velocity.</summary>
+    internal void Teleport(RigidBody rb)
+    {
+        if (rb.Body != null)
+        {
+            PlaceBody(rb);
+            rb.Body.SetActivationState(true);
+        }
+    }
+
+    internal Vector3 NearestPoint(RigidBody rb, Vector3 point)
+    {
+        Sync();
+        if (rb.Body == null || rb.Body.Shapes.Count == 0)
+        {
+            return rb.WorldCentreOfMass;
+        }
+
+        var best = point;
+        var bestDistance = float.MaxValue;
+        foreach (var shape in rb.Body.Shapes)
+        {
+            var box = shape.WorldBoundingBox;
+            var clamped = Vector3.Clamp(point, box.Min, box.Max);
+            var d = Vector3.DistanceSquared(clamped, point);
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = clamped;
+            }
+        }
+
+        return best;
+    }
+
+    /// <summary>Applies pending structure changes: colliders find their bodies, bodies rebuild their shapes.</summary>
+    internal void Sync()
+    {
+        if (!structureDirty)
+        {
+            return;
+        }
+
+        structureDirty = false;
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            if (colliders[i].NeedsResolve)
+            {
+                Resolve(colliders[i]);
+            }
+        }
+
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            if (bodies[i].ShapesDirty)
+            {
+                RebuildBody(bodies[i]);
+            }
+        }
+
+        for (var i = 0; i < joints.Count; i++)
+        {
+            ConnectJoint(joints[i]);
+        }
+    }
+
+    internal void JointShown(HingeJoint joint)
+    {
+        joint.World = this;
+        joints.Add(joint);
+        structureDirty = true;
+    }
+
+    internal void JointHidden(HingeJoint joint)
+    {
+        DisconnectJoint(joint);
+        joints.Remove(joint);
+        joint.World = null;
+    }
+
+    private void ConnectJoint(HingeJoint joint)
+    {
+        var own = joint.Object.Get<RigidBody>()?.Body;
+        var other = joint.ConnectedBody?.Body;
+        if (joint.Joint != null)
+        {
+            if (joint.JoinedOwn == own && joint.JoinedOther == other && own != null && other != null)
+            {
+                return;
+            }
+
+            DisconnectJoint(joint);
+        }
+
+        if (own == null || other == null || own == other)
+        {
+            return;
+        }
+
+        var t = joint.Transform;
+        Jitter2.LinearMath.JVector anchor = t.TransformPoint(joint.Anchor);
+        var axisWorld = Vector3.Normalize(t.TransformDirection(joint.Axis));
+        Jitter2.LinearMath.JVector axis = axisWorld;
+        if (joint.FreePitch)
+        {
+            var side = Vector3.Cross(axisWorld, t.Forward);
+            side = side.LengthSquared() > 1e-8f ? Vector3.Normalize(side) : t.Right;
+            Jitter2.LinearMath.JVector pitchAxis = side;
+            joint.Joint = new Jitter2.Dynamics.Constraints.UniversalJoint(world, other, own, anchor, axis, pitchAxis, Jitter2.Dynamics.Constraints.JointDrive.None);
+        }
+        else
+        {
+            joint.Joint = new Jitter2.Dynamics.Constraints.HingeJoint(world, other, own, anchor, axis, Jitter2.Dynamics.Constraints.JointDrive.None);
+        }
+
+        joint.JoinedOwn = own;
+        joint.JoinedOther = other;
+    }
+
+    private static void DisconnectJoint(HingeJoint joint)
+    {
+        // A removed body takes its constraints with it; only a joint between two live bodies is removed here.
+        if (joint.Joint != null && joint.JoinedOwn is { IsValid: true } && joint.JoinedOther is { IsValid: true })
+        {
+            joint.Joint.Remove();
+        }
+
+        joint.Joint = null;
+        joint.JoinedOwn = null;
+        joint.JoinedOther = null;
+    }
+
+    private static RigidBody? FindOwner(Collider c)
+    {
+        for (var o = c.Object; o != null; o = o.Parent)
+        {
+            var rb = o.Get<RigidBody>();
+            if (rb != null && rb.IsActiveAndEnabled && rb.Body != null)
+            {
+                return rb;
+            }
+        }
+
+        return null;
+    }
+
+    private static void MarkSubtree(SceneObject o)
+    {
+        foreach (var component in o.Components)
+        {
+            if (component is Collider c && c.World != null)
+            {
+                c.NeedsResolve = true;
+            }
+        }
+
+        for (var i = 0; i < o.ChildCount; i++)
+        {
+            MarkSubtree(o.GetChild(i));
+        }
+    }
+
+    private void Resolve(Collider c)
+    {
+        c.NeedsResolve = false;
+        var owner = FindOwner(c);
+        if (owner != null && owner == c.AttachedBody)
+        {
+            return;
+        }
+
+        Detach(c);
+        if (owner != null)
+        {
+            owner.Colliders.Add(c);
+            c.AttachedBody = owner;
+            owner.ShapesDirty = true;
+            return;
+        }
+
+        var t = c.Transform;
+        var isMesh = c is MeshCollider;
+        c.StaticPosition = t.Position;
+        c.StaticRotation = t.Rotation;
+        shapeBuffer.Clear();
+        c.CreateShapes(shapeBuffer, c.Center * t.LossyScale, Quaternion.Identity, t.LossyScale);
+        var body = world.CreateRigidBody();
+        body.Tag = c;
+        body.MotionType = MotionType.Static;
+        body.BeginCollide += onBegin;
+        body.EndCollide += onEnd;
+        if (!isMesh)
+        {
+            body.Position = c.StaticPosition;
+            body.Orientation = c.StaticRotation;
+        }
+
+        if (shapeBuffer.Count > 0)
+        {
+            body.AddShapes(shapeBuffer, MassInertiaUpdateMode.Preserve);
+        }
+
+        c.StaticBody = body;
+        Map(c, shapeBuffer);
+    }
+
+    private void Detach(Collider c)
+    {
+        Unmap(c);
+        if (c.StaticBody != null)
+        {
+            world.Remove(c.StaticBody);
+            c.StaticBody = null;
+        }
+
+        if (c.AttachedBody != null)
+        {
+            c.AttachedBody.Colliders.Remove(c);
+            c.AttachedBody.ShapesDirty = true;
+            c.AttachedBody = null;
+            structureDirty = true;
+        }
+    }
+
+    private void RebuildBody(RigidBody rb)
+    {
+        rb.ShapesDirty = false;
+        var body = rb.Body!;
+        var t = rb.Transform;
+        var origin = t.Position;
+        var rotation = t.Rotation;
+        var inverse = Quaternion.Inverse(rotation);
+
+        var com = Vector3.Zero;
+        if (rb.ExplicitCentreOfMass is { } explicitCom)
+        {
+            com = explicitCom;
+        }
+        else
+        {
+            var total = 0f;
+            foreach (var c in rb.Colliders)
+            {
+                if (c.IsTrigger)
+                {
+                    continue;
+                }
+
+                var v = c.Volume(c.Transform.LossyScale);
+                com += LocalCentre(c, origin, inverse) * v;
+                total += v;
+            }
+
+            com = total > 0 ? com / total : Vector3.Zero;
+        }
+
+        rb.ComLocal = com;
+        shapeBuffer.Clear();
+        foreach (var c in rb.Colliders)
+        {
+            Unmap(c);
+            var start = shapeBuffer.Count;
+            c.CreateShapes(shapeBuffer, LocalCentre(c, origin, inverse) - com, inverse * c.Transform.Rotation, c.Transform.LossyScale);
+            for (var i = start; i < shapeBuffer.Count; i++)
+            {
+                c.Shapes.Add(shapeBuffer[i]);
+                shapeOwners[shapeBuffer[i].ShapeId] = c;
+            }
+        }
+
+        body.ClearShapes(MassInertiaUpdateMode.Preserve);
+        if (shapeBuffer.Count > 0)
+        {
+            body.AddShapes(shapeBuffer, MassInertiaUpdateMode.Preserve);
+        }
+
+        body.SetMassInertia(rb.Mass);
+        PlaceBody(rb);
+    }
+
+    private static Vector3 LocalCentre(Collider c, Vector3 origin, Quaternion inverse) =>
+        Vector3.Transform(c.Transform.TransformPoint(c.Center) - origin, inverse);
+
+    private static void PlaceBody(RigidBody rb)
+    {
+        var body = rb.Body!;
+        var t = rb.Transform;
+        rb.SyncedPosition = t.Position;
+        rb.SyncedRotation = t.Rotation;
+        body.Position = rb.SyncedPosition + Vector3.Transform(rb.CentreOfMass, rb.SyncedRotation);
+        body.Orientation = rb.SyncedRotation;
+    }
+
+    private void Map(Collider c, List<RigidBodyShape> shapes)
+    {
+        foreach (var s in shapes)
+        {
+            c.Shapes.Add(s);
+            shapeOwners[s.ShapeId] = c;
+        }
+    }
+
+    private void Unmap(Collider c)
+    {
+        if (c.Shapes.Count == 0)
+        {
+            return;
+        }
+
+        foreach (var s in c.Shapes)
+        {
+            shapeOwners.Remove(s.ShapeId);
+        }
+
+        // Contacts of shapes that are gone will never end by themselves.
+        purgeArbiters.Clear();
+        foreach (var key in touching)
+        {
+            if (c.Shapes.Exists(s => s.ShapeId == key.Item1 || s.ShapeId == key.Item2))
+            {
+                purgeArbiters.Add(key);
+            }
+        }
+
+        foreach (var key in purgeArbiters)
+        {
+            touching.Remove(key);
+        }
+
+        purgeBuffer.Clear();
+        foreach (var pair in pairCounts)
+        {
+            if ((int)(pair.Key >> 32) == c.Serial || (int)(pair.Key & 0xffffffff) == c.Serial)
+            {
+                purgeBuffer.Add(pair.Key);
+            }
+        }
+
+        foreach (var key in purgeBuffer)
+        {
+            pairCounts.Remove(key);
+        }
+
+        c.Shapes.Clear();
+    }
+
+    private void MoveStatics()
+    {
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (c.StaticBody == null)
+            {
+                continue;
+            }
+
+            var t = c.Transform;
+            var position = t.Position;
+            var rotation = t.Rotation;
+            if (position == c.StaticPosition && rotation == c.StaticRotation)
+            {
+                continue;
+            }
+
+            if (c is MeshCollider)
+            {
+                Rebuild(c);
+                continue;
+            }
+
+            c.StaticPosition = position;
+            c.StaticRotation = rotation;
+            c.StaticBody.Position = position;
+            c.StaticBody.Orientation = rotation;
+        }
+
+        Sync();
+    }
+
+    private void PreStep(float dt)
+    {
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            var body = rb.Body!;
+            var t = rb.Transform;
+            var position = t.Position;
+            var rotation = t.Rotation;
+            var moved = position != rb.SyncedPosition || rotation != rb.SyncedRotation;
+            if (rb.IsKinematic)
+            {
+                if (rb.MoveTarget != null || rb.RotateTarget != null)
+                {
+                    var targetRotation = rb.RotateTarget ?? rotation;
+                    var targetCom = (rb.MoveTarget ?? position) + Vector3.Transform(rb.CentreOfMass, targetRotation);
+                    body.Velocity = (targetCom - (Vector3)body.Position) / dt;
+                    body.AngularVelocity = AngularStep(body.Orientation, targetRotation, dt);
+                }
+                else if (moved)
+                {
+                    PlaceBody(rb);
+                    body.Velocity = JVector.Zero;
+                    body.AngularVelocity = JVector.Zero;
+                }
+
+                continue;
+            }
+
+            if (moved)
+            {
+                PlaceBody(rb);
+                body.SetActivationState(true);
+            }
+
+            if (rb.PendingLinear != Vector3.Zero || rb.PendingAngular != Vector3.Zero)
+            {
+                body.Velocity = (Vector3)body.Velocity + (rb.PendingLinear * dt);
+                body.AngularVelocity = (Vector3)body.AngularVelocity + (rb.PendingAngular * dt);
+                body.SetActivationState(true);
+                rb.PendingLinear = rb.PendingAngular = Vector3.Zero;
+            }
+
+            if (body.IsActive && (rb.Drag > 0 || rb.AngularDrag > 0))
+            {
+                body.Velocity = (Vector3)body.Velocity * MathF.Max(0f, 1f - (rb.Drag * dt));
+                body.AngularVelocity = (Vector3)body.AngularVelocity * MathF.Max(0f, 1f - (rb.AngularDrag * dt));
+            }
+        }
+    }
+
+    private static Vector3 AngularStep(Quaternion from, Quaternion to, float dt)
+    {
+        var delta = Quaternion.Normalize(to * Quaternion.Inverse(from));
+        if (delta.W < 0)
+        {
+            delta = Quaternion.Negate(delta);
+        }
+
+        var sin = MathF.Sqrt((delta.X * delta.X) + (delta.Y * delta.Y) + (delta.Z * delta.Z));
+        if (sin < 1e-7f)
+        {
+            return Vector3.Zero;
+        }
+
+        var angle = 2f * MathF.Atan2(sin, delta.W);
+        return new Vector3(delta.X, delta.Y, delta.Z) / sin * (angle / dt);
+    }
+
+    private void PostStep()
+    {
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            var body = rb.Body!;
+            var driven = rb.IsKinematic && (rb.MoveTarget != null || rb.RotateTarget != null);
+            if ((!rb.IsKinematic && body.IsActive) || driven)
+            {
+                var t = rb.Transform;
+                Quaternion rotation = body.Orientation;
+                t.Rotation = rotation;
+                t.Position = rb.ObjectPosition(body.Position, rotation);
+                rb.SyncedPosition = t.Position;
+                rb.SyncedRotation = t.Rotation;
+            }
+
+            if (driven)
+            {
+                body.Velocity = JVector.Zero;
+                body.AngularVelocity = JVector.Zero;
+                rb.MoveTarget = null;
+                rb.RotateTarget = null;
+            }
+        }
+    }
+
+    private void OnBeginCollide(Arbiter arbiter)
+    {
+        ref var data = ref arbiter.Handle.Data;
+        var key = (data.Key.Key1, data.Key.Key2);
+        if (!shapeOwners.TryGetValue(key.Key1, out var a) || !shapeOwners.TryGetValue(key.Key2, out var b) ||
+            a.IsTrigger || b.IsTrigger || !touching.Add(key))
+        {
+            return;
+        }
+
+        if (a.Serial > b.Serial)
+        {
+            (a, b) = (b, a);
+        }
+
+        var pair = ((long)a.Serial << 32) | (uint)b.Serial;
+        pairCounts.TryGetValue(pair, out var count);
+        pairCounts[pair] = count + 1;
+        if (count > 0)
+        {
+            return;
+        }
+
+        var body1 = arbiter.Body1;
+        var body2 = arbiter.Body2;
+        Vector3 point;
+        Vector3 normal;
+        if ((data.UsageMask & ContactData.MaskContact0) != 0)
+        {
+            point = (Vector3)body1.Position + (Vector3)data.Contact0.RelativePosition1;
+            normal = data.Contact0.Normal;
+        }
+        else
+        {
+            point = ((Vector3)body1.Position + (Vector3)body2.Position) * 0.5f;
+            var between = (Vector3)body2.Position - (Vector3)body1.Position;
+            normal = between.LengthSquared() > 1e-12f ? Vector3.Normalize(between) : Vector3.UnitY;
+        }
+
+        var v1 = body1.MotionType == MotionType.Static ? Vector3.Zero : (Vector3)body1.Velocity + Vector3.Cross(body1.AngularVelocity, point - (Vector3)body1.Position);
+        var v2 = body2.MotionType == MotionType.Static ? Vector3.Zero : (Vector3)body2.Velocity + Vector3.Cross(body2.AngularVelocity, point - (Vector3)body2.Position);
+
+        // Normals point from side A towards side B; A is the collider of the first body.
+        if (shapeOwners[key.Key1] != a)
+        {
+            normal = -normal;
+        }
+
+        contactEvents.Add(new PhysicsEvent(a, b, point, normal, (v1 - v2).Length()));
+    }
+
+    private void OnEndCollide(Arbiter arbiter)
+    {
+        ref var data = ref arbiter.Handle.Data;
+        var key = (data.Key.Key1, data.Key.Key2);
+        if (!touching.Remove(key) || !shapeOwners.TryGetValue(key.Key1, out var a) || !shapeOwners.TryGetValue(key.Key2, out var b))
+        {
+            return;
+        }
+
+        if (a.Serial > b.Serial)
+        {
+            (a, b) = (b, a);
+        }
+
+        var pair = ((long)a.Serial << 32) | (uint)b.Serial;
+        if (pairCounts.TryGetValue(pair, out var count))
+        {
+            if (count <= 1)
+            {
+                pairCounts.Remove(pair);
+            }
+            else
+            {
+                pairCounts[pair] = count - 1;
+            }
+        }
+    }
+
+    // Kinematic bodies get no pairs from the library, so trigger volumes test them by an overlap query.
+    private void FindKinematicTriggerPairs()
+    {
+        for (var k = 0; k < bodies.Count; k++)
+        {
+            var rb = bodies[k];
+            if (!rb.IsKinematic || rb.Body == null)
+            {
+                continue;
+            }
+
+            for (var i = 0; i < colliders.Count; i++)
+            {
+                var trigger = colliders[i];
+                if (!trigger.IsTrigger || trigger.AttachedBody == rb || trigger.Shapes.Count == 0)
+                {
+                    continue;
+                }
+
+                TestKinematicAgainstTrigger(rb, trigger);
+            }
+        }
+    }
+
+    private void TestKinematicAgainstTrigger(RigidBody rb, Collider trigger)
+    {
+        foreach (var c in rb.Colliders)
+        {
+            if (c.IsTrigger)
+            {
+                continue;
+            }
+
+            foreach (var shape in c.Shapes)
+            {
+                foreach (var triggerShape in trigger.Shapes)
+                {
+                    var a = shape.WorldBoundingBox;
+                    var b = triggerShape.WorldBoundingBox;
+                    if (a.Max.X < b.Min.X || a.Min.X > b.Max.X || a.Max.Y < b.Min.Y || a.Min.Y > b.Max.Y ||
+                        a.Max.Z < b.Min.Z || a.Min.Z > b.Max.Z)
+                    {
+                        continue;
+                    }
+
+                    var ra = shape.RigidBody.Orientation;
+                    var rbo = triggerShape.RigidBody.Orientation;
+                    var pa = shape.RigidBody.Position;
+                    var pb = triggerShape.RigidBody.Position;
+                    if (NarrowPhase.Overlap(in shape, in triggerShape, in ra, in rbo, in pa, in pb))
+                    {
+                        RecordTriggerPair(trigger, c);
+                        return;
+                    }
+                }
+            }
+        }
+    }
+
+    private void CollectTriggerEntries()
+    {
+        foreach (var (key, pair) in triggerPairs)
+        {
+            if (!lastTriggerPairs.ContainsKey(key))
+            {
+                triggerEvents.Add(new PhysicsEvent(pair.Trigger, pair.Other, Vector3.Zero, Vector3.Zero, 0f));
+            }
+        }
+
+        // A sleeping body drops out of the library's pairs without leaving the volume.
+        foreach (var (key, pair) in lastTriggerPairs)
+        {
+            var body = pair.Other.AttachedBody?.Body;
+            if (!triggerPairs.ContainsKey(key) && body != null && !body.IsActive &&
+                pair.Trigger.World == this && pair.Other.World == this && pair.Other.Shapes.Count > 0)
+            {
+                triggerPairs[key] = pair;
+            }
+        }
+
+        (lastTriggerPairs, triggerPairs) = (triggerPairs, lastTriggerPairs);
+        triggerPairs.Clear();
+    }
+
+    private void Deliver()
+    {
+        if (triggerEvents.Count > 1)
+        {
+            triggerEvents.Sort(PhysicsEventOrder.Instance);
+        }
+
+        if (contactEvents.Count > 1)
+        {
+            contactEvents.Sort(PhysicsEventOrder.Instance);
+        }
+
+        for (var i = 0; i < triggerEvents.Count; i++)
+        {
+            var e = triggerEvents[i];
+            if (!e.A.IsActiveAndEnabled || !e.B.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            NotifyTrigger(e.A.Object, e.B);
+            var bodyObject = e.B.AttachedBody?.Object;
+            if (bodyObject != null)
+            {
+                NotifyTrigger(bodyObject, e.A);
+            }
+
+            if (bodyObject != e.B.Object)
+            {
+                NotifyTrigger(e.B.Object, e.A);
+            }
+        }
+
+        for (var i = 0; i < contactEvents.Count; i++)
+        {
+            var e = contactEvents[i];
+            if (!e.A.IsActiveAndEnabled || !e.B.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            NotifyContactSide(e.A, new Contact(e.B, e.Point, -e.Normal, e.RelativeSpeed));
+            NotifyContactSide(e.B, new Contact(e.A, e.Point, e.Normal, e.RelativeSpeed));
+        }
+
+        triggerEvents.Clear();
+        contactEvents.Clear();
+    }
+
+    private void NotifyContactSide(Collider self, Contact contact)
+    {
+        NotifyContact(self.Object, contact);
+        var bodyObject = self.AttachedBody?.Object;
+        if (bodyObject != null && bodyObject != self.Object)
+        {
+            NotifyContact(bodyObject, contact);
+        }
+    }
+
+    private void NotifyTrigger(SceneObject target, Collider other)
+    {
+        var list = target.Components;
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i] is Behaviour b && b.IsActiveAndEnabled)
+            {
+                try
+                {
+                    b.OnTriggerEntered(other);
+                }
+                catch (Exception e)
+                {
+                    runtime.ReportFault(b, nameof(Behaviour.OnTriggerEntered), e);
+                }
+            }
+        }
+    }
+
+    private void NotifyContact(SceneObject target, Contact contact)
+    {
+        var list = target.Components;
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i] is Behaviour b && b.IsActiveAndEnabled)
+            {
+                try
+                {
+                    b.OnContact(contact);
+                }
+                catch (Exception e)
+                {
+                    runtime.ReportFault(b, nameof(Behaviour.OnContact), e);
+                }
+            }
+        }
+    }
+
+    private bool AcceptForQuery(IDynamicTreeProxy proxy) =>
+        proxy is RigidBodyShape shape && shapeOwners.TryGetValue(shape.ShapeId, out var c) && !c.IsTrigger &&
+        ((rayMask >> c.Object.Layer) & 1) != 0 && (rayIgnore == null || c.AttachedBody != rayIgnore);
+}

@@ -1,0 +1,8 @@
+namespace ConvoyDrive.Packages.Vehicles;
+
+/// <summary>How much of the dashboard shows.</summary>
+public enum DashboardMode
+{
+    Full,
+    Off,
+}

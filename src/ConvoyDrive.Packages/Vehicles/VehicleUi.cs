@@ -1,0 +1,35 @@
+using System.Numerics;
+using ConvoyDrive.Engine.Core;
+using ConvoyDrive.Engine.Rendering;
+using ConvoyDrive.Engine.UI;
+
+namespace ConvoyDrive.Packages.Vehicles;
+
+/// <summary>Small builders for the package's canvas elements.</summary>
+internal static class VehicleUi
+{
+    public static SceneObject Panel(SceneObject parent, string name, Vector2 anchor, Vector2 offset, Vector2 size, Color color, ImageShape shape = ImageShape.Rounded)
+    {
+        var o = parent.AddChild(name);
+        o.Add(new RectTransform()).Place(anchor, offset, size);
+        o.Add(new Image { Color = color, Shape = shape });
+        return o;
+    }
+
+    public static Button PressButton(SceneObject parent, string name, string label, Vector2 anchor, Vector2 offset, Vector2 size, ImageShape shape = ImageShape.Rounded)
+    {
+        var o = Panel(parent, name, anchor, offset, size, new Color(0.1f, 0.12f, 0.1f, 0.55f), shape);
+        o.Require<Image>().OutlineColor = new Color(1, 1, 1, 0.7f);
+        o.Require<Image>().OutlineWidth = 3;
+        Label(o, "Label", label, 44f);
+        return o.Add(new Button());
+    }
+
+    public static Text Label(SceneObject parent, string name, string content, float size, TextAlign align = TextAlign.MiddleCenter)
+    {
+        var o = parent.AddChild(name);
+        o.Add(new RectTransform()).Stretch();
+        var text = o.Add(new Text { Content = content, FontSize = size, Alignment = align, Shadow = true, RaycastTarget = false });
+        return text;
+    }
+}
