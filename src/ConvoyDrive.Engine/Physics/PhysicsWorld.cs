@@ -975,11 +975,11 @@ public sealed class PhysicsWorld : IFixedStepper
             {
                 try
                 {
-                    b.OnTriggerEntered(other);
+                    b.RaiseTriggerEntered(other);
                 }
                 catch (Exception e)
                 {
-                    runtime.ReportFault(b, nameof(Behaviour.OnTriggerEntered), e);
+                    runtime.ReportFault(b, "OnTriggerEntered", e);
                 }
             }
         }
@@ -994,11 +994,11 @@ public sealed class PhysicsWorld : IFixedStepper
             {
                 try
                 {
-                    b.OnContact(contact);
+                    b.RaiseContact(contact);
                 }
                 catch (Exception e)
                 {
-                    runtime.ReportFault(b, nameof(Behaviour.OnContact), e);
+                    runtime.ReportFault(b, "OnContact", e);
                 }
             }
         }
