@@ -24,6 +24,9 @@ public sealed class ConnectivityGateTests
         button.Click();
         Assert.False(button.Interactable);
         Assert.True(gate.QuitBTn.ActiveSelf);
+
+        // Frames here take no wall time: let the background check finish as it would during the countdown.
+        Assert.True(h.Services.Connectivity.PendingCheck!.Wait(TimeSpan.FromSeconds(5)));
         var labels = new List<string> { gate.ButtonText.Content };
         var fills = new List<float> { gate.fillerImage.FillAmount };
         for (var second = 1; second < 5; second++)

@@ -1,0 +1,121 @@
+using ConvoyDrive.Engine.Core;
+using ConvoyDrive.Engine.UI;
+using ConvoyDrive.Game.Common;
+using ConvoyDrive.Game.Services;
+using ConvoyDrive.Packages.Ads;
+
+namespace ConvoyDrive.Tests.Services;
+
+[Collection("Runtime")]
+public sealed class AdFailureTests
+{
+    [Fact]
+    public void FailedInitialisation_LeavesTheManagerUninitialised_AndLogsEachAdapter()
+    {
+        var log = new List<string>();
+        void Sink(LogLevel level, string message) => log.Add(message);
+        Log.AddSink(Sink);
+        try
+        {
+            using var h = ServicesHarness.Start();
+            h.Network.Settings.FailInitialization = true;
+            h.Host.RunFor(2.1f);
+            h.Settle();
+            Assert.False(h.Ads.isInit);
+            Assert.Contains("Adapter: HouseAdsAdapter not ready.", log);
+
+            h.Network.Settings.FailInitialization = false;
+            h.Ads.init_();
+            h.Settle();
+            Assert.True(h.Ads.isInit);
+            Assert.Contains("Adapter: LocalMediationAdapter is initialized.", log);
+        }
+        finally
+        {
+            Log.RemoveSink(Sink);
+        }
+    }
+
+    [Fact]
+    public void NoFill_ShowsNothing_AndAShowCallLoadsAgainWhileTheRewardedOfferStaysUnavailable()
+    {
+        using var h = ServicesHarness.Start();
+        h.Network.Settings.FillRate = 0;
+        h.StartOnline();
+        Assert.False(h.Ads.bannerView!.IsShowing);
+        Assert.Null(h.Ads.openAdd);
+        Assert.False(h.Ads.isAdmobRewardedVideoAvailable(Ad_PlaceHolder.PlaceHolder_MainMenu));
+        var failed = h.Ads.interstitial_MainMenu;
+
+        h.Network.Settings.FillRate = 1;
+        h.Ads.ShowAdmobPriorityInterstitial(Ad_PlaceHolder.PlaceHolder_MainMenu);
+        h.Settle();
+        Assert.Null(h.Showing);
+        Assert.NotSame(failed, h.Ads.interstitial_MainMenu);
+        Assert.True(h.Ads.interstitial_MainMenu!.IsLoaded());
+        Assert.False(h.Ads.isAdmobRewardedVideoAvailable(Ad_PlaceHolder.PlaceHolder_MainMenu));
+    }
+
+    [Fact]
+    public void FailedShow_RunsNoRewardAndLeavesTheCoverUp_UntilTheNextResume()
+    {
+        using var h = ServicesHarness.Start();
+        h.StartOnline();
+        h.Network.Settings.FailShow = true;
+        var rewarded = 0;
+
+        h.Ads.ShowRewardedAdmobPriority(() => rewarded++, Ad_PlaceHolder.PlaceHolder_MainMenu);
+        h.Watch(2f);
+        Assert.Null(h.Showing);
+        Assert.Equal(0, rewarded);
+        Assert.True(h.Ads.adloadingImage!.ActiveSelf);
+        Assert.True(h.Host.Runtime.App.IsFocused);
+
+        h.Host.Runtime.NotifyPause(true);
+        h.Host.Runtime.NotifyPause(false);
+        Assert.False(h.Ads.adloadingImage.ActiveSelf);
+        Assert.Equal(0, h.Ads.appOpenAdCounter);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void GameplayPlacement_LoadsOnlyInTestMode_AndTestModeUsesTheSampleUnits(bool testMode)
+    {
+        using var h = ServicesHarness.Start(configure: ads => ads.isTestMode = testMode);
+        h.StartOnline();
+        var before = h.Ads.interstitial_MainMenu;
+        h.Ads.ShowAdmobPriorityInterstitial(Ad_PlaceHolder.PlaceHolder_GamePlay);
+        Assert.Equal(testMode, !ReferenceEquals(before, h.Ads.interstitial_MainMenu));
+        Assert.Null(h.Showing);
+
+        var units = h.Network.Units.Select(u => u.AdUnitId).Order().ToArray();
+        string[] expected = testMode
+            ? [AdsManagerCustom.SampleInterstitialId, AdsManagerCustom.SampleAppOpenId, AdsManagerCustom.SampleRewardedId, AdsManagerCustom.SampleBannerId]
+            : [h.Ads.appOpenId, h.Ads.bannerId, h.Ads.inter_MainMenu_id, h.Ads.reward_MainMenu_id];
+        Assert.Equal(expected.Order(), units);
+    }
+
+    [Fact]
+    public void SecondInterstitialShowWhileLoading_RestartsTheLoad_AndTheTestSuiteListsTheUnits()
+    {
+        using var h = ServicesHarness.Start();
+        h.StartOnline();
+        h.Network.Settings.LatencySeconds = 0.3f;
+        h.Ads.interstitial_MainMenu!.Destroy();
+        h.Ads.ShowAdmobPriorityInterstitial(Ad_PlaceHolder.PlaceHolder_MainMenu);
+        var first = h.Ads.interstitial_MainMenu!;
+        h.Ads.ShowAdmobPriorityInterstitial(Ad_PlaceHolder.PlaceHolder_MainMenu);
+        h.Settle();
+        Assert.NotSame(first, h.Ads.interstitial_MainMenu);
+        Assert.True(first.IsDestroyed);
+        Assert.False(first.IsLoaded());
+        Assert.True(h.Ads.interstitial_MainMenu!.IsLoaded());
+
+        h.Ads.ShowSuite();
+        Assert.True(h.Network.Presenter!.IsTestSuiteOpen);
+        var lines = h.Network.Presenter.Object.GetAllInChildren<Text>().Select(t => t.Content).ToList();
+        Assert.Contains("Initialisation: ready", lines);
+        Assert.Contains(lines, l => l.Contains(h.Ads.inter_MainMenu_id, StringComparison.Ordinal) && l.EndsWith("filled", StringComparison.Ordinal));
+    }
+}
