@@ -4,12 +4,14 @@ using ConvoyDrive.Engine.Rendering;
 using ConvoyDrive.Engine.Scenes;
 using ConvoyDrive.Engine.UI;
 using ConvoyDrive.Packages.Rain;
+using ConvoyDrive.Packages.Tween;
 
 namespace ConvoyDrive.Desktop.Demo;
 
 /// <summary>
 /// The host's own check scene: a sky with fog, a sun, a textured ground, 200 lit crates (some turning),
-/// a sign with lettering, smoke, light rain and a canvas with every kind of UI element. It shows that
+/// a sign with lettering, smoke, light rain and a canvas with every kind of UI element on a panel
+/// that plays in. It shows that
 /// the window draws everything right way round, and it is the scene frame times are measured on.
 /// </summary>
 internal static class HostDemoScene
@@ -104,6 +106,7 @@ internal static class HostDemoScene
         panel.Add(new RectTransform().Place(new Vector2(0f, 1f), new Vector2(40, -40), new Vector2(860, 420), new Vector2(0f, 1f)));
         panel.Add(new Image { Color = new Color(0.08f, 0.1f, 0.12f, 0.8f), Shape = ImageShape.Rounded, CornerRadius = 24, OutlineColor = new Color(1f, 0.8f, 0.2f), OutlineWidth = 4 });
         panel.Add(new CanvasGroup { Alpha = 0.95f });
+        panel.Add(new UITween { Effects = TweenEffects.Scale | TweenEffects.Fade | TweenEffects.Slide });
 
         var label = panel.AddChild("Label");
         label.Add(new RectTransform().Place(new Vector2(0f, 0f), new Vector2(30, 20), new Vector2(560, 120), Vector2.Zero));

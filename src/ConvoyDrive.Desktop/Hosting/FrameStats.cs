@@ -14,6 +14,7 @@ internal sealed class FrameStats
     private long lastTimestamp;
     private long bytesAtWarmupEnd = -1;
     private long bytesAtEnd;
+    private bool allocationsFrozen;
 
     public FrameStats(int frames)
     {
@@ -38,7 +39,17 @@ internal sealed class FrameStats
             bytesAtWarmupEnd = GC.GetAllocatedBytesForCurrentThread();
         }
 
+        if (!allocationsFrozen)
+        {
+            bytesAtEnd = GC.GetAllocatedBytesForCurrentThread();
+        }
+    }
+
+    /// <summary>Stops counting allocations here, so saving a screenshot does not count as frame work.</summary>
+    public void FreezeAllocations()
+    {
         bytesAtEnd = GC.GetAllocatedBytesForCurrentThread();
+        allocationsFrozen = true;
     }
 
     public string Summary(int meshes, int cameras)

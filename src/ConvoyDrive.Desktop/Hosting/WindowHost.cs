@@ -117,10 +117,14 @@ internal sealed class WindowHost : IDisposable
             ui.Draw(runtime, frame);
             frame++;
             var lastFrame = counted != null && frame >= counted;
-            if (lastFrame && options.Screenshot != null && !SaveScreenshot(options.Screenshot, error))
+            if (lastFrame && options.Screenshot != null)
             {
-                Raylib.EndDrawing();
-                return 1;
+                stats?.FreezeAllocations();
+                if (!SaveScreenshot(options.Screenshot, error))
+                {
+                    Raylib.EndDrawing();
+                    return 1;
+                }
             }
 
             Raylib.EndDrawing();
