@@ -26,6 +26,7 @@ public sealed class CarController : Behaviour
     private float shiftTimer;
     private float reverseTimer;
     private int gear = 1;
+    private bool pedalReverse;
 
     public string VehicleName { get; set; } = "Vehicle";
 
@@ -51,7 +52,11 @@ public sealed class CarController : Behaviour
     public int Gear
     {
         get => gear;
-        set => gear = Math.Clamp(value, -1, Tuning.GearRatios.Length);
+        set
+        {
+            gear = Math.Clamp(value, -1, Tuning.GearRatios.Length);
+            pedalReverse = false;
+        }
     }
 
     /// <summary>Accelerator, 0 to 1 (a negative value presses the brake pedal).</summary>
@@ -150,10 +155,15 @@ public sealed class CarController : Behaviour
             ShiftForwardGears(dt);
         }
 
-        if (gear < 0)
+        if (gear < 0 && pedalReverse)
         {
             drive = pedal;
             brake = accelerator;
+        }
+        else if (gear < 0)
+        {
+            drive = accelerator;
+            brake = pedal;
         }
         else if (gear == 0)
         {
@@ -175,18 +185,21 @@ public sealed class CarController : Behaviour
         AppliedBrake = brake;
     }
 
-    // At a standstill a held brake pedal engages reverse and a held accelerator engages first.
+    // At a standstill a held brake pedal engages reverse, and the pedals then swap as on an automatic
+    // until the accelerator brings it back to first. A reverse chosen with the gear lever keeps the
+    // accelerator driving backwards.
     private void ChooseDirection(float accelerator, float pedal, float dt)
     {
         var stopped = MathF.Abs(ForwardSpeed) < 0.6f;
         var wantsReverse = gear >= 0 && pedal > 0.1f && accelerator < 0.1f && stopped;
-        var wantsForward = gear <= 0 && accelerator > 0.1f && pedal < 0.1f && stopped;
+        var wantsForward = ((gear < 0 && pedalReverse) || gear == 0) && accelerator > 0.1f && pedal < 0.1f && stopped;
         if (wantsReverse || wantsForward)
         {
             reverseTimer += dt;
             if (reverseTimer >= 0.25f)
             {
                 gear = wantsReverse ? -1 : 1;
+                pedalReverse = wantsReverse;
                 reverseTimer = 0;
                 shiftTimer = ShiftPause;
             }

@@ -208,7 +208,8 @@ public sealed class VehicleSystem : Behaviour
         }
     }
 
-    protected override void OnFrame()
+    // After the on-screen controls have read this frame's pointer, so the next fixed steps see both.
+    protected override void OnLateFrame()
     {
         var v = DrivenVehicle;
         if (v == null || !v.CanControl || v.TowedBy != null)

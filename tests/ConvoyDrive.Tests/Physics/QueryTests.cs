@@ -1,0 +1,67 @@
+using System.Numerics;
+using ConvoyDrive.Engine.Physics;
+using ConvoyDrive.Engine.Rendering;
+using PhysicsApi = ConvoyDrive.Engine.Physics.Physics;
+
+namespace ConvoyDrive.Tests.Physics;
+
+[Collection("Runtime")]
+public class QueryTests
+{
+    [Theory]
+    [InlineData(~0, "Wall", 5f)]
+    [InlineData(1 << Layers.Ground, "Ground", 10f)]
+    [InlineData(1 << Layers.Vehicle, null, 0f)]
+    public void MaskedRay_SeesOnlyMaskedLayers_ThroughOthersAndThroughTriggers(int mask, string? expected, float distance)
+    {
+        using var scene = new PhysicsScene(s =>
+        {
+            var ground = PhysicsScene.Box(s, "Ground", new Vector3(0, 0, 10.5f), new Vector3(10, 10, 1));
+            ground.Layer = Layers.Ground;
+            PhysicsScene.Box(s, "Wall", new Vector3(0, 0, 5.5f), new Vector3(10, 10, 1));
+            var zone = PhysicsScene.Box(s, "Zone", new Vector3(0, 0, 2.5f), new Vector3(10, 10, 1));
+            zone.Require<BoxCollider>().IsTrigger = true;
+        });
+
+        var found = PhysicsApi.Raycast(Vector3.Zero, Vector3.UnitZ, 50f, out var hit, mask);
+
+        Assert.Equal(expected != null, found);
+        if (found)
+        {
+            Assert.Equal(expected, hit.Object.Name);
+            Assert.Equal(distance, hit.Distance, 3);
+            Assert.Equal(-1f, hit.Normal.Z, 3);
+        }
+    }
+
+    [Fact]
+    public void RayOnSharedTriangleEdge_StillHitsMeshGround()
+    {
+        using var scene = new PhysicsScene(s =>
+        {
+            var terrain = s.Add("Terrain");
+            terrain.Add(new MeshCollider { Mesh = MeshFactory.Plane(20, 20, 4, 4) });
+        });
+
+        // Straight down on a diagonal of the grid and on a vertex shared by six triangles.
+        Assert.True(PhysicsApi.Raycast(new Vector3(2.5f, 5, 2.5f), -Vector3.UnitY, 10f, out var diagonal));
+        Assert.True(PhysicsApi.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, 10f, out var vertex));
+        Assert.Equal(5f, diagonal.Distance, 1);
+        Assert.Equal(5f, vertex.Distance, 1);
+    }
+
+    [Fact]
+    public void OverlapSphere_FindsCollidersItTouches_OnMaskedLayers()
+    {
+        using var scene = new PhysicsScene(s =>
+        {
+            PhysicsScene.Box(s, "Near", new Vector3(1.5f, 0, 0), Vector3.One);
+            PhysicsScene.Box(s, "Far", new Vector3(5, 0, 0), Vector3.One);
+            var car = PhysicsScene.Box(s, "Car", new Vector3(-1.5f, 0, 0), Vector3.One);
+            car.Layer = Layers.Traffic;
+        });
+
+        Assert.Equal(["Near", "Car"], PhysicsApi.OverlapSphere(Vector3.Zero, 1.2f).Select(c => c.Object.Name));
+        Assert.Equal(["Car"], PhysicsApi.OverlapSphere(Vector3.Zero, 1.2f, Layers.Mask(Layers.Traffic)).Select(c => c.Object.Name));
+    }
+}
