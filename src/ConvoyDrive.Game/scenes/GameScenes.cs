@@ -8,5 +8,7 @@ public static class GameScenes
     public static void RegisterAll(SceneManager scenes)
     {
         ArgumentNullException.ThrowIfNull(scenes);
+        SplashSceneBuilder.Register(scenes);
+        MainMenuSceneBuilder.Register(scenes);
     }
 }

@@ -1,0 +1,37 @@
+using System.Globalization;
+using ConvoyDrive.Engine.Core;
+using ConvoyDrive.Engine.Timing;
+using ConvoyDrive.Engine.UI;
+
+namespace ConvoyDrive.Game.Frontend;
+
+/// <summary>
+/// The first scene's splash: a bar that fills over ten seconds and, on a separate timed call of the same
+/// length, the switch to the main menu. The bar is a show, not a measure of loading.
+/// </summary>
+public sealed class SplashScreen : Behaviour
+{
+    public const float Duration = 10f;
+
+    private float progressPercentage;
+
+    public Image barFiller = null!;
+
+    public Text percentageText = null!;
+
+    protected override void OnStart() => InvokeLater(DisableSplashScreen, Duration);
+
+    protected override void OnFrame()
+    {
+        if (progressPercentage >= 1f)
+        {
+            return;
+        }
+
+        progressPercentage = MathF.Min(1f, progressPercentage + (Time.Delta / Duration));
+        barFiller.FillAmount = progressPercentage;
+        percentageText.Content = (progressPercentage * 100f).ToString("0", CultureInfo.InvariantCulture);
+    }
+
+    public void DisableSplashScreen() => Runtime.Scenes.Load("MainMenu");
+}

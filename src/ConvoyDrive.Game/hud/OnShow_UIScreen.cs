@@ -1,0 +1,20 @@
+using ConvoyDrive.Engine.Core;
+using ConvoyDrive.Packages.Tween;
+
+namespace ConvoyDrive.Game.Hud;
+
+/// <summary>Plays the entry animations of a panel's parts each time the panel is shown.</summary>
+public class OnShow_UIScreen : Behaviour
+{
+    public List<UITween> allPanelAnimations = [];
+
+    public void PlayPanelAnim()
+    {
+        foreach (var tween in allPanelAnimations)
+        {
+            tween.PlayIn();
+        }
+    }
+
+    protected override void OnShown() => PlayPanelAnim();
+}

@@ -1,0 +1,65 @@
+using ConvoyDrive.Engine.Audio;
+using ConvoyDrive.Engine.Core;
+using ConvoyDrive.Engine.Rendering;
+using ConvoyDrive.Engine.Scenes;
+using ConvoyDrive.Engine.UI;
+using ConvoyDrive.Game.Common;
+using ConvoyDrive.Game.Frontend;
+using ConvoyDrive.Game.Hud;
+using ConvoyDrive.Game.Services;
+
+namespace ConvoyDrive.Game.Scenes;
+
+/// <summary>
+/// The main menu scene: the screens from the main menu to the level screens, the garage's 3D stand,
+/// the side panels, the pop-up, the daily reward panel, the loading screen and the opening cover.
+/// </summary>
+public static class MainMenuSceneBuilder
+{
+    public const string Name = "MainMenu";
+
+    public static void Register(SceneManager m) => m.Register(Name, Build);
+
+    public static IEnumerable<float> Build(Scene scene)
+    {
+        var h = new MainMenuHandler();
+        ServicesBuilder.AddJobQueue(scene);
+        var cameraObject = scene.Add("MenuCamera");
+        cameraObject.Add(new Camera { ClearToSky = false, Background = Color.FromHex("#11150b") });
+
+        var music = scene.Add("BgMusic");
+        music.Add(new AudioSource { Loop = true, PlayOnShow = true, Volume = 0.8f });
+        h.bgMusic = music;
+        yield return 0.1f;
+
+        var canvas = MenuUi.Canvas(scene, "MenuCanvas", 10);
+        var main = MainMenuSceneScreens.BuildMain(canvas, h);
+        var countdown = main.Find("SideButtons/DailyRewardHint")!;
+        var outer = MenuUi.Label(countdown, "Countdown", "", MenuTheme.SmallSize + 2, MenuUi.Right, new(170, 0), new(200, 40), TextAlign.MiddleLeft, MenuTheme.Gold);
+        yield return 0.2f;
+
+        MainMenuSceneScreens.BuildCountry(canvas, h);
+        yield return 0.3f;
+        MainMenuSceneGarage.BuildScreen(scene, canvas, h);
+        yield return 0.5f;
+        MainMenuSceneScreens.BuildModes(canvas, h);
+        MainMenuSceneScreens.BuildWeather(canvas, h);
+        yield return 0.6f;
+        MainMenuSceneLevels.Build(canvas, h);
+        yield return 0.7f;
+
+        var panels = MenuUi.Canvas(scene, "PanelCanvas", MainMenuScenePanels.PanelSortOrder);
+        MainMenuScenePanels.BuildSettings(panels, h);
+        MainMenuScenePanels.BuildProfile(panels, h);
+        MainMenuScenePanels.BuildVideoOffer(panels, h);
+        MainMenuScenePanels.BuildDailyReward(scene, panels, h, outer);
+        MainMenuScenePanels.BuildPopUp(scene, main, MenuLinks.Load());
+        MainMenuScenePanels.BuildRewardNotices(scene);
+        yield return 0.85f;
+
+        h.Loading_Script = LoadingScreenBuilder.Build(scene);
+        MainMenuScenePanels.BuildOpeningCover(scene);
+        scene.Add("MainMenuHandler").Add(h);
+        yield return 1f;
+    }
+}

@@ -1,0 +1,78 @@
+using System.Globalization;
+using System.Numerics;
+using ConvoyDrive.Engine.Core;
+using ConvoyDrive.Engine.Rendering;
+using ConvoyDrive.Engine.UI;
+using ConvoyDrive.Game.Common;
+using ConvoyDrive.Game.Frontend;
+
+namespace ConvoyDrive.Game.Scenes;
+
+/// <summary>Builds the three level screens: a grid of locked level buttons each, opened by the stored ladder.</summary>
+public static class MainMenuSceneLevels
+{
+    public static void Build(SceneObject canvas, MainMenuHandler h)
+    {
+        h.levelSelectionScreen = BuildScreen(canvas, h, 1, "CareerLevelSelection", "CAREER MODE: SELECT LEVEL",
+            h.allLevelBtns, h.allLevelLocks, h.allLevelHovers, h.availableIconAllLevels, h.LevelBtnPress, out var careerCoins);
+        h.levelSelectionCoinText = careerCoins;
+        h.pnd_LevelSelection = BuildScreen(canvas, h, 2, "PickDropLevelSelection", "PICK & DROP: SELECT LEVEL",
+            h.allLevelBtns_PnDMode, h.allLevelLocks_PnDMode, h.allLevelHovers_PnDMode, h.availableIconAllLevels_PnDMode, h.Pnd_LevelBtnPress, out var pndCoins);
+        h.parkingLevelSelection = BuildScreen(canvas, h, 3, "ParkingLevelSelection", "JEEP PARKING: SELECT LEVEL",
+            h.allLevelBtns_ParkingMode, h.allLevelLocks_ParkingMode, h.allLevelHovers_ParkingMode, h.availableIconAllLevels_ParkingMode, h.Parking_LevelBtnPress, out var parkingCoins);
+
+        // The menu keeps one level-screen coin text; the other two screens read the balance when shown.
+        pndCoins.Object.Add(new CoinBalanceLabel());
+        parkingCoins.Object.Add(new CoinBalanceLabel());
+    }
+
+    private static SceneObject BuildScreen(SceneObject canvas, MainMenuHandler h, int mode, string name, string title,
+        List<SceneObject> buttons, List<SceneObject> locks, List<SceneObject> hovers, List<SceneObject> icons, Action<int> press, out Text coins)
+    {
+        var screen = MainMenuSceneScreens.Screen(canvas, name, false);
+        MenuUi.Title(screen, title);
+        coins = MenuUi.CoinBox(screen);
+        var count = MainMenuHandler.LevelCount(mode);
+        const int columns = 5;
+        var rows = (count + columns - 1) / columns;
+        var cell = new Vector2(250, 200);
+        var gap = new Vector2(40, 40);
+        var gridSize = new Vector2((columns * cell.X) + ((columns - 1) * gap.X), (rows * cell.Y) + ((rows - 1) * gap.Y));
+        var grid = MenuUi.Node(screen, "Grid", MenuUi.Centre, new Vector2(0, 10), gridSize);
+        for (var i = 0; i < count; i++)
+        {
+            var index = i;
+            var at = new Vector2((i % columns) * (cell.X + gap.X), (i / columns) * (cell.Y + gap.Y));
+            var button = MenuUi.Button(grid, "Level" + (i + 1), "", MenuUi.TopLeft, at, cell, () => press(index), fill: MenuTheme.Olive);
+            button.Interactable = false;
+            button.DisabledTint = new Color(0.6f, 0.6f, 0.6f, 1f);
+            var o = button.Object;
+            MenuUi.Label(o, "Caption", "LEVEL", MenuTheme.SmallSize, MenuUi.Top, new Vector2(0, 14), new Vector2(220, 34), TextAlign.MiddleCenter, MenuTheme.Sand);
+            MenuUi.Label(o, "Number", (i + 1).ToString(CultureInfo.InvariantCulture), 76, MenuUi.Centre, new Vector2(0, 14), new Vector2(200, 110));
+
+            var hover = MenuUi.Box(o, "Hover", MenuUi.Centre, Vector2.Zero, cell + new Vector2(18, 18), Color.Clear, ImageShape.Rounded, Color.White, 6).Object;
+            hover.Get<Image>()!.RaycastTarget = false;
+            hover.SetActive(false);
+            o.Add(new HoverHighlight { highlight = hover });
+
+            var icon = MenuUi.Node(o, "Available", MenuUi.TopRight, new Vector2(18, -18), new Vector2(64, 64));
+            icon.Add(new Image { Texture = MenuArt.Tick, RaycastTarget = false });
+            icon.SetActive(false);
+
+            var shade = MenuUi.Box(o, "Lock", MenuUi.Centre, Vector2.Zero, cell, MenuTheme.Shade, ImageShape.Rounded);
+            shade.RaycastTarget = false;
+            var padlock = MenuUi.Node(shade.Object, "Padlock", MenuUi.Centre, new Vector2(0, 6), new Vector2(72, 90));
+            padlock.Add(new Image { Texture = MenuArt.Padlock, RaycastTarget = false });
+
+            buttons.Add(o);
+            locks.Add(shade.Object);
+            hovers.Add(hover);
+            icons.Add(icon);
+        }
+
+        MenuUi.Label(screen, "Hint", "CHOOSE AN OPEN LEVEL, THEN START", MenuTheme.SmallSize, MenuUi.Bottom, new Vector2(0, -150), new Vector2(900, 40), TextAlign.MiddleCenter, MenuTheme.TextMuted);
+        MenuUi.BackButton(screen, h.LevelSelectionBackPress);
+        MenuUi.NextButton(screen, "START", h.LevelSelectionNextPress);
+        return screen;
+    }
+}

@@ -1,0 +1,98 @@
+using ConvoyDrive.Engine.Storage;
+using ConvoyDrive.Game.Common;
+
+namespace ConvoyDrive.Tests.Frontend;
+
+[Collection("Runtime")]
+public sealed class MenuFlowTests
+{
+    [Fact]
+    public void WholeChain_StartsGameplay_WithTheChosenSelectionAndTheEventsInOrder()
+    {
+        using var f = new MenuFixture();
+        f.Host.Runtime.Scenes.LoadNow("Splash");
+        f.Host.RunFor(10.1f);
+        Assert.Equal("MainMenu", f.ActiveScene);
+        f.Host.RunFor(2.2f);
+
+        // A first start has day 1 waiting, so the reward panel is up first.
+        f.Press("PanelCanvas/DailyReward/DailyRewardPannel/Dialog/CloseBtn");
+        f.Press("MenuCanvas/MainMenuScreen/PlayBtn");
+        f.Press("MenuCanvas/CountryScreen/MapFrame/Map/Marker1");
+        f.Press("MenuCanvas/CountryScreen/NextBtn");
+        f.Press("MenuCanvas/BusSelectionScreen/NextBtn");
+        f.Press("MenuCanvas/ModeSelectionScreen/Mode2/Face");
+        f.Press("MenuCanvas/ModeSelectionScreen/NextBtn");
+        f.Press("MenuCanvas/WeatherScreen/Weather3/Face");
+        f.Press("MenuCanvas/WeatherScreen/NextBtn");
+        Assert.True(f.Find("MenuCanvas/PickDropLevelSelection").ActiveSelf);
+        f.Press("MenuCanvas/PickDropLevelSelection/Grid/Level1");
+        f.Press("MenuCanvas/PickDropLevelSelection/NextBtn");
+
+        Assert.True(f.Find("LoadingScreen").ActiveSelf);
+        Assert.True(f.Host.StepUntil(() => f.ActiveScene == "Gameplay", 200));
+        Assert.Equal((2, 0, 0, 3, 1, 0), f.GameplaySelection);
+
+        var names = f.Events().Select(e => (e.Service, e.Status, e.Name)).ToList();
+        (string, string, string)[] expected =
+        [
+            ("progression", "start", "MainMenu"),
+            ("event", "", "Main_Menu_Started"),
+            ("progression", "start", "Bus_Selection"),
+            ("event", "", "Country_Selection"),
+            ("event", "", "Bus_Selection"),
+            ("progression", "start", "Mode_Selection"),
+            ("event", "", "Mode_Selection"),
+            ("progression", "start", "Weather_Selection"),
+            ("event", "", "Weather_Selection"),
+            ("event", "", "Level_Selection"),
+            ("progression", "start", "Level_Selection"),
+        ];
+        Assert.Equal(expected, names);
+    }
+
+    [Fact]
+    public void MenuOpening_ResetsSelectionButTheLevel_AndOpensOnTheMainScreen()
+    {
+        using var f = new MenuFixture();
+        (MainMenuHandler.selectedMode, MainMenuHandler.selectedLevel, MainMenuHandler.selectedBus) = (3, 7, 2);
+        (MainMenuHandler.selectedWeather, MainMenuHandler.selectedCountry, MainMenuHandler.musicTrackIndex) = (2, 4, 1);
+
+        f.OpenMenu();
+
+        Assert.Equal((1, 7, 0, 1, 0, 0), (MainMenuHandler.selectedMode, MainMenuHandler.selectedLevel, MainMenuHandler.selectedBus,
+            MainMenuHandler.selectedWeather, MainMenuHandler.selectedCountry, MainMenuHandler.musicTrackIndex));
+        Assert.True(f.Find("MenuCanvas/MainMenuScreen").ActiveSelf);
+        Assert.False(f.Find("MenuCanvas/ModeSelectionScreen").ActiveSelf);
+    }
+
+    [Fact]
+    public void FirstStart_ShowsTheDefaultBalanceAtOnce_AndWritesTheFirstRunKeysTwoSecondsLater()
+    {
+        using var f = new MenuFixture();
+        f.Host.Runtime.Scenes.LoadNow("MainMenu");
+        f.Host.RunFor(1.9f);
+        Assert.Equal("1000", f.Menu.mainMenuCoinsText.Content);
+        Assert.False(Prefs.HasKey(PrefKeys.IsGameStartedFirstTime));
+
+        f.Host.RunFor(0.2f);
+        Assert.True(Prefs.HasKey(PrefKeys.IsGameStartedFirstTime));
+        Assert.Equal(1000, Prefs.GetInt(PrefKeys.Coins));
+    }
+
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(0, 0)]
+    public void MenuOpening_AppliesVolume_MusicFollowsSoundOnly(int volume, float listener)
+    {
+        using var f = new MenuFixture(h =>
+        {
+            h.Runtime.Prefs.SetInt(PrefKeys.Sound, 1);
+            h.Runtime.Prefs.SetInt(PrefKeys.Volume, volume);
+        });
+        f.OpenMenu();
+
+        Assert.Equal(listener, f.Host.Runtime.Audio.ListenerVolume);
+        Assert.True(f.Menu.bgMusic.ActiveSelf);
+    }
+}
