@@ -6,7 +6,7 @@ namespace ConvoyDrive.Tests.Engine;
 public sealed class PrefsCrashTests
 {
     [Fact]
-    public void KilledWriter_AlwaysLeavesAReadableFile_MissingAtMostTheLastFrame()
+    public async Task KilledWriter_AlwaysLeavesAReadableFile_MissingAtMostTheLastFrame()
     {
         var dir = Path.Combine(Path.GetTempPath(), "convoydrive-crash-" + Guid.NewGuid().ToString("N"));
         var child = Path.Combine(AppContext.BaseDirectory, "ConvoyDrive.PrefsCrashChild.dll");
@@ -30,10 +30,10 @@ public sealed class PrefsCrashTests
                     }
                 };
                 process.BeginOutputReadLine();
-                Assert.True(reported.Task.Wait(TimeSpan.FromSeconds(30)), "the writer never reported a frame");
-                Thread.Sleep(random.Next(5, 120));
+                await reported.Task.WaitAsync(TimeSpan.FromSeconds(30));
+                await Task.Delay(random.Next(5, 120));
                 process.Kill();
-                process.WaitForExit();
+                await process.WaitForExitAsync();
                 var seen = Volatile.Read(ref lastReported);
 
                 var store = PrefsStore.Open(dir);
