@@ -1,0 +1,198 @@
+using System.Numerics;
+using ConvoyDrive.Game.Scenes.World;
+
+namespace ConvoyDrive.Game.Autopilot;
+
+/// <summary>
+/// The roads of the map as a graph of points a few metres apart, joined where roads meet, so that a
+/// route from anywhere to anywhere follows the roads as a player would drive them.
+/// </summary>
+public sealed class RoadGraph
+{
+    private const float Spacing = 8f;
+    private const float JoinDistance = 9f;
+
+    private readonly List<Vector3> nodes = [];
+    private readonly List<float> laneOffsets = [];
+    private readonly List<List<int>> links = [];
+
+    public RoadGraph(IEnumerable<Road> roads)
+    {
+        var firstOfRoad = new List<(int Start, int End)>();
+        foreach (var road in roads)
+        {
+            if (road.Name == "Runway")
+            {
+                continue;
+            }
+
+            var start = nodes.Count;
+            var steps = Math.Max(1, (int)MathF.Ceiling(road.Length / Spacing));
+            for (var i = 0; i <= steps; i++)
+            {
+                if (road.Closed && i == steps)
+                {
+                    Link(nodes.Count - 1, start);
+                    break;
+                }
+
+                AddNode(road.PointAlong(road.Length * i / steps), road.LaneOffset);
+                if (i > 0)
+                {
+                    Link(nodes.Count - 2, nodes.Count - 1);
+                }
+            }
+
+            firstOfRoad.Add((start, nodes.Count));
+        }
+
+        // Roads meet where their points come close: at junctions, crossings and where a spur joins.
+        for (var r = 0; r < firstOfRoad.Count; r++)
+        {
+            for (var s = r + 1; s < firstOfRoad.Count; s++)
+            {
+                for (var i = firstOfRoad[r].Start; i < firstOfRoad[r].End; i++)
+                {
+                    for (var j = firstOfRoad[s].Start; j < firstOfRoad[s].End; j++)
+                    {
+                        if (Flat(nodes[i], nodes[j]) <= JoinDistance)
+                        {
+                            Link(i, j);
+                        }
+                    }
+                }
+            }
+        }
+    }
+
+    public static RoadGraph ForWorld { get; } = new(WorldMap.Roads);
+
+    public int NodeCount => nodes.Count;
+
+    /// <summary>
+    /// Points to drive through from one place to another: along the roads in the right-hand lane,
+    /// then straight to the target itself.
+    /// </summary>
+    public List<Vector3> Route(Vector3 from, Vector3 to)
+    {
+        var result = new List<Vector3>();
+        var start = Nearest(from);
+        var goal = Nearest(to);
+        // Close enough to see: no need to go round by the roads.
+        if (Flat(from, to) < Flat(from, nodes[start]) + Flat(nodes[goal], to) || start == goal)
+        {
+            result.Add(to);
+            return result;
+        }
+
+        var path = ShortestPath(start, goal);
+        for (var k = 0; k < path.Count; k++)
+        {
+            var here = nodes[path[k]];
+            var next = k + 1 < path.Count ? nodes[path[k + 1]] : to;
+            var prev = k > 0 ? nodes[path[k - 1]] : from;
+            var dir = next - prev;
+            dir.Y = 0;
+            var offset = laneOffsets[path[k]];
+            if (dir.LengthSquared() > 1e-4f && offset > 0)
+            {
+                here += Road.RightOf(Vector3.Normalize(dir)) * offset;
+            }
+
+            result.Add(here);
+        }
+
+        // Skip the first points that lie behind us on the way to the second.
+        while (result.Count > 1 && Flat(from, result[1]) < Flat(result[0], result[1]))
+        {
+            result.RemoveAt(0);
+        }
+
+        result.Add(to);
+        return result;
+    }
+
+    private int Nearest(Vector3 p)
+    {
+        var best = 0;
+        var bestD = float.MaxValue;
+        for (var i = 0; i < nodes.Count; i++)
+        {
+            var d = Flat(p, nodes[i]);
+            if (d < bestD)
+            {
+                bestD = d;
+                best = i;
+            }
+        }
+
+        return best;
+    }
+
+    private List<int> ShortestPath(int start, int goal)
+    {
+        var dist = new float[nodes.Count];
+        var prev = new int[nodes.Count];
+        Array.Fill(dist, float.MaxValue);
+        Array.Fill(prev, -1);
+        dist[start] = 0;
+        var queue = new PriorityQueue<int, float>();
+        queue.Enqueue(start, 0);
+        while (queue.TryDequeue(out var n, out var d))
+        {
+            if (n == goal)
+            {
+                break;
+            }
+
+            if (d > dist[n])
+            {
+                continue;
+            }
+
+            foreach (var m in links[n])
+            {
+                var nd = d + Flat(nodes[n], nodes[m]);
+                if (nd < dist[m])
+                {
+                    dist[m] = nd;
+                    prev[m] = n;
+                    queue.Enqueue(m, nd);
+                }
+            }
+        }
+
+        var path = new List<int>();
+        if (dist[goal] == float.MaxValue)
+        {
+            path.Add(goal);
+            return path;
+        }
+
+        for (var n = goal; n != -1; n = prev[n])
+        {
+            path.Add(n);
+        }
+
+        path.Reverse();
+        return path;
+    }
+
+    private void AddNode(Vector3 p, float laneOffset)
+    {
+        nodes.Add(p);
+        laneOffsets.Add(laneOffset);
+        links.Add([]);
+    }
+
+    private void Link(int a, int b)
+    {
+        if (a != b && !links[a].Contains(b))
+        {
+            links[a].Add(b);
+            links[b].Add(a);
+        }
+    }
+
+    private static float Flat(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
+}
