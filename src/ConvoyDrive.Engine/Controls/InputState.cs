@@ -39,6 +39,14 @@ public sealed class InputState
 
     public float PendingScroll { get; set; }
 
+    /// <summary>
+    /// A stick driven by software rather than a device (the autopilot): while set, it stands in for the
+    /// gamepad's left stick, and hosts never overwrite it.
+    /// </summary>
+    public Vector2? VirtualStick { get; set; }
+
+    private Vector2 Stick => VirtualStick ?? GamepadStick;
+
     /// <summary>Size of the screen in pixels, for UI layout and pointer mapping.</summary>
     public Vector2 ScreenSize { get; set; } = new(1280, 720);
 
@@ -73,8 +81,8 @@ public sealed class InputState
     /// <summary>A named axis: keyboard with smoothing, or the gamepad when it is pushed further.</summary>
     public float GetAxis(string name) => name switch
     {
-        "Horizontal" => Pick(horizontal, GamepadStick.X),
-        "Vertical" => Pick(vertical, GamepadStick.Y),
+        "Horizontal" => Pick(horizontal, Stick.X),
+        "Vertical" => Pick(vertical, Stick.Y),
         "Mouse X" => PointerDelta.X * MouseAxisScale,
         "Mouse Y" => -PointerDelta.Y * MouseAxisScale,
         _ => 0f,
@@ -83,8 +91,8 @@ public sealed class InputState
     /// <summary>A named axis without smoothing.</summary>
     public float GetAxisRaw(string name) => name switch
     {
-        "Horizontal" => Pick(KeyAxis(Key.Left, Key.A, Key.Right, Key.D), GamepadStick.X),
-        "Vertical" => Pick(KeyAxis(Key.Down, Key.S, Key.Up, Key.W), GamepadStick.Y),
+        "Horizontal" => Pick(KeyAxis(Key.Left, Key.A, Key.Right, Key.D), Stick.X),
+        "Vertical" => Pick(KeyAxis(Key.Down, Key.S, Key.Up, Key.W), Stick.Y),
         _ => GetAxis(name),
     };
 
