@@ -10,7 +10,7 @@ namespace ConvoyDrive.Desktop.Demo;
 
 /// <summary>
 /// The host's own check scene: a sky with fog, a sun, a textured ground, 200 lit crates (some turning),
-/// a sign with lettering, smoke, light rain and a canvas with every kind of UI element on a panel
+/// a sphere and a cylinder, a sign with lettering, smoke, light rain and a canvas with every kind of UI element on a panel
 /// that plays in. It shows that
 /// the window draws everything right way round, and it is the scene frame times are measured on.
 /// </summary>
@@ -84,6 +84,15 @@ internal static class HostDemoScene
         post.Transform.LocalPosition = new Vector3(0, -1.6f, 0.15f);
         post.Transform.LocalScale = new Vector3(0.2f, 1.8f, 0.2f);
         post.Add(new MeshRenderer(MeshFactory.UnitCylinder, new Material("post", new Color(0.35f, 0.3f, 0.25f))));
+
+        var tank = scene.Add("Tank");
+        tank.Transform.Position = new Vector3(9, 2.2f, 3);
+        tank.Transform.LocalScale = new Vector3(3, 3, 3);
+        tank.Add(new MeshRenderer(MeshFactory.UnitSphere, new Material("tank", new Color(0.85f, 0.85f, 0.8f))));
+        var drum = scene.Add("Drum");
+        drum.Transform.Position = new Vector3(-8, 1.5f, 3);
+        drum.Transform.LocalScale = new Vector3(2, 3, 2);
+        drum.Add(new MeshRenderer(MeshFactory.UnitCylinder, new Material("drum", new Color(0.3f, 0.45f, 0.65f))));
 
         var smoke = scene.Add("Smoke");
         smoke.Transform.Position = new Vector3(6, 1, 4);

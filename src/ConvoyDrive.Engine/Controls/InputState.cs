@@ -19,6 +19,7 @@ public sealed class InputState
     private bool hostPointerHeld;
     private Vector2 lastPointer;
     private bool lastPointerHeld;
+    private bool pointerSeen;
     private float horizontal;
     private float vertical;
 
@@ -100,6 +101,13 @@ public sealed class InputState
     {
         Array.Copy(held, wasHeld, held.Length);
         Array.Copy(hostHeld, held, held.Length);
+        if (!pointerSeen)
+        {
+            // The pointer's first known place is not a movement from the screen's corner.
+            lastPointer = hostPointer;
+            pointerSeen = true;
+        }
+
         PointerPosition = hostPointer;
         PointerDelta = hostPointer - lastPointer;
         PointerHeld = hostPointerHeld;

@@ -92,7 +92,8 @@ public static class MeshFactory
         for (var i = 0; i < segments; i++)
         {
             var b = i * 2;
-            idx.AddRange([b, b + 1, b + 3, b, b + 3, b + 2]);
+            // Wound like the box's faces, so renderers that cull by winding keep the outside.
+            idx.AddRange([b, b + 3, b + 1, b, b + 2, b + 3]);
         }
 
         foreach (var y in new[] { hh, -hh })
@@ -151,7 +152,7 @@ public static class MeshFactory
             {
                 var a = (r * (segments + 1)) + s;
                 var b = a + segments + 1;
-                idx.AddRange([a, a + 1, b, a + 1, b + 1, b]);
+                idx.AddRange([a, b, a + 1, a + 1, b, b + 1]);
             }
         }
 

@@ -71,10 +71,10 @@ public sealed class UISystem
         ProcessShortcuts(input);
 
         var pos = input.PointerPosition;
-        var openDropdown = FindOpenDropdown();
-        if (openDropdown != null && input.PointerPressed)
+        var open = FindOpenDropdown();
+        if (open != null && input.PointerPressed)
         {
-            HandleDropdownList(openDropdown, pos);
+            HandleDropdownList(open, pos);
             IsPointerOverUI = true;
             return;
         }
@@ -105,6 +105,7 @@ public sealed class UISystem
             if (dropdown != null && dropdown.IsActiveAndEnabled)
             {
                 dropdown.IsOpen = !dropdown.IsOpen;
+                // Remembered, so the next press goes to the open list rather than what lies under it.
                 openDropdown = dropdown.IsOpen ? dropdown : null;
                 return;
             }
