@@ -10,5 +10,10 @@ internal static class GameOptions
     [
         new("--dev", "Developer mode: extra diagnostics and shortcuts"),
         new("--offline", "Behave as if the network were unreachable"),
+        new("--ads-test", "Ask the ad network for its published sample ad units"),
+        new("--ad-fill-rate", "Share of ad requests the house ad network fills, 0 to 1", "RATE"),
+        new("--ad-latency", "Seconds the house ad network takes to load an ad", "SECONDS"),
+        new("--ad-fail", "Ad operations that fail, comma-separated: init, load, show", "LIST"),
+        new("--ads-preview", "With --scene AdsPreview: banner, rectangle, interstitial, rewarded, app-open, suite, gate, gate-counting, gate-result or gate-found", "KIND"),
     ];
 }

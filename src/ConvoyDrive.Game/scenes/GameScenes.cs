@@ -10,5 +10,6 @@ public static class GameScenes
         ArgumentNullException.ThrowIfNull(scenes);
         SplashSceneBuilder.Register(scenes);
         MainMenuSceneBuilder.Register(scenes);
+        Services.AdsPreviewScene.Register(scenes);
     }
 }

@@ -106,7 +106,7 @@ public static class ServicesBuilder
         dialog.Add(new RectTransform()).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1100, 640));
         dialog.Add(new Image { Color = PanelColour, Shape = ImageShape.Rounded, CornerRadius = 32, OutlineColor = Sand, OutlineWidth = 4 });
 
-        var heading = Label(dialog, "Heading", "NO INTERNET CONNECTION", 64, Sand);
+        var heading = Label(dialog, "Heading", "NO INTERNET CONNECTION", 56, Sand);
         heading.Object.Require<RectTransform>().Place(new Vector2(0.5f, 0f), new Vector2(0, 60), new Vector2(1000, 110), new Vector2(0.5f, 0f));
         Label(dialog, "Message", "Connect to the internet to keep playing.", 38, Color.White)
             .Object.Require<RectTransform>().Place(new Vector2(0.5f, 0f), new Vector2(0, 190), new Vector2(1000, 80), new Vector2(0.5f, 0f));

@@ -1,55 +1,74 @@
-using System.Diagnostics;
 using ConvoyDrive.Engine.Core;
 
 namespace ConvoyDrive.Packages.Ads;
 
 /// <summary>
-/// The network's callback thread: events wait out their latency and are then raised one after another on
-/// a worker thread, in due order, as a real SDK raises them off the game's main thread.
+/// The network's callback thread. Events are raised one after another, in the order they became due,
+/// on a worker thread, as a real SDK raises them off the game's main thread. A latency is counted on the
+/// game's unscaled clock (so it goes on at time scale 0 and a stepped run sees the same timings on any
+/// machine); the presenter hands due events over each frame.
 /// </summary>
-internal sealed class AdDispatcher
+internal sealed class AdDispatcher(Func<double> realNow)
 {
     private readonly object gate = new();
-    private readonly PriorityQueue<Action, (long Due, long Seq)> queue = new();
+    private readonly Queue<Action> ready = new();
+    private readonly PriorityQueue<Action, (double Due, long Seq)> waiting = new();
     private long seq;
     private bool running;
 
     public void Post(Action action, double delaySeconds = 0)
     {
-        var due = Stopwatch.GetTimestamp() + (long)(Math.Max(0, delaySeconds) * Stopwatch.Frequency);
         lock (gate)
         {
-            queue.Enqueue(action, (due, seq++));
-            if (!running)
+            if (delaySeconds > 0)
             {
-                running = true;
-                ThreadPool.UnsafeQueueUserWorkItem(_ => Run(), null);
+                waiting.Enqueue(action, (realNow() + delaySeconds, seq++));
+                return;
             }
-            else
+
+            Ready(action);
+        }
+    }
+
+    /// <summary>Hands the events whose latency has passed to the callback thread; main thread, once a frame.</summary>
+    public void PumpDue()
+    {
+        lock (gate)
+        {
+            var now = realNow();
+            while (waiting.TryPeek(out _, out var key) && key.Due <= now + 1e-9)
             {
-                Monitor.PulseAll(gate);
+                Ready(waiting.Dequeue());
             }
         }
     }
 
-    /// <summary>Blocks until every posted event has been raised; false when the timeout came first.</summary>
+    /// <summary>Blocks until every event handed over has been raised; false when the timeout came first.</summary>
     public bool WaitIdle(TimeSpan timeout)
     {
-        var end = Stopwatch.GetTimestamp() + (long)(timeout.TotalSeconds * Stopwatch.Frequency);
+        var deadline = Environment.TickCount64 + (long)timeout.TotalMilliseconds;
         lock (gate)
         {
             while (running)
             {
-                var left = end - Stopwatch.GetTimestamp();
-                if (left <= 0)
+                var left = deadline - Environment.TickCount64;
+                if (left <= 0 || !Monitor.Wait(gate, TimeSpan.FromMilliseconds(left)))
                 {
-                    return false;
+                    return !running;
                 }
-
-                Monitor.Wait(gate, TimeSpan.FromSeconds((double)left / Stopwatch.Frequency));
             }
 
             return true;
+        }
+    }
+
+    private void Ready(Action action)
+    {
+        ready.Enqueue(action);
+        if (!running)
+        {
+            running = true;
+            ThreadPool.UnsafeQueueUserWorkItem(_ => Run(), null);
         }
     }
 
@@ -60,25 +79,14 @@ internal sealed class AdDispatcher
             Action next;
             lock (gate)
             {
-                while (true)
+                if (ready.Count == 0)
                 {
-                    if (queue.Count == 0)
-                    {
-                        running = false;
-                        Monitor.PulseAll(gate);
-                        return;
-                    }
-
-                    queue.TryPeek(out _, out var key);
-                    var wait = key.Due - Stopwatch.GetTimestamp();
-                    if (wait <= 0)
-                    {
-                        next = queue.Dequeue();
-                        break;
-                    }
-
-                    Monitor.Wait(gate, TimeSpan.FromSeconds((double)wait / Stopwatch.Frequency));
+                    running = false;
+                    Monitor.PulseAll(gate);
+                    return;
                 }
+
+                next = ready.Dequeue();
             }
 
             try

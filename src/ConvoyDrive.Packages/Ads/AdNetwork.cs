@@ -29,9 +29,10 @@ public sealed class AdNetwork
     {
         Runtime = runtime;
         Settings = new AdNetworkSettings();
-        Settings.ApplyFlags(runtime.App.Flags);
+        Settings.ApplyOptions(runtime.App.Options);
         random = new Random(Settings.Seed);
         offline = runtime.App.Flags.Contains("--offline");
+        Dispatcher = new AdDispatcher(() => runtime.Clock.RealNow);
     }
 
     /// <summary>The network of the running game.</summary>
@@ -60,7 +61,7 @@ public sealed class AdNetwork
     /// <summary>Whether the service answers; safe to ask from any thread.</summary>
     public bool IsReachable => !offline;
 
-    internal AdDispatcher Dispatcher { get; } = new();
+    internal AdDispatcher Dispatcher { get; }
 
     public static AdNetwork For(Runtime runtime) => Networks.GetValue(runtime, static r => new AdNetwork(r));
 
@@ -71,7 +72,7 @@ public sealed class AdNetwork
     /// <summary>Opens the mediation test suite: the adapters' states and every ad unit the game asked for.</summary>
     public static void OpenMediationTestSuite() => Current.EnsurePresenter().ShowTestSuite();
 
-    /// <summary>Blocks until every pending event has been raised; false when the timeout came first.</summary>
+    /// <summary>Blocks until every event whose latency has passed has been raised; false when the timeout came first.</summary>
     public bool WaitForEvents(TimeSpan timeout) => Dispatcher.WaitIdle(timeout);
 
     public IReadOnlyList<AdUnitRecord> Units
@@ -173,6 +174,7 @@ public sealed class AdNetwork
 
     private void Start(Action<InitializationStatus> onComplete)
     {
+        EnsurePresenter();
         var fail = Settings.FailInitialization || offline;
         var adapters = Settings.Adapters.ToArray();
         var latency = (int)(Settings.LatencySeconds * 1000);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using ConvoyDrive.Engine.Core;
 using ConvoyDrive.Engine.Rendering;
 
 namespace ConvoyDrive.Packages.Ads;
@@ -45,53 +46,54 @@ public sealed class AdNetworkSettings
     ];
 
     /// <summary>
-    /// Reads "--ad-fill-rate=0.5", "--ad-latency=2" and "--ad-fail=init,load,show" from the command-line
-    /// flags; anything malformed is ignored with a warning so a typo never stops the game.
+    /// Reads the command-line options "--ad-fill-rate" (0 to 1), "--ad-latency" (seconds) and "--ad-fail"
+    /// (any of init, load, show); anything malformed is ignored with a warning so a typo never stops the game.
     /// </summary>
-    public void ApplyFlags(IEnumerable<string> flags)
+    public void ApplyOptions(IReadOnlyDictionary<string, string> options)
     {
-        foreach (var flag in flags)
+        if (options.TryGetValue("--ad-fill-rate", out var fill))
         {
-            var eq = flag.IndexOf('=');
-            if (eq < 0)
+            if (float.TryParse(fill, NumberStyles.Float, CultureInfo.InvariantCulture, out var rate) && float.IsFinite(rate))
             {
-                continue;
+                FillRate = Math.Clamp(rate, 0f, 1f);
             }
-
-            var key = flag[..eq];
-            var value = flag[(eq + 1)..];
-            switch (key)
+            else
             {
-                case "--ad-fill-rate" when float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var fill):
-                    FillRate = Math.Clamp(fill, 0f, 1f);
-                    break;
-                case "--ad-latency" when float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var latency):
-                    LatencySeconds = Math.Clamp(latency, 0f, 60f);
-                    break;
-                case "--ad-fail":
-                    foreach (var part in value.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
-                    {
-                        switch (part)
-                        {
-                            case "init":
-                                FailInitialization = true;
-                                break;
-                            case "load":
-                                FailLoad = true;
-                                break;
-                            case "show":
-                                FailShow = true;
-                                break;
-                            default:
-                                Engine.Core.Log.Warning($"ads: unknown failure '{part}' in {flag}");
-                                break;
-                        }
-                    }
+                Log.Warning($"ads: --ad-fill-rate wants a number from 0 to 1, not '{fill}'");
+            }
+        }
 
-                    break;
-                case "--ad-fill-rate" or "--ad-latency":
-                    Engine.Core.Log.Warning($"ads: could not read {flag}");
-                    break;
+        if (options.TryGetValue("--ad-latency", out var latency))
+        {
+            if (float.TryParse(latency, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) && float.IsFinite(seconds))
+            {
+                LatencySeconds = Math.Clamp(seconds, 0f, 60f);
+            }
+            else
+            {
+                Log.Warning($"ads: --ad-latency wants seconds, not '{latency}'");
+            }
+        }
+
+        if (options.TryGetValue("--ad-fail", out var failures))
+        {
+            foreach (var part in failures.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+            {
+                switch (part)
+                {
+                    case "init":
+                        FailInitialization = true;
+                        break;
+                    case "load":
+                        FailLoad = true;
+                        break;
+                    case "show":
+                        FailShow = true;
+                        break;
+                    default:
+                        Log.Warning($"ads: --ad-fail knows init, load and show, not '{part}'");
+                        break;
+                }
             }
         }
     }

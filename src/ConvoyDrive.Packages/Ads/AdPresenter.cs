@@ -27,6 +27,7 @@ public sealed class AdPresenter : Behaviour
 
     protected override void OnFrame()
     {
+        network.Dispatcher.PumpDue();
         network.DrainMainThreadWork();
         if (pausePending)
         {

@@ -70,13 +70,13 @@ internal static class AdViews
         Badge(card, test ? "Test Ad" : "Ad");
 
         var heading = ad.Kind == FullScreenAdKind.AppOpen ? "Welcome back" : creative.Title;
-        Label(card, "Title", heading, 84, creative.Accent).Require<RectTransform>().Place(new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(1160, 200));
+        Label(card, "Title", heading, 84, creative.Accent).Require<RectTransform>().Place(new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(1160, 200), new Vector2(0.5f, 0.5f));
         var body = ad.Kind == FullScreenAdKind.AppOpen ? creative.Title + ": " + creative.Tagline : creative.Tagline;
-        Label(card, "Tagline", body, 44, Color.White).Require<RectTransform>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1160, 120));
+        Label(card, "Tagline", body, 44, Color.White).Require<RectTransform>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1160, 120), new Vector2(0.5f, 0.5f));
 
         var more = Panel(card, "LearnMore", creative.Accent);
         more.Require<Image>().Shape = ImageShape.Rounded;
-        more.Require<RectTransform>().Place(new Vector2(0.3f, 0.8f), Vector2.Zero, new Vector2(380, 100));
+        more.Require<RectTransform>().Place(new Vector2(0.3f, 0.8f), Vector2.Zero, new Vector2(400, 100), new Vector2(0.5f, 0.5f));
         Label(more, "Label", "Learn more", 40, Ink).Require<RectTransform>().Stretch();
         more.Add(new Button()).OnClick.AddListener(() => ad.Network.Runtime.App.OpenLink(creative.Link));
 
@@ -103,7 +103,7 @@ internal static class AdViews
         };
         var close = Panel(card, "Close", Color.White);
         close.Require<Image>().Shape = ImageShape.Rounded;
-        close.Require<RectTransform>().Place(new Vector2(0.7f, 0.8f), Vector2.Zero, new Vector2(420, 100));
+        close.Require<RectTransform>().Place(new Vector2(0.7f, 0.8f), Vector2.Zero, new Vector2(420, 100), new Vector2(0.5f, 0.5f));
         var closeLabel = Label(close, "Label", closeText, 38, Ink);
         closeLabel.Require<RectTransform>().Stretch();
 

@@ -1,4 +1,5 @@
 using ConvoyDrive.Engine.Core;
+using ConvoyDrive.Engine.Timing;
 using ConvoyDrive.Engine.UI;
 using ConvoyDrive.Game.Common;
 using ConvoyDrive.Game.Services;
@@ -106,7 +107,15 @@ public sealed class AdFailureTests
         h.Ads.ShowAdmobPriorityInterstitial(Ad_PlaceHolder.PlaceHolder_MainMenu);
         var first = h.Ads.interstitial_MainMenu!;
         h.Ads.ShowAdmobPriorityInterstitial(Ad_PlaceHolder.PlaceHolder_MainMenu);
+        h.Host.Step();
+        Assert.True(h.Network.WaitForEvents(TimeSpan.FromSeconds(5)));
+        Assert.False(h.Ads.interstitial_MainMenu!.IsLoaded());
+
+        // The latency runs on the unscaled clock: a halted game still gets its ads.
+        Time.Scale = 0f;
+        h.Host.RunFor(0.3f);
         h.Settle();
+        Time.Scale = 1f;
         Assert.NotSame(first, h.Ads.interstitial_MainMenu);
         Assert.True(first.IsDestroyed);
         Assert.False(first.IsLoaded());
