@@ -1,0 +1,160 @@
+using System.Numerics;
+using ConvoyDrive.Engine.Core;
+using ConvoyDrive.Engine.Rendering;
+
+namespace ConvoyDrive.Game.Actors;
+
+/// <summary>
+/// A snow ground that keeps the tracks driven into it. The track depth lives in a float map on the CPU;
+/// a stamp changes only the brush's square of that map and of the drawn picture, and marks just that
+/// square for upload, so its cost follows the brush's area rather than the map's.
+/// The ground's mesh must span its texture once (coordinates 0 to 1 across it).
+/// </summary>
+public class DrawTracks : Behaviour
+{
+    public const int MapSize = 1024;
+    public const string SplatSlot = "_Splat";
+
+    /// <summary>Colour of fully pressed snow, multiplied into the ground's own colour.</summary>
+    public static readonly Color TrackTint = new(0.52f, 0.56f, 0.64f);
+
+    /// <summary>The drawn track picture the ground's material samples, one texel per map cell.</summary>
+    public Texture2D _SplatMap = null!;
+
+    public Material MyMaterial = null!;
+
+    private float[] depth = [];
+    private byte[] baseTexels = [];
+    private int baseW;
+    private int baseH;
+    private int baseTiling = 1;
+
+    /// <summary>How often the ground's original texture repeats across the map.</summary>
+    public int BaseTiling
+    {
+        get => baseTiling;
+        set => baseTiling = Math.Max(1, value);
+    }
+
+    public MeshSurfaceLookup? Surface { get; private set; }
+
+    /// <summary>Texels changed by the last stamp (map and picture each).</summary>
+    public int LastStampTexels { get; private set; }
+
+    /// <summary>Track depth at a map cell, 0 (untouched) to 1.</summary>
+    public float DepthAt(int x, int y) => depth[(y * MapSize) + x];
+
+    protected override void OnCreated()
+    {
+        var renderer = Object.Get<MeshRenderer>();
+        var shared = renderer?.Material;
+        MyMaterial = new Material((shared?.Name ?? Object.Name) + " (tracks)", shared?.Color ?? Color.White)
+        {
+            Unlit = shared?.Unlit ?? false,
+            Emission = shared?.Emission ?? Color.Black,
+        };
+        var original = shared?.MainTexture;
+        if (original != null)
+        {
+            baseTexels = original.Pixels;
+            baseW = original.Width;
+            baseH = original.Height;
+        }
+
+        depth = new float[MapSize * MapSize];
+        _SplatMap = new Texture2D(Object.Name + " tracks", MapSize, MapSize) { Repeat = false };
+        for (var y = 0; y < MapSize; y++)
+        {
+            for (var x = 0; x < MapSize; x++)
+            {
+                WriteTexel(x, y);
+            }
+        }
+
+        _SplatMap.Apply();
+        MyMaterial.SetTexture(SplatSlot, _SplatMap);
+        MyMaterial.MainTexture = _SplatMap;
+        if (renderer != null)
+        {
+            renderer.Material = MyMaterial;
+            if (renderer.Mesh != null)
+            {
+                Surface = new MeshSurfaceLookup(renderer.Mesh);
+            }
+        }
+    }
+
+    /// <summary>The map coordinate under a world point, false when the point is off this ground.</summary>
+    public bool TryGetTextureCoord(Vector3 worldPoint, out Vector2 uv)
+    {
+        uv = default;
+        return Surface != null && Surface.TryGetUV(Transform.InverseTransformPoint(worldPoint), out uv);
+    }
+
+    /// <summary>
+    /// Presses a round brush into the snow at a map coordinate. Size is the brush radius in map cells,
+    /// strength the depth added at its centre (falling off to nothing at the rim).
+    /// </summary>
+    public void Stamp(Vector2 uv, float size, float strength)
+    {
+        LastStampTexels = 0;
+        var radius = MathF.Max(size, 0.5f);
+        var cx = uv.X * MapSize;
+        var cy = uv.Y * MapSize;
+        var x0 = Math.Max(0, (int)MathF.Floor(cx - radius));
+        var x1 = Math.Min(MapSize - 1, (int)MathF.Ceiling(cx + radius));
+        var y0 = Math.Max(0, (int)MathF.Floor(cy - radius));
+        var y1 = Math.Min(MapSize - 1, (int)MathF.Ceiling(cy + radius));
+        if (x0 > x1 || y0 > y1)
+        {
+            return;
+        }
+
+        var inv = 1f / (radius * radius);
+        for (var y = y0; y <= y1; y++)
+        {
+            var dy = y + 0.5f - cy;
+            for (var x = x0; x <= x1; x++)
+            {
+                var dx = x + 0.5f - cx;
+                var falloff = 1f - (((dx * dx) + (dy * dy)) * inv);
+                if (falloff <= 0)
+                {
+                    continue;
+                }
+
+                var i = (y * MapSize) + x;
+                depth[i] = MathF.Min(1f, depth[i] + (strength * falloff));
+                WriteTexel(x, y);
+            }
+        }
+
+        LastStampTexels = (x1 - x0 + 1) * (y1 - y0 + 1);
+        _SplatMap.MarkDirty(x0, y0, x1 - x0 + 1, y1 - y0 + 1);
+    }
+
+    private void WriteTexel(int x, int y)
+    {
+        byte r = 255, g = 255, b = 255, a = 255;
+        if (baseTexels.Length > 0)
+        {
+            var bx = x * baseTiling * baseW / MapSize % baseW;
+            var by = y * baseTiling * baseH / MapSize % baseH;
+            var bi = ((by * baseW) + bx) * 4;
+            r = baseTexels[bi];
+            g = baseTexels[bi + 1];
+            b = baseTexels[bi + 2];
+            a = baseTexels[bi + 3];
+        }
+
+        var d = depth[(y * MapSize) + x];
+        var pixels = _SplatMap.Pixels;
+        var o = ((y * MapSize) + x) * 4;
+        pixels[o] = Shade(r, TrackTint.R, d);
+        pixels[o + 1] = Shade(g, TrackTint.G, d);
+        pixels[o + 2] = Shade(b, TrackTint.B, d);
+        pixels[o + 3] = a;
+    }
+
+    private static byte Shade(byte value, float tint, float d) => (byte)(value * (1f - (d * (1f - tint))));
+}

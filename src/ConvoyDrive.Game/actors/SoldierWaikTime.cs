@@ -1,0 +1,38 @@
+using ConvoyDrive.Engine.Core;
+using ConvoyDrive.Game.Gameplay;
+
+namespace ConvoyDrive.Game.Actors;
+
+/// <summary>
+/// When one soldier sets off, and whether he boards (the bus counter goes up 4 s after he starts) or
+/// gets off (it goes down 7 s after). The counter does not wait for him to arrive.
+/// </summary>
+public class SoldierWaikTime : Behaviour
+{
+    public float timeToSoldierWaik = 1f;
+    public bool isIncementSoldiers = true;
+
+    public void StartSoldierNow() => InvokeLater(EnableSoldierWaik, timeToSoldierWaik);
+
+    public void EnableSoldierWaik()
+    {
+        var walker = Object.Get<SoldierWaypoint>();
+        if (walker != null)
+        {
+            walker.Enabled = true;
+        }
+
+        if (isIncementSoldiers)
+        {
+            InvokeLater(CallSoldierIncNow, 4f);
+        }
+        else
+        {
+            InvokeLater(CallSoldierDecNow, 7f);
+        }
+    }
+
+    public void CallSoldierIncNow() => GameManager.instance?.SoldiersInc();
+
+    public void CallSoldierDecNow() => GameManager.instance?.SoldiersDec();
+}

@@ -1,0 +1,13 @@
+using ConvoyDrive.Engine.Core;
+
+namespace ConvoyDrive.Game.Hud;
+
+/// <summary>Hides its object some seconds of game time after each showing, through a timed call.</summary>
+public class DeactivateAfterTime : Behaviour
+{
+    public float time = 3f;
+
+    public void DeactivateNow() => Object.SetActive(false);
+
+    protected override void OnShown() => InvokeLater(DeactivateNow, time);
+}

@@ -1,0 +1,440 @@
+using System.Numerics;
+using ConvoyDrive.Engine.Animation;
+using ConvoyDrive.Engine.Audio;
+using ConvoyDrive.Engine.Controls;
+using ConvoyDrive.Engine.Core;
+using ConvoyDrive.Engine.Rendering;
+using ConvoyDrive.Engine.UI;
+using ConvoyDrive.Packages.Tween;
+using ConvoyDrive.Packages.Vehicles;
+
+namespace ConvoyDrive.Game.Hud;
+
+/// <summary>
+/// Builds the driving HUD into the gameplay scene: every button is clickable and carries its keyboard
+/// key on its face (the driving keys, arrows, WASD and Space, stay free), laid out on the 1920x1080
+/// reference canvas so it reads at 1280x720 as well.
+/// </summary>
+public static class HudBuilder
+{
+    public const int HudSortOrder = 10;
+    public const int FreeLookSortOrder = -10;
+
+    public static readonly Color Panel = new(0.06f, 0.08f, 0.07f, 0.72f);
+    public static readonly Color ButtonFace = new(0.16f, 0.2f, 0.15f, 0.88f);
+    public static readonly Color Accent = new(0.95f, 0.78f, 0.25f);
+    public static readonly Color Lit = new(0.35f, 0.95f, 0.4f);
+    public static readonly Color Warning = new(0.95f, 0.3f, 0.25f);
+
+    /// <summary>The keys of the HUD's buttons, one each.</summary>
+    public static class Keys
+    {
+        public const Key ForwardGear = Key.F;
+        public const Key ReverseGear = Key.R;
+        public const Key Camera = Key.C;
+        public const Key Headlights = Key.L;
+        public const Key Horn = Key.H;
+        public const Key Wipers = Key.V;
+        public const Key SeatBelt = Key.B;
+        public const Key Controls = Key.T;
+        public const Key Music = Key.M;
+        public const Key Skip = Key.K;
+        public const Key Reset = Key.Z;
+        public const Key IndicatorLeft = Key.Q;
+        public const Key IndicatorRight = Key.E;
+        public const Key PayToll = Key.Y;
+        public const Key StopNeedle = Key.X;
+        public const Key EarnMore = Key.G;
+    }
+
+    /// <summary>Builds the HUD and returns its manager; the badge total is the level's own count.</summary>
+    public static UIManager Build(Scene scene, HudClips clips, int sceneBadgeTotal = 0)
+    {
+        var freeLook = scene.Add("FreeLookCanvas");
+        freeLook.Add(new Canvas { SortOrder = FreeLookSortOrder });
+        var mobileDrag = Element(freeLook, "MobileDrag").Stretch();
+        mobileDrag.Object.Add(new Image { Color = new Color(0, 0, 0, 0.01f) });
+        mobileDrag.Object.SetActive(false);
+
+        var root = scene.Add("HUD");
+        root.Add(new Canvas { SortOrder = HudSortOrder });
+        var ui = new UIManager
+        {
+            totalLevelBadges = sceneBadgeTotal,
+            mobileDrag = mobileDrag.Object,
+        };
+
+        BuildDamage(root, ui);
+        BuildNotification(root, ui);
+        BuildTurnPrompt(root, ui);
+        BuildTrafficLight(root, ui);
+        BuildTaskDisplays(root, ui);
+        BuildRightColumn(root, ui);
+        BuildTopRow(root, ui);
+        BuildBottomRow(root, ui);
+        BuildToll(root, ui);
+        BuildSoldierCounter(root, ui);
+        AddSounds(root, ui, clips);
+
+        root.Add(ui);
+
+        var vehicles = VehicleSystem.Instance;
+        if (vehicles != null)
+        {
+            ui.vehicleCam = vehicles.FollowCamera;
+            vehicles.FollowCamera.FreeLookArea = mobileDrag.Object;
+            HookBrakePedal(vehicles.ControlsCanvas, ui);
+        }
+
+        return ui;
+    }
+
+    /// <summary>
+    /// Puts the reward dial with its needle, stop and earn-more buttons and the coin box into a panel
+    /// (the level-complete panel), centred at the given offset from the panel's centre.
+    /// </summary>
+    public static DoubleRewardNeedle BuildRewardDial(SceneObject panel, Vector2 offset, float needleSpeed = 90f)
+    {
+        var dial = Element(panel, "RewardDial").Place(new Vector2(0.5f, 0.5f), offset, new Vector2(560, 470));
+        var face = Element(dial.Object, "Face").Place(new Vector2(0.5f, 0), new Vector2(0, 0), new Vector2(440, 440), new Vector2(0.5f, 0));
+        face.Object.Add(new Image { Texture = HudArt.RewardDial(), RaycastTarget = false });
+
+        // Band labels sit at the middle of each band, at the dial's own angles.
+        (float Angle, string Label)[] labels =
+        [
+            (-56.5f, "x5"), (-28f, "x4"), (4.5f, "x3"), (34.5f, "x2"), (67f, "x4"), (94f, "x5"),
+        ];
+        var hub = new Vector2(220, 440 * 0.78f);
+        foreach (var (angle, label) in labels)
+        {
+            var rad = angle * MathF.PI / 180f;
+            var at = hub + (new Vector2(-MathF.Sin(rad), -MathF.Cos(rad)) * 440 * 0.35f);
+            var l = Element(face.Object, "Band " + label + " " + angle).Place(Vector2.Zero, at, new Vector2(70, 44), new Vector2(0.5f, 0.5f));
+            l.Object.Add(new Text { Content = label, FontSize = 34, Color = Color.White, Shadow = true });
+        }
+
+        var needle = Element(face.Object, "Needle").Place(Vector2.Zero, hub, new Vector2(12, 180), new Vector2(0.5f, 1f));
+        needle.Object.Add(new Image { Color = new Color(0.1f, 0.1f, 0.1f), Shape = ImageShape.Rounded, CornerRadius = 6, RaycastTarget = false });
+        var cap = Element(face.Object, "Hub").Place(Vector2.Zero, hub, new Vector2(40, 40), new Vector2(0.5f, 0.5f));
+        cap.Object.Add(new Image { Color = new Color(0.15f, 0.15f, 0.15f), Shape = ImageShape.Circle, RaycastTarget = false });
+
+        var box = Element(dial.Object, "RewardBox").Place(new Vector2(0.5f, 0), new Vector2(0, 360), new Vector2(300, 56), new Vector2(0.5f, 0));
+        box.Object.Add(new Image { Color = Panel, Shape = ImageShape.Rounded, RaycastTarget = false });
+        var boxText = Element(box.Object, "Coins").Stretch();
+        var coins = boxText.Object.Add(new Text { Content = "0", FontSize = 36, Color = Accent });
+
+        var needleScript = new DoubleRewardNeedle
+        {
+            needle = needle.Object,
+            needleSpeed = needleSpeed,
+            RewardBoxText = coins,
+        };
+        var stop = MakeButton(dial.Object, "StopNeedle", "STOP", Keys.StopNeedle, new Vector2(0.5f, 1f), new Vector2(0, 0), new Vector2(260, 84), needleScript.StopNeedleNow, new Vector2(0.5f, 1f));
+        var more = MakeButton(dial.Object, "EarnMore", "EARN MORE", Keys.EarnMore, new Vector2(0.5f, 1f), new Vector2(0, 0), new Vector2(300, 84), needleScript.earnMorebtnClick, new Vector2(0.5f, 1f));
+        more.Object.SetActive(false);
+        needleScript.PlayNeedleBtn = stop.Object;
+        needleScript.RewardBtn = more.Object;
+        dial.Object.Add(needleScript);
+        return needleScript;
+    }
+
+    // ---- Layout helpers ----
+
+    private static RectTransform Element(SceneObject parent, string name)
+    {
+        var o = parent.AddChild(name);
+        o.Layer = 5;
+        return o.Add(new RectTransform());
+    }
+
+    private static Image Box(SceneObject parent, string name, Vector2 anchor, Vector2 offset, Vector2 size, Color color, Vector2? pivot = null)
+    {
+        var rt = Element(parent, name).Place(anchor, offset, size, pivot);
+        return rt.Object.Add(new Image { Color = color, Shape = ImageShape.Rounded, CornerRadius = 14, RaycastTarget = false });
+    }
+
+    private static Text Label(SceneObject parent, string name, string content, float size, Color color, TextAlign align = TextAlign.MiddleCenter)
+    {
+        var rt = Element(parent, name).Stretch();
+        return rt.Object.Add(new Text { Content = content, FontSize = size, Color = color, Alignment = align, Shadow = true });
+    }
+
+    /// <summary>A button with its caption and, in the corner, the key that presses it.</summary>
+    private static RectTransform MakeButton(SceneObject parent, string name, string caption, Key key, Vector2 anchor, Vector2 offset, Vector2 size, Action onClick, Vector2? pivot = null)
+    {
+        var rt = Element(parent, name).Place(anchor, offset, size, pivot);
+        rt.Object.Add(new Image { Color = ButtonFace, Shape = ImageShape.Rounded, CornerRadius = 16, OutlineColor = new Color(1, 1, 1, 0.35f), OutlineWidth = 2 });
+        var button = rt.Object.Add(new Button { Shortcut = key });
+        button.OnClick.AddListener(onClick);
+        var captionRt = Element(rt.Object, "Caption").Stretch();
+        captionRt.SizeDelta = new Vector2(-16, -16);
+        captionRt.AnchoredPosition = new Vector2(0, 8);
+        captionRt.Object.Add(new Text { Content = caption, FontSize = 28, Color = Color.White, Shadow = true });
+        var cap = Element(rt.Object, "Key").Place(new Vector2(0.5f, 1f), new Vector2(0, -6), new Vector2(44, 30), new Vector2(0.5f, 1f));
+        cap.Object.Add(new Image { Color = new Color(0.92f, 0.92f, 0.88f, 0.95f), Shape = ImageShape.Rounded, CornerRadius = 6, RaycastTarget = false });
+        Label(cap.Object, "Letter", KeyName(key), 22, new Color(0.1f, 0.1f, 0.1f)).Shadow = false;
+        return rt;
+    }
+
+    private static string KeyName(Key key) => key switch
+    {
+        >= Key.A and <= Key.Z => key.ToString(),
+        >= Key.Digit0 and <= Key.Digit9 => ((int)(key - Key.Digit0)).ToString(),
+        _ => key.ToString(),
+    };
+
+    // ---- Sections ----
+
+    private static void BuildDamage(SceneObject root, UIManager ui)
+    {
+        var panel = Box(root, "Damage", Vector2.Zero, new Vector2(24, 24), new Vector2(440, 128), Panel).Object;
+        var title = Element(panel, "Title").Place(Vector2.Zero, new Vector2(20, 12), new Vector2(200, 36));
+        title.Object.Add(new Text { Content = "HITS LEFT", FontSize = 26, Color = Accent, Alignment = TextAlign.MiddleLeft });
+        var counter = Element(panel, "Counter").Place(new Vector2(1, 0), new Vector2(-20, 8), new Vector2(160, 56), new Vector2(1, 0));
+        ui.hitCounterTxt = counter.Object.Add(new Text { Content = "X" + ui.totalHit, FontSize = 48, Color = Color.White, Alignment = TextAlign.MiddleRight, Shadow = true });
+        for (var i = 0; i < ui.totalHit; i++)
+        {
+            var cell = Element(panel, "Cell " + i).Place(Vector2.Zero, new Vector2(20 + (i * 51), 64), new Vector2(44, 22));
+            cell.Object.Add(new Image { Color = Color.Lerp(Warning, Lit, i / (float)Math.Max(1, ui.totalHit - 1)), Shape = ImageShape.Rounded, CornerRadius = 5, RaycastTarget = false });
+            ui.damageCell.Add(cell.Object);
+        }
+
+        var barBack = Box(panel, "HealthBack", Vector2.Zero, new Vector2(20, 98), new Vector2(400, 12), new Color(0, 0, 0, 0.5f));
+        var bar = Element(barBack.Object, "Health").Stretch();
+        ui.busHealthBar = bar.Object.Add(new Image { Color = Lit, FillMethod = FillMethod.Horizontal, RaycastTarget = false });
+    }
+
+    private static void BuildNotification(SceneObject root, UIManager ui)
+    {
+        var panel = Box(root, "LittleNotify", new Vector2(0.5f, 0), new Vector2(0, 190), new Vector2(760, 96), Panel, new Vector2(0.5f, 0));
+        ui.littleNotifyPannel = panel.Object;
+        ui.littleNotifyText = Label(panel.Object, "Message", "", 40, Color.White);
+        panel.Object.SetActive(false);
+
+        var hint = Box(root, "Indicator360", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(520, 150), Panel);
+        Label(hint.Object, "Text", "360\u00B0 VIEW\ndrag to look around", 36, Color.White);
+        ui.indicator_360 = hint.Object;
+        hint.Object.SetActive(false);
+    }
+
+    private static void BuildTurnPrompt(SceneObject root, UIManager ui)
+    {
+        ui.leftTurnSprite = HudArt.TurnArrow(left: true);
+        ui.rightTurnSprite = HudArt.TurnArrow(left: false);
+        ui.uTurnSprite = HudArt.UTurnArrow();
+        var holder = Element(root, "TurnPrompt").Place(new Vector2(0.5f, 0), new Vector2(0, 300), new Vector2(170, 170), new Vector2(0.5f, 0));
+        var content = Element(holder.Object, "Picture").Stretch();
+        content.Object.Add(new Image { Color = Accent, Texture = ui.leftTurnSprite, RaycastTarget = false });
+        content.Object.SetActive(false);
+        var anim = AnimatedPanel.BuildAnimator(holder.Object, "isTurn");
+        holder.Object.Add(new AnimatedPanel { animator = anim, content = content });
+        ui.turnImgObject = holder.Object;
+    }
+
+    private static void BuildTrafficLight(SceneObject root, UIManager ui)
+    {
+        var housing = Box(root, "TrafficLight", new Vector2(0.5f, 0), new Vector2(470, 24), new Vector2(84, 236), new Color(0.05f, 0.05f, 0.05f, 0.9f), new Vector2(0.5f, 0)).Object;
+        Color[] lit = [new(1f, 0.18f, 0.15f), new(1f, 0.75f, 0.1f), new(0.2f, 0.95f, 0.35f)];
+        for (var i = 0; i < lit.Length; i++)
+        {
+            var at = new Vector2(0, 14 + (i * 72));
+            var dim = Element(housing, "Dim " + i).Place(new Vector2(0.5f, 0), at, new Vector2(62, 62), new Vector2(0.5f, 0));
+            dim.Object.Add(new Image { Color = lit[i] * 0.25f, Shape = ImageShape.Circle, RaycastTarget = false });
+            var on = Element(housing, "Light " + i).Place(new Vector2(0.5f, 0), at, new Vector2(62, 62), new Vector2(0.5f, 0));
+            on.Object.Add(new Image { Color = lit[i], Shape = ImageShape.Circle, RaycastTarget = false });
+            on.Object.SetActive(false);
+            ui.allLightUI.Add(on.Object);
+        }
+
+        ui.trafficLightUI_Parent = housing;
+        housing.SetActive(false);
+    }
+
+    private static void BuildTaskDisplays(SceneObject root, UIManager ui)
+    {
+        // Badges: the counter appears with the first badge; the pop-up greets each one.
+        var badges = Box(root, "BadgeCounter", new Vector2(1, 0), new Vector2(-24, 160), new Vector2(220, 70), Panel, new Vector2(1, 0));
+        var star = Element(badges.Object, "Star").Place(new Vector2(0, 0.5f), new Vector2(16, 0), new Vector2(40, 40), new Vector2(0, 0.5f));
+        star.Rotation = 45;
+        star.Object.Add(new Image { Color = Accent, RaycastTarget = false });
+        var badgeTextRt = Element(badges.Object, "Count").Place(new Vector2(1, 0.5f), new Vector2(-16, 0), new Vector2(140, 60), new Vector2(1, 0.5f));
+        ui.badgeText = badgeTextRt.Object.Add(new Text { Content = "0/0", FontSize = 38, Color = Color.White, Alignment = TextAlign.MiddleRight, Shadow = true });
+        ui.badgeCounterParentUI = badges.Object;
+        badges.Object.SetActive(false);
+
+        var badgePop = Box(root, "BadgeCollected", new Vector2(0.5f, 0.5f), new Vector2(0, -150), new Vector2(520, 110), new Color(0.35f, 0.28f, 0.05f, 0.85f));
+        Label(badgePop.Object, "Text", "BADGE COLLECTED!", 44, Accent);
+        ui.badge_UI = badgePop.Object;
+        badgePop.Object.SetActive(false);
+
+        ui.parkUI_Parent = PopDisplay(root, "Parking", new Vector2(-24, 240), "PARKED", out ui.parkUI_Anim, out ui.parkUI_Text, "isPark");
+        ui.parkUI_Parent.SetActive(false);
+        PopDisplay(root, "Diamonds", new Vector2(-24, 320), "DIAMONDS", out ui.diamondAnim, out ui.diamondText, "isDiamond");
+        ui.diamondText.Content = "0";
+
+        var police = Element(root, "Police").Place(new Vector2(0.5f, 0), new Vector2(0, 110), new Vector2(560, 70), new Vector2(0.5f, 0));
+        var content = Element(police.Object, "Banner").Stretch();
+        content.Object.Add(new Image { Color = new Color(0.1f, 0.2f, 0.7f, 0.9f), Shape = ImageShape.Rounded, RaycastTarget = false });
+        Label(content.Object, "Text", "POLICE", 40, Color.White);
+        content.Object.SetActive(false);
+        ui.policeUI_Anim = AnimatedPanel.BuildAnimator(police.Object, "isPolice");
+        police.Object.Add(new AnimatedPanel { animator = ui.policeUI_Anim, content = content });
+        ui.policeUI_Parent = police.Object;
+        police.Object.SetActive(false);
+    }
+
+    private static SceneObject PopDisplay(SceneObject root, string name, Vector2 offset, string title, out Animator animator, out Text count, string parameter)
+    {
+        var holder = Element(root, name).Place(new Vector2(1, 0), offset, new Vector2(220, 70), new Vector2(1, 0));
+        var content = Element(holder.Object, "Content").Stretch();
+        content.Object.Add(new Image { Color = Panel, Shape = ImageShape.Rounded, RaycastTarget = false });
+        var t = Element(content.Object, "Title").Place(new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(120, 50), new Vector2(0, 0.5f));
+        t.Object.Add(new Text { Content = title, FontSize = 24, Color = Accent, Alignment = TextAlign.MiddleLeft });
+        var c = Element(content.Object, "Count").Place(new Vector2(1, 0.5f), new Vector2(-14, 0), new Vector2(90, 56), new Vector2(1, 0.5f));
+        count = c.Object.Add(new Text { Content = "", FontSize = 34, Color = Color.White, Alignment = TextAlign.MiddleRight, Shadow = true });
+        content.Object.SetActive(false);
+        animator = AnimatedPanel.BuildAnimator(holder.Object, parameter);
+        holder.Object.Add(new AnimatedPanel { animator = animator, content = content });
+        return holder.Object;
+    }
+
+    private static void BuildRightColumn(SceneObject root, UIManager ui)
+    {
+        var column = Element(root, "RightColumn").Place(new Vector2(1, 0), new Vector2(-24, 420), new Vector2(170, 560), new Vector2(1, 0)).Object;
+        var size = new Vector2(170, 96);
+        Vector2 Row(int i) => new(0, i * 108);
+        ui.changeCambtn = MakeButton(column, "Camera", "CAMERA", Keys.Camera, Vector2.Zero, Row(0), size, ui.ChangeBusCameraBtnPress).Object;
+        MakeButton(column, "Headlights", "LIGHTS", Keys.Headlights, Vector2.Zero, Row(1), size, ui.HeadlightBtnPress);
+        MakeButton(column, "Horn", "HORN", Keys.Horn, Vector2.Zero, Row(2), size, ui.HornDownPress);
+        MakeButton(column, "Wipers", "WIPERS", Keys.Wipers, Vector2.Zero, Row(3), size, ui.WiperBtnPress);
+        var belt = MakeButton(column, "SeatBelt", "SEAT BELT", Keys.SeatBelt, Vector2.Zero, Row(4), size, ui.SeatBeltBtnPress);
+        belt.Object.Add(new UITween());
+        ui.seatBeltBtn = belt.Object;
+
+        // The belt display beside the button: red while unfastened, green once fastened.
+        var display = Element(column, "SeatBeltDisplay").Place(new Vector2(0, 0), new Vector2(-16, Row(4).Y + 18), new Vector2(60, 60), new Vector2(1, 0));
+        var off = Element(display.Object, "Unfastened").Stretch();
+        off.Object.Add(new Image { Color = Warning, Shape = ImageShape.Circle, RaycastTarget = false });
+        Label(off.Object, "Text", "!", 40, Color.White);
+        var on = Element(display.Object, "Fastened").Stretch();
+        on.Object.Add(new Image { Color = Lit, Shape = ImageShape.Circle, RaycastTarget = false });
+        Label(on.Object, "Text", "\u2713", 36, Color.White);
+        var anim = display.Object.Add(new Animator());
+        anim.AddState(new AnimatorState("Unfastened", 0.4f, Loop: false));
+        anim.AddState(new AnimatorState("Fastened", 0.4f, Loop: false));
+        anim.AddTransition(new AnimatorTransition("Unfastened", "Fastened", "isSeatBelt", true));
+        anim.AddTransition(new AnimatorTransition("Fastened", "Unfastened", "isSeatBelt", false));
+        display.Object.Add(new AnimatorStateView { animator = anim, stateObjects = { ["Unfastened"] = off.Object, ["Fastened"] = on.Object } });
+        ui.seatBeltAnim = anim;
+    }
+
+    private static void BuildTopRow(SceneObject root, UIManager ui)
+    {
+        var row = Element(root, "TopRow").Place(new Vector2(1, 0), new Vector2(-24, 24), new Vector2(560, 96), new Vector2(1, 0)).Object;
+        var size = new Vector2(170, 96);
+        MakeButton(row, "Music", "MUSIC", Keys.Music, new Vector2(1, 0), new Vector2(-390, 0), size, ui.MusicBtnPress, new Vector2(1, 0));
+        MakeButton(row, "Controls", "CONTROLS", Keys.Controls, new Vector2(1, 0), new Vector2(-195, 0), size, ui.ControlChangeBtnPress, new Vector2(1, 0));
+    }
+
+    private static void BuildBottomRow(SceneObject root, UIManager ui)
+    {
+        var row = Element(root, "BottomRow").Place(new Vector2(0.5f, 1), new Vector2(0, -24), new Vector2(760, 112), new Vector2(0.5f, 1)).Object;
+        var size = new Vector2(130, 112);
+
+        var left = MakeButton(row, "IndicatorLeft", "\u25C0", Keys.IndicatorLeft, Vector2.Zero, Vector2.Zero, size, ui.IndicatorLeft);
+        ui.leftBlinker = Blinker(left.Object);
+        var drive = MakeButton(row, "GearD", "D", Keys.ForwardGear, Vector2.Zero, new Vector2(150, 0), size, ui.DPress);
+        ui.dBright = Glow(drive.Object);
+        var reverse = MakeButton(row, "GearR", "R", Keys.ReverseGear, Vector2.Zero, new Vector2(300, 0), size, ui.RPress);
+        ui.rBright = Glow(reverse.Object);
+        MakeButton(row, "Reset", "RESET", Keys.Reset, Vector2.Zero, new Vector2(450, 0), size, ui.ResetBtnPress);
+        var right = MakeButton(row, "IndicatorRight", "\u25B6", Keys.IndicatorRight, Vector2.Zero, new Vector2(630, 0), size, ui.IndicatorRight);
+        ui.rightBlinker = Blinker(right.Object);
+    }
+
+    private static SceneObject Glow(SceneObject button)
+    {
+        var glow = Element(button, "Lit").Stretch(-4);
+        glow.Object.Add(new Image { Color = Lit.WithAlpha(0), Shape = ImageShape.Rounded, CornerRadius = 18, OutlineColor = Lit, OutlineWidth = 5, RaycastTarget = false });
+        glow.Object.SetActive(false);
+        return glow.Object;
+    }
+
+    private static SceneObject Blinker(SceneObject button)
+    {
+        var lamp = Element(button, "Blinker").Stretch(6);
+        var image = lamp.Object.Add(new Image { Color = Lit.WithAlpha(0.55f), Shape = ImageShape.Rounded, CornerRadius = 12, RaycastTarget = false });
+        lamp.Object.Add(new Blink { image = image });
+        lamp.Object.SetActive(false);
+        return lamp.Object;
+    }
+
+    private static void BuildToll(SceneObject root, UIManager ui)
+    {
+        var panel = Box(root, "Toll", new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(600, 290), Panel).Object;
+        var title = Element(panel, "Title").Place(new Vector2(0.5f, 0), new Vector2(0, 20), new Vector2(560, 60), new Vector2(0.5f, 0));
+        title.Object.Add(new Text { Content = "TOLL PLAZA", FontSize = 46, Color = Accent, Shadow = true });
+        var body = Element(panel, "Body").Place(new Vector2(0.5f, 0), new Vector2(0, 86), new Vector2(560, 60), new Vector2(0.5f, 0));
+        body.Object.Add(new Text { Content = "Pay the toll to drive on", FontSize = 30, Color = Color.White });
+        MakeButton(panel, "Pay", "PAY TOLL", Keys.PayToll, new Vector2(0.5f, 1), new Vector2(0, -24), new Vector2(280, 100), ui.TollPayBtnPress, new Vector2(0.5f, 1));
+        ui.tollUI_parent = panel;
+        panel.SetActive(false);
+    }
+
+    private static void BuildSoldierCounter(SceneObject root, UIManager ui)
+    {
+        var panel = Box(root, "TotalSoldiers", Vector2.Zero, new Vector2(24, 166), new Vector2(440, 64), Panel).Object;
+        Label(panel, "Text", "Total Soldiers: 0", 32, Color.White);
+        ui.totalSoldiers = panel;
+        panel.SetActive(false);
+    }
+
+    private static void AddSounds(SceneObject root, UIManager ui, HudClips clips)
+    {
+        var audio = root.AddChild("Sounds");
+        AudioSource Source(string name, AudioClip? clip = null, bool loop = false)
+        {
+            var o = audio.AddChild(name);
+            return o.Add(new AudioSource { Clip = clip, Loop = loop });
+        }
+
+        ui.brakePress = Source("BrakeRelease", clips.BrakeRelease);
+        ui.brakeSeq = Source("BrakeHeld", clips.BrakeHeld);
+        ui.hornAudioSource = Source("Horn");
+        ui.seatBeltAudioSource = Source("SeatBelt", clips.SeatBeltReminder);
+        ui.levelCompleteSound = Source("LevelComplete", clips.LevelComplete);
+        ui.bgmMusicAS = Source("Music", loop: true);
+        ui.hitAudioSource = Source("Hits");
+        ui.pickUpSound = Source("PickUp", clips.DiamondPickUp);
+        ui.turnAudioSource = Source("TurnVoice");
+        ui.indicatorSound = Source("Indicator", clips.IndicatorTick, loop: true);
+        ui.badgeRewardAudioSource = Source("BadgeReward");
+
+        ui.allHorn = [.. clips.Horns];
+        ui.metalHitSound = clips.MetalHit;
+        ui.woodenHitSound = clips.WoodenHit;
+        ui.turnsClip = [.. clips.TurnVoices];
+        ui.badgeSound = clips.Badge;
+        ui.badgeReward1Sound = clips.BadgeReward1;
+        ui.badgeReward2Sound = clips.BadgeReward2;
+        List<AudioClip> Music(int i) => i < clips.CountryMusic.Count ? [.. clips.CountryMusic[i]] : [];
+        ui.pakistanClips = Music(0);
+        ui.indianClips = Music(1);
+        ui.indonesiaClips = Music(2);
+        ui.brazilClips = Music(3);
+        ui.usaClips = Music(4);
+    }
+
+    // The brake sounds follow the driving controls' own brake pedal when they have one.
+    private static void HookBrakePedal(SceneObject controls, UIManager ui)
+    {
+        foreach (var button in controls.GetAllInChildren<Button>())
+        {
+            if (button.Object.Name.Contains("Brake", StringComparison.OrdinalIgnoreCase))
+            {
+                button.OnPointerDown.AddListener(ui.BrakePressDown);
+                button.OnPointerUp.AddListener(ui.BrakePressUp);
+            }
+        }
+    }
+}

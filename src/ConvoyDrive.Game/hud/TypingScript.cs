@@ -1,0 +1,53 @@
+using System.Collections;
+using ConvoyDrive.Engine.Core;
+using ConvoyDrive.Engine.Timing;
+using ConvoyDrive.Engine.UI;
+
+namespace ConvoyDrive.Game.Hud;
+
+/// <summary>
+/// Types a message into a text one character at a time, in real time so it goes on while the game is
+/// paused. The message is read afresh at every character, so changing it mid-way types the new one on.
+/// </summary>
+public class TypingScript : Behaviour
+{
+    public string fullText = "";
+    public float delayInTextTyping = 0.03f;
+    public string currentText = "";
+    public Text chatText = null!;
+    public List<string> Description_Phrases = [];
+    public int curphrase;
+
+    public void startFunction() => StartSequence(ShowText());
+
+    public void NextPrahse_Description()
+    {
+        if (curphrase >= 0 && curphrase < Description_Phrases.Count)
+        {
+            fullText = Description_Phrases[curphrase];
+            startFunction();
+            curphrase++;
+        }
+    }
+
+    /// <summary>Called when a message is complete; the panels that need a reaction watch the text instead.</summary>
+    public void DeactivateNotifyPannel()
+    {
+    }
+
+    private IEnumerator ShowText()
+    {
+        for (var i = 0; ; i++)
+        {
+            if (i >= fullText.Length)
+            {
+                DeactivateNotifyPannel();
+                yield break;
+            }
+
+            currentText = fullText[..(i + 1)];
+            chatText.Content = currentText;
+            yield return Wait.ForRealSeconds(delayInTextTyping);
+        }
+    }
+}

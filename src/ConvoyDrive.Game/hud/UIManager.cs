@@ -1,0 +1,718 @@
+using System.Collections;
+using ConvoyDrive.Engine.Animation;
+using ConvoyDrive.Engine.Audio;
+using ConvoyDrive.Engine.Core;
+using ConvoyDrive.Engine.Physics;
+using ConvoyDrive.Engine.Rendering;
+using ConvoyDrive.Engine.Timing;
+using ConvoyDrive.Engine.UI;
+using ConvoyDrive.Game.Actors;
+using ConvoyDrive.Game.Common;
+using ConvoyDrive.Game.Gameplay;
+using ConvoyDrive.Packages.Rain;
+using ConvoyDrive.Packages.Tween;
+using ConvoyDrive.Packages.Vehicles;
+
+namespace ConvoyDrive.Game.Hud;
+
+/// <summary>
+/// The in-level heads-up display: damage counter, gears, brake sounds, camera views, lights, horn,
+/// wipers, seat belt, music and weather, and the driving-task displays (turns and indicators, traffic
+/// lights, toll, parking, diamonds, police, badges, reset). Showing a notification cancels every pending
+/// timed call of the HUD, which is how a later message can cancel a pending failure or badge count.
+/// </summary>
+public class UIManager : Behaviour
+{
+    public const string DamageMessage = "DAMAGE";
+    public const string ForwardGearMessage = "Forward Gear Enable";
+    public const string ReverseGearMessage = "Reverse Gear Enable";
+    public const string WiperOnMessage = "Wiper On";
+    public const string WiperOffMessage = "Wiper Off";
+
+    public static UIManager? instance;
+
+    // HUD core.
+    public PlayerBus? playerBusScript;
+    public bool canInteriorCamMove;
+    public SceneObject littleNotifyPannel = null!;
+    public Text littleNotifyText = null!;
+    public SceneObject dBright = null!;
+    public SceneObject rBright = null!;
+    public AudioSource brakePress = null!;
+    public AudioSource brakeSeq = null!;
+    public float brakePressTime;
+    public bool canCountBrakePressTime;
+    public float lastBusSpeed;
+    public Image busHealthBar = null!;
+    public Animator seatBeltAnim = null!;
+    public bool isSeatBeltAttach;
+    public SceneObject seatBeltBtn = null!;
+    public bool isWiperUIOn;
+    public float wiperPressTime;
+    public AudioSource hornAudioSource = null!;
+    public AudioSource seatBeltAudioSource = null!;
+    public List<AudioClip> allHorn = [];
+    public int currentHornIndex;
+    public AudioSource levelCompleteSound = null!;
+    public SceneObject mobileDrag = null!;
+    public FollowCamera? vehicleCam;
+    public SceneObject indicator_360 = null!;
+    public SceneObject totalSoldiers = null!;
+    public int totalHit = 8;
+    public int currentHit;
+    public Text hitCounterTxt = null!;
+    public List<AudioClip> pakistanClips = [];
+    public List<AudioClip> indianClips = [];
+    public List<AudioClip> indonesiaClips = [];
+    public List<AudioClip> brazilClips = [];
+    public List<AudioClip> usaClips = [];
+    public AudioSource bgmMusicAS = null!;
+    public AudioSource hitAudioSource = null!;
+    public AudioClip metalHitSound = null!;
+    public AudioClip woodenHitSound = null!;
+    public SceneObject changeCambtn = null!;
+    public List<SceneObject> damageCell = [];
+    public List<AudioClip> selectedMusicClips = [];
+    public int currentMusicIndex;
+    public bool isSnow;
+    public bool isRain;
+
+    // Driving tasks.
+    public SceneObject trafficLightUI_Parent = null!;
+    public List<SceneObject> allLightUI = [];
+    public SceneObject tollUI_parent = null!;
+    public SceneObject parkUI_Parent = null!;
+    public Animator parkUI_Anim = null!;
+    public Text parkUI_Text = null!;
+    public int busParkIndex;
+    public Animator diamondAnim = null!;
+    public int totalDiamonds;
+    public Text diamondText = null!;
+    public SceneObject policeUI_Parent = null!;
+    public Animator policeUI_Anim = null!;
+    public Transform? currentWaypoint;
+    public AudioSource pickUpSound = null!;
+    public SceneObject turnImgObject = null!;
+    public Texture2D leftTurnSprite = null!;
+    public Texture2D rightTurnSprite = null!;
+    public Texture2D uTurnSprite = null!;
+    public AudioSource turnAudioSource = null!;
+    public List<AudioClip> turnsClip = [];
+    public AudioSource indicatorSound = null!;
+    public SceneObject badge_UI = null!;
+    public int totalLevelBadges;
+    public int badgeCounter;
+    public Text badgeText = null!;
+    public SceneObject badgeCounterParentUI = null!;
+    public AudioClip badgeSound = null!;
+    public AudioSource badgeRewardAudioSource = null!;
+    public AudioClip badgeReward1Sound = null!;
+    public AudioClip badgeReward2Sound = null!;
+    public SceneObject leftBlinker = null!;
+    public SceneObject rightBlinker = null!;
+
+    private static VehicleSystem? Vehicles => VehicleSystem.Instance;
+
+    private static SceneObject? CurrentVehicle => GameManager.instance?.currentBusPlayer;
+
+    protected override void OnCreated()
+    {
+        if (instance == null || !instance.IsAttached || instance.Object.IsDestroyed)
+        {
+            instance = this;
+        }
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+
+    protected override void OnStart()
+    {
+        isSnow = false;
+        isRain = false;
+        isWiperUIOn = false;
+        isSeatBeltAttach = false;
+        canCountBrakePressTime = false;
+        totalDiamonds = 0;
+        busParkIndex = 0;
+        currentHornIndex = 0;
+
+        currentHit = totalHit;
+        hitCounterTxt.Content = "X" + currentHit;
+
+        TotalBadgesAtStart();
+        StartCountryMusic();
+
+        if (MainMenuHandler.selectedWeather == 1)
+        {
+            SnowToggle();
+        }
+        else if (MainMenuHandler.selectedWeather == 3)
+        {
+            RainToggle();
+        }
+
+        if (CurrentVehicle?.Get<PlayerBus>() is { isJeep: true })
+        {
+            changeCambtn.SetActive(false);
+        }
+    }
+
+    protected override void OnFrame()
+    {
+        // The wiper guard counts the time since the previous press, so a quick double press is ignored.
+        wiperPressTime += Time.Delta;
+
+        if (!canCountBrakePressTime)
+        {
+            return;
+        }
+
+        brakePressTime += Time.Delta;
+        if (brakePressTime > 0.4f && !brakeSeq.IsPlaying && lastBusSpeed > 2f)
+        {
+            brakeSeq.Play();
+        }
+    }
+
+    // ---- Notification and damage ----
+
+    public void ShowLittleNotifyPannel(string notifyMessage)
+    {
+        CancelTimedCalls();
+        littleNotifyText.Content = notifyMessage;
+        littleNotifyPannel.SetActive(true);
+        InvokeLater(DisableLittleNotifyPannel, 2f);
+    }
+
+    public void DisableLittleNotifyPannel() => littleNotifyPannel.SetActive(false);
+
+    public void HitWithHurdle()
+    {
+        if (currentHit > 0)
+        {
+            currentHit--;
+        }
+
+        hitCounterTxt.Content = "X" + currentHit;
+        if (currentHit < damageCell.Count)
+        {
+            damageCell[currentHit].SetActive(false);
+        }
+
+        ShowLittleNotifyPannel(DamageMessage);
+        littleNotifyText.Color = new Color(1, 0, 0);
+        littleNotifyText.FontSize = 50;
+        if (currentHit == 0)
+        {
+            InvokeLater(FailPannelShow, 2f);
+        }
+    }
+
+    public void FailPannelShow() => GameManager.instance?.LevelFailed();
+
+    public void MetalHitSound()
+    {
+        hitAudioSource.Clip = metalHitSound;
+        hitAudioSource.Play();
+    }
+
+    public void WoodenHitSound()
+    {
+        hitAudioSource.Clip = woodenHitSound;
+        hitAudioSource.Play();
+    }
+
+    public void BusHealth(int health) => busHealthBar.FillAmount = health / 100f;
+
+    // ---- Gears and brake ----
+
+    public void DPress()
+    {
+        var v = Vehicles?.DrivenVehicle;
+        if (v == null)
+        {
+            return;
+        }
+
+        Vehicles!.SelectGear(v, 0);
+        dBright.SetActive(true);
+        rBright.SetActive(false);
+        ShowLittleNotifyPannel(ForwardGearMessage);
+    }
+
+    public void RPress()
+    {
+        var v = Vehicles?.DrivenVehicle;
+        if (v == null)
+        {
+            return;
+        }
+
+        Vehicles!.SelectGear(v, -1);
+        rBright.SetActive(true);
+        dBright.SetActive(false);
+        ShowLittleNotifyPannel(ReverseGearMessage);
+    }
+
+    public void BrakePressDown()
+    {
+        canCountBrakePressTime = true;
+        lastBusSpeed = CurrentVehicle?.Get<RigidBody>()?.Velocity.Length() ?? 0f;
+    }
+
+    public void BrakePressUp()
+    {
+        if (lastBusSpeed > 2f && brakePressTime > 0.5f)
+        {
+            brakePress.Play();
+        }
+
+        brakePressTime = 0;
+        canCountBrakePressTime = false;
+    }
+
+    // ---- Views ----
+
+    public void ChangeBusCameraBtnPress()
+    {
+        if (CurrentVehicle?.Get<PlayerBus>() is not { isBus: true } || playerBusScript == null)
+        {
+            return;
+        }
+
+        var index = playerBusScript.ChangeToNextCamera();
+        if (index == 2)
+        {
+            mobileDrag.SetActive(true);
+            indicator_360.SetActive(true);
+            InvokeLater(Disable360, 3.2f);
+        }
+        else if (index == 0)
+        {
+            mobileDrag.SetActive(false);
+            Vehicles?.ResetView();
+            if (indicator_360.ActiveSelf)
+            {
+                indicator_360.SetActive(false);
+            }
+        }
+    }
+
+    public void Disable360() => indicator_360.SetActive(false);
+
+    public void CanInteriorCamMoveDown() => canInteriorCamMove = true;
+
+    public void CanInteriorCamMoveUp() => canInteriorCamMove = false;
+
+    // ---- Lights, horn, wipers, belt, controls, music ----
+
+    public void HeadlightBtnPress()
+    {
+        var lights = CurrentVehicle?.Get<PlayerBus>()?.headlight_Parent;
+        lights?.SetActive(!lights.ActiveSelf);
+    }
+
+    public void HornDownPress()
+    {
+        if (allHorn.Count == 0)
+        {
+            return;
+        }
+
+        currentHornIndex = currentHornIndex < allHorn.Count - 1 ? currentHornIndex + 1 : 0;
+        hornAudioSource.Clip = allHorn[currentHornIndex];
+        hornAudioSource.Play();
+    }
+
+    public void WiperBtnPress()
+    {
+        if (wiperPressTime > 1f && playerBusScript != null)
+        {
+            if (isWiperUIOn)
+            {
+                playerBusScript.wiperRight.isWiperOn = false;
+                playerBusScript.wiperLeft.isWiperOn = false;
+                isWiperUIOn = false;
+                ShowLittleNotifyPannel(WiperOffMessage);
+            }
+            else
+            {
+                playerBusScript.wiperRight.WiperOnNow();
+                playerBusScript.wiperLeft.WiperOnNow();
+                isWiperUIOn = true;
+                ShowLittleNotifyPannel(WiperOnMessage);
+            }
+        }
+
+        wiperPressTime = 0;
+    }
+
+    public void SeatBeltBtnPress()
+    {
+        if (seatBeltAnim.NormalizedTime < 1f)
+        {
+            return;
+        }
+
+        if (isSeatBeltAttach)
+        {
+            seatBeltAnim.SetBool("isSeatBelt", false);
+            isSeatBeltAttach = false;
+        }
+        else
+        {
+            seatBeltAnim.SetBool("isSeatBelt", true);
+            isSeatBeltAttach = true;
+            var tween = seatBeltBtn.Get<UITween>();
+            if (tween != null)
+            {
+                tween.Enabled = false;
+            }
+        }
+    }
+
+    public void SeatBeltSound()
+    {
+        if (!isSeatBeltAttach)
+        {
+            StartSequence(PlaySeatBeltReminder());
+        }
+    }
+
+    public void ControlChangeBtnPress() => Vehicles?.NextControlMode();
+
+    public void MusicBtnPress()
+    {
+        if (selectedMusicClips.Count == 0)
+        {
+            return;
+        }
+
+        currentMusicIndex = currentMusicIndex < selectedMusicClips.Count - 1 ? currentMusicIndex + 1 : 0;
+        bgmMusicAS.Clip = selectedMusicClips[currentMusicIndex];
+        bgmMusicAS.Play();
+    }
+
+    // ---- Weather and cut scenes ----
+
+    public void SnowToggle()
+    {
+        var snow = GameManager.instance?.SnowParticles;
+        if (!isSnow)
+        {
+            snow?.SetActive(true);
+            isSnow = true;
+        }
+        else
+        {
+            snow?.SetActive(false);
+            isSnow = false;
+        }
+    }
+
+    public void RainToggle()
+    {
+        var manager = GameManager.instance;
+        var vehicleFilter = CurrentVehicle?.Get<PlayerBus>()?._rainFilter;
+        if (isRain)
+        {
+            isRain = false;
+            SetFilter(manager?._rainFilter, false);
+            SetFilter(vehicleFilter, false);
+        }
+        else
+        {
+            isRain = true;
+            if (manager != null)
+            {
+                manager.startRain = true;
+            }
+
+            SetFilter(manager?._rainFilter, true);
+            SetFilter(vehicleFilter, true);
+            if (manager?._rainFilter != null)
+            {
+                manager._rainFilter.Intensity = manager.maxRainIntensity;
+            }
+        }
+    }
+
+    // ---- Turns and indicators ----
+
+    public void ShowTurnImg(string turnName)
+    {
+        var image = turnImgObject.GetInChildren<Image>(true);
+        switch (turnName)
+        {
+            case "Left":
+                SetTurnPicture(image, leftTurnSprite, 0);
+                IndicatorLeft();
+                InvokeLater(IndicatorLeft, 3f);
+                break;
+            case "Right":
+                SetTurnPicture(image, rightTurnSprite, 1);
+                IndicatorRight();
+                InvokeLater(IndicatorRight, 3f);
+                break;
+            case "UTurn":
+                SetTurnPicture(image, uTurnSprite, 2);
+                break;
+        }
+
+        turnImgObject.Get<Animator>()?.SetBool("isTurn", true);
+        InvokeLater(DisableTurnImg, 3f);
+        InvokeLater(TurnSound, 0.5f);
+    }
+
+    public void DisableTurnImg() => turnImgObject.Get<Animator>()?.SetBool("isTurn", false);
+
+    public void TurnSound() => turnAudioSource.Play();
+
+    public void IndicatorLeft()
+    {
+        var v = Vehicles?.DrivenVehicle;
+        if (v == null)
+        {
+            return;
+        }
+
+        if (Vehicles!.GetIndicators(v) == 2)
+        {
+            Vehicles.SetIndicators(v, 0);
+            indicatorSound.Stop();
+            leftBlinker.SetActive(false);
+        }
+        else
+        {
+            Vehicles.SetIndicators(v, 2);
+            indicatorSound.Play();
+            leftBlinker.SetActive(true);
+            rightBlinker.SetActive(false);
+        }
+    }
+
+    public void IndicatorRight()
+    {
+        var v = Vehicles?.DrivenVehicle;
+        if (v == null)
+        {
+            return;
+        }
+
+        if (Vehicles!.GetIndicators(v) == 1)
+        {
+            Vehicles.SetIndicators(v, 0);
+            indicatorSound.Stop();
+            rightBlinker.SetActive(false);
+        }
+        else
+        {
+            Vehicles.SetIndicators(v, 1);
+            indicatorSound.Play();
+            rightBlinker.SetActive(true);
+            leftBlinker.SetActive(false);
+        }
+    }
+
+    // ---- Traffic lights and toll ----
+
+    public void EnableTrafficUI_Parent() => trafficLightUI_Parent.SetActive(true);
+
+    public void DisableTrafficUI_Parent() => trafficLightUI_Parent.SetActive(false);
+
+    public void EnableDisableUITrafficLight(int lightIndex)
+    {
+        foreach (var light in allLightUI)
+        {
+            light.SetActive(false);
+        }
+
+        allLightUI[lightIndex].SetActive(true);
+    }
+
+    public void TollEnable() => InvokeLater(TollUIActive, 2f);
+
+    public void TollUIActive() => tollUI_parent.SetActive(true);
+
+    public void TollPayBtnPress()
+    {
+        tollUI_parent.SetActive(false);
+        var body = CurrentVehicle?.Get<RigidBody>();
+        if (body != null)
+        {
+            body.IsKinematic = false;
+        }
+    }
+
+    // ---- Parking, diamonds, police ----
+
+    public void BusParked()
+    {
+        busParkIndex++;
+        parkUI_Parent.SetActive(true);
+        parkUI_Text.Content = busParkIndex + " / 5";
+        parkUI_Anim.SetBool("isPark", true);
+        InvokeLater(ParkUIOff, 3f);
+    }
+
+    public void ParkUIOff() => parkUI_Anim.SetBool("isPark", false);
+
+    public void DiamondPick()
+    {
+        totalDiamonds++;
+        diamondText.Content = totalDiamonds.ToString();
+        pickUpSound.Play();
+        if (diamondAnim.NormalizedTime >= 1f)
+        {
+            CancelTimedCalls();
+            diamondAnim.SetBool("isDiamond", true);
+            InvokeLater(DiamondUIOut, 2f);
+        }
+    }
+
+    public void DiamondUIOut() => diamondAnim.SetBool("isDiamond", false);
+
+    public void PoliceArrive(string mess)
+    {
+        policeUI_Parent.SetActive(true);
+        policeUI_Anim.SetBool("isPolice", true);
+        ShowLittleNotifyPannel(mess);
+        InvokeLater(PoliceGone, 2f);
+    }
+
+    public void PoliceGone()
+    {
+        policeUI_Anim.SetBool("isPolice", false);
+        InvokeLater(PoliceUIOFF, 1.5f);
+    }
+
+    public void PoliceUIOFF() => policeUI_Parent.SetActive(false);
+
+    // ---- Badges ----
+
+    public void TotalBadgesAtStart()
+    {
+        totalLevelBadges = BadgeTotalFor(MainMenuHandler.selectedLevel, totalLevelBadges);
+        badgeText.Content = badgeCounter + "/" + totalLevelBadges;
+    }
+
+    /// <summary>The badge total of a level index; levels without a fixed total keep the scene's.</summary>
+    public static int BadgeTotalFor(int levelIndex, int sceneTotal) => levelIndex switch
+    {
+        0 or 2 => 3,
+        1 => 0,
+        12 => 4,
+        _ => sceneTotal,
+    };
+
+    public void BadgeCollected()
+    {
+        badge_UI.SetActive(true);
+        InvokeLater(DisableBadgeCollected, 2.2f);
+        badgeCounterParentUI.SetActive(true);
+        InvokeLater(BadgeCounter, 2f);
+        hitAudioSource.Clip = badgeSound;
+        hitAudioSource.Play();
+        StartSequence(BadgeRewardJingle());
+    }
+
+    public void DisableBadgeCollected() => badge_UI.SetActive(false);
+
+    public void BadgeCounter()
+    {
+        badgeCounter++;
+        badgeText.Content = badgeCounter + "/" + totalLevelBadges;
+    }
+
+    // ---- Reset to the road ----
+
+    public void AssignWaypoint(Transform way) => currentWaypoint = way;
+
+    public void ResetBtnPress()
+    {
+        var car = CurrentVehicle?.Get<CarController>();
+        if (car == null || Vehicles == null)
+        {
+            return;
+        }
+
+        if (currentWaypoint == null)
+        {
+            Vehicles.ResetUpright(car);
+        }
+        else
+        {
+            Vehicles.ResetUprightAt(car, currentWaypoint);
+        }
+    }
+
+    private static void SetFilter(RainFilter? filter, bool on)
+    {
+        if (filter != null)
+        {
+            filter.Enabled = on;
+        }
+    }
+
+    private void SetTurnPicture(Image? image, Texture2D picture, int clip)
+    {
+        if (image != null)
+        {
+            image.Texture = picture;
+        }
+
+        if (clip < turnsClip.Count)
+        {
+            turnAudioSource.Clip = turnsClip[clip];
+        }
+    }
+
+    private void StartCountryMusic()
+    {
+        var clips = MainMenuHandler.selectedCountry switch
+        {
+            0 => pakistanClips,
+            1 => indianClips,
+            2 => indonesiaClips,
+            3 => brazilClips,
+            4 => usaClips,
+            _ => null,
+        };
+        if (clips == null || clips.Count == 0)
+        {
+            return;
+        }
+
+        var index = Math.Clamp(MainMenuHandler.musicTrackIndex, 0, clips.Count - 1);
+        bgmMusicAS.Clip = clips[index];
+        selectedMusicClips = [.. clips];
+        bgmMusicAS.Play();
+        currentMusicIndex = index;
+    }
+
+    private IEnumerator PlaySeatBeltReminder()
+    {
+        yield return Wait.ForSeconds(2f);
+        seatBeltAudioSource.Play();
+    }
+
+    private IEnumerator BadgeRewardJingle()
+    {
+        yield return Wait.ForSeconds(0.5f);
+        for (var i = 0; i < 3; i++)
+        {
+            badgeRewardAudioSource.Clip = badgeReward1Sound;
+            badgeRewardAudioSource.Play();
+            yield return Wait.ForSeconds(0.3f);
+        }
+
+        badgeRewardAudioSource.Clip = badgeReward2Sound;
+        badgeRewardAudioSource.Play();
+    }
+}

@@ -1,0 +1,11 @@
+namespace ConvoyDrive.Game.Hud;
+
+/// <summary>The reward bands of the level-complete dial.</summary>
+public enum xAmount
+{
+    X2 = 0,
+    X3 = 1,
+    X4 = 2,
+    X5 = 3,
+    X10 = 4,
+}
