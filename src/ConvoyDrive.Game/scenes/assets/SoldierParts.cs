@@ -1,0 +1,17 @@
+using ConvoyDrive.Engine.Core;
+
+namespace ConvoyDrive.Game.Scenes.Assets;
+
+/// <summary>
+/// A soldier figure's jointed parts, all direct children of <see cref="Root"/> (whose origin is between the
+/// feet). Each part's origin is its joint: the head turns at the neck, arms swing at the shoulders (about
+/// local x), legs at the hips, the body at the waist.
+/// </summary>
+public sealed record SoldierParts(
+    SceneObject Root,
+    SceneObject Body,
+    SceneObject Head,
+    SceneObject ArmLeft,
+    SceneObject ArmRight,
+    SceneObject LegLeft,
+    SceneObject LegRight);
