@@ -10,7 +10,8 @@ namespace ConvoyDrive.Desktop.Demo;
 
 /// <summary>
 /// The host's own check scene: a sky with fog, a sun, a textured ground, 200 lit crates (some turning),
-/// a sphere and a cylinder, a sign with lettering, smoke, light rain and a canvas with every kind of UI element on a panel
+/// a sphere and a cylinder, a sign with lettering, a
+/// snow patch with tracks painted into it frame by frame, smoke, light rain and a canvas with every kind of UI element on a panel
 /// that plays in. It shows that
 /// the window draws everything right way round, and it is the scene frame times are measured on.
 /// </summary>
@@ -93,6 +94,13 @@ internal static class HostDemoScene
         drum.Transform.Position = new Vector3(-8, 1.5f, 3);
         drum.Transform.LocalScale = new Vector3(2, 3, 2);
         drum.Add(new MeshRenderer(MeshFactory.UnitCylinder, new Material("drum", new Color(0.3f, 0.45f, 0.65f))));
+
+        var snow = new Texture2D("snow", 128, 128);
+        snow.Fill(new Color(0.93f, 0.95f, 0.97f));
+        var patch = scene.Add("SnowPatch");
+        patch.Transform.Position = new Vector3(-3.5f, 0.02f, -3);
+        patch.Add(new MeshRenderer(MeshFactory.Plane(5, 5, 1, 1), new Material("snow", Color.White, snow)));
+        patch.Add(new DemoTrailPainter(snow));
 
         var smoke = scene.Add("Smoke");
         smoke.Transform.Position = new Vector3(6, 1, 4);

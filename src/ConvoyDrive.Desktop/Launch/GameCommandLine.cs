@@ -24,7 +24,7 @@ internal static class GameCommandLine
 
     private static readonly Option<int?> Frames = new("--frames")
     {
-        Description = "Run this many frames as fast as possible, then exit (non-zero when an error was logged)",
+        Description = "Run this many frames of 1/60 s each as fast as possible, print frame times, then exit (non-zero when an error was logged)",
         HelpName = "N",
     };
 
