@@ -8,6 +8,9 @@ namespace ConvoyDrive.Game.Plane;
 /// Carries the cargo plane along its chain of waypoints at a steady speed and keeps pulling its nose
 /// towards the next one, so the player's own turns only bend the path. From the eighth waypoint on the
 /// hold buttons stop working and the approach is left to the guidance and the two axes.
+/// A waypoint counts as reached within a metre of it, or once the plane has flown past it along its leg:
+/// the flight model carries the plane at over 100 m/s, and a plane that misses a point by a few metres
+/// would otherwise circle it for ever with its nose turned in.
 /// </summary>
 public sealed class PlaneTowardWaypoints : Behaviour
 {
@@ -26,6 +29,9 @@ public sealed class PlaneTowardWaypoints : Behaviour
 
     public PlaneRotate? planeRotate;
 
+    /// <summary>Where the leg towards the current waypoint began: the start, then each waypoint reached.</summary>
+    private Vector3 legStart;
+
     /// <summary>The index of the waypoint flown towards.</summary>
     public int CurrentNodeCount => currentNodeCount;
 
@@ -38,7 +44,11 @@ public sealed class PlaneTowardWaypoints : Behaviour
         }
     }
 
-    protected override void OnStart() => planeRotate = Object.Get<PlaneRotate>();
+    protected override void OnStart()
+    {
+        planeRotate ??= Object.Get<PlaneRotate>();
+        legStart = Transform.Position;
+    }
 
     protected override void OnFrame()
     {
@@ -59,10 +69,19 @@ public sealed class PlaneTowardWaypoints : Behaviour
             Transform.Rotation = Quaternion.Slerp(Transform.Rotation, wanted, Math.Clamp(dt, 0f, 1f));
         }
 
-        if (Vector3.Distance(position, target) < ReachDistance && currentNodeCount < waypoints.Count - 1)
+        var reached = Vector3.Distance(position, target) < ReachDistance || HasPassed(position, target);
+        if (reached && currentNodeCount < waypoints.Count - 1)
         {
             currentNodeCount++;
+            legStart = target;
             EnableDisableWingControl();
         }
+    }
+
+    /// <summary>Whether the plane is beyond the waypoint, measured along the leg that leads to it.</summary>
+    private bool HasPassed(Vector3 position, Vector3 target)
+    {
+        var leg = target - legStart;
+        return leg.LengthSquared() > 1e-6f && Vector3.Dot(position - target, leg) > 0f;
     }
 }

@@ -65,6 +65,23 @@ public sealed class PlaneTowardWaypointsTests
         }
     }
 
+    [Fact]
+    public void Waypoint_CountsAsReached_WhenThePlaneIsCarriedPastIt()
+    {
+        // The flight model moves the plane far more than the guidance does; a near miss must not leave it circling.
+        var f = Fly(3);
+        using (f.Host)
+        {
+            f.Guidance.waypoints[0].Transform.Position = new Vector3(0, 0, 50);
+            f.Host.Step();
+            Assert.Equal(0, f.Guidance.CurrentNodeCount);
+
+            f.Guidance.Transform.Position = new Vector3(6, 3, 52);
+            f.Host.Step();
+            Assert.Equal(1, f.Guidance.CurrentNodeCount);
+        }
+    }
+
     [Theory]
     [InlineData(10, false)]
     [InlineData(7, true)]

@@ -1,0 +1,89 @@
+using System.Numerics;
+using ConvoyDrive.Engine.Core;
+using ConvoyDrive.Engine.Physics;
+using ConvoyDrive.Engine.Rendering;
+using ConvoyDrive.Packages.Flight;
+
+namespace ConvoyDrive.Game.Plane;
+
+/// <summary>
+/// Builds the cargo-plane stage into the gameplay scene from a flight plan: the flyable plane standing
+/// at the start of its take-off run with its flight model, controls, airborne check, guidance and
+/// landing, the waypoints it is guided along, its chase camera and its control panel. The gameplay
+/// scene's builder calls this once and hands the pieces to the gameplay manager.
+/// </summary>
+public static class PlaneStageBuilder
+{
+    /// <summary>The plane's tag: level points let only the player's vehicle through.</summary>
+    public const string PlayerTag = "Player";
+
+    // Flight model tuning: full throttle settles near 115 m/s in level flight, the wings carry the plane's
+    // weight from about 100 m/s, and the air swings the flight path onto the nose within a fraction of a
+    // second, so the plane goes where the guidance and the player point it.
+    private const float Mass = 3000f;
+    private const float EnginePower = 45000f;
+    private const float LiftFactor = 3f;
+    private const float FullLiftSpeed = 80f;
+    private const float DragFactor = 0.00113f;
+    private const float AirAlignment = 1f;
+
+    /// <summary>The fuselage: across, up, along; its belly rests on the landing gear.</summary>
+    private static readonly Vector3 FuselageSize = new(5f, 4.5f, 28f);
+    private static readonly Vector3 FuselageCentre = new(0f, 3.6f, 0f);
+    private static readonly Vector3 GearSize = new(7f, 1.35f, 10f);
+    private static readonly Vector3 GearCentre = new(0f, 0.675f, 1f);
+
+    public static PlaneStage Build(Scene scene, FlightPlan plan)
+    {
+        var plane = scene.Add("cargoPlaneReal");
+        plane.Tag = PlayerTag;
+        plane.Layer = Layers.Vehicle;
+        plane.Transform.SetPositionAndRotation(plan.TakeOffPosition, MathUtil.FromEuler(0f, plan.TakeOffHeading, 0f));
+
+        plane.Add(new RigidBody { Mass = Mass, AngularDrag = 2f });
+        plane.Add(new BoxCollider { Size = FuselageSize, Center = FuselageCentre });
+        plane.Add(new BoxCollider { Size = GearSize, Center = GearCentre });
+        var flight = plane.Add(new AeroplaneController
+        {
+            MaxEnginePower = EnginePower,
+            Lift = LiftFactor,
+            ZeroLiftSpeed = FullLiftSpeed,
+            Drag = DragFactor,
+            AerodynamicEffect = AirAlignment,
+            GroundMask = Layers.Mask(Layers.Ground),
+            Throttle = 1f,
+        });
+
+        // The player's turns first, then the guidance pulls the nose back towards the path.
+        var rotate = plane.Add(new PlaneRotate());
+        plane.Add(new AltitudePlane());
+        var waypoints = Waypoints(scene, plan.Waypoints);
+        var guidance = plane.Add(new PlaneTowardWaypoints { waypoints = waypoints, planeRotate = rotate });
+        plane.Add(new PlaneLanding { guidance = guidance, flight = flight });
+
+        var camera = scene.Add("cargoPlaneCamera");
+        camera.Add(new Camera { FarClip = 4000f, NearClip = 0.5f });
+        camera.Add(new PlaneChaseCamera { target = plane.Transform });
+
+        var panel = CargoPlaneUIBuilder.Build(scene, rotate);
+        panel.Timer.totalTime = plan.FlightTime;
+
+        plane.SetActive(false);
+        camera.SetActive(false);
+        return new PlaneStage(plane, camera, panel.Panel, panel.TimerObject, flight, rotate, guidance, panel);
+    }
+
+    private static List<SceneObject> Waypoints(Scene scene, IReadOnlyList<Vector3> positions)
+    {
+        var root = scene.Add("cargoPlaneWaypoints");
+        var list = new List<SceneObject>(positions.Count);
+        for (var i = 0; i < positions.Count; i++)
+        {
+            var wp = root.AddChild("Waypoint" + i);
+            wp.Transform.Position = positions[i];
+            list.Add(wp);
+        }
+
+        return list;
+    }
+}
