@@ -23,16 +23,16 @@ public sealed class AeroplaneController : Behaviour
 #pragma warning restore SA1300, IDE1006
 
     /// <summary>Full-throttle thrust in newtons.</summary>
-    public float MaxEnginePower { get; set; } = 60000f;
+    public float MaxEnginePower { get; set; } = 200000f;
 
-    /// <summary>Lift in newtons per (unit per second) squared of forward speed.</summary>
-    public float Lift { get; set; } = 0.9f;
+    /// <summary>Lift acceleration per (unit per second) squared of forward speed.</summary>
+    public float Lift { get; set; } = 0.002f;
 
-    /// <summary>Forward speed below which the wings give no lift.</summary>
+    /// <summary>Forward speed at which the wings stop giving lift, so the climb does not run away.</summary>
     public float ZeroLiftSpeed { get; set; } = 300f;
 
-    /// <summary>Drag per unit of speed, as a fraction of the velocity lost per second.</summary>
-    public float Drag { get; set; } = 0.002f;
+    /// <summary>Drag acceleration per (unit per second) squared of speed.</summary>
+    public float Drag { get; set; } = 0.0005f;
 
     /// <summary>How strongly the air turns the velocity towards the nose and the nose into the wind.</summary>
     public float AerodynamicEffect { get; set; } = 0.1f;
@@ -103,8 +103,8 @@ public sealed class AeroplaneController : Behaviour
                 body.AddForce(aligned - velocity, ForceMode.VelocityChange);
             }
 
-            var liftFactor = Math.Clamp(speed / MathF.Max(1f, ZeroLiftSpeed), 0f, 1f);
-            var lift = up * (Lift * speed * speed * liftFactor);
+            var liftFactor = 1f - Math.Clamp(speed / MathF.Max(1f, ZeroLiftSpeed), 0f, 1f);
+            var lift = up * (Lift * speed * speed * liftFactor * body.Mass);
             var drag = -velocity * (Drag * velocity.Length() * body.Mass);
             body.AddForce((forward * EnginePower) + lift + drag);
 
