@@ -44,7 +44,7 @@ public sealed class AdsManagerCustom : Behaviour
     public bool isMRectActive;
     public bool isInit;
     public AdSize? adaptiveSize;
-    public Action? successCallBack;
+    public volatile Action? successCallBack;
     public bool isShowingAd;
     public int appOpenAdCounter;
     public SceneObject? adloadingImage;

@@ -24,6 +24,8 @@ public sealed class AdNetwork
     private AdPresenter? presenter;
     private int creativeIndex;
     private volatile bool offline;
+    private volatile bool initialized;
+    private volatile InitializationStatus? lastStatus;
 
     private AdNetwork(Runtime runtime)
     {
@@ -46,7 +48,7 @@ public sealed class AdNetwork
     public RequestConfiguration RequestConfiguration { get; private set; } = new();
 
     /// <summary>Set once an initialisation reported at least one adapter ready.</summary>
-    public bool IsInitialized { get; private set; }
+    public bool IsInitialized => initialized;
 
     /// <summary>
     /// A simulated lost connection: the service stops answering, so loads fail and reachability checks
@@ -86,7 +88,7 @@ public sealed class AdNetwork
         }
     }
 
-    public InitializationStatus? LastInitializationStatus { get; private set; }
+    public InitializationStatus? LastInitializationStatus => lastStatus;
 
     /// <summary>The network's main-thread side; made on first use, on the main thread.</summary>
     internal AdPresenter EnsurePresenter()
@@ -190,10 +192,10 @@ public sealed class AdNetwork
                 }
 
                 var status = new InitializationStatus(map);
-                lock (gate)
+                lastStatus = status;
+                if (!fail && map.Count > 0)
                 {
-                    LastInitializationStatus = status;
-                    IsInitialized |= !fail && map.Count > 0;
+                    initialized = true;
                 }
 
                 onComplete(status);
