@@ -117,7 +117,8 @@ public class UIManager : Behaviour
 
     protected override void OnCreated()
     {
-        if (instance == null || !instance.IsAttached || instance.Object.IsDestroyed)
+        // A HUD left over from an unloaded scene or another runtime no longer serves.
+        if (instance == null || !instance.IsAttached || instance.Object.IsDestroyed || instance.Object.Scene.Runtime != Runtime)
         {
             instance = this;
         }

@@ -1,0 +1,97 @@
+using System.Numerics;
+using ConvoyDrive.Engine.Core;
+using ConvoyDrive.Engine.Physics;
+using ConvoyDrive.Engine.Rendering;
+using ConvoyDrive.Game.Actors;
+using ConvoyDrive.Tests.Physics;
+
+namespace ConvoyDrive.Tests.Actors;
+
+[Collection("Runtime")]
+public sealed class SnowTrackTests
+{
+    [Fact]
+    public void Brush_StampsOnlyGroundWithinOneUnitBelow_ThroughObjectsOnOtherLayers()
+    {
+        DrawTracks? snow = null, other = null;
+        DrawLines? low = null, high = null, shielded = null;
+        using var scene = new PhysicsScene(s =>
+        {
+            snow = Ground(s, "Snow", Layers.Ground);
+            other = Ground(s, "Rock", Layers.Default);
+            other.Object.Transform.Position = new Vector3(200, 0, 0);
+            low = Brush(s, new Vector3(-20, 0.6f, 0));
+            high = Brush(s, new Vector3(20, 1.2f, 0));
+            shielded = Brush(s, new Vector3(0, 0.8f, -20));
+            var crate = s.Add("Crate");
+            crate.Transform.Position = new Vector3(0, 0.3f, -20);
+            crate.Add(new BoxCollider { Size = new Vector3(1, 0.2f, 1) });
+            Brush(s, new Vector3(200, 0.5f, 0));
+        });
+        scene.Seconds(0.1f);
+
+        Assert.True(Depth(snow!, -20, 0) > 0, "0.6 above the snow");
+        Assert.Equal(0f, Depth(snow!, 20, 0));
+        Assert.True(Depth(snow!, 0, -20) > 0, "a crate on another layer does not block the brush");
+        Assert.Equal(0f, Depth(other!, 200, 0));
+        Assert.True(snow!._SplatMap.DirtyRects.Count > 0);
+
+        // Standing still, the two brushes on the snow press their spots again the next frame.
+        snow._SplatMap.ClearDirty();
+        scene.Host.Step();
+        Assert.Equal(2, snow._SplatMap.DirtyRects.Count);
+    }
+
+    [Fact]
+    public void Stamp_ChangesOnlyTheBrushSquare_AndMarksJustThatForUpload()
+    {
+        DrawTracks? snow = null;
+        using var scene = new PhysicsScene(s => snow = Ground(s, "Snow", Layers.Ground));
+        var before = (byte[])snow!._SplatMap.Pixels.Clone();
+        snow._SplatMap.ClearDirty();
+        snow.Stamp(new Vector2(0.5f, 0.5f), 3f, 0.5f);
+
+        var rect = Assert.Single(snow._SplatMap.DirtyRects);
+        Assert.True(rect.W <= 8 && rect.H <= 8);
+        var changed = 0;
+        for (var i = 0; i < before.Length; i += 4)
+        {
+            if (before[i] != snow._SplatMap.Pixels[i])
+            {
+                var x = i / 4 % DrawTracks.MapSize;
+                var y = i / 4 / DrawTracks.MapSize;
+                Assert.InRange(x, rect.X, rect.X + rect.W - 1);
+                Assert.InRange(y, rect.Y, rect.Y + rect.H - 1);
+                changed++;
+            }
+        }
+
+        Assert.True(changed > 0);
+        Assert.True(snow._SplatMap.Pixels[((512 * DrawTracks.MapSize) + 512) * 4] < 255, "the centre is pressed darker");
+    }
+
+    private static DrawTracks Ground(Scene s, string name, int layer)
+    {
+        var o = s.Add(name);
+        o.Layer = layer;
+        var mesh = MeshFactory.Plane(100, 100, 4, 4);
+        o.Add(new MeshRenderer(mesh, new Material(name, Color.White)));
+        o.Add(new MeshCollider { Mesh = mesh });
+        return o.Add(new DrawTracks());
+    }
+
+    private static DrawLines Brush(Scene s, Vector3 at)
+    {
+        var o = s.Add("Brush");
+        o.Transform.Position = at;
+        return o.Add(new DrawLines());
+    }
+
+    private static float Depth(DrawTracks ground, float x, float z)
+    {
+        Assert.True(ground.TryGetTextureCoord(new Vector3(x, 0, z), out var uv));
+        var px = Math.Clamp((int)(uv.X * DrawTracks.MapSize), 0, DrawTracks.MapSize - 1);
+        var py = Math.Clamp((int)(uv.Y * DrawTracks.MapSize), 0, DrawTracks.MapSize - 1);
+        return ground.DepthAt(px, py);
+    }
+}
