@@ -145,6 +145,10 @@ internal static class HostDemoScene
         caption.Add(new RectTransform().Stretch());
         caption.Add(new Text { Content = "Start", FontSize = 44, Color = Color.White });
 
+        var badge = panel.AddChild("Badge");
+        badge.Add(new RectTransform().Place(new Vector2(0f, 0f), new Vector2(30, 230), new Vector2(360, 60), Vector2.Zero));
+        badge.Add(new Image { Texture = SignPainter.Paint("CONVOY", Color.White, new Color(0.55f, 0.15f, 0.1f), 2), Shape = ImageShape.Rounded, CornerRadius = 18, FillAmount = 0.8f });
+
         var choice = panel.AddChild("Choice");
         choice.Add(new RectTransform().Place(new Vector2(1f, 1f), new Vector2(-30, -30), new Vector2(260, 70), new Vector2(1f, 1f)));
         var dropdown = choice.Add(new Dropdown { Color = new Color(0.95f, 0.95f, 0.95f) });

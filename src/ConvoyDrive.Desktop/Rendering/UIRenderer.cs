@@ -17,11 +17,13 @@ namespace ConvoyDrive.Desktop.Rendering;
 internal sealed class UIRenderer
 {
     private const int RadialSteps = 72;
+    private const int CornerSteps = 6;
 
     private readonly FontSet fonts;
     private readonly TextureCache textures;
     private readonly TextLayout layout = new();
     private readonly float[] angles = new float[RadialSteps + 8];
+    private readonly Vector2[] outline = new Vector2[4 * (CornerSteps + 1)];
     private readonly List<(Dropdown Dropdown, float Alpha)> openLists = [];
 
     public UIRenderer(FontSet fonts, TextureCache textures)
@@ -133,9 +135,14 @@ internal sealed class UIRenderer
                 var part = FillPart(r, fill, image.FillMethod);
                 if (image.Shape == ImageShape.Rounded && image.Texture == null)
                 {
+                    // A plain bar keeps rounded ends however far it is filled.
                     var radius = image.CornerRadius * scale;
                     var roundness = Math.Clamp(2f * radius / MathF.Max(MathF.Min(part.Width, part.Height), 1f), 0f, 1f);
                     Raylib.DrawRectangleRounded(new Rectangle(part.X, part.Y, part.Width, part.Height), roundness, 8, color);
+                }
+                else if (image.Shape == ImageShape.Rounded)
+                {
+                    DrawRoundedPicture(texture, r, part, image.CornerRadius * scale, pivot, rt.Rotation, color);
                 }
                 else
                 {
@@ -214,8 +221,9 @@ internal sealed class UIRenderer
         var clip = straightFill > 0f && straightFill < 1f ? FillPart(r, straightFill, method) : r;
         var cos = MathF.Cos(rotation * MathUtil.Deg2Rad);
         var sin = MathF.Sin(rotation * MathUtil.Deg2Rad);
-        Rlgl.SetTexture(texture.Id);
+        // Begin first: switching the batch to triangles resets its texture to the default one.
         Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(texture.Id);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         var prev = Edge(angles[0], centre, half, ellipse, clip);
         for (var i = 1; i < n; i++)
@@ -225,6 +233,47 @@ internal sealed class UIRenderer
             Vertex(prev, r, pivot, cos, sin);
             Vertex(next, r, pivot, cos, sin);
             prev = next;
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>A picture with rounded corners: a fan over the rounded outline, cut to the filled part.</summary>
+    private void DrawRoundedPicture(RlTexture texture, UIRect r, UIRect part, float radius, Vector2 pivot, float rotation, RlColor color)
+    {
+        radius = Math.Clamp(radius, 0f, MathF.Min(r.Width, r.Height) / 2f);
+        var n = 0;
+        for (var corner = 0; corner < 4; corner++)
+        {
+            // Corners clockwise on screen from the top-left, each arc swept clockwise too.
+            var centre = corner switch
+            {
+                0 => new Vector2(r.X + radius, r.Y + radius),
+                1 => new Vector2(r.Right - radius, r.Y + radius),
+                2 => new Vector2(r.Right - radius, r.Bottom - radius),
+                _ => new Vector2(r.X + radius, r.Bottom - radius),
+            };
+            var start = MathF.PI + (corner * MathF.PI / 2f);
+            for (var i = 0; i <= CornerSteps; i++)
+            {
+                var a = start + (i * MathF.PI / 2f / CornerSteps);
+                outline[n++] = ClampTo(centre + (new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius), part);
+            }
+        }
+
+        var cos = MathF.Cos(rotation * MathUtil.Deg2Rad);
+        var sin = MathF.Sin(rotation * MathUtil.Deg2Rad);
+        var apex = ClampTo(new Vector2(r.X + (r.Width / 2), r.Y + (r.Height / 2)), part);
+        // Begin first: switching the batch to triangles resets its texture to the default one.
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        for (var i = 0; i < n; i++)
+        {
+            Vertex(apex, r, pivot, cos, sin);
+            Vertex(outline[i], r, pivot, cos, sin);
+            Vertex(outline[(i + 1) % n], r, pivot, cos, sin);
         }
 
         Rlgl.End();
