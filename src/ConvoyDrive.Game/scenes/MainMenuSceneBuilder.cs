@@ -5,7 +5,7 @@ using ConvoyDrive.Engine.Scenes;
 using ConvoyDrive.Engine.UI;
 using ConvoyDrive.Game.Common;
 using ConvoyDrive.Game.Frontend;
-using ConvoyDrive.Game.Hud;
+using ConvoyDrive.Game.Scenes.Assets;
 using ConvoyDrive.Game.Services;
 
 namespace ConvoyDrive.Game.Scenes;
@@ -28,8 +28,16 @@ public static class MainMenuSceneBuilder
         cameraObject.Add(new Camera { ClearToSky = false, Background = Color.FromHex("#11150b") });
 
         var music = scene.Add("BgMusic");
-        music.Add(new AudioSource { Loop = true, PlayOnShow = true, Volume = 0.8f });
+        var source = music.Add(new AudioSource { Loop = true, PlayOnShow = true, Volume = 0.8f });
         h.bgMusic = music;
+
+        // The same lists the gameplay scene plays from, so every menu track index exists there too.
+        h.pakistanClips.AddRange(MusicLibrary.ForCountry(Country.Pakistan));
+        h.indianClips.AddRange(MusicLibrary.ForCountry(Country.India));
+        h.indonesiaClips.AddRange(MusicLibrary.ForCountry(Country.Indonesia));
+        h.brazilClips.AddRange(MusicLibrary.ForCountry(Country.Brazil));
+        h.usaClips.AddRange(MusicLibrary.ForCountry(Country.Usa));
+        source.Clip = h.pakistanClips[0];
         yield return 0.1f;
 
         var canvas = MenuUi.Canvas(scene, "MenuCanvas", 10);

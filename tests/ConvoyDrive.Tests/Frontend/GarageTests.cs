@@ -1,0 +1,111 @@
+using ConvoyDrive.Engine.Storage;
+using ConvoyDrive.Engine.UI;
+using ConvoyDrive.Game.Common;
+
+namespace ConvoyDrive.Tests.Frontend;
+
+[Collection("Runtime")]
+public sealed class GarageTests
+{
+    private static MenuFixture GarageWith(int coins)
+    {
+        var f = new MenuFixture(h =>
+        {
+            h.Runtime.Prefs.SetInt(PrefKeys.IsGameStartedFirstTime, 0);
+            h.Runtime.Prefs.SetInt(PrefKeys.Bus1, 1);
+            h.Runtime.Prefs.SetInt(PrefKeys.Coins, coins);
+            h.Runtime.Prefs.SetString(PrefKeys.LastRewardTime, h.Services.LocalNow.ToString("O"));
+        });
+        var menu = f.OpenMenu();
+        menu.MainMenuNextPress();
+        menu.CountryNextPress();
+        return f;
+    }
+
+    [Fact]
+    public void BuyBus_LeavesZeroAndSelectsTheBus_WhenTheBalanceEqualsThePrice()
+    {
+        using var f = GarageWith(3000);
+        f.Press("MenuCanvas/BusSelectionScreen/RightArrow");
+        Assert.True(f.Menu.lockImg.ActiveSelf);
+        Assert.False(f.ButtonAt("MenuCanvas/BusSelectionScreen/NextBtn").Interactable);
+        Assert.Equal("3000", f.Menu.buyBtnPriceText.Content);
+
+        f.Press("MenuCanvas/BusSelectionScreen/BuyBtn");
+
+        Assert.Equal(0, Prefs.GetInt(PrefKeys.Coins));
+        Assert.Equal(1, Prefs.GetInt(PrefKeys.Bus2));
+        Assert.Equal(1, MainMenuHandler.selectedBus);
+        Assert.Equal("0", f.Menu.busSelectionCoinText.Content);
+        Assert.Equal("0", f.Menu.mainMenuCoinsText.Content);
+        Assert.True(f.ButtonAt("MenuCanvas/BusSelectionScreen/NextBtn").Interactable);
+        Assert.False(f.Menu.busBuyBtn.ActiveSelf);
+        Assert.Equal(MainMenuHandler.PurchasedText, f.Menu.enoughCoinText.Content);
+    }
+
+    [Fact]
+    public void Browsing_WrapsAndKeepsTheLastOwnedBus_WhileAnUnownedBusIsShown()
+    {
+        using var f = GarageWith(100);
+        f.Press("MenuCanvas/BusSelectionScreen/LeftArrow");
+        Assert.Equal(4, f.Menu.PlayerIndex);
+        Assert.True(f.Menu.allPlayerBuses[4].ActiveSelf);
+        Assert.False(f.Menu.allPlayerBuses[0].ActiveSelf);
+        Assert.True(f.Menu.allBusesSpec[4].ActiveSelf);
+        Assert.Equal(0, MainMenuHandler.selectedBus);
+
+        f.Press("MenuCanvas/BusSelectionScreen/BuyBtn");
+        Assert.Equal(MainMenuHandler.NotEnoughMoneyText, f.Menu.enoughCoinText.Content);
+        Assert.Equal(100, Prefs.GetInt(PrefKeys.Coins));
+
+        f.Press("MenuCanvas/BusSelectionScreen/RightArrow");
+        Assert.Equal(0, f.Menu.PlayerIndex);
+        Assert.True(f.ButtonAt("MenuCanvas/BusSelectionScreen/NextBtn").Interactable);
+    }
+
+    [Fact]
+    public void BuyBus_IsRefused_InTheFirstTwoSecondsOfAFirstStart()
+    {
+        using var f = new MenuFixture();
+        f.Host.Runtime.Scenes.LoadNow("MainMenu");
+        f.Host.Step();
+        var menu = f.Menu;
+        menu.RightArrowBtnPress();
+        menu.BuyBus();
+
+        Assert.Equal("1000", menu.busSelectionCoinText.Content);
+        Assert.Equal(MainMenuHandler.NotEnoughMoneyText, menu.enoughCoinText.Content);
+        Assert.Equal(0, Prefs.GetInt(PrefKeys.Bus2));
+    }
+
+    [Fact]
+    public void MessagePanel_StaysTwoSecondsAfterTheLastMessage()
+    {
+        using var f = GarageWith(0);
+        f.Menu.NotEnoughCoinsPannelEnable("first");
+        f.Host.RunFor(1f);
+        f.Menu.NotEnoughCoinsPannelEnable("second");
+        f.Host.RunFor(1.9f);
+        Assert.True(f.Menu.notEnoughCoinsPannel.ActiveSelf);
+        Assert.Equal("second", f.Menu.enoughCoinText.Content);
+        f.Host.RunFor(0.2f);
+        Assert.False(f.Menu.notEnoughCoinsPannel.ActiveSelf);
+    }
+
+    [Fact]
+    public void ChangeBusTexture_PaintsEveryBusWithTheCountrysTexture()
+    {
+        using var f = GarageWith(0);
+        f.Menu.ChangeBusTexture(2);
+        List<ConvoyDrive.Engine.Rendering.Texture2D>[] lists = [f.Menu.bus1, f.Menu.bus2, f.Menu.bus3, f.Menu.bus4, f.Menu.bus5];
+        for (var i = 0; i < 5; i++)
+        {
+            var material = f.Menu.allBusesMat[i];
+            Assert.Same(lists[i][2], material.MainTexture);
+            Assert.Same(lists[i][2], material.GetTexture("_DetailAlbedoMap"));
+            Assert.True(material.IsKeywordEnabled("_DETAIL_MULX2"));
+        }
+
+        Assert.NotSame(f.Menu.bus1[2], f.Menu.bus2[2]);
+    }
+}

@@ -1,0 +1,89 @@
+using ConvoyDrive.Engine.Core;
+using ConvoyDrive.Engine.UI;
+using ConvoyDrive.Game.Common;
+
+namespace ConvoyDrive.Tests.Frontend;
+
+[Collection("Runtime")]
+public sealed class LevelSelectionTests
+{
+    private static MenuFixture WithLadder(string? key, int value)
+    {
+        var f = new MenuFixture(h =>
+        {
+            h.Runtime.Prefs.SetInt(PrefKeys.IsGameStartedFirstTime, 0);
+            h.Runtime.Prefs.SetString(PrefKeys.LastRewardTime, h.Services.LocalNow.ToString("O"));
+            if (key != null)
+            {
+                h.Runtime.Prefs.SetInt(key, value);
+            }
+        });
+        f.OpenMenu();
+        return f;
+    }
+
+    private static List<SceneObjectState> States(List<SceneObject> buttons, List<SceneObject> locks) =>
+        [.. buttons.Select((b, i) => new SceneObjectState(b.Require<Button>().Interactable, locks[i].ActiveSelf))];
+
+    private readonly record struct SceneObjectState(bool Open, bool Locked);
+
+    [Theory]
+    [InlineData(1, null, 0, 1)]
+    [InlineData(1, PrefKeys.CompletedLevel, 14, 15)]
+    [InlineData(2, PrefKeys.PickDropCompletedLevel, 3, 4)]
+    [InlineData(3, PrefKeys.JeepModeLevel, 40, 10)]
+    public void WeatherNext_OpensExactlyTheLevelsOfTheLadder(int mode, string? key, int ladder, int expectedOpen)
+    {
+        using var f = WithLadder(key, ladder);
+        var menu = f.Menu;
+        MainMenuHandler.selectedMode = mode;
+        menu.WeatherSelectionNextPress();
+
+        var (buttons, locks, screen) = mode switch
+        {
+            1 => (menu.allLevelBtns, menu.allLevelLocks, menu.levelSelectionScreen),
+            2 => (menu.allLevelBtns_PnDMode, menu.allLevelLocks_PnDMode, menu.pnd_LevelSelection),
+            _ => (menu.allLevelBtns_ParkingMode, menu.allLevelLocks_ParkingMode, menu.parkingLevelSelection),
+        };
+        Assert.True(screen.ActiveSelf);
+        var states = States(buttons, locks);
+        Assert.All(states.Take(expectedOpen), s => Assert.Equal(new SceneObjectState(true, false), s));
+        Assert.All(states.Skip(expectedOpen), s => Assert.Equal(new SceneObjectState(false, true), s));
+
+        // Back and on again opens the same levels.
+        menu.LevelSelectionBackPress();
+        menu.WeatherSelectionNextPress();
+        Assert.Equal(states, States(buttons, locks));
+    }
+
+    [Fact]
+    public void PressingTwoLevels_LeavesOneAvailableIcon_OnTheSecond()
+    {
+        using var f = WithLadder(PrefKeys.CompletedLevel, 5);
+        f.Menu.WeatherSelectionNextPress();
+        f.Press("MenuCanvas/CareerLevelSelection/Grid/Level2");
+        f.Press("MenuCanvas/CareerLevelSelection/Grid/Level5");
+
+        Assert.Equal(4, MainMenuHandler.selectedLevel);
+        Assert.Equal([4], f.Menu.availableIconAllLevels.Select((o, i) => (o, i)).Where(p => p.o.ActiveSelf).Select(p => p.i));
+        Assert.False(f.Host.Press(f.ButtonAt("MenuCanvas/CareerLevelSelection/Grid/Level7")));
+    }
+
+    [Theory]
+    [InlineData(2, 3, 12, 3)]
+    [InlineData(2, 3, 2, 2)]
+    [InlineData(1, 6, 9, 6)]
+    [InlineData(3, 0, -1, 0)]
+    public void Start_WithNoLevelPressed_PlaysTheKeptLevelOnlyWhenItIsOpenInTheMode(int mode, int ladder, int kept, int played)
+    {
+        using var f = WithLadder(PrefKeys.LadderKey(mode), ladder);
+        MainMenuHandler.selectedMode = mode;
+        MainMenuHandler.selectedLevel = kept;
+        f.Menu.WeatherSelectionNextPress();
+        f.Menu.LevelSelectionNextPress();
+
+        Assert.Equal(played, MainMenuHandler.selectedLevel);
+        Assert.True(f.Host.StepUntil(() => f.ActiveScene == "Gameplay", 200));
+        Assert.Equal(played, f.GameplaySelection!.Value.Level);
+    }
+}

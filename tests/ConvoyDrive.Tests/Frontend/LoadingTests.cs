@@ -1,0 +1,86 @@
+using ConvoyDrive.Engine.Hosting;
+using ConvoyDrive.Engine.Timing;
+using ConvoyDrive.Game.Frontend;
+using ConvoyDrive.Game.Scenes;
+
+namespace ConvoyDrive.Tests.Frontend;
+
+[Collection("Runtime")]
+public sealed class LoadingTests
+{
+    [Fact]
+    public void Splash_FillsToExactlyFull_AndSwitchesToTheMenuAfterTenSeconds()
+    {
+        using var f = new MenuFixture();
+        var splash = f.Host.Runtime.Scenes.LoadNow("Splash").FindFirst<SplashScreen>()!;
+        f.Host.RunFor(9.95f);
+        Assert.Equal("Splash", f.ActiveScene);
+        Assert.True(splash.barFiller.FillAmount < 1f);
+
+        // One long frame (0.1 s of game time after clamping) would overshoot; the bar stops full.
+        f.Host.FrameTime = 0.1f;
+        f.Host.Step();
+        Assert.Equal(1f, splash.barFiller.FillAmount);
+        Assert.Equal("100", splash.percentageText.Content);
+        Assert.Equal("MainMenu", f.ActiveScene);
+    }
+
+    [Fact]
+    public void LoadScene_WaitsSixSeconds_ThenShowsTheTruncatedRealProgress()
+    {
+        using var host = new HeadlessHost(frameTime: 0.05f);
+        var scenes = host.Runtime.Scenes;
+        scenes.Register("Start", scene =>
+        {
+            LoadingScreenBuilder.Build(scene);
+            return [];
+        });
+
+        // Engine progress is 0.9 x the builder's fraction: 0.45, then 0.89, then 0.9 when built.
+        scenes.Register("Next", _ => [0.5f, 0.89f / 0.9f]);
+        var loading = scenes.LoadNow("Start").FindFirst<LoadingBarScript>()!;
+        loading.filler.FillAmount = 0.3f;
+        loading.load_Scene("Next");
+        Assert.True(loading.Object.ActiveSelf);
+        Assert.True(Game.Services.NativeBannerAdSCript.isSceneLoaded);
+
+        host.RunFor(5.9f);
+        Assert.Equal("Loading...", loading.loadingText.Content);
+        Assert.Equal(0.3f, loading.filler.FillAmount);
+
+        var seen = new List<string>();
+        while (scenes.ActiveScene!.Name == "Start" && seen.Count < 40)
+        {
+            host.Step();
+            if (seen.Count == 0 || seen[^1] != loading.loadingText.Content)
+            {
+                seen.Add(loading.loadingText.Content);
+            }
+        }
+
+        Assert.Equal("Next", scenes.ActiveScene!.Name);
+        Assert.Equal(["Loading...", "0%", "50%", "98%", "100%"], seen);
+    }
+
+    [Fact]
+    public void OpeningCover_HidesAfterTwoRealSeconds_EvenWhilePaused_AndAgainWhenReshown()
+    {
+        using var f = new MenuFixture();
+        f.Host.Runtime.Scenes.LoadNow("MainMenu");
+        var cover = f.Find("OpeningCover");
+        Time.Scale = 0f;
+        f.Host.RunFor(1.9f);
+        Assert.True(cover.ActiveSelf);
+        f.Host.RunFor(0.2f);
+        Assert.False(cover.ActiveSelf);
+
+        cover.SetActive(true);
+        f.Host.RunFor(1f);
+        cover.SetActive(false);
+        cover.SetActive(true);
+        f.Host.RunFor(1.5f);
+        Assert.True(cover.ActiveSelf);
+        f.Host.RunFor(0.6f);
+        Assert.False(cover.ActiveSelf);
+    }
+}
