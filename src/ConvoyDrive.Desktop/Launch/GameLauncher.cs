@@ -39,6 +39,7 @@ internal static class GameLauncher
     {
         GameScenes.RegisterAll(scenes);
         HostDemoScene.Register(scenes);
+        Packages.Vehicles.VehicleTestGround.Register(scenes);
     }
 
     /// <summary>The scene to open first: the one asked for, else "Splash", else the first registered one.</summary>
