@@ -9,14 +9,16 @@ namespace ConvoyDrive.Packages.Connectivity;
 /// Keeps the latest known on-line state: whether the ad service answers. Checks run in the background,
 /// every <see cref="CheckIntervalSeconds"/> of real time and when asked; a result reaches
 /// <see cref="IsOnline"/> on the main thread a frame or so later. Every change of state raises
-/// <see cref="OnWentOffline"/> or <see cref="OnWentOnline"/>, except changes found by a refresh that was
-/// asked to stay quiet.
+/// <see cref="OnWentOffline"/> or <see cref="OnWentOnline"/>; a refresh asked to stay quiet only updates
+/// the state, and the change is announced by the next check that may notify, so a drop first seen by a
+/// quiet refresh still brings up whatever the notification shows.
 /// </summary>
 public sealed class ConnectivityMonitor : Behaviour
 {
     private readonly object gate = new();
     private Func<bool> probe = () => true;
     private volatile bool online = true;
+    private bool announced = true;
     private bool checkRunning;
     private bool checkNotifies;
     private bool? finishedResult;
@@ -106,6 +108,7 @@ public sealed class ConnectivityMonitor : Behaviour
         // The first answer is taken at once, so that whoever reads the state on the first frame reads a
         // checked one; an off-line start is announced like any later change.
         online = probe();
+        announced = online;
         firstNotificationPending = !online;
     }
 
@@ -133,11 +136,12 @@ public sealed class ConnectivityMonitor : Behaviour
             finishedResult = null;
         }
 
-        if (result is bool now && now != online)
+        if (result is bool now)
         {
             online = now;
-            if (notify)
+            if (notify && now != announced)
             {
+                announced = now;
                 (now ? OnWentOnline : OnWentOffline).Invoke();
             }
         }

@@ -101,4 +101,24 @@ public sealed class ConnectivityGateTests
         h.Settle();
         Assert.Equal(["app open", "banner", "interstitial", "rewarded"], h.Network.Units.Select(u => u.Format).Order());
     }
+
+    [Fact]
+    public void ConnectionLostMidRun_BringsUpTheGateAtTheNextPeriodicCheck_EvenWhenAQuietRefreshSawItFirst()
+    {
+        using var h = ServicesHarness.Start();
+        h.StartOnline();
+        var panel = h.Services.ConnectionGate.Object.Parent!;
+        var monitor = h.Services.Connectivity;
+
+        h.Network.Offline = true;
+        Assert.True(h.Ads.CheckInternetAvailable());
+        h.Settle();
+        Assert.False(monitor.IsOnline);
+        Assert.False(panel.ActiveSelf);
+
+        h.Host.RunFor(monitor.CheckIntervalSeconds);
+        h.Settle();
+        Assert.True(panel.ActiveSelf);
+        Assert.Equal(0f, Time.Scale);
+    }
 }
