@@ -16,7 +16,7 @@ public sealed class PlaneLanding : Behaviour
     private const float WheelsDown = 1f;
 
     /// <summary>The wheel brakes: the fraction of the speed taken off per second.</summary>
-    public float brakeDrag = 0.8f;
+    public float brakeDrag = 0.35f;
 
     public PlaneTowardWaypoints? guidance;
     public AeroplaneController? flight;

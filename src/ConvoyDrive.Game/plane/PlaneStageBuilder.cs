@@ -1,7 +1,9 @@
 using System.Numerics;
+using ConvoyDrive.Engine.Audio;
 using ConvoyDrive.Engine.Core;
 using ConvoyDrive.Engine.Physics;
 using ConvoyDrive.Engine.Rendering;
+using ConvoyDrive.Game.Scenes.Assets;
 using ConvoyDrive.Packages.Flight;
 
 namespace ConvoyDrive.Game.Plane;
@@ -27,11 +29,12 @@ public static class PlaneStageBuilder
     private const float DragFactor = 0.00113f;
     private const float AirAlignment = 1f;
 
-    /// <summary>The fuselage: across, up, along; its belly rests on the landing gear.</summary>
-    private static readonly Vector3 FuselageSize = new(5f, 4.5f, 28f);
-    private static readonly Vector3 FuselageCentre = new(0f, 3.6f, 0f);
-    private static readonly Vector3 GearSize = new(7f, 1.35f, 10f);
-    private static readonly Vector3 GearCentre = new(0f, 0.675f, 1f);
+    // Colliders around the plane's looks (origin on the ground under the main gear, nose towards +z): the
+    // fuselage from tail to nose, and the landing gear from the main wheels to the nose wheel.
+    private static readonly Vector3 FuselageSize = new(4f, 4f, 31f);
+    private static readonly Vector3 FuselageCentre = new(0f, 3.2f, -2.5f);
+    private static readonly Vector3 GearSize = new(4.5f, 1.2f, 12f);
+    private static readonly Vector3 GearCentre = new(0f, 0.6f, 4f);
 
     public static PlaneStage Build(Scene scene, FlightPlan plan)
     {
@@ -40,6 +43,7 @@ public static class PlaneStageBuilder
         plane.Layer = Layers.Vehicle;
         plane.Transform.SetPositionAndRotation(plan.TakeOffPosition, MathUtil.FromEuler(0f, plan.TakeOffHeading, 0f));
 
+        var looks = VehicleModels.CargoPlane(plane);
         plane.Add(new RigidBody { Mass = Mass, AngularDrag = 2f });
         plane.Add(new BoxCollider { Size = FuselageSize, Center = FuselageCentre });
         plane.Add(new BoxCollider { Size = GearSize, Center = GearCentre });
@@ -60,6 +64,8 @@ public static class PlaneStageBuilder
         var waypoints = Waypoints(scene, plan.Waypoints);
         var guidance = plane.Add(new PlaneTowardWaypoints { waypoints = waypoints, planeRotate = rotate });
         plane.Add(new PlaneLanding { guidance = guidance, flight = flight });
+        var sound = plane.Add(new AudioSource { Clip = SoundLibrary.PlaneEngine, Loop = true, PlayOnShow = true, Volume = 0.7f });
+        plane.Add(new PlaneEngine { flight = flight, propellers = [.. looks.Propellers], engineSound = sound });
 
         var camera = scene.Add("cargoPlaneCamera");
         camera.Add(new Camera { FarClip = 4000f, NearClip = 0.5f });
