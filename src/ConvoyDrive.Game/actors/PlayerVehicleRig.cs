@@ -1,53 +1,71 @@
 using System.Numerics;
 using ConvoyDrive.Engine.Core;
 using ConvoyDrive.Engine.Rendering;
+using ConvoyDrive.Game.Scenes.Assets;
 using ConvoyDrive.Packages.Rain;
 using ConvoyDrive.Packages.Vehicles;
 
 namespace ConvoyDrive.Game.Actors;
 
 /// <summary>
-/// Fits a player's vehicle with what the driver uses: the view cycle with an interior camera, two
-/// wiper arms, headlights, snow-track brushes at the wheels, and for trucks their trailer's knocks.
+/// Fits a player's vehicle with what the driver uses: the view cycle with an interior camera, the two
+/// wiper arms, headlights, a dashboard in the cab, snow-track brushes at the wheels, and for trucks their
+/// trailer's knocks.
 /// </summary>
 public static class PlayerVehicleRig
 {
     public const float InteriorCameraDepth = 2f;
     public const float BrushHeight = 0.3f;
 
-    private static readonly Material WiperMat = new("WiperArm", new Color(0.08f, 0.08f, 0.09f));
-    private static readonly Material LampMat = new("HeadlightLamp", new Color(1f, 0.97f, 0.85f)) { Unlit = true, Emission = new Color(1f, 0.95f, 0.8f) };
-    private static readonly Material BeamMat = new("HeadlightBeam", new Color(1f, 0.96f, 0.8f, 0.16f)) { Unlit = true, Transparent = true };
+    /// <summary>How far the arm models lean from upright when they lie along the bottom of the glass.</summary>
+    public const float ArmRestLean = 80f;
 
-    /// <summary>
-    /// Makes a vehicle the player's. The body and interior groups are the vehicle's looks (the interior
-    /// hidden until the interior view); the follow camera object is the scene's.
-    /// </summary>
-    public static PlayerBus Attach(CarController car, SceneObject body, SceneObject interior, SceneObject followCameraObject, CabLayout cab, bool isBus = true, bool isJeep = false)
+    /// <summary>A bus with its cab: all three views, wipers and headlights from its model.</summary>
+    public static PlayerBus AttachBus(CarController car, BusParts parts, SceneObject followCameraObject)
     {
         var root = car.Object;
         root.Tag = "Player";
+        var camera = InteriorCamera(parts.InteriorCameraMount);
+        var bus = new PlayerBus
+        {
+            busBody = parts.Body,
+            busInterior = parts.Interior,
+            vehicleCameraObject = followCameraObject,
+            interiorCam = camera.Object,
+            headlight_Parent = parts.Headlights,
+            wiperRight = FitWiper(parts.WiperRight, WiperState.Right),
+            wiperLeft = FitWiper(parts.WiperLeft, WiperState.Left),
+            _rainFilter = camera.Object.Get<RainFilter>(),
+        };
+        root.Add(bus);
+        var panel = DashboardPanel.Build(parts.DashboardMount, car);
+        parts.Interior.Add(new BusInterior { main_Canvas = panel.Transform });
+        AddTrackBrushes(car);
+        return bus;
+    }
 
-        var cameraObject = root.AddChild("InteriorCamera");
-        cameraObject.Transform.LocalPosition = cab.DriverEye;
-        cameraObject.Add(new Camera { FieldOfView = 70f, NearClip = 0.05f, FarClip = 1500f, Depth = InteriorCameraDepth });
-        cameraObject.Add(new InteriorCam());
-        var rain = cameraObject.Add(new RainFilter());
-        rain.Enabled = false;
-        cameraObject.SetActive(false);
+    /// <summary>
+    /// A jeep or truck: the follow view only (the camera button does nothing for it), so its interior
+    /// and wipers are empty stand-ins that keep the view cycle and the wiper button harmless.
+    /// </summary>
+    public static PlayerBus AttachPlain(CarController car, SceneObject body, SceneObject followCameraObject, bool isJeep, SceneObject? headlights = null)
+    {
+        var root = car.Object;
+        root.Tag = "Player";
+        var interior = root.AddChild("Interior");
         interior.SetActive(false);
-
+        var camera = InteriorCamera(interior);
         var bus = new PlayerBus
         {
             busBody = body,
             busInterior = interior,
             vehicleCameraObject = followCameraObject,
-            interiorCam = cameraObject,
-            headlight_Parent = Headlights(root, cab),
-            wiperRight = WiperArm(root, "WiperRight", WiperState.Right, cab.WindscreenBase - new Vector3(cab.WindscreenWidth * 0.3f, 0, 0), cab.WindscreenWidth),
-            wiperLeft = WiperArm(root, "WiperLeft", WiperState.Left, cab.WindscreenBase + new Vector3(cab.WindscreenWidth * 0.3f, 0, 0), cab.WindscreenWidth),
-            _rainFilter = rain,
-            isBus = isBus,
+            interiorCam = camera.Object,
+            headlight_Parent = headlights,
+            wiperRight = root.AddChild("WiperRight").Add(new Wiper { wiper = WiperState.Right }),
+            wiperLeft = root.AddChild("WiperLeft").Add(new Wiper { wiper = WiperState.Left }),
+            _rainFilter = camera.Object.Get<RainFilter>(),
+            isBus = false,
             isJeep = isJeep,
         };
         root.Add(bus);
@@ -71,37 +89,34 @@ public static class PlayerVehicleRig
     /// <summary>The trailer's contacts: hurdles cost a hit, signs and barriers fall for free, traffic is shoved.</summary>
     public static TrailerCheckingHurdles FitTrailer(SceneObject trailer) => trailer.Add(new TrailerCheckingHurdles());
 
-    // The arm pivots at its base and lies along the bottom of the glass at rest, pointing across it: a
-    // right arm's positive roll and a left arm's negative roll both lift the blade up the glass.
-    private static Wiper WiperArm(SceneObject root, string name, WiperState side, Vector3 pivot, float windscreenWidth)
+    private static Camera InteriorCamera(SceneObject mount)
     {
-        var arm = root.AddChild(name);
-        arm.Transform.LocalPosition = pivot;
-        var wiper = arm.Add(new Wiper { wiper = side });
-        var length = windscreenWidth * 0.42f;
-        var blade = arm.AddChild("Blade");
-        blade.Transform.LocalPosition = new Vector3(side == WiperState.Right ? length / 2 : -length / 2, 0.02f, 0.03f);
-        blade.Transform.LocalScale = new Vector3(length, 0.04f, 0.03f);
-        blade.Add(new MeshRenderer(MeshFactory.UnitCube, WiperMat) { CastsShadow = false });
-        return wiper;
+        var cameraObject = mount.AddChild("InteriorCamera");
+        var camera = cameraObject.Add(new Camera { FieldOfView = 70f, NearClip = 0.05f, FarClip = 1500f, Depth = InteriorCameraDepth });
+        cameraObject.Add(new InteriorCam());
+        cameraObject.Add(new RainFilter()).Enabled = false;
+        cameraObject.SetActive(false);
+        return camera;
     }
 
-    private static SceneObject Headlights(SceneObject root, CabLayout cab)
+    // The pivot's own roll is the wiper's: 0 at rest. The arm model under it lies along the bottom of the
+    // glass, pointing right for a right arm and left for a left arm, so that a right arm's positive roll
+    // and a left arm's negative roll both lift the blade up the glass.
+    private static Wiper FitWiper(SceneObject pivot, WiperState side)
     {
-        var lights = root.AddChild("Headlights");
-        foreach (var (name, at) in new[] { ("Left", cab.HeadlightLeft), ("Right", cab.HeadlightRight) })
+        pivot.Transform.LocalRotation = Quaternion.Identity;
+        if (side == WiperState.Left)
         {
-            var lamp = lights.AddChild("Lamp" + name);
-            lamp.Transform.LocalPosition = at;
-            lamp.Transform.LocalScale = new Vector3(0.35f, 0.25f, 0.05f);
-            lamp.Add(new MeshRenderer(MeshFactory.UnitCube, LampMat) { CastsShadow = false });
-            var beam = lights.AddChild("Beam" + name);
-            beam.Transform.LocalPosition = at + new Vector3(0, -0.35f, 7f);
-            beam.Transform.LocalScale = new Vector3(2.6f, 0.05f, 14f);
-            beam.Add(new MeshRenderer(MeshFactory.UnitCube, BeamMat) { CastsShadow = false });
+            var p = pivot.Transform.LocalPosition;
+            pivot.Transform.LocalPosition = new Vector3(p.X + 0.7f, p.Y, p.Z);
         }
 
-        lights.SetActive(false);
-        return lights;
+        var lean = side == WiperState.Right ? -ArmRestLean : ArmRestLean;
+        for (var i = 0; i < pivot.ChildCount; i++)
+        {
+            pivot.GetChild(i).Transform.LocalRotation = MathUtil.FromEuler(0, 0, lean);
+        }
+
+        return pivot.Add(new Wiper { wiper = side });
     }
 }

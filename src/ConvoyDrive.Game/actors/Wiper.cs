@@ -10,7 +10,7 @@ namespace ConvoyDrive.Game.Actors;
 public class Wiper : Behaviour
 {
     /// <summary>Degrees of roll the arm sweeps away from rest.</summary>
-    public const float SweepAngle = 100f;
+    public const float SweepAngle = 80f;
 
     /// <summary>Degrees per second.</summary>
     public const float SweepSpeed = 160f;

@@ -81,9 +81,16 @@ public static class HudBuilder
         var vehicles = VehicleSystem.Instance;
         if (vehicles != null)
         {
+            // The HUD's own drag area, shown only in the free-look view, replaces the package's.
             ui.vehicleCam = vehicles.FollowCamera;
+            vehicles.FollowCamera.FreeLookArea?.SetActive(false);
             vehicles.FollowCamera.FreeLookArea = mobileDrag.Object;
-            HookBrakePedal(vehicles.ControlsCanvas, ui);
+            var brake = vehicles.Controls.BrakeButton;
+            if (brake != null)
+            {
+                brake.OnPointerDown.AddListener(ui.BrakePressDown);
+                brake.OnPointerUp.AddListener(ui.BrakePressUp);
+            }
         }
 
         return ui;
@@ -423,18 +430,5 @@ public static class HudBuilder
         ui.indonesiaClips = Music(2);
         ui.brazilClips = Music(3);
         ui.usaClips = Music(4);
-    }
-
-    // The brake sounds follow the driving controls' own brake pedal when they have one.
-    private static void HookBrakePedal(SceneObject controls, UIManager ui)
-    {
-        foreach (var button in controls.GetAllInChildren<Button>())
-        {
-            if (button.Object.Name.Contains("Brake", StringComparison.OrdinalIgnoreCase))
-            {
-                button.OnPointerDown.AddListener(ui.BrakePressDown);
-                button.OnPointerUp.AddListener(ui.BrakePressUp);
-            }
-        }
     }
 }

@@ -6,6 +6,7 @@ using ConvoyDrive.Engine.Rendering;
 using ConvoyDrive.Game.Actors;
 using ConvoyDrive.Game.Gameplay;
 using ConvoyDrive.Game.Hud;
+using ConvoyDrive.Game.Scenes.Assets;
 using ConvoyDrive.Packages.Vehicles;
 using ConvoyDrive.Tests.Hud;
 
@@ -28,10 +29,7 @@ internal sealed class ActorPhysicsFixture : IDisposable
             ground.Add(new BoxCollider { Size = new Vector3(600, 1, 600) });
             Vehicles = VehicleSystem.Create(s);
             Car = VehicleRig.Build(s.Add("Vehicles"), "Bus", tuning ?? VehicleTuning.ArmyBus);
-            var body = Car.Object.AddChild("Body");
-            var interior = Car.Object.AddChild("Interior");
-            var cab = new CabLayout(new Vector3(-0.6f, 2f, 4f), new Vector3(0, 1.6f, 5f), 2.2f, new Vector3(-0.9f, 0.9f, 5.5f), new Vector3(0.9f, 0.9f, 5.5f));
-            Bus = PlayerVehicleRig.Attach(Car, body, interior, Vehicles.FollowCamera.Object, cab);
+            Bus = PlayerVehicleRig.AttachBus(Car, VehicleModels.Bus(Car.Object, 0), Vehicles.FollowCamera.Object);
             extra?.Invoke(s);
             Ui = HudBuilder.Build(s, HudFixture.Clips());
             return [];
