@@ -77,10 +77,13 @@ public sealed class PrefsStore
     {
         lock (gate)
         {
-            doc.Ints.Remove(key);
-            doc.Strings.Remove(key);
-            doc.Floats[key] = value;
-            changed = true;
+            var moved = doc.Ints.Remove(key) | doc.Strings.Remove(key);
+            // Like the other setters, an unchanged value does not cost a file write (a slider may set it every frame).
+            if (moved || !doc.Floats.TryGetValue(key, out var old) || !old.Equals(value))
+            {
+                doc.Floats[key] = value;
+                changed = true;
+            }
         }
     }
 
