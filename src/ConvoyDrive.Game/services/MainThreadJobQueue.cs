@@ -15,18 +15,6 @@ public sealed class MainThreadJobQueue : Behaviour
 
     private readonly Queue<Action> jobs = new();
 
-    /// <summary>Jobs waiting for the next drain.</summary>
-    public int PendingCount
-    {
-        get
-        {
-            lock (jobs)
-            {
-                return jobs.Count;
-            }
-        }
-    }
-
     /// <summary>Appends a job; safe from any thread.</summary>
     public void AddJob(Action newJob)
     {

@@ -11,8 +11,6 @@ public readonly record struct AdSize(int Width, int Height)
 
     public const float CanvasUnitsPerAdUnit = 1.6f;
 
-    public static readonly AdSize Banner = new(320, 50);
-
     public static readonly AdSize MediumRectangle = new(300, 250);
 
     public bool IsFullWidth => Width == FullWidth;

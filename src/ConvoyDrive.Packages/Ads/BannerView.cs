@@ -42,8 +42,6 @@ public sealed class BannerView
     /// <summary>Whether the banner is drawn now.</summary>
     public bool IsShowing => view is { IsDestroyed: false };
 
-    internal SceneObject? View => view;
-
     public void LoadAd(AdRequest request)
     {
         ArgumentNullException.ThrowIfNull(request);

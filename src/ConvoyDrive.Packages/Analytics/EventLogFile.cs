@@ -17,9 +17,6 @@ public static class EventLogFile
     private static readonly ConcurrentDictionary<string, object> Locks = new();
     private static readonly ConcurrentDictionary<string, bool> Warned = new();
 
-    /// <summary>Where event times come from; tests may fix it.</summary>
-    public static TimeProvider Clock { get; set; } = TimeProvider.System;
-
     /// <summary>The file in a data folder, or null when the run has no data folder.</summary>
     public static string? PathIn(string? dataFolder) =>
         string.IsNullOrWhiteSpace(dataFolder) ? null : Path.Combine(dataFolder, FileName);
@@ -39,7 +36,7 @@ public static class EventLogFile
         using (var json = new Utf8JsonWriter(buffer))
         {
             json.WriteStartObject();
-            json.WriteString("time", Clock.GetUtcNow().UtcDateTime.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", System.Globalization.CultureInfo.InvariantCulture));
+            json.WriteString("time", TimeProvider.System.GetUtcNow().UtcDateTime.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", System.Globalization.CultureInfo.InvariantCulture));
             json.WriteString("service", service);
             json.WriteString("kind", kind);
             if (status == null)

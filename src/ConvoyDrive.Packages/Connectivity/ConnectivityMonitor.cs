@@ -16,7 +16,7 @@ namespace ConvoyDrive.Packages.Connectivity;
 public sealed class ConnectivityMonitor : Behaviour
 {
     private readonly object gate = new();
-    private Func<bool> probe = () => true;
+    private AdNetwork? service;
     private volatile bool online = true;
     private bool announced = true;
     private bool checkRunning;
@@ -34,9 +34,6 @@ public sealed class ConnectivityMonitor : Behaviour
     public UIEvent OnWentOnline { get; } = new();
 
     public float CheckIntervalSeconds { get; set; } = 5f;
-
-    /// <summary>Answers whether the service is reachable; runs on a worker thread. Defaults to the ad network.</summary>
-    public Func<bool>? Probe { get; set; }
 
     /// <summary>A key that switches the simulated connection of the ad network off and on (None for no key).</summary>
     public Key SimulationToggleKey { get; set; }
@@ -61,6 +58,12 @@ public sealed class ConnectivityMonitor : Behaviour
     {
         lock (gate)
         {
+            // Before creation there is no service to ask; the creation check comes first anyway.
+            if (service == null)
+            {
+                return;
+            }
+
             if (checkRunning)
             {
                 checkNotifies |= raiseNotifications;
@@ -69,20 +72,10 @@ public sealed class ConnectivityMonitor : Behaviour
 
             checkRunning = true;
             checkNotifies = raiseNotifications;
-            var p = probe;
+            var target = service;
             pendingCheck = Task.Run(() =>
             {
-                bool result;
-                try
-                {
-                    result = p();
-                }
-                catch (Exception e)
-                {
-                    Log.Warning($"connectivity: the check failed: {e.Message}");
-                    result = false;
-                }
-
+                var result = target.IsReachable;
                 lock (gate)
                 {
                     finishedResult = result;
@@ -95,19 +88,15 @@ public sealed class ConnectivityMonitor : Behaviour
 
     protected override void OnCreated()
     {
-        if (Probe != null)
+        var network = AdNetwork.For(Runtime);
+        lock (gate)
         {
-            probe = Probe;
-        }
-        else
-        {
-            var network = AdNetwork.For(Runtime);
-            probe = () => network.IsReachable;
+            service = network;
         }
 
         // The first answer is taken at once, so that whoever reads the state on the first frame reads a
         // checked one; an off-line start is announced like any later change.
-        online = probe();
+        online = network.IsReachable;
         announced = online;
         firstNotificationPending = !online;
     }
