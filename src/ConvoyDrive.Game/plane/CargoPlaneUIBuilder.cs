@@ -72,7 +72,7 @@ public static class CargoPlaneUIBuilder
         return button;
     }
 
-    /// <summary>An arrow head drawn from two bars, turned to point the way the button turns the plane.</summary>
+    /// <summary>An arrow head drawn from two square-ended bars (a rotated picture must be a plain rectangle), turned to point the way the button turns the plane.</summary>
     private static void ChevronArrow(SceneObject button, float pointing)
     {
         const float barLength = 78f;
@@ -86,7 +86,7 @@ public static class CargoPlaneUIBuilder
             var bar = button.AddChild("Chevron");
             var rt = bar.Add(new RectTransform()).Place(new Vector2(0.5f, 0.5f), rotated + new Vector2(0f, -18f), new Vector2(barLength, 20f), new Vector2(0.5f, 0.5f));
             rt.Rotation = turn + pointing;
-            bar.Add(new Image { Shape = ImageShape.Rounded, CornerRadius = 10f, Color = Chevron, RaycastTarget = false });
+            bar.Add(new Image { Color = Chevron, RaycastTarget = false });
         }
     }
 
