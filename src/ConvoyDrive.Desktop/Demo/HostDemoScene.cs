@@ -10,7 +10,8 @@ namespace ConvoyDrive.Desktop.Demo;
 
 /// <summary>
 /// The host's own check scene: a sky with fog, a sun, a textured ground, 200 lit crates (some turning),
-/// a sphere and a cylinder, a sign with lettering, a
+/// a sphere and a cylinder, a truck
+/// of tinted parts in one mesh, a sign with lettering, a
 /// snow patch with tracks painted into it frame by frame, smoke, light rain and a canvas with every kind of UI element on a panel
 /// that plays in. It shows that
 /// the window draws everything right way round, and it is the scene frame times are measured on.
@@ -53,7 +54,7 @@ internal static class HostDemoScene
 
         grass.Apply();
         var ground = scene.Add("Ground");
-        ground.Add(new MeshRenderer(MeshFactory.Plane(300, 300, 4, 4, 30), new Material("ground", Color.White, grass)));
+        ground.Add(new MeshRenderer(MeshFactory.Plane(300, 300, 4, 4, 30), new Material("ground", Color.White, grass) { TextureScale = new Vector2(2, 2) }));
 
         Material[] paints =
         [
@@ -94,6 +95,20 @@ internal static class HostDemoScene
         drum.Transform.Position = new Vector3(-8, 1.5f, 3);
         drum.Transform.LocalScale = new Vector3(2, 3, 2);
         drum.Add(new MeshRenderer(MeshFactory.UnitCylinder, new Material("drum", new Color(0.3f, 0.45f, 0.65f))));
+
+        // One mesh, three tinted parts: vertex colours at work.
+        var truck = scene.Add("Truck");
+        truck.Transform.Position = new Vector3(4.5f, 0, -4);
+        truck.Transform.LocalEulerAngles = new Vector3(0, -25, 0);
+        truck.Add(new MeshRenderer(
+            MeshFactory.Combine("truck",
+            [
+                (MeshFactory.Box(new Vector3(2.2f, 1.6f, 3.5f)), Matrix4x4.CreateTranslation(0, 1.3f, -0.6f), new Color(0.35f, 0.4f, 0.22f)),
+                (MeshFactory.Box(new Vector3(2.2f, 1.3f, 1.4f)), Matrix4x4.CreateTranslation(0, 1.15f, 1.9f), new Color(0.75f, 0.7f, 0.5f)),
+                (MeshFactory.Cylinder(0.45f, 2.4f, 16), Matrix4x4.CreateRotationZ(MathF.PI / 2) * Matrix4x4.CreateTranslation(0, 0.45f, 1.5f), new Color(0.1f, 0.1f, 0.1f)),
+                (MeshFactory.Cylinder(0.45f, 2.4f, 16), Matrix4x4.CreateRotationZ(MathF.PI / 2) * Matrix4x4.CreateTranslation(0, 0.45f, -1.5f), new Color(0.1f, 0.1f, 0.1f)),
+            ]),
+            new Material("truck", Color.White)));
 
         var snow = new Texture2D("snow", 128, 128);
         snow.Fill(new Color(0.93f, 0.95f, 0.97f));
