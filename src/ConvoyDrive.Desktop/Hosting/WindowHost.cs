@@ -149,7 +149,9 @@ internal sealed class WindowHost : IDisposable
         if (fps != appliedFps)
         {
             appliedFps = fps;
-            Raylib.SetTargetFPS(Math.Max(fps, 0));
+            // Zero or less asks for the platform's default, which on a desktop is the display's rate,
+            // not an uncapped loop that spins a core.
+            Raylib.SetTargetFPS(fps > 0 ? fps : Math.Max(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()), 60));
         }
     }
 

@@ -27,6 +27,11 @@ public sealed class SceneObject
         Scene = scene;
         Transform = new Transform(this);
         scene.AttachRoot(this);
+        // A root made while its scene runs is shown at once, as one built with the scene would be.
+        if (scene.IsLive)
+        {
+            RefreshActive();
+        }
     }
 
     /// <summary>A process-unique, increasing number: stable ordering for callbacks that need one.</summary>

@@ -101,6 +101,21 @@ public sealed class LifecycleTests
     }
 
     [Fact]
+    public void RootMadeWhileSceneRuns_IsActive_AndItsBehavioursRun()
+    {
+        var log = new List<string>();
+        var (host, scene) = EngineFixture.WithScene(_ => { });
+        using (host)
+        {
+            var late = scene.Add("Late");
+            Assert.True(late.ActiveInHierarchy);
+            late.Add(new Recorder("late", log) { RecordFrames = false });
+            host.Step();
+            Assert.Equal(["late.created", "late.shown", "late.start"], log);
+        }
+    }
+
+    [Fact]
     public void ChildHiddenItself_StaysInactive_WhenParentShows()
     {
         var (host, scene) = EngineFixture.WithScene(s =>
