@@ -4,4 +4,12 @@ namespace ConvoyDrive.Engine.Core;
 public interface IFixedStepper
 {
     void Step(float seconds);
+
+    /// <summary>
+    /// Called once a frame after its fixed steps, with the time the frame runs ahead of the last step, so
+    /// moving bodies can be shown where they are now rather than where the last step left them.
+    /// </summary>
+    void Present(float secondsAhead)
+    {
+    }
 }

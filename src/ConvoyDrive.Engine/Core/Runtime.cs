@@ -107,6 +107,8 @@ public sealed class Runtime : IDisposable
             Clock.FixedAccumulator = 0;
         }
 
+        Physics?.Present((float)Clock.FixedAccumulator);
+
         RunList(frameList, CallKind.Frame);
         Sequences.RunFrame();
         Timers.RunDue();

@@ -36,6 +36,7 @@ public sealed class PhysicsWorld : IFixedStepper
     private readonly Action<Arbiter> onEnd;
     private readonly DynamicTree.RayCastFilterPre rayFilter;
     private readonly DynamicTree.SweepCastFilterPre sweepFilter;
+    private readonly JointPairFilter jointPairs = new();
     private Dictionary<long, (Collider Trigger, Collider Other)> triggerPairs = [];
     private Dictionary<long, (Collider Trigger, Collider Other)> lastTriggerPairs = [];
     private bool structureDirty;
@@ -53,6 +54,7 @@ public sealed class PhysicsWorld : IFixedStepper
             SubstepCount = 2,
         };
         world.NarrowPhaseFilter = new ContactFilter(this);
+        world.BroadPhaseFilter = jointPairs;
         onBegin = OnBeginCollide;
         onEnd = OnEndCollide;
         rayFilter = AcceptForQuery;
@@ -92,6 +94,43 @@ public sealed class PhysicsWorld : IFixedStepper
         FindKinematicTriggerPairs();
         CollectTriggerEntries();
         Deliver();
+    }
+
+    /// <summary>
+    /// Shows each moving body where it is now: its last step's pose carried forward by its velocity for
+    /// the time the frame runs ahead of the physics. The next step starts from the true pose again.
+    /// </summary>
+    public void Present(float secondsAhead)
+    {
+        if (secondsAhead <= 1e-6f)
+        {
+            return;
+        }
+
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            var body = rb.Body!;
+            if (rb.IsKinematic || !rb.Interpolate || !body.IsActive)
+            {
+                continue;
+            }
+
+            Quaternion rotation = body.Orientation;
+            Vector3 spin = body.AngularVelocity;
+            var angle = spin.Length() * secondsAhead;
+            if (angle > 1e-6f)
+            {
+                rotation = Quaternion.Normalize(Quaternion.CreateFromAxisAngle(Vector3.Normalize(spin), angle) * rotation);
+            }
+
+            var com = (Vector3)body.Position + ((Vector3)body.Velocity * secondsAhead);
+            var t = rb.Transform;
+            t.Rotation = rotation;
+            t.Position = rb.ObjectPosition(com, rotation);
+            rb.SyncedPosition = t.Position;
+            rb.SyncedRotation = t.Rotation;
+        }
     }
 
     /// <summary>The nearest non-trigger collider on a masked layer along a ray.</summary>
@@ -386,10 +425,16 @@ public sealed class PhysicsWorld : IFixedStepper
 
         joint.JoinedOwn = own;
         joint.JoinedOther = other;
+        jointPairs.Join(own, other);
     }
 
-    private static void DisconnectJoint(HingeJoint joint)
+    private void DisconnectJoint(HingeJoint joint)
     {
+        if (joint.JoinedOwn != null && joint.JoinedOther != null)
+        {
+            jointPairs.Part(joint.JoinedOwn, joint.JoinedOther);
+        }
+
         // A removed body takes its constraints with it; only a joint between two live bodies is removed here.
         if (joint.Joint != null && joint.JoinedOwn is { IsValid: true } && joint.JoinedOther is { IsValid: true })
         {
@@ -1006,5 +1051,6 @@ public sealed class PhysicsWorld : IFixedStepper
 
     private bool AcceptForQuery(IDynamicTreeProxy proxy) =>
         proxy is RigidBodyShape shape && shapeOwners.TryGetValue(shape.ShapeId, out var c) && !c.IsTrigger &&
-        ((rayMask >> c.Object.Layer) & 1) != 0 && (rayIgnore == null || c.AttachedBody != rayIgnore);
+        ((rayMask >> c.Object.Layer) & 1) != 0 &&
+        (rayIgnore == null || (c.AttachedBody != rayIgnore && !jointPairs.AreJoined(c.AttachedBody?.Body, rayIgnore.Body)));
 }

@@ -119,6 +119,12 @@ public sealed class RigidBody : Behaviour
     /// <summary>Angular drag: the angular velocity shrinks by this fraction per second.</summary>
     public float AngularDrag { get; set; } = 0.05f;
 
+    /// <summary>
+    /// Between fixed steps a frame shows the body carried forward by its velocity, so motion looks smooth
+    /// at any frame rate; fixed-step code reads the body's own pose.
+    /// </summary>
+    public bool Interpolate { get; set; } = true;
+
     /// <summary>Centre of mass in the object's local frame; by default the volume centre of its colliders.</summary>
     public Vector3 CentreOfMass
     {

@@ -274,12 +274,15 @@ public sealed class CarController : Behaviour
         var count = Math.Min(Wheels.Count, MaxWheels);
         var steerAngle = steer * Tuning.MaxSteerAngle * SteerReduction();
         var drivenGrounded = 0;
+        var bodyPosition = body.Position;
+        var bodyRotation = body.Rotation;
         GroundedWheels = 0;
         for (var i = 0; i < count; i++)
         {
             var w = Wheels[i];
             w.SteerAngle = w.Steers ? steerAngle : 0f;
-            var mount = w.Transform.Position;
+            // From the body's own pose: between steps the transforms show it carried forward in time.
+            var mount = bodyPosition + Vector3.Transform(MountPoint(w), bodyRotation);
             var length = w.SuspensionTravel + w.Radius;
             if (w.IsActiveAndEnabled && PhysicsWorld.Install(Runtime).Raycast(mount, -up, length, out var hit, ~0, body))
             {
@@ -381,6 +384,9 @@ public sealed class CarController : Behaviour
             Wheels[i].UpdateVisual();
         }
     }
+
+    private Vector3 MountPoint(WheelCollider w) =>
+        w.Object.Parent == Object ? w.Transform.LocalPosition : Transform.InverseTransformPoint(w.Transform.Position);
 
     // Wheels pair up by axle in build order: 0 and 1, 2 and 3, and so on.
     private float AntiRollForce(int index, int count, float mass)

@@ -44,12 +44,23 @@ public sealed class FollowCamera : Behaviour
 
     public bool IsFreeLooking => FreeLookYaw != 0 || FreeLookPitch != 0;
 
-    /// <summary>Back to the plain follow view, straight behind the target.</summary>
+    /// <summary>Back to the plain follow view, straight behind the target; the free-look area hides.</summary>
     public void ResetView()
     {
         FreeLookYaw = 0;
         FreeLookPitch = 0;
         dragging = false;
+        FreeLookArea?.SetActive(false);
+    }
+
+    /// <summary>The free-look view: its drag area shows and drags on it turn the view.</summary>
+    public void EnableFreeLook(bool on)
+    {
+        FreeLookArea?.SetActive(on);
+        if (!on)
+        {
+            ResetView();
+        }
     }
 
     /// <summary>Jumps to the follow place at once, without smoothing.</summary>

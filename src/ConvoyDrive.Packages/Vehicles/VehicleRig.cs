@@ -32,10 +32,8 @@ public static class VehicleRig
         });
         body.CentreOfMass = new Vector3(0, tuning.CentreOfMassHeight, -tuning.AxleOffset * 0.5f);
 
-        var hull = root.AddChild("Collider");
-        hull.Layer = root.Layer;
-        hull.Transform.LocalPosition = new Vector3(0, tuning.GroundClearance + (tuning.BodySize.Y / 2f), 0);
-        hull.Add(new BoxCollider { Size = tuning.BodySize });
+        // On the root itself, so contacts and trigger entries name the vehicle's own object and tag.
+        root.Add(new BoxCollider { Size = tuning.BodySize, Center = new Vector3(0, tuning.GroundClearance + (tuning.BodySize.Y / 2f), 0) });
 
         var car = new CarController
         {

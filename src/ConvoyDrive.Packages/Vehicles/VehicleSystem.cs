@@ -74,13 +74,15 @@ public sealed class VehicleSystem : Behaviour
         var canvasObject = scene.Add("VehicleCanvas");
         canvasObject.Layer = Layers.UI;
         canvasObject.Add(new RectTransform()).Stretch();
-        canvasObject.Add(new Canvas { SortOrder = 5 });
+        // Below the game's own canvases, so its panels and buttons take the pointer first.
+        canvasObject.Add(new Canvas { SortOrder = -10 });
         system.ControlsCanvas = canvasObject;
 
         var freeLook = canvasObject.AddChild("FreeLookArea");
         freeLook.Add(new RectTransform()).Place(new Vector2(0.5f, 0.35f), Vector2.Zero, new Vector2(1000, 520), new Vector2(0.5f, 0.5f));
         freeLook.Add(new Image { Color = Color.Clear });
         system.FollowCamera.FreeLookArea = freeLook;
+        freeLook.SetActive(false);
 
         system.controlsObject = canvasObject.AddChild("DrivingControls");
         system.controlsObject.Add(new RectTransform()).Stretch();
@@ -158,6 +160,9 @@ public sealed class VehicleSystem : Behaviour
     }
 
     public void ResetView() => FollowCamera.ResetView();
+
+    /// <summary>Free-look follow view on or off; off is the plain follow view.</summary>
+    public void EnableFreeLook(bool on) => FollowCamera.EnableFreeLook(on);
 
     public void EnableAI(AICarController ai, bool on) => ai.AIEnabled = on;
 

@@ -83,4 +83,25 @@ public class RigidBodyTests
         scene.Seconds(0.02f);
         Assert.Equal(1f, body.Velocity.Y, 3);
     }
+
+    [Fact]
+    public void MovingBody_IsShownWhereItIsNowBetweenSteps_WithoutDisturbingTheSimulation()
+    {
+        RigidBody body = null!;
+        using var scene = new PhysicsScene(s =>
+        {
+            body = PhysicsScene.Box(s, "Box", Vector3.Zero, Vector3.One, mass: 1).Require<RigidBody>();
+            body.UseGravity = false;
+            body.Velocity = new Vector3(0, 0, 10);
+        });
+
+        // Frames of 30 ms: one step each, with the frame 10 ms, then 20 ms, ahead of the physics.
+        scene.Host.FrameTime = 0.03f;
+        scene.Host.Step();
+        Assert.Equal(0.3f, body.Transform.Position.Z, 3);
+        Assert.Equal(0.2f, body.Position.Z, 3);
+        scene.Host.Step(8);
+        Assert.Equal(2.7f, body.Transform.Position.Z, 3);
+        Assert.Equal(2.6f, body.Position.Z, 3);
+    }
 }

@@ -161,8 +161,10 @@ public class VehicleOperationTests : IDisposable
         Assert.Equal(1.6f, cam.Y - target.Y, 1);
         Assert.True(cam.Z < target.Z, "the camera sits behind the jeep");
 
-        // A drag across the free-look area turns the view; ResetView brings back the plain view.
+        // In the free-look view a drag across its area turns the view; ResetView brings back the plain view.
         var area = system.FollowCamera.FreeLookArea!;
+        Assert.False(area.ActiveInHierarchy);
+        system.EnableFreeLook(true);
         var input = scene.Host.Runtime.Input;
         input.SetPointer(new Vector2(960, 380), true);
         scene.Seconds(0.02f);
@@ -174,6 +176,7 @@ public class VehicleOperationTests : IDisposable
         Assert.True(system.FollowCamera.IsFreeLooking);
         system.ResetView();
         Assert.False(system.FollowCamera.IsFreeLooking);
+        Assert.False(area.ActiveInHierarchy);
     }
 
     [Fact]
