@@ -9,7 +9,7 @@ namespace ConvoyDrive.Game.Hud;
 
 /// <summary>
 /// Builds a level's driving-task objects from its data, under the level's items: traffic lights, toll
-/// booths, parking bays, diamonds, police checkpoints, badges and boost volumes.
+/// booths, parking bays, diamonds, police checkpoints, badges, boost volumes and soldiers' bus stops.
 /// </summary>
 public static class DrivingTaskBuilder
 {
@@ -67,6 +67,12 @@ public static class DrivingTaskBuilder
         {
             var b = hud.Boosts[i];
             Boost(items, i, places.Resolve(b.At!), Size(b.Size, new Vector3(12, 4, 6)), b.Speed == "normal" ? TruckTrailerSpeed.normal : TruckTrailerSpeed.boost);
+        }
+
+        for (var i = 0; i < hud.SoldierStops.Count; i++)
+        {
+            var stop = hud.SoldierStops[i];
+            SoldierSquad.Build(items, "SoldierStop" + i, places.Resolve(stop.At!), stop.Count, stop.Boarding);
         }
     }
 

@@ -35,7 +35,14 @@ internal sealed class ActorPhysicsFixture : IDisposable
             return [];
         });
         Scene = Host.Runtime.Scenes.LoadNow("Drive");
-        Manager = new GameManager { currentBusPlayer = Car.Object, uiManager = Ui, levelFailedPannel = Scene.Add("LevelFailed") };
+        Manager = new GameManager
+        {
+            currentBusPlayer = Car.Object,
+            uiManager = Ui,
+            levelFailedPannel = Scene.Add("LevelFailed"),
+            totalSoldiersText = new ConvoyDrive.Engine.UI.Text(),
+            totalSoldiersCSText = new ConvoyDrive.Engine.UI.Text(),
+        };
         GameManager.instance = Manager;
         Ui.playerBusScript = Bus;
         Host.RunFor(0.5f);

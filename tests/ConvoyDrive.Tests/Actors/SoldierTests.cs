@@ -3,6 +3,7 @@ using ConvoyDrive.Engine.Core;
 using ConvoyDrive.Engine.UI;
 using ConvoyDrive.Game.Actors;
 using ConvoyDrive.Game.Gameplay;
+using ConvoyDrive.Game.Scenes.Levels;
 using ConvoyDrive.Tests.Engine;
 
 namespace ConvoyDrive.Tests.Actors;
@@ -74,6 +75,24 @@ public sealed class SoldierTests
             host.RunFor(10f);
             Assert.Equal(b.Position, walker.Transform.Position);
             Assert.Equal(1, walker.currentNodeCount);
+        }
+    }
+
+    [Fact]
+    public void BoardingSquad_SetsOffWhenTheBusPullsIn_CountsEachSoldier_AndTheyStepAboard()
+    {
+        SoldiersGroup? squad = null;
+        using var f = new ActorPhysicsFixture(s => squad = SoldierSquad.Build(s.Add("Stops"), "Stop", new Pose(Vector3.Zero, 0), 3, boarding: true));
+        f.Host.RunFor(4f);
+        Assert.Equal(0, f.Manager.totalSoldiersInBus);
+        Assert.True(squad!.Object.GetChild(0).Require<ConvoyDrive.Engine.Animation.Animator>().IsInState(SoldierWalkPose.WalkState));
+
+        f.Host.RunFor(8f);
+        Assert.Equal(3, f.Manager.totalSoldiersInBus);
+        Assert.Equal("Total Soldiers: 3", f.Manager.totalSoldiersText.Content);
+        for (var i = 0; i < 3; i++)
+        {
+            Assert.False(squad.Object.GetChild(i).ActiveSelf, "soldier " + i + " is aboard");
         }
     }
 }

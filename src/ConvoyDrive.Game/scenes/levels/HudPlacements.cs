@@ -16,4 +16,6 @@ public sealed class HudPlacements
     public List<PlaceRef> Badges { get; set; } = [];
 
     public List<BoostData> Boosts { get; set; } = [];
+
+    public List<SoldierStopData> SoldierStops { get; set; } = [];
 }

@@ -146,6 +146,15 @@ internal sealed class LevelValidator(string file, PlaceResolver places)
             }
         }
 
+        for (var i = 0; i < level.Hud.SoldierStops.Count; i++)
+        {
+            Place($"hud.soldierStops[{i}].at", level.Hud.SoldierStops[i].At);
+            if (level.Hud.SoldierStops[i].Count is < 1 or > 20)
+            {
+                Fail($"hud.soldierStops[{i}].count", $"field 'count' is {level.Hud.SoldierStops[i].Count}, expected 1 to 20");
+            }
+        }
+
         if (level.Flight != null)
         {
             Flight(level.Flight);
