@@ -48,9 +48,9 @@ public static class MenuArt
 
     private static Texture2D DrawBackground()
     {
-        var p = new PixelPainter("menu-background", 480, 270, Color.FromHex("#1f2714"));
-        p.Camouflage([Color.FromHex("#2b3519"), Color.FromHex("#3a4522"), Color.FromHex("#171d0f"), Color.FromHex("#4a4a2a")], 70, 18, 46, 7);
-        p.Rect(0, 0, 480, 270, Color.FromHex("#00000040"));
+        var p = new PixelPainter("menu-background", 960, 540, Color.FromHex("#1f2714"));
+        p.Camouflage([Color.FromHex("#2b3519"), Color.FromHex("#3a4522"), Color.FromHex("#171d0f"), Color.FromHex("#4a4a2a")], 70, 36, 92, 7);
+        p.Rect(0, 0, 960, 540, Color.FromHex("#00000040"));
         return p.Done();
     }
 

@@ -67,7 +67,13 @@ public static class MainMenuSceneBuilder
 
         h.Loading_Script = LoadingScreenBuilder.Build(scene);
         MainMenuScenePanels.BuildOpeningCover(scene);
-        scene.Add("MainMenuHandler").Add(h);
+        var controller = scene.Add("MainMenuHandler");
+        controller.Add(h);
+        if (MenuScreenPreview.Requested is { } preview)
+        {
+            controller.Add(new MenuScreenPreview { screen = preview });
+        }
+
         yield return 1f;
     }
 }

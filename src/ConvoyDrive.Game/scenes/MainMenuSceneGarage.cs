@@ -28,17 +28,20 @@ public static class MainMenuSceneGarage
         ("COMMAND COACH", 44, 90, 85, 90),
     ];
 
-    private static readonly Vector3 StandPosition = new(0, 0, 0);
+    /// <summary>Right of the camera's line, so the bus turns in the space the specification card leaves free.</summary>
+    private static readonly Vector3 StandPosition = new(2.2f, 0, 0);
 
     /// <summary>The garage's 3D stand (floor, walls, the turning buses) and its camera.</summary>
     public static void BuildStage(Scene scene, SceneObject garageScreen, MainMenuHandler h)
     {
-        // The stage belongs to the garage screen, so it is only drawn while the garage is up.
-        var stage = garageScreen.AddChild("GarageStage");
+        // 3D objects cannot live under a canvas: the stage is a root shown only while the garage screen is.
+        var stage = scene.Add("GarageStage");
+        stage.SetActive(false);
+        garageScreen.Add(new ShownTogether { companion = stage });
         var cameraObject = stage.AddChild("GarageCamera");
-        cameraObject.Add(new Camera { FieldOfView = 40f, ClearToSky = false, Background = Color.FromHex("#20261a"), Depth = 1 });
-        cameraObject.Transform.Position = new Vector3(0, 3.3f, -13.5f);
-        cameraObject.Transform.LookAt(new Vector3(0, 1.3f, 0));
+        cameraObject.Add(new Camera { FieldOfView = 38f, ClearToSky = false, Background = Color.FromHex("#20261a"), Depth = 1 });
+        cameraObject.Transform.Position = new Vector3(-1.5f, 5f, -20f);
+        cameraObject.Transform.LookAt(new Vector3(-1.5f, 1.2f, 0));
         var light = stage.AddChild("GarageLight");
         light.Add(new Light { Intensity = 1.1f });
         light.Transform.LocalEulerAngles = new Vector3(50, 30, 0);

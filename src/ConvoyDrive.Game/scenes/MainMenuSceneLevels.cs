@@ -59,9 +59,10 @@ public static class MainMenuSceneLevels
             icon.Add(new Image { Texture = MenuArt.Tick, RaycastTarget = false });
             icon.SetActive(false);
 
-            var shade = MenuUi.Box(o, "Lock", MenuUi.Centre, Vector2.Zero, cell, MenuTheme.Shade, ImageShape.Rounded);
+            // A locked level stays readable, dimmed, with the padlock in its corner.
+            var shade = MenuUi.Box(o, "Lock", MenuUi.Centre, Vector2.Zero, cell, Color.FromHex("#00000080"), ImageShape.Rounded);
             shade.RaycastTarget = false;
-            var padlock = MenuUi.Node(shade.Object, "Padlock", MenuUi.Centre, new Vector2(0, 6), new Vector2(72, 90));
+            var padlock = MenuUi.Node(shade.Object, "Padlock", MenuUi.BottomRight, new Vector2(-12, -12), new Vector2(48, 60));
             padlock.Add(new Image { Texture = MenuArt.Padlock, RaycastTarget = false });
 
             buttons.Add(o);
@@ -70,7 +71,7 @@ public static class MainMenuSceneLevels
             icons.Add(icon);
         }
 
-        MenuUi.Label(screen, "Hint", "CHOOSE AN OPEN LEVEL, THEN START", MenuTheme.SmallSize, MenuUi.Bottom, new Vector2(0, -150), new Vector2(900, 40), TextAlign.MiddleCenter, MenuTheme.TextMuted);
+        MenuUi.Label(screen, "Hint", "CHOOSE AN OPEN LEVEL, THEN START", MenuTheme.SmallSize, MenuUi.Bottom, new Vector2(0, -128), new Vector2(900, 40), TextAlign.MiddleCenter, MenuTheme.TextMuted);
         MenuUi.BackButton(screen, h.LevelSelectionBackPress);
         MenuUi.NextButton(screen, "START", h.LevelSelectionNextPress);
         return screen;

@@ -66,15 +66,30 @@ public static class MainMenuScenePanels
 
     public static void BuildProfile(SceneObject canvas, MainMenuHandler h)
     {
-        var (root, dialog) = Dialog(canvas, "DriverCompanyPannel", new Vector2(1000, 620), "DRIVER PROFILE");
+        var (root, dialog) = Dialog(canvas, "DriverCompanyPannel", new Vector2(1000, 700), "DRIVER PROFILE");
         h.driverCompanyPannel = root;
         MenuUi.Label(dialog, "Intro", "CHOOSE YOUR COMPANY LOGO AND YOUR DRIVER AVATAR", MenuTheme.BodySize - 4, MenuUi.Top, new Vector2(0, 130), new Vector2(900, 50), TextAlign.MiddleCenter, MenuTheme.TextMuted);
-        MenuUi.Button(dialog, "CompanyBtn", "COMPANY LOGO", MenuUi.Centre, new Vector2(-230, 30), new Vector2(400, 180), h.CompanyBtnPress, Key.C);
-        MenuUi.Button(dialog, "AvatarBtn", "AVATAR", MenuUi.Centre, new Vector2(230, 30), new Vector2(400, 180), h.AvatarBtnPress, Key.A);
+        Badge(MenuUi.Button(dialog, "CompanyBtn", "", MenuUi.Centre, new Vector2(-230, 40), new Vector2(400, 260), h.CompanyBtnPress, Key.C), "COMPANY LOGO",
+            PrefKeys.CompanyLogo, TextureLibrary.LogoCount, TextureLibrary.CompanyLogo);
+        Badge(MenuUi.Button(dialog, "AvatarBtn", "", MenuUi.Centre, new Vector2(230, 40), new Vector2(400, 260), h.AvatarBtnPress, Key.A), "AVATAR",
+            PrefKeys.AvatarLogo, TextureLibrary.AvatarCount, TextureLibrary.Avatar);
         MenuUi.Button(dialog, "CloseBtn", "DONE", MenuUi.Bottom, new Vector2(0, -40), new Vector2(320, 100), () => root.SetActive(false), Key.Escape, MenuTheme.OliveBright);
 
         h.companyPannel = Choices(canvas, "CompanyPannel", "COMPANY LOGO", TextureLibrary.LogoCount, TextureLibrary.CompanyLogo, h.OnClickCompanyProfile, h.company_Hovers, h.CreateBtnPress);
         h.avatarPannel = Choices(canvas, "AvatarPannel", "DRIVER AVATAR", TextureLibrary.AvatarCount, TextureLibrary.Avatar, h.OnClickAvatar, h.avatar_Hovers, h.CreateBtnPress);
+    }
+
+    /// <summary>The current choice's picture on a profile button, with the button's name under it.</summary>
+    private static void Badge(Button button, string label, string key, int count, Func<int, Texture2D> picture)
+    {
+        var image = MenuUi.Node(button.Object, "Picture", MenuUi.Top, new Vector2(0, 20), new Vector2(160, 160)).Add(new Image { Shape = ImageShape.Rounded, CornerRadius = 14, RaycastTarget = false });
+        var badge = button.Object.Add(new ProfileBadge { key = key, image = image });
+        for (var i = 0; i < count; i++)
+        {
+            badge.pictures.Add(picture(i));
+        }
+
+        MenuUi.Label(button.Object, "Label", label, MenuTheme.BodySize, MenuUi.Bottom, new Vector2(0, -14), new Vector2(380, 50));
     }
 
     private static SceneObject Choices(SceneObject canvas, string name, string title, int count, Func<int, Texture2D> picture, Action<int> choose, List<SceneObject> hovers, Action create)

@@ -95,4 +95,16 @@ public sealed class MenuFlowTests
         Assert.Equal(listener, f.Host.Runtime.Audio.ListenerVolume);
         Assert.True(f.Menu.bgMusic.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData("garage", "MenuCanvas/BusSelectionScreen")]
+    [InlineData("levels", "MenuCanvas/CareerLevelSelection")]
+    [InlineData("settings", "PanelCanvas/SettingPannel")]
+    [InlineData("popup", "PopUpCanvas/PopUp")]
+    public void MenuScreenOption_OpensTheAskedScreen(string screen, string path)
+    {
+        using var f = new MenuFixture(h => h.Runtime.App.Options[Game.Frontend.MenuScreenPreview.Option] = screen);
+        f.OpenMenu();
+        Assert.True(f.Find(path).ActiveInHierarchy);
+    }
 }
