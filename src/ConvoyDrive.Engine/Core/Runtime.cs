@@ -170,7 +170,7 @@ public sealed class Runtime : IDisposable
 
     public void Dispose()
     {
-        Prefs.Flush();
+        Prefs.FlushIfChanged();
         if (active == this)
         {
             active = null;

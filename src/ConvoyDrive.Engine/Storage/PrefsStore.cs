@@ -15,6 +15,7 @@ public sealed class PrefsStore
     private readonly object gate = new();
     private PrefsDocument doc = new();
     private bool changed;
+    private bool failing;
 
     private PrefsStore(string? path) => FilePath = path;
 
@@ -137,12 +138,39 @@ public sealed class PrefsStore
         }
     }
 
-    /// <summary>Writes the file when something changed since the last write.</summary>
+    /// <summary>
+    /// Writes the file when something changed since the last write. A failed write (disk full, folder
+    /// gone) keeps the changes pending, says so once, and tries again on later frames, so the game
+    /// goes on and the progress is saved as soon as the disk allows.
+    /// </summary>
     public void FlushIfChanged()
     {
-        if (HasUnsavedChanges)
+        if (!HasUnsavedChanges)
+        {
+            return;
+        }
+
+        try
         {
             Flush();
+            if (failing)
+            {
+                failing = false;
+                Log.Info($"settings saved again to '{FilePath}'");
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            lock (gate)
+            {
+                changed = true;
+            }
+
+            if (!failing)
+            {
+                failing = true;
+                Log.Error($"settings could not be saved to '{FilePath}' ({e.Message}); the game keeps trying");
+            }
         }
     }
 

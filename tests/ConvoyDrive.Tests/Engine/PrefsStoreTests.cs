@@ -2,6 +2,7 @@ using ConvoyDrive.Engine.Storage;
 
 namespace ConvoyDrive.Tests.Engine;
 
+[Collection("Runtime")]
 public sealed class PrefsStoreTests : IDisposable
 {
     private readonly string dir = Path.Combine(Path.GetTempPath(), "convoydrive-prefs-" + Guid.NewGuid().ToString("N"));
@@ -47,6 +48,35 @@ public sealed class PrefsStoreTests : IDisposable
         Assert.False(store.HasUnsavedChanges);
         store.FlushIfChanged();
         Assert.Equal(stamp, File.GetLastWriteTimeUtc(path));
+    }
+
+    [Fact]
+    public void FailedWrite_KeepsChangesPending_AndSavesOnceTheDiskAllows()
+    {
+        var store = PrefsStore.Open(dir);
+        Directory.Delete(dir, true);
+        var errors = 0;
+        void Sink(ConvoyDrive.Engine.Core.LogLevel l, string m) => errors += l == ConvoyDrive.Engine.Core.LogLevel.Error ? 1 : 0;
+        ConvoyDrive.Engine.Core.Log.AddSink(Sink);
+        ConvoyDrive.Engine.Core.Log.EchoToConsole = false;
+        try
+        {
+            store.SetInt("Coins", 3000);
+            store.FlushIfChanged();
+            store.FlushIfChanged();
+            Assert.True(store.HasUnsavedChanges);
+            Assert.Equal(1, errors);
+            Directory.CreateDirectory(dir);
+            store.FlushIfChanged();
+        }
+        finally
+        {
+            ConvoyDrive.Engine.Core.Log.RemoveSink(Sink);
+            ConvoyDrive.Engine.Core.Log.EchoToConsole = true;
+        }
+
+        Assert.False(store.HasUnsavedChanges);
+        Assert.Equal(3000, PrefsStore.Open(dir).GetInt("Coins"));
     }
 
     [Theory]
