@@ -23,16 +23,19 @@ public sealed class AeroplaneController : Behaviour
 #pragma warning restore SA1300, IDE1006
 
     /// <summary>Full-throttle thrust in newtons.</summary>
-    public float MaxEnginePower { get; set; } = 200000f;
+    public float MaxEnginePower { get; set; } = 60000f;
 
-    /// <summary>Lift acceleration per (unit per second) squared of forward speed.</summary>
-    public float Lift { get; set; } = 0.002f;
+    /// <summary>Lift in newtons per (unit per second) squared of forward speed, at full lift.</summary>
+    public float Lift { get; set; } = 3f;
 
-    /// <summary>Forward speed at which the wings stop giving lift, so the climb does not run away.</summary>
-    public float ZeroLiftSpeed { get; set; } = 300f;
+    /// <summary>
+    /// The wings give no lift at rest and their full lift from this forward speed on; in between, lift
+    /// grows with the speed.
+    /// </summary>
+    public float ZeroLiftSpeed { get; set; } = 80f;
 
     /// <summary>Drag acceleration per (unit per second) squared of speed.</summary>
-    public float Drag { get; set; } = 0.0005f;
+    public float Drag { get; set; } = 0.00113f;
 
     /// <summary>How strongly the air turns the velocity towards the nose and the nose into the wind.</summary>
     public float AerodynamicEffect { get; set; } = 0.1f;
@@ -103,8 +106,8 @@ public sealed class AeroplaneController : Behaviour
                 body.AddForce(aligned - velocity, ForceMode.VelocityChange);
             }
 
-            var liftFactor = 1f - Math.Clamp(speed / MathF.Max(1f, ZeroLiftSpeed), 0f, 1f);
-            var lift = up * (Lift * speed * speed * liftFactor * body.Mass);
+            var liftFactor = Math.Clamp(speed / MathF.Max(1f, ZeroLiftSpeed), 0f, 1f);
+            var lift = up * (Lift * speed * speed * liftFactor);
             var drag = -velocity * (Drag * velocity.Length() * body.Mass);
             body.AddForce((forward * EnginePower) + lift + drag);
 

@@ -71,7 +71,7 @@ public class AeroplaneTests
             PhysicsScene.Ground(s, 20000);
             var o = s.Add("CargoPlane");
             o.Transform.Position = new Vector3(0, 2, -4000);
-            o.Add(new RigidBody { Mass = 20000 });
+            o.Add(new RigidBody { Mass = 3000 });
             o.Add(new BoxCollider { Size = new Vector3(4, 3, 20) });
             plane = o.Add(new AeroplaneController { ThrottleChangeSpeed = 1f });
         });
