@@ -45,6 +45,17 @@ internal static class GameLauncher
     /// <summary>The scene to open first: the one asked for, else "Splash", else the first registered one.</summary>
     public static string? ChooseFirstScene(SceneManager scenes, string? asked, TextWriter error)
     {
+        if (asked == null && Runtime.HasActive && LevelStart.TryApply(Runtime.Active.App, out var levelError))
+        {
+            if (levelError != null)
+            {
+                error.WriteLine("convoydrive: " + levelError);
+                return null;
+            }
+
+            asked = GameplaySceneBuilder.SceneName;
+        }
+
         if (asked != null)
         {
             if (scenes.IsRegistered(asked))

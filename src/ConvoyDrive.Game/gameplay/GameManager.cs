@@ -1,45 +1,532 @@
+using System.Collections;
+using System.Numerics;
+using ConvoyDrive.Engine.Animation;
+using ConvoyDrive.Engine.Audio;
+using ConvoyDrive.Engine.Controls;
 using ConvoyDrive.Engine.Core;
+using ConvoyDrive.Engine.Rendering;
+using ConvoyDrive.Engine.Storage;
+using ConvoyDrive.Engine.Timing;
 using ConvoyDrive.Engine.UI;
+using ConvoyDrive.Game.Actors;
+using ConvoyDrive.Game.Common;
+using ConvoyDrive.Game.Frontend;
 using ConvoyDrive.Game.Hud;
+using ConvoyDrive.Game.Platform;
+using ConvoyDrive.Game.Services;
 using ConvoyDrive.Packages.Rain;
+using ConvoyDrive.Packages.Traffic;
+using ConvoyDrive.Packages.Vehicles;
 
 namespace ConvoyDrive.Game.Gameplay;
 
-/// <summary>The gameplay scene's controller, reached through <see cref="instance"/>.</summary>
-public sealed class GameManager : Behaviour
+/// <summary>
+/// The controller of the gameplay scene. When the scene is created it turns the menu selection into the
+/// scene's content; on its first frame it applies sound, sky and fog, starts the traffic and shows the
+/// level object, whose <see cref="Level_Script"/> runs the level. It runs cut scenes with their fade and
+/// the objective panel, the soldier counter, the camera presets, the AI jeep, pause and the level's end.
+/// </summary>
+public class GameManager : Behaviour
 {
+    public const int CoinsPerLevel = 2000;
+    public const float FadeLead = 0.7f;
+    public const float FadeHold = 2f;
+    public const float DriveButtonDelay = 1.5f;
+    public const float JeepAIDelay = 3f;
     public const string SoldiersPrefix = "Total Soldiers: ";
 
+    /// <summary>The live manager; set by the first manager created and never cleared by this class.</summary>
     public static GameManager? instance;
 
-    /// <summary>The vehicle the player drives now.</summary>
-    public SceneObject currentBusPlayer = null!;
-    public SceneObject levelFailedPannel = null!;
-    public UIManager uiManager = null!;
+    private static readonly string[] SoldierTextureSlots = ["_MainTex", "_OcclusionMap", "_EmissionMap"];
 
-    /// <summary>The flight timer's display, shown once the cargo plane is airborne.</summary>
-    public SceneObject? planeFlyTimerObject;
+    public List<SceneObject> allBusPlayers = [];
+    private int selectedBusPlayer;
+    private SceneObject? currentBus;
+    public FollowCamera vehicleCam = null!;
+    public SceneObject vehicleCameraObject = null!;
+    public SceneObject vehicleCanvasObject = null!;
+    public Mode mode_;
+    public List<SceneObject> cargoPlaneLevels = [];
+    public List<SceneObject> pickDropLevels = [];
+    public List<SceneObject> jeepModeLevels = [];
+    public int selectedLevel;
+    private SceneObject? runningCutSceneObject;
+    public SceneObject fade_Canvas = null!;
+    public bool isLastCutScene;
+    public bool isFirstCutScene;
+    public SceneObject simulatorUI = null!;
+    public SceneObject levelCompletePannel = null!;
+    public SceneObject levelFailedPannel = null!;
+    public SceneObject pausePannel = null!;
+    public SceneObject objectivePannel_Parent = null!;
+    public SceneObject objectiveDriveBtn = null!;
+    public UIManager uiManager = null!;
+    public SceneObject jeep1 = null!;
+    public SceneObject jeep2 = null!;
+    public SceneObject jeeplvl2 = null!;
+    public SceneObject jeepAI = null!;
+    public SceneObject JeepAI_ChiefSpecial = null!;
+    public SceneObject ArmyTruck = null!;
+    public SceneObject ChiefJeep = null!;
+    public SceneObject busLvl2 = null!;
+    public SceneObject truckWithTrailerReal = null!;
+    public SceneObject truckWithTrailerReal2 = null!;
+    public SceneObject truckWithTrailerFake = null!;
+    public SceneObject truckWithTrailerFake2 = null!;
+    public SceneObject cargoPlaneCamera = null!;
+    public SceneObject cargoPlaneFake = null!;
+    public SceneObject cargoPlaneReal = null!;
+    public SceneObject cargoPlaneUI = null!;
+    public SceneObject planeFlyTimerObject = null!;
+    public WaypointContainer wayPointContainer1 = null!;
+    public WaypointContainer wayPointContainer3 = null!;
     public int totalSoldiersInBus;
     public Text totalSoldiersText = null!;
+    public SceneObject totalSoldierPannel = null!;
+    public SceneObject mode2ndCanvas = null!;
     public Text totalSoldiersCSText = null!;
+    public SceneObject bgMusic = null!;
+    public SceneObject snowEnvironment = null!;
+    public SceneObject dessertEnvironment = null!;
+    public SceneObject secondEnvironment = null!;
+    public Material snowMat = null!;
+    public Material dessertMat = null!;
+    public Color snowFogColor;
+    public Color dessertFogColor;
+    public SceneObject pakBuildings = null!;
+    public SceneObject indiaBuildings = null!;
+    public SceneObject indonesiaBuildings = null!;
+    public SceneObject brazilBuildings = null!;
+    public SceneObject usaBuildings = null!;
+    public List<Texture2D> kangSoldier = [];
+    public List<Texture2D> armyManSoldier = [];
+    public Material kangMat = null!;
+    public Material armyManMat = null!;
+    public TrafficSystem trafficComponent = null!;
     public SceneObject SnowParticles = null!;
     public RainFilter? _rainFilter;
     public bool startRain;
     public float maxRainIntensity = 1f;
+    public LoadingBarScript loadingScript = null!;
+    public Level_Script CurrentLevelScript = null!;
+    public SceneObject weaponBoxes = null!;
 
-    /// <summary>Called by the flight timer when the flight time is up; the level goes on regardless.</summary>
-    public void PlayLandingPlaneScene() => Log.Info("GameManager: landing plane scene");
+    private SceneObject? currentLevelObject;
+    private Sequence? endSequence;
+    private Sequence? fadeSequence;
+
+    /// <summary>
+    /// The vehicle the player drives now. Making a vehicle current hands it the driving controls (and takes
+    /// them from the one before): several stages make a vehicle current without switching it on, and
+    /// the player must be able to drive whatever the level has just given them.
+    /// </summary>
+    public SceneObject currentBusPlayer
+    {
+        get => currentBus!;
+        set
+        {
+            if (currentBus != null && currentBus != value)
+            {
+                VehiclePackage.EnableDriving(currentBus, false);
+            }
+
+            currentBus = value;
+            VehiclePackage.EnableDriving(value, true);
+        }
+    }
+
+    /// <summary>Opens the next level of a ladder when the highest open one was played.</summary>
+    public static void AdvanceLadder(int selectedMode, int level)
+    {
+        var key = PrefKeys.LadderKey(selectedMode);
+        if (key == null)
+        {
+            return;
+        }
+
+        var last = selectedMode == 1 ? 14 : 9;
+        if (level == Prefs.GetInt(key) && level <= last - 1)
+        {
+            Prefs.SetInt(key, level + 1);
+        }
+    }
+
+    /// <summary>The level after this one; past the end of the ladder it starts again at 0.</summary>
+    public static int NextLevelIndex(Mode mode, int level)
+    {
+        var next = level + 1;
+        var count = mode == Mode.cargoPlane ? 15 : 10;
+        return next >= count ? 0 : next;
+    }
+
+    protected override void OnCreated()
+    {
+        if (instance == null || !instance.IsAttached || instance.Object.IsDestroyed)
+        {
+            instance = this;
+        }
+
+        // A new gameplay scene waits for its own off-road scene: a flag left from an earlier level would run
+        // the first stage twice, once now and once when the terrain arrives.
+        OffRoadScript.offroadloaded = false;
+        selectedLevel = MainMenuHandler.selectedLevel;
+        selectedBusPlayer = MainMenuHandler.selectedBus;
+
+        snowEnvironment.SetActive(MainMenuHandler.selectedWeather == 1);
+        dessertEnvironment.SetActive(MainMenuHandler.selectedWeather != 1);
+        secondEnvironment.SetActive(true);
+
+        var country = MainMenuHandler.selectedCountry;
+        if (country is >= 0 and <= 4)
+        {
+            SceneObject[] buildings = [pakBuildings, indiaBuildings, indonesiaBuildings, brazilBuildings, usaBuildings];
+            buildings[country].SetActive(true);
+            foreach (var slot in SoldierTextureSlots)
+            {
+                kangMat.SetTexture(slot, kangSoldier[country]);
+                armyManMat.SetTexture(slot, armyManSoldier[country]);
+            }
+        }
+
+        currentBusPlayer = allBusPlayers[selectedBusPlayer];
+        currentBusPlayer.SetActive(true);
+        uiManager.playerBusScript = currentBusPlayer.Get<PlayerBus>();
+
+        var levels = MainMenuHandler.selectedMode switch
+        {
+            1 => cargoPlaneLevels,
+            2 => pickDropLevels,
+            3 => jeepModeLevels,
+            _ => null,
+        };
+        if (levels != null)
+        {
+            mode_ = (Mode)(MainMenuHandler.selectedMode - 1);
+            currentLevelObject = levels[selectedLevel];
+            CurrentLevelScript = currentLevelObject.Get<Level_Script>()!;
+        }
+
+        VehiclePackage.UseSteeringWheel();
+    }
+
+    protected override void OnStart()
+    {
+        AdsManagerCustom.instance?.ShowBanner();
+        isLastCutScene = false;
+        isFirstCutScene = false;
+
+        if (Prefs.GetInt(PrefKeys.Sound) != 1)
+        {
+            bgMusic.SetActive(false);
+        }
+
+        if (Prefs.GetInt(PrefKeys.Volume) != 1)
+        {
+            var music = bgMusic.Get<AudioSource>();
+            if (music != null)
+            {
+                music.IgnoreListenerVolume = true;
+            }
+
+            AudioListener.Volume = 0;
+        }
+
+        if (MainMenuHandler.selectedMode == 2)
+        {
+            SoldiersCount();
+        }
+
+        var render = Runtime.Render;
+        switch (MainMenuHandler.selectedWeather)
+        {
+            case 1:
+                render.Skybox = snowMat;
+                render.FogDensity = 0.006f;
+                render.FogColor = snowFogColor;
+                break;
+            case 2:
+                render.Skybox = dessertMat;
+                render.FogDensity = 0.009f;
+                render.FogColor = dessertFogColor;
+                break;
+        }
+
+        trafficComponent.Player = currentBusPlayer.Transform;
+        trafficComponent.Initialize();
+
+        FireBaseCustomManager.LevelStartedEvents(MainMenuHandler.selectedMode, selectedLevel);
+
+        currentLevelObject?.SetActive(true);
+    }
+
+    protected override void OnFrame()
+    {
+        if (Input.GetKeyDown(Key.Space))
+        {
+            SetCamDistanceHeightOffset("Trailer");
+        }
+    }
+
+    // ---- Camera presets ----
+
+    public void SetCamDistanceHeightOffset(string vehicleName)
+    {
+        (float Distance, float Height, Vector3 Offset)? preset = vehicleName switch
+        {
+            "Bus" => (12f, 4f, new Vector3(0, 2, 0.25f)),
+            "LongTrailer" => (21.71f, 4.5f, new Vector3(0, 2, 0.25f)),
+            "Jeep" => (7.5f, 1.6f, new Vector3(0, 1.1f, 0.25f)),
+            "Trailer" => (16f, 4.5f, new Vector3(0, 1.1f, 0.25f)),
+            "ArmyCar" => (10.13f, 2.44f, new Vector3(0, 2, 0)),
+            "ArmyTruck" => (10.94f, 4f, new Vector3(0, 2.16f, 0)),
+            _ => null,
+        };
+        if (preset is { } p)
+        {
+            VehiclePackage.FollowDistance = p.Distance;
+            VehiclePackage.FollowHeight = p.Height;
+            VehiclePackage.FollowOffset = p.Offset;
+        }
+    }
+
+    // ---- Cut scenes ----
+
+    public void EnableCutSceneNow(SceneObject currentCutScene)
+    {
+        runningCutSceneObject = currentCutScene;
+        currentCutScene.SetActive(true);
+        ThingsBeforeAfterCutScene(false);
+        var duration = currentCutScene.Get<Timeline>()?.Duration ?? 0f;
+        StartCutSceneSequences(duration);
+    }
+
+    public void SkipCutScene()
+    {
+        StopSequence(endSequence);
+        StopSequence(fadeSequence);
+        StartCutSceneSequences(0);
+    }
+
+    private void StartCutSceneSequences(float duration)
+    {
+        endSequence = StartSequence(AsCutSceneEnd(duration));
+        fadeSequence = StartSequence(FadeInOutPannel(duration - FadeLead));
+    }
+
+    private IEnumerator AsCutSceneEnd(float t)
+    {
+        yield return Wait.ForSeconds(t);
+        runningCutSceneObject?.SetActive(false);
+        if (mode_ == Mode.cargoPlane && selectedLevel == 3)
+        {
+            trafficComponent.TrafficHolder.SetActive(true);
+            cargoPlaneLevels[3].SetActive(true);
+        }
+
+        ThingsAfterObjectivePannel();
+        if (selectedLevel == 0)
+        {
+            ActivateChiefProtocol();
+        }
+    }
+
+    private IEnumerator FadeInOutPannel(float t)
+    {
+        yield return Wait.ForSeconds(t);
+        if (isLastCutScene)
+        {
+            CurrentLevelScript.LevelPointIncrementer();
+            isLastCutScene = false;
+            yield break;
+        }
+
+        fade_Canvas.SetActive(true);
+        yield return Wait.ForSeconds(FadeHold);
+        fade_Canvas.SetActive(false);
+        ObjectivePannelNotify(CurrentLevelScript.Objective_Msg[CurrentLevelScript.levelPointsIndex - 1]);
+    }
+
+    private void ThingsBeforeAfterCutScene(bool value)
+    {
+        VehiclePackage.SetKinematic(currentBusPlayer, !value);
+        currentBusPlayer.SetActive(value);
+        if (isFirstCutScene)
+        {
+            isFirstCutScene = false;
+        }
+
+        if (currentBusPlayer.Tag == "Player")
+        {
+            var bus = currentBusPlayer.Get<PlayerBus>();
+            switch (bus?.currentActiveCamIndex)
+            {
+                case 0 or 2:
+                    vehicleCameraObject.SetActive(value);
+                    simulatorUI.SetActive(value);
+                    break;
+                case 1:
+                    bus.interiorCam.SetActive(value);
+                    simulatorUI.SetActive(value);
+                    break;
+            }
+        }
+        else
+        {
+            vehicleCameraObject.SetActive(value);
+            simulatorUI.SetActive(value);
+        }
+
+        if (mode_ == Mode.pickDrop)
+        {
+            mode2ndCanvas.SetActive(true);
+        }
+
+        VehiclePackage.SetDashboardMode(DashboardMode.Off);
+    }
+
+    private void ThingsAfterObjectivePannel()
+    {
+        VehiclePackage.SetKinematic(currentBusPlayer, false);
+        if (isFirstCutScene)
+        {
+            isFirstCutScene = false;
+        }
+        else
+        {
+            currentBusPlayer.SetActive(true);
+        }
+
+        if (currentBusPlayer.Tag == "Player")
+        {
+            var bus = currentBusPlayer.Get<PlayerBus>();
+            switch (bus?.currentActiveCamIndex)
+            {
+                case 1:
+                    bus.interiorCam.SetActive(true);
+                    break;
+                case 0 or 2:
+                    vehicleCameraObject.SetActive(true);
+                    break;
+            }
+        }
+        else
+        {
+            vehicleCameraObject.SetActive(true);
+        }
+    }
+
+    // ---- Objective panel ----
+
+    public void ObjectivePannelNotify(string Objective_Msg)
+    {
+        VehiclePackage.SetDashboardMode(DashboardMode.Off);
+        objectivePannel_Parent.SetActive(true);
+        var typing = objectivePannel_Parent.GetInChildren<TypingScript>(true);
+        if (typing != null)
+        {
+            typing.fullText = Objective_Msg;
+            typing.startFunction();
+        }
+
+        InvokeLater(EnableDriveBtn, DriveButtonDelay);
+    }
+
+    public void ObjectiveDriveBtnPress()
+    {
+        objectivePannel_Parent.SetActive(false);
+        objectiveDriveBtn.SetActive(false);
+        simulatorUI.SetActive(true);
+        VehiclePackage.SetDashboardMode(DashboardMode.Full);
+    }
+
+    private void EnableDriveBtn() => objectiveDriveBtn.SetActive(true);
+
+    // ---- AI jeep ----
+
+    public void ActivateJeepAI()
+    {
+        jeepAI.SetActive(true);
+        InvokeLater(ActivateJeepAIControl, JeepAIDelay);
+    }
+
+    private void ActivateChiefProtocol()
+    {
+        jeepAI.SetActive(true);
+        InvokeLater(ActivateJeepAIControl, JeepAIDelay);
+    }
+
+    private void ActivateJeepAIControl() => VehiclePackage.EnableAI(jeepAI, true);
+
+    // ---- Soldier counter ----
+
+    public void SoldiersCount()
+    {
+        totalSoldierPannel.SetActive(true);
+        totalSoldiersInBus = selectedLevel switch
+        {
+            6 => 0,
+            7 => 4,
+            8 => 9,
+            9 => 15,
+            _ => totalSoldiersInBus,
+        };
+        WriteSoldierTexts();
+    }
 
     public void SoldiersInc()
     {
         totalSoldiersInBus++;
-        WriteSoldiers();
+        WriteSoldierTexts();
     }
 
     public void SoldiersDec()
     {
         totalSoldiersInBus--;
-        WriteSoldiers();
+        WriteSoldierTexts();
+    }
+
+    private void WriteSoldierTexts()
+    {
+        var text = SoldiersPrefix + totalSoldiersInBus;
+        totalSoldiersText.Content = text;
+        totalSoldiersCSText.Content = text;
+    }
+
+    // ---- Pause ----
+
+    public void PauseBtnPress()
+    {
+        pausePannel.SetActive(true);
+        Time.Scale = 0;
+        AdsManagerCustom.instance?.ShowAdmobPriorityInterstitial(Ad_PlaceHolder.PlaceHolder_MainMenu);
+    }
+
+    public void ResumeBtnPress()
+    {
+        Time.Scale = 1;
+        pausePannel.SetActive(false);
+    }
+
+    public void ResetGame()
+    {
+        Prefs.DeleteAll();
+        Engine.Scenes.Scenes.Load("Gameplay");
+    }
+
+    public void PlayLandingPlaneScene() => Log.Info("landing plane scene");
+
+    // ---- Level end ----
+
+    public void LevelCompleted()
+    {
+        levelCompletePannel.SetActive(true);
+        uiManager.totalSoldiers.SetActive(false);
+        VehiclePackage.StopEngine(currentBusPlayer);
+        Prefs.SetInt(PrefKeys.Coins, Prefs.GetInt(PrefKeys.Coins) + CoinsPerLevel);
+        AdvanceLadder(MainMenuHandler.selectedMode, MainMenuHandler.selectedLevel);
+        AdsManagerCustom.instance?.ShowAdmobPriorityInterstitial(Ad_PlaceHolder.PlaceHolder_MainMenu);
+        FireBaseCustomManager.LevelCompletedEvents(MainMenuHandler.selectedMode, selectedLevel);
     }
 
     public void LevelFailed()
@@ -47,13 +534,28 @@ public sealed class GameManager : Behaviour
         levelFailedPannel.SetActive(true);
         currentBusPlayer.SetActive(false);
         uiManager.totalSoldiers.SetActive(false);
+        FireBaseCustomManager.LevelFailedEvents(MainMenuHandler.selectedMode, selectedLevel);
     }
 
-    protected override void OnCreated() => instance ??= this;
-
-    private void WriteSoldiers()
+    public void NextLevelBtn()
     {
-        totalSoldiersText.Content = SoldiersPrefix + totalSoldiersInBus;
-        totalSoldiersCSText.Content = SoldiersPrefix + totalSoldiersInBus;
+        NativeBannerAdSCript.isSceneLoaded = true;
+        MainMenuHandler.selectedLevel = NextLevelIndex(mode_, MainMenuHandler.selectedLevel);
+        loadingScript.load_Scene("Gameplay");
+    }
+
+    public void RestartLevelBtn()
+    {
+        NativeBannerAdSCript.isSceneLoaded = true;
+        Time.Scale = 1;
+        loadingScript.load_Scene("Gameplay");
+    }
+
+    public void HomeBtn()
+    {
+        Time.Scale = 1;
+        NativeBannerAdSCript.isSceneLoaded = true;
+        AdsManagerCustom.instance?.ShowAdmobPriorityInterstitial(Ad_PlaceHolder.PlaceHolder_MainMenu);
+        loadingScript.load_Scene("MainMenu");
     }
 }

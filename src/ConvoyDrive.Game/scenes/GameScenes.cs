@@ -10,6 +10,8 @@ public static class GameScenes
         ArgumentNullException.ThrowIfNull(scenes);
         SplashSceneBuilder.Register(scenes);
         MainMenuSceneBuilder.Register(scenes);
+        GameplaySceneBuilder.Register(scenes);
+        OffRoadSceneBuilder.Register(scenes);
         Services.AdsPreviewScene.Register(scenes);
     }
 }

@@ -18,7 +18,7 @@ public sealed record LevelRequirements(int Markers, int CutScenes, int Stages, I
         {
             0 => new(1, 2, 2, new HashSet<int> { 2 }, true),
             1 => new(3, 0, 2, None, false),
-            2 => new(4, 0, 2, None, false),
+            2 => new(4, 0, 3, None, false),
             3 => new(1, 1, 1, None, true),
             4 => new(2, 2, 3, new HashSet<int> { 2, 3 }, false),
             5 => new(0, 1, 1, None, false),

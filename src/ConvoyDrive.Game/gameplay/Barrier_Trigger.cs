@@ -1,0 +1,20 @@
+using ConvoyDrive.Engine.Animation;
+using ConvoyDrive.Engine.Core;
+using ConvoyDrive.Engine.Physics;
+using ConvoyDrive.Game.Platform;
+
+namespace ConvoyDrive.Game.Gameplay;
+
+/// <summary>A barrier that opens for the player's vehicle and for traffic, and stays open.</summary>
+public class Barrier_Trigger : Behaviour
+{
+    public Animator Barrier = null!;
+
+    protected override void OnTriggerEntered(Collider other)
+    {
+        if (BodyTags.TagOf(other) is "Player" or "AICar")
+        {
+            Barrier.Enabled = true;
+        }
+    }
+}

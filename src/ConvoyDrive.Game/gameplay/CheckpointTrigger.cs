@@ -1,0 +1,36 @@
+using ConvoyDrive.Engine.Core;
+using ConvoyDrive.Engine.Physics;
+using ConvoyDrive.Game.Hud;
+using ConvoyDrive.Game.Platform;
+
+namespace ConvoyDrive.Game.Gameplay;
+
+/// <summary>A checkpoint on the route: prompts its turn and becomes the point the reset button returns to.</summary>
+public class CheckpointTrigger : Behaviour
+{
+    public Turn turn;
+    public bool canTurnDisplay = true;
+    public bool canAssignToWaypoint = true;
+
+    protected override void OnTriggerEntered(Collider other)
+    {
+        var tag = BodyTags.TagOf(other);
+        if (tag is not ("Player" or "Jeep"))
+        {
+            return;
+        }
+
+        var parent = Object.Parent!;
+        parent.SetActive(false);
+        var hud = UIManager.instance!;
+        if (canTurnDisplay)
+        {
+            hud.ShowTurnImg(turn.ToString());
+        }
+
+        if (canAssignToWaypoint)
+        {
+            hud.currentWaypoint = parent.GetChild(0).Transform;
+        }
+    }
+}

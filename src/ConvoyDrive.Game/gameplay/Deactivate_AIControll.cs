@@ -1,0 +1,21 @@
+using ConvoyDrive.Engine.Core;
+using ConvoyDrive.Engine.Physics;
+using ConvoyDrive.Game.Platform;
+
+namespace ConvoyDrive.Game.Gameplay;
+
+/// <summary>A zone where AI cars stop: their AI is switched off and their body frozen.</summary>
+public class Deactivate_AIControll : Behaviour
+{
+    protected override void OnTriggerEntered(Collider other)
+    {
+        var car = BodyTags.BodyObject(other);
+        if (car.Tag != "AICar")
+        {
+            return;
+        }
+
+        VehiclePackage.EnableAI(car, false);
+        VehiclePackage.SetKinematic(car, true);
+    }
+}

@@ -1,0 +1,26 @@
+using ConvoyDrive.Engine.Core;
+using ConvoyDrive.Engine.Physics;
+using ConvoyDrive.Engine.UI;
+using ConvoyDrive.Game.Platform;
+
+namespace ConvoyDrive.Game.Gameplay;
+
+/// <summary>A traffic car that hits this object blows up and leaves the traffic.</summary>
+public class MakeTrafficBlast_Script : Behaviour
+{
+    /// <summary>Raised for each car hit; the scene's listener is the explosion pool's spawn.</summary>
+    public UIEvent spawnNukeEvent = new();
+
+    protected override void OnContact(Contact contact)
+    {
+        var car = contact.OtherBody?.Object ?? contact.OtherObject;
+        if (car.Tag != "AICar")
+        {
+            return;
+        }
+
+        Vfx_Manager.collisionTransform = car.Transform;
+        spawnNukeEvent.Invoke();
+        GameManager.instance?.trafficComponent.RemoveCar(car);
+    }
+}

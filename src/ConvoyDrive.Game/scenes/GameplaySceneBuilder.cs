@@ -1,0 +1,304 @@
+using System.Numerics;
+using ConvoyDrive.Engine.Audio;
+using ConvoyDrive.Engine.Core;
+using ConvoyDrive.Engine.Physics;
+using ConvoyDrive.Engine.Rendering;
+using ConvoyDrive.Engine.Scenes;
+using ConvoyDrive.Game.Actors;
+using ConvoyDrive.Game.Common;
+using ConvoyDrive.Game.Gameplay;
+using ConvoyDrive.Game.Hud;
+using ConvoyDrive.Game.Plane;
+using ConvoyDrive.Game.Platform;
+using ConvoyDrive.Game.Scenes.Assets;
+using ConvoyDrive.Game.Scenes.Levels;
+using ConvoyDrive.Game.Scenes.World;
+using ConvoyDrive.Packages.Rain;
+using ConvoyDrive.Packages.Traffic;
+using ConvoyDrive.Packages.Vehicles;
+
+namespace ConvoyDrive.Game.Scenes;
+
+/// <summary>
+/// Builds the "Gameplay" scene in steps, so an asynchronous load shows real progress: the world and its
+/// environment and country sets, the vehicles, the camera, traffic, HUD, panels and loading screen, the
+/// levels of all three modes from their data, and last the manager with every reference it needs.
+/// A level file that was refused leaves its slot empty; choosing that level sends the player home.
+/// </summary>
+public static class GameplaySceneBuilder
+{
+    public const string SceneName = "Gameplay";
+
+    /// <summary>Where the parked escort jeeps wait in the base when a level does not place them.</summary>
+    public static readonly PlaceRef Jeep1Parking = new() { Road = "BaseDrive", At = 185, Lane = -1 };
+    public static readonly PlaceRef Jeep2Parking = new() { Road = "BaseDrive", At = 175, Lane = 1, Turn = 180 };
+
+    public static void Register(SceneManager scenes) => scenes.Register(SceneName, Build);
+
+    public static IEnumerable<float> Build(Scene scene)
+    {
+        var b = new Context(scene);
+        var steps = new Action[]
+        {
+            b.Core,
+            b.Environment,
+            b.Buses,
+            b.OtherVehicles,
+            b.Planes,
+            b.Traffic,
+            b.Interface,
+            b.Levels,
+            b.Manager,
+        };
+        for (var i = 0; i < steps.Length; i++)
+        {
+            steps[i]();
+            yield return (i + 1f) / steps.Length;
+        }
+    }
+
+    /// <summary>The scene's pieces as they are built, handed from one step to the next.</summary>
+    private sealed class Context(Scene scene)
+    {
+        private readonly GameManager manager = new();
+        private readonly PlaceResolver places = new(WorldMapReferences.Instance);
+        private LevelCatalog catalog = null!;
+        private VehicleSystem vehicles = null!;
+        private SceneObject vehicleRoot = null!;
+        private GameplayPanelsBuilder.Panels panels = null!;
+
+        public void Core()
+        {
+            PhysicsWorld.Install(scene.Runtime);
+            catalog = LevelCatalog.LoadFolder(LevelCatalog.DefaultFolder, WorldMapReferences.Instance);
+            foreach (var error in catalog.Errors)
+            {
+                Log.Error("level refused: " + error);
+            }
+
+            vehicles = VehicleSystem.Create(scene);
+            manager.vehicleCam = vehicles.FollowCamera;
+            manager.vehicleCameraObject = vehicles.FollowCamera.Object;
+            manager.vehicleCanvasObject = vehicles.ControlsCanvas;
+            manager.simulatorUI = vehicles.DrivingControlsObject;
+
+            var cam = vehicles.FollowCamera.Object;
+            manager._rainFilter = cam.Add(new RainFilter());
+            manager._rainFilter.Enabled = false;
+            manager.maxRainIntensity = 0.85f;
+            manager.SnowParticles = Snow(cam);
+            vehicleRoot = scene.Add("Vehicles");
+        }
+
+        public void Environment()
+        {
+            GameplayWorldBuilder.Build(scene, manager);
+        }
+
+        public void Buses()
+        {
+            for (var k = 0; k < 5; k++)
+            {
+                var bus = GameplayVehicles.Bus(vehicleRoot, vehicles, k, MainMenuHandler.selectedCountry);
+                bus.SetActive(false);
+                manager.allBusPlayers.Add(bus);
+            }
+
+            var selected = Math.Clamp(MainMenuHandler.selectedBus, 0, 4);
+            vehicles.FollowVehicle(manager.allBusPlayers[selected].Require<CarController>());
+        }
+
+        public void OtherVehicles()
+        {
+            manager.jeep1 = GameplayVehicles.PlayerJeep(vehicleRoot, vehicles, "jeep1", places.Resolve(Jeep1Parking));
+            manager.jeep2 = GameplayVehicles.PlayerJeep(vehicleRoot, vehicles, "jeep2", places.Resolve(Jeep2Parking));
+            manager.jeeplvl2 = Hidden(GameplayVehicles.PlayerJeep(vehicleRoot, vehicles, "jeeplvl2", places.Resolve(new PlaceRef { Anchor = "OffRoadStart" })));
+            manager.ChiefJeep = Hidden(GameplayVehicles.PlayerJeep(vehicleRoot, vehicles, "ChiefJeep", places.Resolve(new PlaceRef { Anchor = "OffRoadStart" }), chief: true));
+            manager.jeepAI = Hidden(GameplayVehicles.AIJeep(vehicleRoot, "jeepAI", places.Resolve(new PlaceRef { Anchor = "OffRoadStart", Offset = [0, 0, 20] })));
+            manager.JeepAI_ChiefSpecial = Hidden(GameplayVehicles.ParkedJeep(vehicleRoot, "JeepAI_ChiefSpecial", places.Resolve(new PlaceRef { Road = "OffRoadTrack", At = 60, Offset = [9, 0, 0] })));
+            manager.ArmyTruck = Hidden(GameplayVehicles.PlayerTruck(vehicleRoot, vehicles, "ArmyTruck", places.Resolve(new PlaceRef { Anchor = "BaseParkingArea" })));
+            manager.busLvl2 = Hidden(GameplayVehicles.Bus(vehicleRoot, vehicles, 1, MainMenuHandler.selectedCountry, "busLvl2"));
+
+            manager.truckWithTrailerReal = Hidden(GameplayVehicles.TrailerTruck(vehicleRoot, vehicles, "truckWithTrailerReal", manager.jeep1, manager.jeep2, second: false));
+            manager.truckWithTrailerReal2 = Hidden(GameplayVehicles.TrailerTruck(vehicleRoot, vehicles, "truckWithTrailerReal2", manager.jeep1, manager.jeep2, second: true));
+            manager.truckWithTrailerFake = Hidden(GameplayVehicles.ParkedTrailerTruck(vehicleRoot, "truckWithTrailerFake", 0));
+            manager.truckWithTrailerFake2 = Hidden(GameplayVehicles.ParkedTrailerTruck(vehicleRoot, "truckWithTrailerFake2", 1));
+
+            // The parked convoy truck stands where the levels that show it want it.
+            var spots = scene.Add("ParkedConvoySpots");
+            var lvlWise = new VehiclePosLvlWise();
+            for (var slot = 0; slot < 3; slot++)
+            {
+                var level = slot switch { 0 => 9, 1 => 4, _ => 6 };
+                lvlWise.vehiclePos[slot] = catalog.TryGet(Mode.cargoPlane, level, out var data) && data.ParkedConvoy != null
+                    ? Spot(spots, "Slot" + slot, places.Resolve(data.ParkedConvoy))
+                    : null;
+            }
+
+            manager.truckWithTrailerFake.Add(lvlWise);
+        }
+
+        public void Planes()
+        {
+            var plan = catalog.TryGet(Mode.cargoPlane, 11, out var level) && level.Flight != null
+                ? level.Flight.Resolve(places)
+                : new FlightPlan(WorldMap.Anchor("TakeOffPoint").Position, 90, [], 60);
+            var stage = PlaneStageBuilder.Build(scene, plan);
+            manager.cargoPlaneReal = stage.cargoPlaneReal;
+            manager.cargoPlaneCamera = stage.cargoPlaneCamera;
+            manager.cargoPlaneUI = stage.cargoPlaneUI;
+            manager.planeFlyTimerObject = stage.planeFlyTimerObject;
+            manager.cargoPlaneFake = GameplayVehicles.ParkedPlane(vehicleRoot, "cargoPlaneFake", WorldMap.Anchor("CargoPlaneParked"));
+        }
+
+        public void Traffic()
+        {
+            var o = scene.Add("Traffic");
+            var traffic = o.Add(new TrafficSystem { RoadNetwork = GameplayVehicles.Roads(), DressCar = GameplayVehicles.DressTrafficCar });
+            manager.trafficComponent = traffic;
+
+            var vfx = scene.Add("Vfx_Manager");
+            var pool = vfx.Add(new Vfx_Manager { totalNukes = 4, nukeExplosionVfx = GameplayVehicles.Explosion });
+            foreach (var v in PlayerVehicles())
+            {
+                var blast = v.Add(new MakeTrafficBlast_Script());
+                blast.spawnNukeEvent.AddListener(pool.SpawnNukeVfx);
+            }
+        }
+
+        public void Interface()
+        {
+            var ui = HudBuilder.Build(scene, GameplayVehicles.HudSounds(MainMenuHandler.selectedCountry), 0);
+            manager.uiManager = ui;
+            manager.bgMusic = ui.bgmMusicAS.Object;
+            manager.totalSoldierPannel = ui.totalSoldiers;
+            manager.totalSoldiersText = ui.totalSoldiers.GetInChildren<Engine.UI.Text>(true)!;
+
+            panels = GameplayPanelsBuilder.Build(scene, SoundLibrary.MissionCompleted, SoundLibrary.Swish, SoundLibrary.LevelComplete);
+            HudBuilder.BuildRewardDial(panels.LevelComplete.FindChild("Card")!, new Vector2(0, 40));
+            manager.levelCompletePannel = panels.LevelComplete;
+            manager.levelFailedPannel = panels.LevelFailed;
+            manager.pausePannel = panels.Pause;
+            manager.objectivePannel_Parent = panels.Objective;
+            manager.objectiveDriveBtn = panels.ObjectiveDriveButton;
+            manager.fade_Canvas = panels.Fade;
+            manager.mode2ndCanvas = panels.Mode2ndCanvas;
+            manager.totalSoldiersCSText = panels.SoldiersCutSceneText;
+            manager.loadingScript = LoadingScreenBuilder.Build(scene);
+        }
+
+        public void Levels()
+        {
+            var root = scene.Add("Levels");
+            var builder = new LevelObjectBuilder(places, panels.FakeLoading);
+            foreach (var (mode, count, list, prefix) in new[]
+            {
+                (Mode.cargoPlane, 15, manager.cargoPlaneLevels, "Career"),
+                (Mode.pickDrop, 10, manager.pickDropLevels, "PickDrop"),
+                (Mode.jeepMode, 10, manager.jeepModeLevels, "JeepParking"),
+            })
+            {
+                for (var i = 0; i < count; i++)
+                {
+                    var name = $"{prefix}Level{i + 1:00}";
+                    if (catalog.TryGet(mode, i, out var data))
+                    {
+                        var level = builder.Build(root, name, mode, data);
+                        DrivingTaskBuilder.Build(level.FindChild("LevelItems")!, data.Hud, places);
+                        list.Add(level);
+                    }
+                    else
+                    {
+                        list.Add(RefusedLevel(root, name, mode));
+                    }
+                }
+            }
+
+            manager.wayPointContainer1 = Route(root, "wayPointContainer1", 3);
+            manager.wayPointContainer3 = Route(root, "wayPointContainer3", 0);
+        }
+
+        public void Manager()
+        {
+            var o = scene.Add("GameManager");
+            o.Add(manager);
+            GameplayPanelsBuilder.Wire(panels, manager);
+        }
+
+        private IEnumerable<SceneObject> PlayerVehicles()
+        {
+            foreach (var bus in manager.allBusPlayers)
+            {
+                yield return bus;
+            }
+
+            yield return manager.jeep1;
+            yield return manager.jeep2;
+            yield return manager.jeeplvl2;
+            yield return manager.ChiefJeep;
+            yield return manager.ArmyTruck;
+            yield return manager.busLvl2;
+            yield return manager.truckWithTrailerReal;
+            yield return manager.truckWithTrailerReal2;
+        }
+
+        private WaypointContainer Route(SceneObject root, string name, int careerLevel)
+        {
+            var o = root.AddChild(name);
+            var container = o.Add(new WaypointContainer());
+            if (catalog.TryGet(Mode.cargoPlane, careerLevel, out var data))
+            {
+                foreach (var w in data.AiRoute)
+                {
+                    container.Add(places.Resolve(w).Position);
+                }
+            }
+
+            return container;
+        }
+
+        // A level whose file was refused: a level object that says so and sends the player home, so
+        // the game goes on instead of building half a level.
+        private static SceneObject RefusedLevel(SceneObject root, string name, Mode mode)
+        {
+            var o = root.AddChild(name);
+            o.SetActive(false);
+            o.Add(new RefusedLevel { Mode = mode });
+            return o;
+        }
+
+        private static SceneObject Hidden(SceneObject o)
+        {
+            o.SetActive(false);
+            return o;
+        }
+
+        private static Transform Spot(SceneObject parent, string name, Pose pose)
+        {
+            var o = parent.AddChild(name);
+            o.Transform.SetPositionAndRotation(pose.Position, pose.Rotation);
+            return o.Transform;
+        }
+
+        private static SceneObject Snow(SceneObject camera)
+        {
+            var o = camera.AddChild("SnowParticles");
+            o.Transform.LocalPosition = new Vector3(0, 12, 10);
+            o.Add(new ParticleEffect
+            {
+                Looping = true,
+                EmissionRate = 260,
+                Lifetime = 5,
+                BoxExtents = new Vector3(35, 1, 35),
+                StartVelocity = new Vector3(0.4f, -2.6f, 0),
+                VelocityJitter = new Vector3(0.6f, 0.4f, 0.6f),
+                Size = 0.09f,
+                Color = new Color(1, 1, 1, 0.95f),
+                EndColor = new Color(1, 1, 1, 0.6f),
+                MaxParticles = 1500,
+            });
+            o.SetActive(false);
+            return o;
+        }
+    }
+}

@@ -1,0 +1,84 @@
+using ConvoyDrive.Engine.Platform;
+using ConvoyDrive.Game.Common;
+
+namespace ConvoyDrive.Game.Scenes;
+
+/// <summary>
+/// Starting straight into a level from the command line (--mode, --level, --weather, --country, --bus):
+/// the options become the menu selection and the game opens on the gameplay scene.
+/// </summary>
+public static class LevelStart
+{
+    public const string ModeOption = "--mode";
+    public const string LevelOption = "--level";
+    public const string WeatherOption = "--weather";
+    public const string CountryOption = "--country";
+    public const string BusOption = "--bus";
+
+    public static readonly string[] Modes = ["career", "pickdrop", "jeep"];
+    public static readonly string[] Weathers = ["snow", "desert", "rain"];
+    public static readonly string[] Countries = ["pakistan", "india", "indonesia", "brazil", "usa"];
+
+    /// <summary>
+    /// Applies the level options when any is given: true with no error when the selection is set and
+    /// "Gameplay" should open; true with an error when an option is wrong; false when none was given.
+    /// </summary>
+    public static bool TryApply(ApplicationState app, out string? error)
+    {
+        error = null;
+        string? Get(string name) => app.Options.TryGetValue(name, out var v) ? v : null;
+        var mode = Get(ModeOption);
+        var level = Get(LevelOption);
+        var weather = Get(WeatherOption);
+        var country = Get(CountryOption);
+        var bus = Get(BusOption);
+        if (mode == null && level == null && weather == null && country == null && bus == null)
+        {
+            return false;
+        }
+
+        var modeIndex = Array.IndexOf(Modes, (mode ?? "career").ToLowerInvariant());
+        if (modeIndex < 0)
+        {
+            error = $"--mode must be one of {string.Join(", ", Modes)}, not '{mode}'";
+            return true;
+        }
+
+        var count = modeIndex == 0 ? 15 : 10;
+        var levelNumber = 1;
+        if (level != null && (!int.TryParse(level, out levelNumber) || levelNumber < 1 || levelNumber > count))
+        {
+            error = $"--level must be a number from 1 to {count} in the {Modes[modeIndex]} mode, not '{level}'";
+            return true;
+        }
+
+        var weatherIndex = Array.IndexOf(Weathers, (weather ?? "snow").ToLowerInvariant());
+        if (weatherIndex < 0)
+        {
+            error = $"--weather must be one of {string.Join(", ", Weathers)}, not '{weather}'";
+            return true;
+        }
+
+        var countryIndex = Array.IndexOf(Countries, (country ?? "pakistan").ToLowerInvariant());
+        if (countryIndex < 0)
+        {
+            error = $"--country must be one of {string.Join(", ", Countries)}, not '{country}'";
+            return true;
+        }
+
+        var busNumber = 1;
+        if (bus != null && (!int.TryParse(bus, out busNumber) || busNumber < 1 || busNumber > 5))
+        {
+            error = $"--bus must be a number from 1 to 5, not '{bus}'";
+            return true;
+        }
+
+        MainMenuHandler.selectedMode = modeIndex + 1;
+        MainMenuHandler.selectedLevel = levelNumber - 1;
+        MainMenuHandler.selectedWeather = weatherIndex + 1;
+        MainMenuHandler.selectedCountry = countryIndex;
+        MainMenuHandler.selectedBus = busNumber - 1;
+        MainMenuHandler.musicTrackIndex = 0;
+        return true;
+    }
+}

@@ -1,0 +1,311 @@
+using System.Numerics;
+using ConvoyDrive.Engine.Animation;
+using ConvoyDrive.Engine.Core;
+using ConvoyDrive.Engine.Physics;
+using ConvoyDrive.Engine.Rendering;
+using ConvoyDrive.Game.Common;
+using ConvoyDrive.Game.Gameplay;
+using Camera = ConvoyDrive.Engine.Rendering.Camera;
+
+namespace ConvoyDrive.Game.Scenes.Levels;
+
+/// <summary>
+/// Builds one level object from its checked data: the hidden level with its <see cref="Level_Script"/>,
+/// the start point and its markers, one target per further level point with its trigger, the cut scenes
+/// with their camera paths and the level's items along the route (checkpoints, hurdles, signs, barriers,
+/// fail volumes, hazards, opening barriers, AI stop zones and weather zones).
+/// </summary>
+public sealed class LevelObjectBuilder(PlaceResolver places, SceneObject fakeLoading)
+{
+    /// <summary>Level-point triggers span a 14 m road with room to spare.</summary>
+    public static readonly Vector3 DefaultPointSize = new(16, 6, 5);
+    public static readonly Vector3 DefaultCheckpointSize = new(16, 6, 4);
+
+    /// <summary>Cut-scene cameras draw over the follow camera.</summary>
+    public const float CutSceneCameraDepth = 10;
+
+    private static readonly Material PointMat = new("LevelPointBeacon", new Color(0.2f, 1f, 0.35f, 0.45f)) { Unlit = true, Transparent = true };
+    private static readonly Material CheckpointMat = new("CheckpointArrow", new Color(1f, 0.85f, 0.15f, 0.6f)) { Unlit = true, Transparent = true };
+    private static readonly Material HurdleMat = new("HurdleStripes", new Color(0.95f, 0.45f, 0.1f));
+    private static readonly Material SignMat = new("SignBoard", new Color(0.92f, 0.92f, 0.88f));
+    private static readonly Material PoleMat = new("SignPole", new Color(0.35f, 0.35f, 0.38f));
+    private static readonly Material MetalMat = new("MetalBarrier", new Color(0.62f, 0.65f, 0.7f));
+    private static readonly Material FailMat = new("RestrictedZone", new Color(0.85f, 0.1f, 0.1f, 0.35f)) { Unlit = true, Transparent = true };
+    private static readonly Material HazardMat = new("HazardBarrels", new Color(0.75f, 0.12f, 0.08f));
+    private static readonly Material BoomMat = new("BarrierBoom", new Color(0.95f, 0.2f, 0.15f));
+
+    public PlaceResolver Places { get; } = places;
+
+    public SceneObject Build(SceneObject parent, string name, Mode mode, LevelFile data)
+    {
+        var level = parent.AddChild(name);
+        level.SetActive(false);
+
+        var items = level.AddChild("LevelItems");
+        items.SetActive(false);
+
+        var script = new Level_Script
+        {
+            Mode = mode,
+            levelItems = items,
+            fakeLoading = fakeLoading,
+            Objective_Msg = [.. data.Objectives!],
+        };
+
+        var start = level.AddChild("StartPoint");
+        Put(start, Places.Resolve(data.Start!), 0.6f);
+        for (var k = 0; k < data.Markers.Count; k++)
+        {
+            Put(start.AddChild("Marker" + k), Places.Resolve(data.Markers[k]), 0.6f);
+        }
+
+        script.levelPoints.Add(start.Transform);
+        for (var i = 0; i < data.Points!.Count; i++)
+        {
+            script.levelPoints.Add(LevelPoint(level, i + 1, data.Points[i]).Transform);
+        }
+
+        for (var i = 0; i < data.CutScenes.Count; i++)
+        {
+            script.CutScene.Add(CutScene(level, i, data.CutScenes[i]));
+        }
+
+        for (var i = 0; i < data.Checkpoints.Count; i++)
+        {
+            Checkpoint(items, i, data.Checkpoints[i]);
+        }
+
+        for (var i = 0; i < data.Hurdles.Count; i++)
+        {
+            Hurdle(items, i, Places.Resolve(data.Hurdles[i]));
+        }
+
+        for (var i = 0; i < data.Signboards.Count; i++)
+        {
+            Signboard(items, i, Places.Resolve(data.Signboards[i]));
+        }
+
+        for (var i = 0; i < data.MetalBarriers.Count; i++)
+        {
+            MetalBarrier(items, i, Places.Resolve(data.MetalBarriers[i]));
+        }
+
+        for (var i = 0; i < data.FailVolumes.Count; i++)
+        {
+            FailVolume(items, i, data.FailVolumes[i]);
+        }
+
+        for (var i = 0; i < data.FatalHazards.Count; i++)
+        {
+            FatalHazard(items, i, data.FatalHazards[i]);
+        }
+
+        for (var i = 0; i < data.OpeningBarriers.Count; i++)
+        {
+            OpeningBarrier(items, i, Places.Resolve(data.OpeningBarriers[i]));
+        }
+
+        for (var i = 0; i < data.AiStopZones.Count; i++)
+        {
+            Volume(items, "AIStopZone" + i, data.AiStopZones[i]).Add(new Deactivate_AIControll());
+        }
+
+        for (var i = 0; i < data.WeatherZones.Count; i++)
+        {
+            Volume(items, "WeatherZone" + i, data.WeatherZones[i]).Add(new WeatherTrigger());
+        }
+
+        level.Add(script);
+        return level;
+    }
+
+    private static Vector3 ToVector(float[]? size, Vector3 fallback) => size == null ? fallback : new Vector3(size[0], size[1], size[2]);
+
+    private static void Put(SceneObject o, Pose pose, float lift = 0f) =>
+        o.Transform.SetPositionAndRotation(pose.Position + new Vector3(0, lift, 0), pose.Rotation);
+
+    private static SceneObject Visual(SceneObject parent, string name, Mesh mesh, Material material, Vector3 localPosition, Vector3 scale)
+    {
+        var v = parent.AddChild(name);
+        v.Transform.LocalPosition = localPosition;
+        v.Transform.LocalScale = scale;
+        v.Add(new MeshRenderer(mesh, material) { CastsShadow = false });
+        return v;
+    }
+
+    private SceneObject LevelPoint(SceneObject level, int index, LevelPointData data)
+    {
+        var point = level.AddChild("LevelPoint" + index);
+        Put(point, Places.Resolve(data.At!));
+        point.SetActive(false);
+
+        var size = ToVector(data.Size, DefaultPointSize);
+        var trigger = point.AddChild("Trigger");
+        trigger.Transform.LocalPosition = new Vector3(0, size.Y / 2, 0);
+        trigger.Add(new BoxCollider { Size = size, IsTrigger = true });
+        trigger.Add(new LevelPointTrigger { isCutScene = data.IsCutScene });
+
+        // A beacon the driver can see from far away: a glowing column and a ring on the road.
+        Visual(point, "Beacon", MeshFactory.UnitCylinder, PointMat, new Vector3(0, 6, 0), new Vector3(3, 12, 3));
+        Visual(point, "Ring", MeshFactory.UnitCylinder, PointMat, new Vector3(0, 0.05f, 0), new Vector3(size.X * 0.8f, 0.1f, size.X * 0.8f));
+        return point;
+    }
+
+    private SceneObject CutScene(SceneObject level, int index, CutSceneData data)
+    {
+        var cut = level.AddChild("CutScene" + index);
+        cut.SetActive(false);
+        var cam = cut.AddChild("CutSceneCamera");
+        cam.Add(new Camera { Depth = CutSceneCameraDepth, FarClip = 1500 });
+
+        var keys = new List<Keyframe>();
+        foreach (var k in data.Keys!)
+        {
+            var at = Places.Resolve(k.At!).Position;
+            var look = Places.Resolve(k.LookAt!).Position;
+            var dir = look - at;
+            var rotation = dir.LengthSquared() < 1e-6f ? Quaternion.Identity : MathUtil.LookRotation(Vector3.Normalize(dir), Vector3.UnitY);
+            keys.Add(new Keyframe(k.T!.Value, at, rotation));
+        }
+
+        cut.Add(new Timeline { Duration = data.Duration!.Value }.AddTrack(new TimelineTrack(cam, keys)));
+        return cut;
+    }
+
+    private void Checkpoint(SceneObject items, int index, CheckpointData data)
+    {
+        var pose = Places.Resolve(data.At!);
+        var checkpoint = items.AddChild("Checkpoint" + index);
+        Put(checkpoint, pose);
+
+        // The reset point must be child 0: the checkpoint hands it to the reset button.
+        var reset = checkpoint.AddChild("ResetPoint");
+        Put(reset, data.Reset == null ? pose : Places.Resolve(data.Reset));
+
+        var size = ToVector(data.Size, DefaultCheckpointSize);
+        var trigger = checkpoint.AddChild("Trigger");
+        trigger.Transform.LocalPosition = new Vector3(0, size.Y / 2, 0);
+        trigger.Add(new BoxCollider { Size = size, IsTrigger = true });
+        trigger.Add(new CheckpointTrigger
+        {
+            turn = Enum.Parse<Turn>(data.Turn!),
+            canTurnDisplay = data.CanTurnDisplay,
+            canAssignToWaypoint = data.CanAssignToWaypoint,
+        });
+
+        // A chevron over the road that leans the way to turn.
+        var lean = data.Turn switch
+        {
+            "Left" => -1f,
+            "Right" => 1f,
+            _ => 0f,
+        };
+        var arrow = Visual(checkpoint, "Arrow", MeshFactory.UnitCube, CheckpointMat, new Vector3(0, 5.5f, 0), new Vector3(6, 0.6f, 0.3f));
+        arrow.Transform.LocalRotation = MathUtil.FromEuler(0, 0, -25 * lean);
+    }
+
+    private static SceneObject Hurdle(SceneObject items, int index, Pose pose)
+    {
+        var hurdle = items.AddChild("Hurdle" + index);
+        hurdle.Tag = "Hurdle";
+        Put(hurdle, pose, 0.6f);
+        hurdle.Add(new BoxCollider { Size = new Vector3(3.2f, 1.2f, 0.8f) });
+        Visual(hurdle, "Block", MeshFactory.UnitCube, HurdleMat, Vector3.Zero, new Vector3(3.2f, 1.2f, 0.8f));
+        return hurdle;
+    }
+
+    private static ParticleEffect Burst(SceneObject parent, Color color)
+    {
+        var fx = parent.AddChild("HitParticles");
+        return fx.Add(new ParticleEffect
+        {
+            PlayOnShow = false,
+            Looping = false,
+            Duration = 0.4f,
+            EmissionRate = 0,
+            Burst = 40,
+            Lifetime = 1.2f,
+            StartVelocity = new Vector3(0, 3, 0),
+            VelocityJitter = new Vector3(3, 2, 3),
+            Gravity = new Vector3(0, -9.8f, 0),
+            Size = 0.15f,
+            Color = color,
+        });
+    }
+
+    private static void Signboard(SceneObject items, int index, Pose pose)
+    {
+        var sign = items.AddChild("Signboard" + index);
+        sign.Tag = "Signboard";
+        Put(sign, pose, 1.4f);
+
+        // The particle burst must be the sign's first child.
+        Burst(sign, new Color(0.9f, 0.9f, 0.85f));
+        sign.Add(new BoxCollider { Size = new Vector3(1.6f, 2.8f, 0.6f), IsTrigger = true });
+        sign.Add(new MeshRenderer(MeshFactory.UnitCube, SignMat) { CastsShadow = false });
+        sign.Transform.LocalScale = new Vector3(1.6f, 2.8f, 0.15f);
+        Visual(items, "SignPole" + index, MeshFactory.UnitCylinder, PoleMat, pose.Position + new Vector3(0, 0.7f, 0), new Vector3(0.12f, 1.4f, 0.12f));
+    }
+
+    private static void MetalBarrier(SceneObject items, int index, Pose pose)
+    {
+        var group = items.AddChild("MetalBarrier" + index);
+        Put(group, pose, 0.55f);
+
+        // The burst is the first child of the barrier's parent.
+        Burst(group, new Color(0.7f, 0.72f, 0.75f));
+        var barrier = group.AddChild("Barrier");
+        barrier.Tag = "BarrierMetal";
+        barrier.Transform.LocalScale = new Vector3(3f, 1.1f, 0.3f);
+        barrier.Add(new BoxCollider { Size = Vector3.One, IsTrigger = true });
+        barrier.Add(new MeshRenderer(MeshFactory.UnitCube, MetalMat) { CastsShadow = false });
+    }
+
+    private SceneObject Volume(SceneObject items, string name, VolumeData data)
+    {
+        var volume = items.AddChild(name);
+        Put(volume, Places.Resolve(data.At!));
+        var size = ToVector(data.Size, Vector3.One);
+        volume.Add(new BoxCollider { Size = size, Center = new Vector3(0, size.Y / 2, 0), IsTrigger = true });
+        return volume;
+    }
+
+    private void FailVolume(SceneObject items, int index, VolumeData data)
+    {
+        var volume = Volume(items, "FailTrigger" + index, data);
+        volume.Tag = "FailTrigger";
+        var size = ToVector(data.Size, Vector3.One);
+        Visual(volume, "Zone", MeshFactory.UnitCube, FailMat, new Vector3(0, 0.05f, 0), new Vector3(size.X, 0.1f, size.Z));
+    }
+
+    private void FatalHazard(SceneObject items, int index, VolumeData data)
+    {
+        var hazard = items.AddChild("FatalHazard" + index);
+        var size = ToVector(data.Size, Vector3.One);
+        Put(hazard, Places.Resolve(data.At!), size.Y / 2);
+        hazard.Add(new BoxCollider { Size = size });
+        hazard.Add(new GameOverScript());
+        Visual(hazard, "Barrels", MeshFactory.UnitCylinder, HazardMat, Vector3.Zero, size);
+    }
+
+    private static void OpeningBarrier(SceneObject items, int index, Pose pose)
+    {
+        var gate = items.AddChild("OpeningBarrier" + index);
+        Put(gate, pose);
+
+        // The boom pivots at the kerb and lifts when its animator runs.
+        var pivot = gate.AddChild("BoomPivot");
+        pivot.Transform.LocalPosition = new Vector3(-7.5f, 1.1f, 0);
+        var boom = Visual(pivot, "Boom", MeshFactory.UnitCube, BoomMat, new Vector3(7.5f, 0, 0), new Vector3(15f, 0.25f, 0.25f));
+        boom.Add(new BoxCollider());
+        var animator = new Animator { Enabled = false };
+        animator.AddState(new AnimatorState(BarrierArm.OpenState, BarrierArm.OpenSeconds, Loop: false));
+        pivot.Add(animator);
+        pivot.Add(new BarrierArm { animator = animator, boom = boom });
+
+        var trigger = gate.AddChild("Trigger");
+        trigger.Transform.LocalPosition = new Vector3(0, 3, -BarrierArm.TriggerLead);
+        trigger.Add(new BoxCollider { Size = new Vector3(16, 6, 6), IsTrigger = true });
+        trigger.Add(new Barrier_Trigger { Barrier = animator });
+    }
+}

@@ -1,0 +1,22 @@
+using ConvoyDrive.Game.Common;
+using ConvoyDrive.Game.Scenes.Levels;
+
+namespace ConvoyDrive.Tests.Gameplay;
+
+public sealed class LevelContentTests
+{
+    [Fact]
+    public void ShippedLevels_AllLoad_AndEveryFlowReferenceResolves()
+    {
+        var catalog = LevelCatalog.LoadFolder(LevelCatalog.DefaultFolder, WorldMapReferences.Instance);
+
+        Assert.True(catalog.Errors.Count == 0, string.Join("\n", catalog.Errors));
+        foreach (var (mode, count) in new[] { (Mode.cargoPlane, 15), (Mode.pickDrop, 10), (Mode.jeepMode, 10) })
+        {
+            for (var i = 0; i < count; i++)
+            {
+                Assert.True(catalog.TryGet(mode, i, out _), $"{mode} level {i} is missing");
+            }
+        }
+    }
+}
