@@ -72,7 +72,7 @@ internal sealed class WindowHost : IDisposable
         }
 
         Raylib.CloseWindow();
-        return code != 0 ? code : GameLauncher.ExitCode(options, error);
+        return code != 0 ? code : GameLauncher.ExitCode(options, runtime.App, error);
     }
 
     public void Dispose()

@@ -1,6 +1,7 @@
 using ConvoyDrive.Desktop.Demo;
 using ConvoyDrive.Desktop.Hosting;
 using ConvoyDrive.Engine.Core;
+using ConvoyDrive.Engine.Platform;
 using ConvoyDrive.Engine.Scenes;
 using ConvoyDrive.Engine.Storage;
 using ConvoyDrive.Game.Scenes;
@@ -81,8 +82,14 @@ internal static class GameLauncher
     }
 
     /// <summary>The exit code of a finished run: a counted run fails when anything logged an error.</summary>
-    public static int ExitCode(LaunchOptions options, TextWriter error)
+    public static int ExitCode(LaunchOptions options, ApplicationState app, TextWriter error)
     {
+        app.NotifyStopping();
+        if (app.ExitCode is { } asked && asked != 0)
+        {
+            return asked;
+        }
+
         if (options.Frames != null && Log.ErrorCount > 0)
         {
             error.WriteLine($"convoydrive: {Log.ErrorCount} error(s) were logged");
@@ -121,6 +128,6 @@ internal static class GameLauncher
             }
         }
 
-        return ExitCode(options, error);
+        return ExitCode(options, runtime.App, error);
     }
 }

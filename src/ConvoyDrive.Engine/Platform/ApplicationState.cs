@@ -30,7 +30,28 @@ public sealed class ApplicationState
 
     public event Action<bool>? FocusChanged;
 
+    /// <summary>The process exit code a script asked for when it quit, if any.</summary>
+    public int? ExitCode { get; private set; }
+
+    /// <summary>Raised once by the host when the run ends, however it ends, before the exit code is read.</summary>
+    public event Action? Stopping;
+
     public void Quit() => QuitRequested = true;
+
+    /// <summary>Quits and asks the host to exit with this code (scripted runs report success or failure).</summary>
+    public void Quit(int exitCode)
+    {
+        ExitCode = exitCode;
+        QuitRequested = true;
+    }
+
+    /// <summary>Hosts call this once when the run ends.</summary>
+    public void NotifyStopping()
+    {
+        var handlers = Stopping;
+        Stopping = null;
+        handlers?.Invoke();
+    }
 
     public bool OpenLink(string url) => Services.OpenLink(url);
 
