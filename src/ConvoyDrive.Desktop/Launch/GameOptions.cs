@@ -14,7 +14,7 @@ internal static class GameOptions
         new("--ad-fill-rate", "Share of ad requests the house ad network fills, 0 to 1", "RATE"),
         new("--ad-latency", "Seconds the house ad network takes to load an ad", "SECONDS"),
         new("--ad-fail", "Ad operations that fail, comma-separated: init, load, show", "LIST"),
-        new("--menu-screen", "With --scene MainMenu: main, country, garage, mode, weather, levels, settings, profile, company, popup, daily or video", "SCREEN"),
+        new("--menu-screen", "With --scene MainMenu: main, country, garage, mode, weather, levels, settings, profile, company, popup, daily, video or loading", "SCREEN"),
         new("--ads-preview", "With --scene AdsPreview: banner, rectangle, interstitial, rewarded, app-open, suite, gate, gate-counting, gate-result or gate-found", "KIND"),
         new("--mode", "Start straight into a level of this mode: career, pickdrop or jeep", "MODE"),
         new("--level", "With --mode: the level number, 1 to 15 in career, 1 to 10 in the others", "N"),

@@ -13,7 +13,7 @@ public sealed class MenuScreenPreview : Behaviour
     public const string Option = "--menu-screen";
 
     public static readonly IReadOnlyList<string> Names =
-        ["main", "country", "garage", "mode", "weather", "levels", "settings", "profile", "company", "popup", "daily", "video"];
+        ["main", "country", "garage", "mode", "weather", "levels", "settings", "profile", "company", "popup", "daily", "video", "loading"];
 
     public string screen = "";
 
@@ -34,22 +34,22 @@ public sealed class MenuScreenPreview : Behaviour
             h.dailyRewardPannel.SetActive(false);
         }
 
-        if (name is "country" or "garage" or "mode" or "weather" or "levels")
+        if (name is "country" or "garage" or "mode" or "weather" or "levels" or "loading")
         {
             h.MainMenuNextPress();
         }
 
-        if (name is "garage" or "mode" or "weather" or "levels")
+        if (name is "garage" or "mode" or "weather" or "levels" or "loading")
         {
             h.CountryNextPress();
         }
 
-        if (name is "mode" or "weather" or "levels")
+        if (name is "mode" or "weather" or "levels" or "loading")
         {
             h.BusSelectionNextPress();
         }
 
-        if (name is "weather" or "levels")
+        if (name is "weather" or "levels" or "loading")
         {
             h.ModeSelectionNextPress();
         }
@@ -63,6 +63,10 @@ public sealed class MenuScreenPreview : Behaviour
             case "levels":
                 h.WeatherSelectionNextPress();
                 h.LevelBtnPress(0);
+                break;
+            case "loading":
+                h.WeatherSelectionNextPress();
+                h.LevelSelectionNextPress();
                 break;
             case "settings":
                 h.SettingPannelBtnPress();

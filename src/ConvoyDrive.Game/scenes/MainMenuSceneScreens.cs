@@ -6,7 +6,9 @@ using ConvoyDrive.Engine.Rendering;
 using ConvoyDrive.Engine.UI;
 using ConvoyDrive.Game.Common;
 using ConvoyDrive.Game.Frontend;
+using ConvoyDrive.Game.Hud;
 using ConvoyDrive.Game.Scenes.Assets;
+using ConvoyDrive.Packages.Tween;
 
 namespace ConvoyDrive.Game.Scenes;
 
@@ -56,6 +58,13 @@ public static class MainMenuSceneScreens
             // The pop-up controller attaches the openings; the exit button also asks for an interstitial.
             MenuUi.Button(bottom, names[i].Replace(" ", "", StringComparison.Ordinal) + "Btn", names[i], MenuUi.Left, new Vector2(i * 380, 0), new Vector2(340, 90),
                 isExit ? h.MainMenuBackPress : null, isExit ? Key.Escape : Key.None, isExit ? MenuTheme.Alert : MenuTheme.OliveDark, MenuTheme.BodySize);
+        }
+
+        // The main screen's parts play in each time it is shown, and again when the reward panel closes over it.
+        var entry = screen.Add(new OnShow_UIScreen());
+        foreach (var part in new[] { "GameTitle", "Subtitle", "PlayBtn", "SideButtons", "BottomButtons" })
+        {
+            entry.allPanelAnimations.Add(screen.FindChild(part)!.Add(new UITween { PlayInOnShow = false, HideAfterOut = false }));
         }
 
         if (App.HasFlag("--dev"))
