@@ -74,8 +74,8 @@ public sealed class VehicleSystem : Behaviour
         var canvasObject = scene.Add("VehicleCanvas");
         canvasObject.Layer = Layers.UI;
         canvasObject.Add(new RectTransform()).Stretch();
-        // Below the game's own canvases, so its panels and buttons take the pointer first.
-        canvasObject.Add(new Canvas { SortOrder = -10 });
+        // Above a full-screen free-look drag area, below the game's own panels and buttons.
+        canvasObject.Add(new Canvas { SortOrder = 0 });
         system.ControlsCanvas = canvasObject;
 
         var freeLook = canvasObject.AddChild("FreeLookArea");
