@@ -59,6 +59,7 @@ public class SnowStampBenchmarks
             return [];
         });
         host.Runtime.Scenes.LoadNow("Snow");
+        ground.Stamp(new Vector2(0.5f, 0.5f), BrushSize, BrushStrength);
         map = new float[Texels * 4];
         temporary = new float[Texels * 4];
     }
@@ -71,7 +72,7 @@ public class SnowStampBenchmarks
     {
         step = (step + 1) & 1023;
         ground.Stamp(new Vector2(step / 1024f, 0.5f), BrushSize, BrushStrength);
-        ground._SplatMap.ClearDirty();
+        ground._SplatMap!.ClearDirty();
     }
 
     [Benchmark]

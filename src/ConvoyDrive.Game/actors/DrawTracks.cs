@@ -7,8 +7,11 @@ namespace ConvoyDrive.Game.Actors;
 /// <summary>
 /// A snow ground that keeps the tracks driven into it. The track depth lives in a float map on the CPU;
 /// a stamp changes only the brush's square of that map and of the drawn picture, and marks just that
-/// square for upload, so its cost follows the brush's area rather than the map's.
-/// The ground's mesh must span its texture once (coordinates 0 to 1 across it).
+/// square for upload, so its cost follows the brush's area rather than the map's. The maps are made
+/// with the first stamp, so ground nobody drives on costs no memory.
+/// A ground with a transparent material is an overlay: its picture is clear except for the tracks, laid
+/// over whatever ground lies under it. Otherwise the picture is the ground's own look with the tracks
+/// pressed into it. The mesh must span its texture once (coordinates 0 to 1 across it).
 /// </summary>
 public class DrawTracks : Behaviour
 {
@@ -18,11 +21,16 @@ public class DrawTracks : Behaviour
     /// <summary>Colour of fully pressed snow, multiplied into the ground's own colour.</summary>
     public static readonly Color TrackTint = new(0.52f, 0.56f, 0.64f);
 
-    /// <summary>The drawn track picture the ground's material samples, one texel per map cell.</summary>
-    public Texture2D _SplatMap = null!;
+    /// <summary>Opacity of fully pressed snow on an overlay.</summary>
+    public const float OverlayOpacity = 0.75f;
+
+    /// <summary>The drawn track picture the ground's material samples, one texel per map cell; made by the first stamp.</summary>
+    public Texture2D? _SplatMap;
 
     public Material MyMaterial = null!;
 
+    private MeshRenderer? renderer;
+    private bool overlay;
     private float[] depth = [];
     private byte[] baseTexels = [];
     private int baseW;
@@ -42,45 +50,36 @@ public class DrawTracks : Behaviour
     public int LastStampTexels { get; private set; }
 
     /// <summary>Track depth at a map cell, 0 (untouched) to 1.</summary>
-    public float DepthAt(int x, int y) => depth[(y * MapSize) + x];
+    public float DepthAt(int x, int y) => depth.Length == 0 ? 0f : depth[(y * MapSize) + x];
 
     protected override void OnCreated()
     {
-        var renderer = Object.Get<MeshRenderer>();
+        renderer = Object.Get<MeshRenderer>();
         var shared = renderer?.Material;
+        overlay = shared?.Transparent ?? false;
         MyMaterial = new Material((shared?.Name ?? Object.Name) + " (tracks)", shared?.Color ?? Color.White)
         {
             Unlit = shared?.Unlit ?? false,
             Emission = shared?.Emission ?? Color.Black,
+            Transparent = overlay,
         };
         var original = shared?.MainTexture;
-        if (original != null)
+        if (original != null && !overlay)
         {
             baseTexels = original.Pixels;
             baseW = original.Width;
             baseH = original.Height;
         }
 
-        depth = new float[MapSize * MapSize];
-        _SplatMap = new Texture2D(Object.Name + " tracks", MapSize, MapSize) { Repeat = false };
-        for (var y = 0; y < MapSize; y++)
+        if (renderer?.Mesh != null)
         {
-            for (var x = 0; x < MapSize; x++)
-            {
-                WriteTexel(x, y);
-            }
+            Surface = new MeshSurfaceLookup(renderer.Mesh);
         }
 
-        _SplatMap.Apply();
-        MyMaterial.SetTexture(SplatSlot, _SplatMap);
-        MyMaterial.MainTexture = _SplatMap;
-        if (renderer != null)
+        // An overlay with no tracks yet has nothing to draw.
+        if (overlay && renderer != null)
         {
-            renderer.Material = MyMaterial;
-            if (renderer.Mesh != null)
-            {
-                Surface = new MeshSurfaceLookup(renderer.Mesh);
-            }
+            renderer.Enabled = false;
         }
     }
 
@@ -98,6 +97,7 @@ public class DrawTracks : Behaviour
     public void Stamp(Vector2 uv, float size, float strength)
     {
         LastStampTexels = 0;
+        var map = _SplatMap ?? CreateMaps();
         var radius = MathF.Max(size, 0.5f);
         var cx = uv.X * MapSize;
         var cy = uv.Y * MapSize;
@@ -130,11 +130,48 @@ public class DrawTracks : Behaviour
         }
 
         LastStampTexels = (x1 - x0 + 1) * (y1 - y0 + 1);
-        _SplatMap.MarkDirty(x0, y0, x1 - x0 + 1, y1 - y0 + 1);
+        map.MarkDirty(x0, y0, x1 - x0 + 1, y1 - y0 + 1);
+    }
+
+    private Texture2D CreateMaps()
+    {
+        depth = new float[MapSize * MapSize];
+        var map = new Texture2D(Object.Name + " tracks", MapSize, MapSize) { Repeat = false };
+        _SplatMap = map;
+        for (var y = 0; y < MapSize; y++)
+        {
+            for (var x = 0; x < MapSize; x++)
+            {
+                WriteTexel(x, y);
+            }
+        }
+
+        map.Apply();
+        MyMaterial.SetTexture(SplatSlot, map);
+        MyMaterial.MainTexture = map;
+        if (renderer != null)
+        {
+            renderer.Material = MyMaterial;
+            renderer.Enabled = true;
+        }
+
+        return map;
     }
 
     private void WriteTexel(int x, int y)
     {
+        var d = depth[(y * MapSize) + x];
+        var pixels = _SplatMap!.Pixels;
+        var o = ((y * MapSize) + x) * 4;
+        if (overlay)
+        {
+            pixels[o] = (byte)(TrackTint.R * 255);
+            pixels[o + 1] = (byte)(TrackTint.G * 255);
+            pixels[o + 2] = (byte)(TrackTint.B * 255);
+            pixels[o + 3] = (byte)(d * OverlayOpacity * 255);
+            return;
+        }
+
         byte r = 255, g = 255, b = 255, a = 255;
         if (baseTexels.Length > 0)
         {
@@ -147,9 +184,6 @@ public class DrawTracks : Behaviour
             a = baseTexels[bi + 3];
         }
 
-        var d = depth[(y * MapSize) + x];
-        var pixels = _SplatMap.Pixels;
-        var o = ((y * MapSize) + x) * 4;
         pixels[o] = Shade(r, TrackTint.R, d);
         pixels[o + 1] = Shade(g, TrackTint.G, d);
         pixels[o + 2] = Shade(b, TrackTint.B, d);

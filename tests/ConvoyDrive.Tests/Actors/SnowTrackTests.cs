@@ -34,10 +34,11 @@ public sealed class SnowTrackTests
         Assert.Equal(0f, Depth(snow!, 20, 0));
         Assert.True(Depth(snow!, 0, -20) > 0, "a crate on another layer does not block the brush");
         Assert.Equal(0f, Depth(other!, 200, 0));
-        Assert.True(snow!._SplatMap.DirtyRects.Count > 0);
+        Assert.True(snow!._SplatMap!.DirtyRects.Count > 0);
+        Assert.Null(other!._SplatMap);
 
         // Standing still, the two brushes on the snow press their spots again the next frame.
-        snow._SplatMap.ClearDirty();
+        snow._SplatMap!.ClearDirty();
         scene.Host.Step();
         Assert.Equal(2, snow._SplatMap.DirtyRects.Count);
     }
@@ -47,16 +48,19 @@ public sealed class SnowTrackTests
     {
         DrawTracks? snow = null;
         using var scene = new PhysicsScene(s => snow = Ground(s, "Snow", Layers.Ground));
-        var before = (byte[])snow!._SplatMap.Pixels.Clone();
-        snow._SplatMap.ClearDirty();
+        Assert.Null(snow!._SplatMap);
+        snow.Stamp(new Vector2(0.1f, 0.1f), 3f, 0.5f);
+        var map = snow._SplatMap!;
+        var before = (byte[])map.Pixels.Clone();
+        map.ClearDirty();
         snow.Stamp(new Vector2(0.5f, 0.5f), 3f, 0.5f);
 
-        var rect = Assert.Single(snow._SplatMap.DirtyRects);
+        var rect = Assert.Single(map.DirtyRects);
         Assert.True(rect.W <= 8 && rect.H <= 8);
         var changed = 0;
         for (var i = 0; i < before.Length; i += 4)
         {
-            if (before[i] != snow._SplatMap.Pixels[i])
+            if (before[i] != map.Pixels[i])
             {
                 var x = i / 4 % DrawTracks.MapSize;
                 var y = i / 4 / DrawTracks.MapSize;
@@ -67,7 +71,7 @@ public sealed class SnowTrackTests
         }
 
         Assert.True(changed > 0);
-        Assert.True(snow._SplatMap.Pixels[((512 * DrawTracks.MapSize) + 512) * 4] < 255, "the centre is pressed darker");
+        Assert.True(map.Pixels[((512 * DrawTracks.MapSize) + 512) * 4] < 255, "the centre is pressed darker");
     }
 
     private static DrawTracks Ground(Scene s, string name, int layer)

@@ -1,0 +1,80 @@
+using System.Numerics;
+using ConvoyDrive.Engine.Core;
+using ConvoyDrive.Engine.Physics;
+using ConvoyDrive.Engine.Rendering;
+using ConvoyDrive.Game.Scenes.World;
+
+namespace ConvoyDrive.Game.Actors;
+
+/// <summary>
+/// Lays track-taking snow over the drivable ground in snow weather: square overlay tiles on the
+/// "Ground" layer along every road, over the army base and the airstrip. A tile stays invisible and
+/// costs no track memory until a wheel first presses into it.
+/// </summary>
+public static class SnowTrackTiles
+{
+    public const float TileSize = 128f;
+
+    /// <summary>Just above the ground and the road markings, so brushes find the tile first.</summary>
+    public const float Lift = 0.06f;
+
+    public static SceneObject Build(SceneObject parent)
+    {
+        var root = parent.AddChild("SnowTracks");
+        var mesh = MeshFactory.Plane(TileSize, TileSize, 1, 1);
+        foreach (var (cx, cz) in Cells())
+        {
+            var tile = root.AddChild($"SnowTile{cx}_{cz}");
+            tile.Layer = Layers.Ground;
+            tile.Transform.Position = new Vector3((cx + 0.5f) * TileSize, Lift, (cz + 0.5f) * TileSize);
+            tile.Add(new MeshRenderer(mesh, new Material("SnowTracks", Color.White) { Transparent = true }) { CastsShadow = false });
+            tile.Add(new MeshCollider { Mesh = mesh });
+            tile.Add(new DrawTracks());
+        }
+
+        return root;
+    }
+
+    /// <summary>The grid cells a vehicle can drive in: near any road, the base and the airstrip.</summary>
+    public static SortedSet<(int X, int Z)> Cells()
+    {
+        var cells = new SortedSet<(int, int)>();
+        void Cover(Vector3 p, float reach)
+        {
+            for (var dx = -1; dx <= 1; dx++)
+            {
+                for (var dz = -1; dz <= 1; dz++)
+                {
+                    var x = p.X + (dx * reach);
+                    var z = p.Z + (dz * reach);
+                    cells.Add(((int)MathF.Floor(x / TileSize), (int)MathF.Floor(z / TileSize)));
+                }
+            }
+        }
+
+        foreach (var road in WorldMap.Roads)
+        {
+            var points = road.Points;
+            for (var i = 0; i + 1 < points.Count; i++)
+            {
+                var a = points[i];
+                var b = points[i + 1];
+                var steps = Math.Max(1, (int)MathF.Ceiling(Vector3.Distance(a, b) / 16f));
+                for (var s = 0; s <= steps; s++)
+                {
+                    Cover(Vector3.Lerp(a, b, s / (float)steps), road.Width);
+                }
+            }
+        }
+
+        for (var x = WorldMap.BaseMin.X; x <= WorldMap.BaseMax.X; x += 16f)
+        {
+            for (var z = WorldMap.BaseMin.Y; z <= WorldMap.BaseMax.Y; z += 16f)
+            {
+                Cover(new Vector3(x, 0, z), 0);
+            }
+        }
+
+        return cells;
+    }
+}
