@@ -25,20 +25,14 @@ public sealed class PhysicsWorld : IFixedStepper
     private readonly List<HingeJoint> joints = [];
     private readonly Dictionary<ulong, Collider> shapeOwners = [];
     private readonly List<RigidBodyShape> shapeBuffer = [];
-    private readonly HashSet<(ulong, ulong)> touching = [];
-    private readonly Dictionary<long, int> pairCounts = [];
-    private readonly List<PhysicsEvent> contactEvents = [];
-    private readonly List<PhysicsEvent> triggerEvents = [];
+    private readonly ContactLedger contacts;
+    private readonly TriggerLedger triggers = new();
     private readonly List<IDynamicTreeProxy> queryBuffer = [];
-    private readonly List<long> purgeBuffer = [];
-    private readonly List<(ulong, ulong)> purgeArbiters = [];
     private readonly Action<Arbiter> onBegin;
     private readonly Action<Arbiter> onEnd;
     private readonly DynamicTree.RayCastFilterPre rayFilter;
     private readonly DynamicTree.SweepCastFilterPre sweepFilter;
     private readonly JointPairFilter jointPairs = new();
-    private Dictionary<long, (Collider Trigger, Collider Other)> triggerPairs = [];
-    private Dictionary<long, (Collider Trigger, Collider Other)> lastTriggerPairs = [];
     private bool structureDirty;
     private int nextSerial;
     private int meshColliders;
@@ -55,8 +49,9 @@ public sealed class PhysicsWorld : IFixedStepper
         };
         world.NarrowPhaseFilter = new ContactFilter(this);
         world.BroadPhaseFilter = jointPairs;
-        onBegin = OnBeginCollide;
-        onEnd = OnEndCollide;
+        contacts = new ContactLedger(shapeId => shapeOwners.GetValueOrDefault(shapeId));
+        onBegin = contacts.Begin;
+        onEnd = contacts.End;
         rayFilter = AcceptForQuery;
         sweepFilter = AcceptForQuery;
     }
@@ -91,9 +86,9 @@ public sealed class PhysicsWorld : IFixedStepper
         PreStep(seconds);
         world.Step(seconds, false);
         PostStep();
-        FindKinematicTriggerPairs();
-        CollectTriggerEntries();
-        Deliver();
+        triggers.FindKinematicPairs(bodies, colliders);
+        triggers.CollectEntries(this);
+        CallbackDelivery.Deliver(runtime, triggers.Events, contacts.Events);
     }
 
     /// <summary>
@@ -207,20 +202,7 @@ public sealed class PhysicsWorld : IFixedStepper
 
     internal Collider? ColliderOf(RigidBodyShape shape) => shapeOwners.GetValueOrDefault(shape.ShapeId);
 
-    internal void RecordTriggerPair(Collider trigger, Collider other)
-    {
-        if (other.AttachedBody != null && other.AttachedBody == trigger.AttachedBody)
-        {
-            return;
-        }
-
-        var entrant = other.AttachedBody?.Serial ?? other.Serial;
-        var key = ((long)trigger.Serial << 32) | (uint)entrant;
-        if (!triggerPairs.TryGetValue(key, out var known) || known.Other.Serial > other.Serial)
-        {
-            triggerPairs[key] = (trigger, other);
-        }
-    }
+    internal void RecordTriggerPair(Collider trigger, Collider other) => triggers.Record(trigger, other);
 
     internal void BodyShown(RigidBody rb)
     {
@@ -370,7 +352,7 @@ public sealed class PhysicsWorld : IFixedStepper
 
         for (var i = 0; i < joints.Count; i++)
         {
-            ConnectJoint(joints[i]);
+            joints[i].Connect(world, jointPairs);
         }
     }
 
@@ -383,67 +365,9 @@ public sealed class PhysicsWorld : IFixedStepper
 
     internal void JointHidden(HingeJoint joint)
     {
-        DisconnectJoint(joint);
+        joint.Disconnect(jointPairs);
         joints.Remove(joint);
         joint.World = null;
-    }
-
-    private void ConnectJoint(HingeJoint joint)
-    {
-        var own = joint.Object.Get<RigidBody>()?.Body;
-        var other = joint.ConnectedBody?.Body;
-        if (joint.Joint != null)
-        {
-            if (joint.JoinedOwn == own && joint.JoinedOther == other && own != null && other != null)
-            {
-                return;
-            }
-
-            DisconnectJoint(joint);
-        }
-
-        if (own == null || other == null || own == other)
-        {
-            return;
-        }
-
-        var t = joint.Transform;
-        Jitter2.LinearMath.JVector anchor = t.TransformPoint(joint.Anchor);
-        var axisWorld = Vector3.Normalize(t.TransformDirection(joint.Axis));
-        Jitter2.LinearMath.JVector axis = axisWorld;
-        if (joint.FreePitch)
-        {
-            var side = Vector3.Cross(axisWorld, t.Forward);
-            side = side.LengthSquared() > 1e-8f ? Vector3.Normalize(side) : t.Right;
-            Jitter2.LinearMath.JVector pitchAxis = side;
-            joint.Joint = new Jitter2.Dynamics.Constraints.UniversalJoint(world, other, own, anchor, axis, pitchAxis, Jitter2.Dynamics.Constraints.JointDrive.None);
-        }
-        else
-        {
-            joint.Joint = new Jitter2.Dynamics.Constraints.HingeJoint(world, other, own, anchor, axis, Jitter2.Dynamics.Constraints.JointDrive.None);
-        }
-
-        joint.JoinedOwn = own;
-        joint.JoinedOther = other;
-        jointPairs.Join(own, other);
-    }
-
-    private void DisconnectJoint(HingeJoint joint)
-    {
-        if (joint.JoinedOwn != null && joint.JoinedOther != null)
-        {
-            jointPairs.Part(joint.JoinedOwn, joint.JoinedOther);
-        }
-
-        // A removed body takes its constraints with it; only a joint between two live bodies is removed here.
-        if (joint.Joint != null && joint.JoinedOwn is { IsValid: true } && joint.JoinedOther is { IsValid: true })
-        {
-            joint.Joint.Remove();
-        }
-
-        joint.Joint = null;
-        joint.JoinedOwn = null;
-        joint.JoinedOther = null;
     }
 
     private static RigidBody? FindOwner(Collider c)
@@ -628,35 +552,7 @@ public sealed class PhysicsWorld : IFixedStepper
             shapeOwners.Remove(s.ShapeId);
         }
 
-        // Contacts of shapes that are gone will never end by themselves.
-        purgeArbiters.Clear();
-        foreach (var key in touching)
-        {
-            if (c.Shapes.Exists(s => s.ShapeId == key.Item1 || s.ShapeId == key.Item2))
-            {
-                purgeArbiters.Add(key);
-            }
-        }
-
-        foreach (var key in purgeArbiters)
-        {
-            touching.Remove(key);
-        }
-
-        purgeBuffer.Clear();
-        foreach (var pair in pairCounts)
-        {
-            if ((int)(pair.Key >> 32) == c.Serial || (int)(pair.Key & 0xffffffff) == c.Serial)
-            {
-                purgeBuffer.Add(pair.Key);
-            }
-        }
-
-        foreach (var key in purgeBuffer)
-        {
-            pairCounts.Remove(key);
-        }
-
+        contacts.Forget(c);
         c.Shapes.Clear();
     }
 
@@ -785,266 +681,6 @@ public sealed class PhysicsWorld : IFixedStepper
                 body.AngularVelocity = JVector.Zero;
                 rb.MoveTarget = null;
                 rb.RotateTarget = null;
-            }
-        }
-    }
-
-    private void OnBeginCollide(Arbiter arbiter)
-    {
-        ref var data = ref arbiter.Handle.Data;
-        var key = (data.Key.Key1, data.Key.Key2);
-        if (!shapeOwners.TryGetValue(key.Key1, out var a) || !shapeOwners.TryGetValue(key.Key2, out var b) ||
-            a.IsTrigger || b.IsTrigger || !touching.Add(key))
-        {
-            return;
-        }
-
-        if (a.Serial > b.Serial)
-        {
-            (a, b) = (b, a);
-        }
-
-        var pair = ((long)a.Serial << 32) | (uint)b.Serial;
-        pairCounts.TryGetValue(pair, out var count);
-        pairCounts[pair] = count + 1;
-        if (count > 0)
-        {
-            return;
-        }
-
-        var body1 = arbiter.Body1;
-        var body2 = arbiter.Body2;
-        Vector3 point;
-        Vector3 normal;
-        if ((data.UsageMask & ContactData.MaskContact0) != 0)
-        {
-            point = (Vector3)body1.Position + (Vector3)data.Contact0.RelativePosition1;
-            normal = data.Contact0.Normal;
-        }
-        else
-        {
-            point = ((Vector3)body1.Position + (Vector3)body2.Position) * 0.5f;
-            var between = (Vector3)body2.Position - (Vector3)body1.Position;
-            normal = between.LengthSquared() > 1e-12f ? Vector3.Normalize(between) : Vector3.UnitY;
-        }
-
-        var v1 = body1.MotionType == MotionType.Static ? Vector3.Zero : (Vector3)body1.Velocity + Vector3.Cross(body1.AngularVelocity, point - (Vector3)body1.Position);
-        var v2 = body2.MotionType == MotionType.Static ? Vector3.Zero : (Vector3)body2.Velocity + Vector3.Cross(body2.AngularVelocity, point - (Vector3)body2.Position);
-
-        // Normals point from side A towards side B; A is the collider of the first body.
-        if (shapeOwners[key.Key1] != a)
-        {
-            normal = -normal;
-        }
-
-        contactEvents.Add(new PhysicsEvent(a, b, point, normal, (v1 - v2).Length()));
-    }
-
-    private void OnEndCollide(Arbiter arbiter)
-    {
-        ref var data = ref arbiter.Handle.Data;
-        var key = (data.Key.Key1, data.Key.Key2);
-        if (!touching.Remove(key) || !shapeOwners.TryGetValue(key.Key1, out var a) || !shapeOwners.TryGetValue(key.Key2, out var b))
-        {
-            return;
-        }
-
-        if (a.Serial > b.Serial)
-        {
-            (a, b) = (b, a);
-        }
-
-        var pair = ((long)a.Serial << 32) | (uint)b.Serial;
-        if (pairCounts.TryGetValue(pair, out var count))
-        {
-            if (count <= 1)
-            {
-                pairCounts.Remove(pair);
-            }
-            else
-            {
-                pairCounts[pair] = count - 1;
-            }
-        }
-    }
-
-    // Kinematic bodies get no pairs from the library, so trigger volumes test them by an overlap query.
-    private void FindKinematicTriggerPairs()
-    {
-        for (var k = 0; k < bodies.Count; k++)
-        {
-            var rb = bodies[k];
-            if (!rb.IsKinematic || rb.Body == null)
-            {
-                continue;
-            }
-
-            for (var i = 0; i < colliders.Count; i++)
-            {
-                var trigger = colliders[i];
-                if (!trigger.IsTrigger || trigger.AttachedBody == rb || trigger.Shapes.Count == 0)
-                {
-                    continue;
-                }
-
-                TestKinematicAgainstTrigger(rb, trigger);
-            }
-        }
-    }
-
-    private void TestKinematicAgainstTrigger(RigidBody rb, Collider trigger)
-    {
-        foreach (var c in rb.Colliders)
-        {
-            if (c.IsTrigger)
-            {
-                continue;
-            }
-
-            foreach (var shape in c.Shapes)
-            {
-                foreach (var triggerShape in trigger.Shapes)
-                {
-                    var a = shape.WorldBoundingBox;
-                    var b = triggerShape.WorldBoundingBox;
-                    if (a.Max.X < b.Min.X || a.Min.X > b.Max.X || a.Max.Y < b.Min.Y || a.Min.Y > b.Max.Y ||
-                        a.Max.Z < b.Min.Z || a.Min.Z > b.Max.Z)
-                    {
-                        continue;
-                    }
-
-                    var ra = shape.RigidBody.Orientation;
-                    var rbo = triggerShape.RigidBody.Orientation;
-                    var pa = shape.RigidBody.Position;
-                    var pb = triggerShape.RigidBody.Position;
-                    if (NarrowPhase.Overlap(in shape, in triggerShape, in ra, in rbo, in pa, in pb))
-                    {
-                        RecordTriggerPair(trigger, c);
-                        return;
-                    }
-                }
-            }
-        }
-    }
-
-    private void CollectTriggerEntries()
-    {
-        foreach (var (key, pair) in triggerPairs)
-        {
-            if (!lastTriggerPairs.ContainsKey(key))
-            {
-                triggerEvents.Add(new PhysicsEvent(pair.Trigger, pair.Other, Vector3.Zero, Vector3.Zero, 0f));
-            }
-        }
-
-        // A sleeping body drops out of the library's pairs without leaving the volume.
-        foreach (var (key, pair) in lastTriggerPairs)
-        {
-            var body = pair.Other.AttachedBody?.Body;
-            if (!triggerPairs.ContainsKey(key) && body != null && !body.IsActive &&
-                pair.Trigger.World == this && pair.Other.World == this && pair.Other.Shapes.Count > 0)
-            {
-                triggerPairs[key] = pair;
-            }
-        }
-
-        (lastTriggerPairs, triggerPairs) = (triggerPairs, lastTriggerPairs);
-        triggerPairs.Clear();
-    }
-
-    private void Deliver()
-    {
-        if (triggerEvents.Count > 1)
-        {
-            triggerEvents.Sort(PhysicsEventOrder.Instance);
-        }
-
-        if (contactEvents.Count > 1)
-        {
-            contactEvents.Sort(PhysicsEventOrder.Instance);
-        }
-
-        for (var i = 0; i < triggerEvents.Count; i++)
-        {
-            var e = triggerEvents[i];
-            if (!e.A.IsActiveAndEnabled || !e.B.IsActiveAndEnabled)
-            {
-                continue;
-            }
-
-            NotifyTrigger(e.A.Object, e.B);
-            var bodyObject = e.B.AttachedBody?.Object;
-            if (bodyObject != null)
-            {
-                NotifyTrigger(bodyObject, e.A);
-            }
-
-            if (bodyObject != e.B.Object)
-            {
-                NotifyTrigger(e.B.Object, e.A);
-            }
-        }
-
-        for (var i = 0; i < contactEvents.Count; i++)
-        {
-            var e = contactEvents[i];
-            if (!e.A.IsActiveAndEnabled || !e.B.IsActiveAndEnabled)
-            {
-                continue;
-            }
-
-            NotifyContactSide(e.A, new Contact(e.B, e.Point, -e.Normal, e.RelativeSpeed));
-            NotifyContactSide(e.B, new Contact(e.A, e.Point, e.Normal, e.RelativeSpeed));
-        }
-
-        triggerEvents.Clear();
-        contactEvents.Clear();
-    }
-
-    private void NotifyContactSide(Collider self, Contact contact)
-    {
-        NotifyContact(self.Object, contact);
-        var bodyObject = self.AttachedBody?.Object;
-        if (bodyObject != null && bodyObject != self.Object)
-        {
-            NotifyContact(bodyObject, contact);
-        }
-    }
-
-    private void NotifyTrigger(SceneObject target, Collider other)
-    {
-        var list = target.Components;
-        for (var i = 0; i < list.Count; i++)
-        {
-            if (list[i] is Behaviour b && b.IsActiveAndEnabled)
-            {
-                try
-                {
-                    b.RaiseTriggerEntered(other);
-                }
-                catch (Exception e)
-                {
-                    runtime.ReportFault(b, "OnTriggerEntered", e);
-                }
-            }
-        }
-    }
-
-    private void NotifyContact(SceneObject target, Contact contact)
-    {
-        var list = target.Components;
-        for (var i = 0; i < list.Count; i++)
-        {
-            if (list[i] is Behaviour b && b.IsActiveAndEnabled)
-            {
-                try
-                {
-                    b.RaiseContact(contact);
-                }
-                catch (Exception e)
-                {
-                    runtime.ReportFault(b, "OnContact", e);
-                }
             }
         }
     }

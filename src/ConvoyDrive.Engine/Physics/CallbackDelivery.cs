@@ -1,0 +1,111 @@
+using ConvoyDrive.Engine.Core;
+
+namespace ConvoyDrive.Engine.Physics;
+
+/// <summary>
+/// Delivers a step's trigger entries and contacts to the behaviours concerned, in serial order, on the
+/// thread that steps the world. A volume or collider hidden by an earlier callback gets no more.
+/// </summary>
+internal static class CallbackDelivery
+{
+    /// <summary>
+    /// Trigger entries go to the volume's object, the entering body's object and the entering collider's
+    /// own object when that differs; contacts go to both sides' collider and body objects.
+    /// </summary>
+    public static void Deliver(Runtime runtime, List<PhysicsEvent> triggers, List<PhysicsEvent> contacts)
+    {
+        if (triggers.Count > 1)
+        {
+            triggers.Sort(PhysicsEventOrder.Instance);
+        }
+
+        if (contacts.Count > 1)
+        {
+            contacts.Sort(PhysicsEventOrder.Instance);
+        }
+
+        for (var i = 0; i < triggers.Count; i++)
+        {
+            var e = triggers[i];
+            if (!e.A.IsActiveAndEnabled || !e.B.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            NotifyTrigger(runtime, e.A.Object, e.B);
+            var bodyObject = e.B.AttachedBody?.Object;
+            if (bodyObject != null)
+            {
+                NotifyTrigger(runtime, bodyObject, e.A);
+            }
+
+            if (bodyObject != e.B.Object)
+            {
+                NotifyTrigger(runtime, e.B.Object, e.A);
+            }
+        }
+
+        for (var i = 0; i < contacts.Count; i++)
+        {
+            var e = contacts[i];
+            if (!e.A.IsActiveAndEnabled || !e.B.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            NotifyContactSide(runtime, e.A, new Contact(e.B, e.Point, -e.Normal, e.RelativeSpeed));
+            NotifyContactSide(runtime, e.B, new Contact(e.A, e.Point, e.Normal, e.RelativeSpeed));
+        }
+
+        triggers.Clear();
+        contacts.Clear();
+    }
+
+    private static void NotifyContactSide(Runtime runtime, Collider self, Contact contact)
+    {
+        NotifyContact(runtime, self.Object, contact);
+        var bodyObject = self.AttachedBody?.Object;
+        if (bodyObject != null && bodyObject != self.Object)
+        {
+            NotifyContact(runtime, bodyObject, contact);
+        }
+    }
+
+    private static void NotifyTrigger(Runtime runtime, SceneObject target, Collider other)
+    {
+        var list = target.Components;
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i] is Behaviour b && b.IsActiveAndEnabled)
+            {
+                try
+                {
+                    b.RaiseTriggerEntered(other);
+                }
+                catch (Exception e)
+                {
+                    runtime.ReportFault(b, "OnTriggerEntered", e);
+                }
+            }
+        }
+    }
+
+    private static void NotifyContact(Runtime runtime, SceneObject target, Contact contact)
+    {
+        var list = target.Components;
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i] is Behaviour b && b.IsActiveAndEnabled)
+            {
+                try
+                {
+                    b.RaiseContact(contact);
+                }
+                catch (Exception e)
+                {
+                    runtime.ReportFault(b, "OnContact", e);
+                }
+            }
+        }
+    }
+}
