@@ -1,0 +1,8 @@
+namespace ConvoyDrive.Game.Autopilot;
+
+public enum AutopilotOutcome
+{
+    Running,
+    Completed,
+    Failed,
+}
