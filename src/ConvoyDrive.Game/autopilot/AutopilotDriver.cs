@@ -13,7 +13,7 @@ namespace ConvoyDrive.Game.Autopilot;
 /// virtual stick, backs out when stuck, and stops at the end. The demo mode of the level screens and the
 /// --autopilot option both use it.
 /// </summary>
-public sealed class Autopilot : Behaviour
+public sealed class AutopilotDriver : Behaviour
 {
     private const float StuckSeconds = 3f;
     private const float ReverseSeconds = 2.2f;
@@ -29,6 +29,9 @@ public sealed class Autopilot : Behaviour
     public static bool Requested { get; set; }
 
     public AutopilotOutcome Outcome { get; private set; }
+
+    /// <summary>Raised once, when the level-complete or the level-failed panel shows.</summary>
+    public event Action<AutopilotOutcome>? Finished;
 
     /// <summary>Where the level stands, for reports: mode, level as the player sees it, and stage.</summary>
     public string Where
@@ -147,6 +150,7 @@ public sealed class Autopilot : Behaviour
     {
         Outcome = outcome;
         Runtime.Input.VirtualStick = null;
+        Finished?.Invoke(outcome);
     }
 
     private static void PressIfShown(SceneObject? buttonObject)
