@@ -21,5 +21,6 @@ internal static class GameOptions
         new("--weather", "With --mode: snow, desert or rain", "WEATHER"),
         new("--country", "With --mode: pakistan, india, indonesia, brazil or usa", "COUNTRY"),
         new("--bus", "With --mode: the bus, 1 to 5", "N"),
+        new("--autopilot", "Let the autopilot play the level; with --mode it exits 0 on \"level complete\", non-zero where it stopped"),
     ];
 }

@@ -19,7 +19,7 @@ public static class AutopilotSession
     {
         scenes.SceneActivated += scene =>
         {
-            if (scene.Name != "Gameplay" || !AutopilotDriver.Requested)
+            if (scene.Name != "Gameplay" || !(AutopilotDriver.Requested || scene.Runtime.App.Flags.Contains(Flag)))
             {
                 return;
             }

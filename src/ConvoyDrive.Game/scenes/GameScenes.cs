@@ -13,5 +13,6 @@ public static class GameScenes
         GameplaySceneBuilder.Register(scenes);
         OffRoadSceneBuilder.Register(scenes);
         Services.AdsPreviewScene.Register(scenes);
+        Autopilot.AutopilotSession.Install(scenes);
     }
 }
