@@ -49,12 +49,12 @@ public static class GameplayPanelsBuilder
         var buttons = new Dictionary<string, Button>();
 
         var complete = Modal(root, "levelCompletePannel", "MISSION COMPLETE", "Well done, soldier. +2000 coins.");
-        var sounds = complete.AddChild("Sounds");
+        // The sources sit on the panel itself, ahead of the script: they are live when it starts playing.
         complete.Add(new LevelComplete
         {
-            missionCompletedSound = Source(sounds, "missionCompletedSound", missionCompleted),
-            swishSound = Source(sounds, "swishSound", swish),
-            levelCompleteSound = Source(sounds, "levelCompleteSound", levelComplete),
+            missionCompletedSound = complete.Add(new AudioSource { Clip = missionCompleted }),
+            swishSound = complete.Add(new AudioSource { Clip = swish }),
+            levelCompleteSound = complete.Add(new AudioSource { Clip = levelComplete }),
         });
         buttons["Complete/Next"] = ButtonRow(complete, "Next", 0, 3, Key.Enter);
         buttons["Complete/Restart"] = ButtonRow(complete, "Restart", 1, 3, Key.R);
@@ -117,9 +117,6 @@ public static class GameplayPanelsBuilder
         panels.Buttons["Objective/Drive"].OnClick.AddListener(manager.ObjectiveDriveBtnPress);
         panels.Buttons["Pause"].OnClick.AddListener(manager.PauseBtnPress);
     }
-
-    private static AudioSource Source(SceneObject parent, string name, AudioClip? clip) =>
-        parent.AddChild(name).Add(new AudioSource { Clip = clip });
 
     private static SceneObject Box(SceneObject parent, string name, Vector2 anchor, Vector2 offset, Vector2 size, Color fill)
     {

@@ -121,10 +121,13 @@ public static class GameplaySceneBuilder
 
             manager.truckWithTrailerReal = Hidden(GameplayVehicles.TrailerTruck(vehicleRoot, vehicles, "truckWithTrailerReal", manager.jeep1, manager.jeep2, second: false));
             manager.truckWithTrailerReal2 = Hidden(GameplayVehicles.TrailerTruck(vehicleRoot, vehicles, "truckWithTrailerReal2", manager.jeep1, manager.jeep2, second: true));
-            manager.truckWithTrailerFake = Hidden(GameplayVehicles.ParkedTrailerTruck(vehicleRoot, "truckWithTrailerFake", 0));
+            // The parked convoy truck stands in the base unless a level moves it; its placement script
+            // needs it shown to run.
+            manager.truckWithTrailerFake = GameplayVehicles.ParkedTrailerTruck(vehicleRoot, "truckWithTrailerFake", 0);
+            var parked = places.Resolve(new PlaceRef { Anchor = "BaseParkingArea", Offset = [30, 0, 10], Turn = 90 });
+            manager.truckWithTrailerFake.Transform.SetPositionAndRotation(parked.Position, parked.Rotation);
             manager.truckWithTrailerFake2 = Hidden(GameplayVehicles.ParkedTrailerTruck(vehicleRoot, "truckWithTrailerFake2", 1));
 
-            // The parked convoy truck stands where the levels that show it want it.
             var spots = scene.Add("ParkedConvoySpots");
             var lvlWise = new VehiclePosLvlWise();
             for (var slot = 0; slot < 3; slot++)

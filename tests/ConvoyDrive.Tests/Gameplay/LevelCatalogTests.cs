@@ -62,4 +62,26 @@ public sealed class LevelCatalogTests
         Assert.Contains("points", entries);
         Assert.Contains("aiRoute", entries);
     }
+
+    [Fact]
+    public void LoadFolder_RefusesOnlyTheBadFile_AndKeepsTheOthersPlayable()
+    {
+        var folder = Directory.CreateTempSubdirectory("levels").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(folder, "jeep_04.json"), Good);
+            File.WriteAllText(Path.Combine(folder, "jeep_05.json"), Good.Replace("\"index\": 3", "\"index\": 4", StringComparison.Ordinal).Replace("\"road\": \"north\", \"at\": 200", "\"road\": \"south\", \"at\": 200", StringComparison.Ordinal));
+
+            var catalog = LevelCatalog.LoadFolder(folder, new TestWorld());
+
+            Assert.True(catalog.TryGet(Mode.jeepMode, 3, out _));
+            Assert.False(catalog.TryGet(Mode.jeepMode, 4, out _));
+            var error = Assert.Single(catalog.Errors);
+            Assert.Equal("jeep_05.json: points[0].at: field 'road': no road 'south' on the world map", error.ToString());
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
 }
