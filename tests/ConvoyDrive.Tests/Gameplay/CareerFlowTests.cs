@@ -1,5 +1,6 @@
 using ConvoyDrive.Engine.Core;
 using ConvoyDrive.Game.Gameplay;
+using ConvoyDrive.Game.Platform;
 using ConvoyDrive.Packages.Vehicles;
 
 namespace ConvoyDrive.Tests.Gameplay;
@@ -91,7 +92,7 @@ public sealed class CareerFlowTests
         f.Start();
         var start = f.Level.levelPoints[0].Position;
         var jeep = f.Manager.jeep2;
-        Fixtures.Teleport(jeep, start + new System.Numerics.Vector3(30, 0, 0));
+        VehiclePackage.Teleport(jeep, start + new System.Numerics.Vector3(30, 0, 0), jeep.Transform.Rotation);
 
         f.Level.LevelPointIncrementer();
         f.Step(2);
