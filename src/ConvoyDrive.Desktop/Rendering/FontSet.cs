@@ -5,8 +5,9 @@ using Raylib_cs;
 namespace ConvoyDrive.Desktop.Rendering;
 
 /// <summary>
-/// The UI's typeface at a few sizes: a TrueType font found through fontconfig (DejaVu Sans first),
-/// else Raylib's built-in font. Glyph lookups go through a table so drawing never searches.
+/// The UI's typeface at a few sizes, regular and bold: a TrueType font found through fontconfig
+/// (DejaVu Sans first), else Raylib's built-in font. Glyph lookups go through a table so drawing never
+/// searches. Without a bold file the regular face serves bold texts too.
 /// </summary>
 internal sealed unsafe class FontSet : IDisposable
 {
@@ -18,23 +19,24 @@ internal sealed unsafe class FontSet : IDisposable
         "/usr/share/fonts/dejavu/DejaVuSans.ttf",
     ];
 
+    private static readonly string[] KnownBoldPaths =
+    [
+        "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/dejavu/DejaVuSans-Bold.ttf",
+    ];
+
     private readonly FontFace[] faces;
+    private readonly FontFace[] boldFaces;
     private readonly bool owned;
+    private readonly bool ownedBold;
 
     public FontSet()
     {
-        var path = FindFontFile();
+        var path = FindFontFile("DejaVu Sans", KnownPaths);
         if (path != null)
         {
-            var codepoints = Codepoints();
-            faces = new FontFace[Sizes.Length];
-            for (var i = 0; i < Sizes.Length; i++)
-            {
-                var font = Raylib.LoadFontEx(path, Sizes[i], codepoints, codepoints.Length);
-                Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-                faces[i] = new FontFace(font);
-            }
-
+            faces = LoadFaces(path);
             owned = true;
             FontFile = path;
         }
@@ -43,22 +45,34 @@ internal sealed unsafe class FontSet : IDisposable
             Log.Info("ui: no TrueType font found, using the built-in font");
             faces = [new FontFace(Raylib.GetFontDefault())];
         }
+
+        var boldPath = path == null ? null : FindFontFile("DejaVu Sans:bold", KnownBoldPaths);
+        if (boldPath != null && boldPath != path)
+        {
+            boldFaces = LoadFaces(boldPath);
+            ownedBold = true;
+        }
+        else
+        {
+            boldFaces = faces;
+        }
     }
 
     public string? FontFile { get; }
 
     /// <summary>The face best suited to drawing at a pixel size: the smallest one at least that big.</summary>
-    public FontFace For(float pixelSize)
+    public FontFace For(float pixelSize, bool bold = false)
     {
-        for (var i = 0; i < faces.Length; i++)
+        var set = bold ? boldFaces : faces;
+        for (var i = 0; i < set.Length; i++)
         {
-            if (faces[i].Font.BaseSize >= pixelSize)
+            if (set[i].Font.BaseSize >= pixelSize)
             {
-                return faces[i];
+                return set[i];
             }
         }
 
-        return faces[^1];
+        return set[^1];
     }
 
     public void Dispose()
@@ -70,9 +84,31 @@ internal sealed unsafe class FontSet : IDisposable
                 Raylib.UnloadFont(f.Font);
             }
         }
+
+        if (ownedBold)
+        {
+            foreach (var f in boldFaces)
+            {
+                Raylib.UnloadFont(f.Font);
+            }
+        }
     }
 
-    private static string? FindFontFile()
+    private static FontFace[] LoadFaces(string path)
+    {
+        var codepoints = Codepoints();
+        var loaded = new FontFace[Sizes.Length];
+        for (var i = 0; i < Sizes.Length; i++)
+        {
+            var font = Raylib.LoadFontEx(path, Sizes[i], codepoints, codepoints.Length);
+            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+            loaded[i] = new FontFace(font);
+        }
+
+        return loaded;
+    }
+
+    private static string? FindFontFile(string pattern, string[] knownPaths)
     {
         try
         {
@@ -84,7 +120,7 @@ internal sealed unsafe class FontSet : IDisposable
             };
             info.ArgumentList.Add("-f");
             info.ArgumentList.Add("%{file}");
-            info.ArgumentList.Add("DejaVu Sans");
+            info.ArgumentList.Add(pattern);
             using var p = Process.Start(info);
             if (p != null)
             {
@@ -101,7 +137,7 @@ internal sealed unsafe class FontSet : IDisposable
             // No fontconfig on this system: the usual folders are tried next.
         }
 
-        foreach (var path in KnownPaths)
+        foreach (var path in knownPaths)
         {
             if (File.Exists(path))
             {

@@ -322,7 +322,7 @@ internal sealed class UIRenderer
             return;
         }
 
-        var face = fonts.For(px);
+        var face = fonts.For(px, text.Bold);
         var s = px / face.Font.BaseSize;
         if (text.Shadow)
         {

@@ -17,4 +17,7 @@ public sealed class Text : Graphic
     public bool Wrap { get; set; } = true;
 
     public bool Shadow { get; set; }
+
+    /// <summary>Drawn with the bold face of the UI's typeface, where the host has one.</summary>
+    public bool Bold { get; set; }
 }

@@ -86,6 +86,7 @@ public static class MenuUi
             Alignment = align,
             Color = color ?? MenuTheme.TextColor,
             Shadow = true,
+            Bold = fontSize >= MenuTheme.BodySize,
         });
     }
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using ConvoyDrive.Engine.Controls;
 using ConvoyDrive.Engine.Core;
 using ConvoyDrive.Engine.Rendering;
 using ConvoyDrive.Engine.UI;
@@ -24,6 +25,27 @@ public static class MainMenuSceneLevels
         // The menu keeps one level-screen coin text; the other two screens read the balance when shown.
         pndCoins.Object.Add(new CoinBalanceLabel());
         parkingCoins.Object.Add(new CoinBalanceLabel());
+    }
+
+    /// <summary>A button reached only by its key: it has no area, so the pointer never finds it.</summary>
+    public static Button KeyOnly(SceneObject parent, string name, Key key, Action action)
+    {
+        var button = MenuUi.Node(parent, name, MenuUi.TopLeft, Vector2.Zero, Vector2.Zero).Add(new Button { Shortcut = key });
+        button.OnClick.AddListener(action);
+        return button;
+    }
+
+    /// <summary>Presses the next open level after (or before) the selected one, wrapping around the open ones.</summary>
+    private static void Step(List<SceneObject> buttons, int step, Action<int> press)
+    {
+        var open = buttons.Count(b => b.Require<Button>().Interactable);
+        if (open == 0)
+        {
+            return;
+        }
+
+        var current = Math.Clamp(MainMenuHandler.selectedLevel, 0, open - 1);
+        press((current + step + open) % open);
     }
 
     private static SceneObject BuildScreen(SceneObject canvas, MainMenuHandler h, int mode, string name, string title,
@@ -71,7 +93,10 @@ public static class MainMenuSceneLevels
             icons.Add(icon);
         }
 
-        MenuUi.Label(screen, "Hint", "CHOOSE AN OPEN LEVEL, THEN START", MenuTheme.SmallSize, MenuUi.Bottom, new Vector2(0, -128), new Vector2(900, 40), TextAlign.MiddleCenter, MenuTheme.TextMuted);
+        // Keyboard players step through the open levels with the arrow keys.
+        KeyOnly(screen, "PreviousLevel", Key.Left, () => Step(buttons, -1, press));
+        KeyOnly(screen, "NextLevel", Key.Right, () => Step(buttons, +1, press));
+        MenuUi.Label(screen, "Hint", "CHOOSE AN OPEN LEVEL (ARROW KEYS OR CLICK), THEN START", MenuTheme.SmallSize, MenuUi.Bottom, new Vector2(0, -128), new Vector2(900, 40), TextAlign.MiddleCenter, MenuTheme.TextMuted);
         MenuUi.BackButton(screen, h.LevelSelectionBackPress);
         MenuUi.NextButton(screen, "START", h.LevelSelectionNextPress);
         return screen;

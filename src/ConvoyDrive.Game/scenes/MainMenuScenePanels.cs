@@ -42,9 +42,9 @@ public static class MainMenuScenePanels
         tween.OnOutFinished.AddListener(h.SettingSaveTemp);
         h.settingPannel = root;
         var panel = new SettingPannel { settingPannel = root, bgMusic = h.bgMusic };
-        panel.soundDropdown = Row(dialog, 0, "MUSIC", ["ON", "OFF"], panel.onSoundValueChange);
-        panel.volumeDropdown = Row(dialog, 1, "SOUND", ["ON", "OFF"], panel.onVolumeValueChange);
-        panel.sensitivityDropdown = Row(dialog, 2, "STEERING SENSITIVITY", ["LOW", "HIGH"], panel.onSensitivityValueChange);
+        panel.soundDropdown = Row(dialog, 0, "MUSIC", Key.M, ["ON", "OFF"], panel.onSoundValueChange);
+        panel.volumeDropdown = Row(dialog, 1, "SOUND", Key.S, ["ON", "OFF"], panel.onVolumeValueChange);
+        panel.sensitivityDropdown = Row(dialog, 2, "STEERING SENSITIVITY", Key.T, ["LOW", "HIGH"], panel.onSensitivityValueChange);
         // The panel hides once its play-out has finished.
         MenuUi.Button(dialog, "SaveBtn", "SAVE", MenuUi.Bottom, new Vector2(0, -40), new Vector2(320, 100), panel.SaveBtnPress, Key.Enter, MenuTheme.OliveBright);
         MenuUi.Button(dialog, "CloseBtn", "X", MenuUi.TopRight, new Vector2(-20, 20), new Vector2(70, 70), panel.SaveBtnPress, Key.Escape, MenuTheme.OliveDark);
@@ -52,15 +52,19 @@ public static class MainMenuScenePanels
         return panel;
     }
 
-    private static Dropdown Row(SceneObject dialog, int row, string label, string[] options, Action changed)
+    private static Dropdown Row(SceneObject dialog, int row, string label, Key key, string[] options, Action changed)
     {
         var y = 150 + (row * 120);
-        MenuUi.Label(dialog, label, label, MenuTheme.BodySize + 2, MenuUi.TopLeft, new Vector2(60, y), new Vector2(460, 90), TextAlign.MiddleLeft);
+        MenuUi.Label(dialog, label, label, MenuTheme.BodySize + 2, MenuUi.TopLeft, new Vector2(60, y), new Vector2(460, 60), TextAlign.MiddleLeft);
+        MenuUi.Label(dialog, label + "Key", "KEY " + key, MenuTheme.SmallSize - 4, MenuUi.TopLeft, new Vector2(60, y + 56), new Vector2(300, 30), TextAlign.MiddleLeft, MenuTheme.SandDark);
         var node = MenuUi.Node(dialog, label + "Dropdown", MenuUi.TopRight, new Vector2(-60, y + 10), new Vector2(260, 74));
         var dropdown = node.Add(new Dropdown { Color = MenuTheme.OliveDark });
         MenuUi.Label(node, "Caption", options[0], MenuTheme.BodySize, MenuUi.Centre, Vector2.Zero, new Vector2(240, 70));
         dropdown.Options.AddRange(options);
         dropdown.OnValueChanged.AddListener(_ => changed());
+
+        // The row's key flips between the two options, as a choice from the list would.
+        MainMenuSceneLevels.KeyOnly(node, "Toggle", key, () => dropdown.Value = 1 - dropdown.Value);
         return dropdown;
     }
 
@@ -207,7 +211,7 @@ public static class MainMenuScenePanels
         ui.btnClaim.Object.Find("Label")!.Get<Text>()!.Color = Color.FromHex("#2a2006");
         var due = MenuUi.Node(dialog, "TimeDue", MenuUi.Bottom, new Vector2(0, -70), new Vector2(600, 100));
         MenuUi.Label(due, "Caption", "NEXT REWARD IN", MenuTheme.SmallSize, MenuUi.Top, Vector2.Zero, new Vector2(600, 36), TextAlign.MiddleCenter, MenuTheme.TextMuted);
-        ui.txtTimeDue = due.Add(new Text { Content = "24:00:00", FontSize = MenuTheme.HeadingSize, Color = MenuTheme.Gold, Shadow = true, Alignment = TextAlign.BottomCenter });
+        ui.txtTimeDue = due.Add(new Text { Content = "24:00:00", FontSize = MenuTheme.HeadingSize, Color = MenuTheme.Gold, Shadow = true, Bold = true, Alignment = TextAlign.BottomCenter });
         MenuUi.Button(dialog, "CloseBtn", "X", MenuUi.TopRight, new Vector2(-20, 20), new Vector2(70, 70), ui.DailyRewardPannelClose, Key.Escape, MenuTheme.OliveDark);
 
         if (App.HasFlag("--dev"))

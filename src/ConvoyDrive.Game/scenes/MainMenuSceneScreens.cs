@@ -43,6 +43,8 @@ public static class MainMenuSceneScreens
 
         MenuUi.Button(screen, "PlayBtn", "PLAY", MenuUi.Centre, new Vector2(0, 60), new Vector2(520, 150), h.MainMenuNextPress, Key.Enter, MenuTheme.OliveBright, 64);
         MenuUi.Label(screen, "PlayHint", "PRESS ENTER", MenuTheme.SmallSize, MenuUi.Centre, new Vector2(0, 165), new Vector2(400, 40), TextAlign.MiddleCenter, MenuTheme.TextMuted);
+        MenuUi.Label(screen, "KeyHints", "KEYS:  D DAILY REWARD   S SETTINGS   P PROFILE   F FREE COINS   R RATE   M MORE GAMES   I PRIVACY   ESC EXIT",
+            MenuTheme.SmallSize - 4, MenuUi.Bottom, new Vector2(0, -12), new Vector2(1800, 34), TextAlign.MiddleCenter, MenuTheme.SandDark);
 
         var side = MenuUi.Node(screen, "SideButtons", MenuUi.Left, new Vector2(60, 40), new Vector2(400, 460));
         MenuUi.Button(side, "DailyRewardBtn", "DAILY REWARD", MenuUi.TopLeft, Vector2.Zero, new Vector2(400, 100), h.DailyRewardBtnPress, Key.D);
@@ -50,14 +52,15 @@ public static class MainMenuSceneScreens
         MenuUi.Button(side, "SettingsBtn", "SETTINGS", MenuUi.TopLeft, new Vector2(0, 180), new Vector2(400, 100), h.SettingPannelBtnPress, Key.S);
         MenuUi.Button(side, "ProfileBtn", "DRIVER PROFILE", MenuUi.TopLeft, new Vector2(0, 320), new Vector2(400, 100), h.DriverCompanyBtnPress, Key.P);
 
-        var bottom = MenuUi.Node(screen, "BottomButtons", MenuUi.Bottom, new Vector2(0, -50), new Vector2(1480, 100));
+        var bottom = MenuUi.Node(screen, "BottomButtons", MenuUi.Bottom, new Vector2(0, -60), new Vector2(1480, 100));
         string[] names = ["RATE US", "MORE GAMES", "PRIVACY", "EXIT"];
+        Key[] keys = [Key.R, Key.M, Key.I, Key.Escape];
         for (var i = 0; i < names.Length; i++)
         {
             var isExit = i == names.Length - 1;
             // The pop-up controller attaches the openings; the exit button also asks for an interstitial.
             MenuUi.Button(bottom, names[i].Replace(" ", "", StringComparison.Ordinal) + "Btn", names[i], MenuUi.Left, new Vector2(i * 380, 0), new Vector2(340, 90),
-                isExit ? h.MainMenuBackPress : null, isExit ? Key.Escape : Key.None, isExit ? MenuTheme.Alert : MenuTheme.OliveDark, MenuTheme.BodySize);
+                isExit ? h.MainMenuBackPress : null, keys[i], isExit ? MenuTheme.Alert : MenuTheme.OliveDark, MenuTheme.BodySize);
         }
 
         // The main screen's parts play in each time it is shown, and again when the reward panel closes over it.
@@ -183,7 +186,7 @@ public static class MainMenuSceneScreens
     {
         var card = MenuUi.Node(screen, name, MenuUi.Centre, new Vector2((slot - 1) * 580, 20), new Vector2(520, 640));
         var face = MenuUi.Panel(card, "Face", MenuUi.Centre, Vector2.Zero, new Vector2(520, 640)).Object;
-        face.Add(new Button()).OnClick.AddListener(press);
+        face.Add(new Button { Shortcut = key }).OnClick.AddListener(press);
         var art = MenuUi.Node(face, "Picture", MenuUi.Top, new Vector2(0, 24), new Vector2(472, 306));
         art.Add(new Image { Texture = picture, Shape = ImageShape.Rounded, CornerRadius = 12 });
         MenuUi.Label(face, "Title", title, MenuTheme.HeadingSize, MenuUi.Top, new Vector2(0, 350), new Vector2(500, 70));

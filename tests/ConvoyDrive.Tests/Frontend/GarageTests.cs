@@ -1,6 +1,8 @@
+using ConvoyDrive.Engine.Hosting;
 using ConvoyDrive.Engine.Storage;
 using ConvoyDrive.Engine.UI;
 using ConvoyDrive.Game.Common;
+using ConvoyDrive.Game.Frontend;
 
 namespace ConvoyDrive.Tests.Frontend;
 
@@ -107,5 +109,27 @@ public sealed class GarageTests
         }
 
         Assert.NotSame(f.Menu.bus1[2], f.Menu.bus2[2]);
+    }
+
+    [Fact]
+    public void AllBusesContainer_ShowsOnlyTheSelectedBus_AmongItsFirstFiveChildren()
+    {
+        using var host = new HeadlessHost();
+        MainMenuHandler.selectedBus = 3;
+        host.Runtime.Scenes.Register("Buses", scene =>
+        {
+            var holder = scene.Add("Buses");
+            for (var i = 0; i < 6; i++)
+            {
+                holder.AddChild("Bus" + i);
+            }
+
+            holder.Add(new AllBusesContainer());
+            return [];
+        });
+        var buses = host.Runtime.Scenes.LoadNow("Buses").FindRoot("Buses")!;
+        host.Step();
+
+        Assert.Equal([false, false, false, true, false, true], Enumerable.Range(0, 6).Select(i => buses.GetChild(i).ActiveSelf));
     }
 }

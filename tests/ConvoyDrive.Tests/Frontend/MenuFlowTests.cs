@@ -1,3 +1,4 @@
+using ConvoyDrive.Engine.Controls;
 using ConvoyDrive.Engine.Storage;
 using ConvoyDrive.Game.Common;
 
@@ -49,6 +50,35 @@ public sealed class MenuFlowTests
             ("progression", "start", "Level_Selection"),
         ];
         Assert.Equal(expected, names);
+    }
+
+    [Fact]
+    public void WholeChain_CanBeWalkedWithTheKeyboardAlone()
+    {
+        using var f = new MenuFixture(h =>
+        {
+            h.Runtime.Prefs.SetInt(PrefKeys.IsGameStartedFirstTime, 0);
+            h.Runtime.Prefs.SetInt(PrefKeys.JeepModeLevel, 2);
+        });
+        MainMenuHandler.selectedLevel = 0;
+        f.OpenMenu();
+        Key[] keys =
+        [
+            Key.Escape, // the daily reward panel, up while day 1 waits
+            Key.Enter, Key.Right, Key.Enter, // main menu, then India
+            Key.Enter, Key.Digit3, Key.Enter, Key.Digit2, Key.Enter, // garage, jeep parking, desert
+        ];
+        foreach (var key in keys)
+        {
+            f.Host.TapKey(key);
+        }
+
+        Assert.True(f.Find("MenuCanvas/ParkingLevelSelection").ActiveSelf);
+        f.Host.TapKey(Key.Right);
+        f.Host.TapKey(Key.Enter);
+
+        Assert.True(f.Host.StepUntil(() => f.ActiveScene == "Gameplay", 200));
+        Assert.Equal((3, 1, 0, 2, 1, 0), f.GameplaySelection);
     }
 
     [Fact]
