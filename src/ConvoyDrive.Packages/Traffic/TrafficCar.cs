@@ -24,6 +24,9 @@ public sealed class TrafficCar : Behaviour
     /// <summary>Cruising speed in km/h.</summary>
     public float CruiseSpeed { get; set; } = 40f;
 
+    /// <summary>Seconds the car has lain on its side or roof; the traffic takes it away after a while.</summary>
+    public float TimeOverturned { get; private set; }
+
     protected override void OnFixedStep()
     {
         var car = Car;
@@ -33,6 +36,7 @@ public sealed class TrafficCar : Behaviour
             return;
         }
 
+        TimeOverturned = Transform.Up.Y < 0.3f ? TimeOverturned + Engine.Timing.Clock.FixedStep : 0f;
         var lane = system.RoadNetwork.Lane(Lane);
         var position = Transform.Position;
         var target = lane[NextPoint];

@@ -8,8 +8,9 @@ namespace ConvoyDrive.Packages.Traffic;
 
 /// <summary>
 /// Road traffic around the player: cars tagged "AICar" on the lanes of the road network, spawned ahead
-/// of and behind the player within the spawn radius and taken away beyond the removal radius. Every car
-/// lives under the traffic holder, so hiding the holder hides all traffic.
+/// of and behind the player within the spawn radius, and taken away beyond the removal radius or once
+/// they have lain overturned for a while, so a wreck never blocks a lane for good. Every car lives under
+/// the traffic holder, so hiding the holder hides all traffic.
 /// </summary>
 public sealed class TrafficSystem : Behaviour
 {
@@ -44,6 +45,9 @@ public sealed class TrafficSystem : Behaviour
 
     /// <summary>Cars farther than this from the player are taken away.</summary>
     public float RemoveRadius { get; set; } = 280f;
+
+    /// <summary>A car on its side or roof this long is taken away.</summary>
+    public float OverturnedTimeout { get; set; } = 3f;
 
     /// <summary>Seconds between spawn attempts.</summary>
     public float SpawnInterval { get; set; } = 0.5f;
@@ -101,7 +105,7 @@ public sealed class TrafficSystem : Behaviour
         for (var i = cars.Count - 1; i >= 0; i--)
         {
             var car = cars[i];
-            if (Vector3.Distance(car.Transform.Position, player) > RemoveRadius)
+            if (Vector3.Distance(car.Transform.Position, player) > RemoveRadius || car.TimeOverturned > OverturnedTimeout)
             {
                 RemoveCar(car.Object);
             }

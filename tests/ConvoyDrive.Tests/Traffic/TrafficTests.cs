@@ -42,6 +42,12 @@ public class TrafficTests
         Assert.Contains(traffic.Cars, c => c.Transform.Position.Z > 0);
         Assert.Contains(traffic.Cars, c => c.Transform.Position.Z < 0);
 
+        var overturned = traffic.Cars[^1];
+        overturned.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI) * overturned.Transform.Rotation;
+        overturned.Transform.Position += new Vector3(0, 2, 0);
+        scene.Seconds(traffic.OverturnedTimeout + 1f);
+        Assert.DoesNotContain(overturned, traffic.Cars);
+
         var hit = traffic.Cars[0].Object;
         Assert.True(traffic.RemoveCar(hit));
         Assert.DoesNotContain(traffic.Cars, c => c.Object == hit);
