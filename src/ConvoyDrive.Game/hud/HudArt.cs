@@ -16,6 +16,15 @@ public static class HudArt
         return head || shaft;
     });
 
+    /// <summary>A straight arrow pointing left, or right when mirrored.</summary>
+    public static Texture2D SideArrow(bool left) => Paint(left ? "arrow left" : "arrow right", 96, 96, (x, y) =>
+    {
+        var u = left ? x : 1f - x;
+        var head = u < 0.5f && MathF.Abs(y - 0.5f) < (u - 0.08f) * 0.9f;
+        var shaft = u >= 0.45f && u < 0.9f && MathF.Abs(y - 0.5f) < 0.12f;
+        return head || shaft;
+    });
+
     /// <summary>A bent arrow: up, then left (or right when mirrored).</summary>
     public static Texture2D TurnArrow(bool left) => Paint(left ? "turn left" : "turn right", 128, 128, (x, y) =>
     {

@@ -74,9 +74,15 @@ public static class HudBuilder
         BuildBottomRow(root, ui);
         BuildToll(root, ui);
         BuildSoldierCounter(root, ui);
+        BuildRouteArrow(root);
         AddSounds(root, ui, clips);
 
         root.Add(ui);
+        root.Add(new CutSceneSkipWatcher { skipButton = root.Find("TopRow/Skip")! });
+        if (HudShowcase.Requested is { } situation)
+        {
+            root.Add(new HudShowcase { situation = situation });
+        }
 
         var vehicles = VehicleSystem.Instance;
         if (vehicles != null)
@@ -167,16 +173,29 @@ public static class HudBuilder
     }
 
     /// <summary>A button with its caption and, in the corner, the key that presses it.</summary>
-    private static RectTransform MakeButton(SceneObject parent, string name, string caption, Key key, Vector2 anchor, Vector2 offset, Vector2 size, Action onClick, Vector2? pivot = null)
+    private static RectTransform MakeButton(SceneObject parent, string name, string caption, Key key, Vector2 anchor, Vector2 offset, Vector2 size, Action onClick, Vector2? pivot = null, Texture2D? icon = null)
     {
         var rt = Element(parent, name).Place(anchor, offset, size, pivot);
         rt.Object.Add(new Image { Color = ButtonFace, Shape = ImageShape.Rounded, CornerRadius = 16, OutlineColor = new Color(1, 1, 1, 0.35f), OutlineWidth = 2 });
         var button = rt.Object.Add(new Button { Shortcut = key });
         button.OnClick.AddListener(onClick);
-        var captionRt = Element(rt.Object, "Caption").Stretch();
-        captionRt.SizeDelta = new Vector2(-16, -16);
-        captionRt.AnchoredPosition = new Vector2(0, 8);
-        captionRt.Object.Add(new Text { Content = caption, FontSize = 28, Color = Color.White, Shadow = true });
+
+        // The caption fills the face above the key cap, which sits at the bottom edge.
+        var captionRt = Element(rt.Object, "Caption");
+        captionRt.AnchorMin = Vector2.Zero;
+        captionRt.AnchorMax = Vector2.One;
+        captionRt.SizeDelta = new Vector2(-12, -44);
+        captionRt.AnchoredPosition = new Vector2(0, -14);
+        if (icon != null)
+        {
+            captionRt.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -14), new Vector2(56, 56));
+            captionRt.Object.Add(new Image { Texture = icon, Color = Color.White, RaycastTarget = false });
+        }
+        else
+        {
+            captionRt.Object.Add(new Text { Content = caption, FontSize = 28, Color = Color.White, Shadow = true });
+        }
+
         var cap = Element(rt.Object, "Key").Place(new Vector2(0.5f, 1f), new Vector2(0, -6), new Vector2(44, 30), new Vector2(0.5f, 1f));
         cap.Object.Add(new Image { Color = new Color(0.92f, 0.92f, 0.88f, 0.95f), Shape = ImageShape.Rounded, CornerRadius = 6, RaycastTarget = false });
         Label(cap.Object, "Letter", KeyName(key), 22, new Color(0.1f, 0.1f, 0.1f)).Shadow = false;
@@ -260,7 +279,7 @@ public static class HudBuilder
     private static void BuildTaskDisplays(SceneObject root, UIManager ui)
     {
         // Badges: the counter appears with the first badge; the pop-up greets each one.
-        var badges = Box(root, "BadgeCounter", new Vector2(1, 0), new Vector2(-24, 160), new Vector2(220, 70), Panel, new Vector2(1, 0));
+        var badges = Box(root, "BadgeCounter", new Vector2(1, 0), new Vector2(-210, 150), new Vector2(220, 70), Panel, new Vector2(1, 0));
         var star = Element(badges.Object, "Star").Place(new Vector2(0, 0.5f), new Vector2(16, 0), new Vector2(40, 40), new Vector2(0, 0.5f));
         star.Rotation = 45;
         star.Object.Add(new Image { Color = Accent, RaycastTarget = false });
@@ -274,9 +293,9 @@ public static class HudBuilder
         ui.badge_UI = badgePop.Object;
         badgePop.Object.SetActive(false);
 
-        ui.parkUI_Parent = PopDisplay(root, "Parking", new Vector2(-24, 240), "PARKED", out ui.parkUI_Anim, out ui.parkUI_Text, "isPark");
+        ui.parkUI_Parent = PopDisplay(root, "Parking", new Vector2(-210, 230), "PARKED", out ui.parkUI_Anim, out ui.parkUI_Text, "isPark");
         ui.parkUI_Parent.SetActive(false);
-        PopDisplay(root, "Diamonds", new Vector2(-24, 320), "DIAMONDS", out ui.diamondAnim, out ui.diamondText, "isDiamond");
+        PopDisplay(root, "Diamonds", new Vector2(-210, 310), "DIAMONDS", out ui.diamondAnim, out ui.diamondText, "isDiamond");
         ui.diamondText.Content = "0";
 
         var police = Element(root, "Police").Place(new Vector2(0.5f, 0), new Vector2(0, 110), new Vector2(560, 70), new Vector2(0.5f, 0));
@@ -307,7 +326,8 @@ public static class HudBuilder
 
     private static void BuildRightColumn(SceneObject root, UIManager ui)
     {
-        var column = Element(root, "RightColumn").Place(new Vector2(1, 0), new Vector2(-24, 420), new Vector2(170, 560), new Vector2(1, 0)).Object;
+        // Between the top row and the package's pedals in the bottom-right corner.
+        var column = Element(root, "RightColumn").Place(new Vector2(1, 0), new Vector2(-24, 150), new Vector2(170, 540), new Vector2(1, 0)).Object;
         var size = new Vector2(170, 96);
         Vector2 Row(int i) => new(0, i * 108);
         ui.changeCambtn = MakeButton(column, "Camera", "CAMERA", Keys.Camera, Vector2.Zero, Row(0), size, ui.ChangeBusCameraBtnPress).Object;
@@ -337,10 +357,12 @@ public static class HudBuilder
 
     private static void BuildTopRow(SceneObject root, UIManager ui)
     {
-        var row = Element(root, "TopRow").Place(new Vector2(1, 0), new Vector2(-24, 24), new Vector2(560, 96), new Vector2(1, 0)).Object;
+        // Left of the pause button, which holds the top-right corner.
+        var row = Element(root, "TopRow").Place(new Vector2(1, 0), new Vector2(-190, 24), new Vector2(560, 96), new Vector2(1, 0)).Object;
         var size = new Vector2(170, 96);
         MakeButton(row, "Music", "MUSIC", Keys.Music, new Vector2(1, 0), new Vector2(-390, 0), size, ui.MusicBtnPress, new Vector2(1, 0));
         MakeButton(row, "Controls", "CONTROLS", Keys.Controls, new Vector2(1, 0), new Vector2(-195, 0), size, ui.ControlChangeBtnPress, new Vector2(1, 0));
+        MakeButton(row, "Skip", "SKIP", Keys.Skip, new Vector2(1, 0), Vector2.Zero, size, ui.SkipBtnPress, new Vector2(1, 0)).Object.SetActive(false);
     }
 
     private static void BuildBottomRow(SceneObject root, UIManager ui)
@@ -348,14 +370,14 @@ public static class HudBuilder
         var row = Element(root, "BottomRow").Place(new Vector2(0.5f, 1), new Vector2(0, -24), new Vector2(760, 112), new Vector2(0.5f, 1)).Object;
         var size = new Vector2(130, 112);
 
-        var left = MakeButton(row, "IndicatorLeft", "\u25C0", Keys.IndicatorLeft, Vector2.Zero, Vector2.Zero, size, ui.IndicatorLeft);
+        var left = MakeButton(row, "IndicatorLeft", "LEFT", Keys.IndicatorLeft, Vector2.Zero, Vector2.Zero, size, ui.IndicatorLeft, icon: HudArt.SideArrow(left: true));
         ui.leftBlinker = Blinker(left.Object);
         var drive = MakeButton(row, "GearD", "D", Keys.ForwardGear, Vector2.Zero, new Vector2(150, 0), size, ui.DPress);
         ui.dBright = Glow(drive.Object);
         var reverse = MakeButton(row, "GearR", "R", Keys.ReverseGear, Vector2.Zero, new Vector2(300, 0), size, ui.RPress);
         ui.rBright = Glow(reverse.Object);
         MakeButton(row, "Reset", "RESET", Keys.Reset, Vector2.Zero, new Vector2(450, 0), size, ui.ResetBtnPress);
-        var right = MakeButton(row, "IndicatorRight", "\u25B6", Keys.IndicatorRight, Vector2.Zero, new Vector2(630, 0), size, ui.IndicatorRight);
+        var right = MakeButton(row, "IndicatorRight", "RIGHT", Keys.IndicatorRight, Vector2.Zero, new Vector2(630, 0), size, ui.IndicatorRight, icon: HudArt.SideArrow(left: false));
         ui.rightBlinker = Blinker(right.Object);
     }
 
@@ -394,6 +416,18 @@ public static class HudBuilder
         Label(panel, "Text", "Total Soldiers: 0", 32, Color.White);
         ui.totalSoldiers = panel;
         panel.SetActive(false);
+    }
+
+    private static void BuildRouteArrow(SceneObject root)
+    {
+        var holder = Element(root, "Route").Place(new Vector2(0.5f, 0), new Vector2(0, 24), new Vector2(150, 150), new Vector2(0.5f, 0));
+        var content = Element(holder.Object, "Compass").Stretch();
+        content.Object.Add(new Image { Color = Panel, Shape = ImageShape.Circle, RaycastTarget = false });
+        var arrow = Element(content.Object, "Arrow").Place(new Vector2(0.5f, 0.5f), new Vector2(0, -8), new Vector2(88, 88));
+        arrow.Object.Add(new Image { Texture = HudArt.UpArrow(), Color = Accent, RaycastTarget = false });
+        var distance = Element(content.Object, "Distance").Place(new Vector2(0.5f, 1), new Vector2(0, -6), new Vector2(140, 34), new Vector2(0.5f, 1));
+        var text = distance.Object.Add(new Text { Content = "", FontSize = 26, Color = Color.White, Shadow = true });
+        holder.Object.Add(new RouteGuide { compass = content.Object, arrow = arrow, distanceText = text });
     }
 
     private static void AddSounds(SceneObject root, UIManager ui, HudClips clips)

@@ -444,6 +444,8 @@ public class UIManager : Behaviour
         }
     }
 
+    public void SkipBtnPress() => GameManager.instance?.SkipCutScene();
+
     // ---- Turns and indicators ----
 
     public void ShowTurnImg(string turnName)

@@ -93,6 +93,10 @@ public static class GameplaySceneBuilder
         public void Environment()
         {
             GameplayWorldBuilder.Build(scene, manager);
+            if (MainMenuHandler.selectedWeather == 1)
+            {
+                SnowTrackTiles.Build(scene.Add("SnowGround"));
+            }
         }
 
         public void Buses()
@@ -171,7 +175,9 @@ public static class GameplaySceneBuilder
 
         public void Interface()
         {
-            var ui = HudBuilder.Build(scene, GameplayVehicles.HudSounds(MainMenuHandler.selectedCountry), 0);
+            // The HUD's badge total for levels without a fixed one is the number the level places.
+            var badges = catalog.TryGet((Mode)(MainMenuHandler.selectedMode - 1), MainMenuHandler.selectedLevel, out var playing) ? playing.Hud.Badges.Count : 0;
+            var ui = HudBuilder.Build(scene, GameplayVehicles.HudSounds(MainMenuHandler.selectedCountry), badges);
             manager.uiManager = ui;
             manager.bgMusic = ui.bgmMusicAS.Object;
             manager.totalSoldierPannel = ui.totalSoldiers;

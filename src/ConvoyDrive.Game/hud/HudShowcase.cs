@@ -1,0 +1,94 @@
+using System.Collections;
+using System.Numerics;
+using ConvoyDrive.Engine.Controls;
+using ConvoyDrive.Engine.Core;
+using ConvoyDrive.Engine.Platform;
+using ConvoyDrive.Engine.Rendering;
+using ConvoyDrive.Engine.Timing;
+using ConvoyDrive.Game.Actors;
+using ConvoyDrive.Game.Gameplay;
+using ConvoyDrive.Game.Scenes.Levels;
+
+namespace ConvoyDrive.Game.Hud;
+
+/// <summary>
+/// Puts a started level into one HUD situation to look at or take a screenshot of (the --hud-show
+/// option): the follow or interior view, the free-look view, the level-complete panel with its dial,
+/// soldiers walking to the bus, or snow tracks behind a bus that has just driven off.
+/// </summary>
+public class HudShowcase : Behaviour
+{
+    public const string Option = "--hud-show";
+    public static readonly string[] Situations = ["follow", "interior", "freelook", "complete", "soldiers", "tracks"];
+
+    public string situation = "follow";
+
+    public static string? Requested => App.GetOption(Option);
+
+    protected override void OnStart() => StartSequence(Play());
+
+    private IEnumerator Play()
+    {
+        yield return Wait.ForRealSeconds(2f);
+        var manager = GameManager.instance;
+        var ui = UIManager.instance;
+        if (manager == null || ui == null)
+        {
+            Log.Warning("hud showcase: no level is running");
+            yield break;
+        }
+
+        manager.ObjectiveDriveBtnPress();
+        switch (situation)
+        {
+            case "follow":
+                ui.DPress();
+                ui.ShowTurnImg("Right");
+                break;
+            case "interior":
+                ui.ChangeBusCameraBtnPress();
+                break;
+            case "freelook":
+                ui.ChangeBusCameraBtnPress();
+                ui.ChangeBusCameraBtnPress();
+                break;
+            case "complete":
+                manager.LevelCompleted();
+                break;
+            case "soldiers":
+                Soldiers(manager.currentBusPlayer.Transform);
+                break;
+            case "tracks":
+                Runtime.Input.SetKey(Key.W, true);
+                yield return Wait.ForRealSeconds(3.5f);
+                Runtime.Input.SetKey(Key.W, false);
+                LookBack(manager.currentBusPlayer.Transform);
+                break;
+            default:
+                Log.Warning($"hud showcase: unknown situation '{situation}', expected one of {string.Join(", ", Situations)}");
+                break;
+        }
+    }
+
+    private void Soldiers(Transform bus)
+    {
+        var heading = MathUtil.Wrap360(MathF.Atan2(bus.Forward.X, bus.Forward.Z) * MathUtil.Rad2Deg);
+        var stop = new Pose(bus.Position with { Y = 0 }, heading);
+        var squad = SoldierSquad.Build(Object, "ShowcaseStop", stop, 5, boarding: true);
+        squad.StartAllSoldiers();
+
+        // A camera at the kerb sees the file walking to the door.
+        var eye = Object.AddChild("ShowcaseCamera");
+        eye.Transform.Position = stop.Local(new Vector3(12f, 3.2f, -7f));
+        eye.Add(new Camera { Depth = 50, FieldOfView = 55f, FarClip = 1500f });
+        eye.Transform.LookAt(stop.Local(new Vector3(4f, 1f, 2f)));
+    }
+
+    private void LookBack(Transform bus)
+    {
+        var eye = Object.AddChild("ShowcaseCamera");
+        eye.Transform.Position = bus.Position + (bus.Right * 7f) + (bus.Up * 6f) + (bus.Forward * 2f);
+        eye.Add(new Camera { Depth = 50, FieldOfView = 60f, FarClip = 1500f });
+        eye.Transform.LookAt(bus.Position - (bus.Forward * 9f));
+    }
+}
