@@ -11,7 +11,7 @@ using Raylib_cs;
 namespace ConvoyDrive.Desktop.Hosting;
 
 /// <summary>
-/// The desktop window: a resizable 1280x720 Raylib window (F11 for full screen) that feeds input,
+/// The desktop window: a resizable Raylib window (1280x720 unless asked otherwise) (F11 for full screen) that feeds input,
 /// runs a frame, plays its sounds and draws the cameras and then the canvases.
 /// </summary>
 internal sealed class WindowHost : IDisposable
@@ -54,7 +54,7 @@ internal sealed class WindowHost : IDisposable
 
         Raylib.SetTraceLogLevel(runtime.App.Flags.Contains("--dev") ? TraceLogLevel.Info : TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(1280, 720, "ConvoyDrive");
+        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "ConvoyDrive");
         if (!Raylib.IsWindowReady())
         {
             error.WriteLine("convoydrive: cannot open a window (no display?); run with --headless, or under xvfb-run -a");

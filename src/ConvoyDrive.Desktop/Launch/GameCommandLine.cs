@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.CommandLine.Help;
+using System.Globalization;
 
 namespace ConvoyDrive.Desktop.Launch;
 
@@ -32,6 +33,12 @@ internal static class GameCommandLine
     {
         Description = "Save a PNG screenshot of the last frame to this file, then exit",
         HelpName = "FILE",
+    };
+
+    private static readonly Option<string?> WindowSize = new("--window-size")
+    {
+        Description = "Open the window at this size, for example 1920x1080 (default 1280x720)",
+        HelpName = "WxH",
     };
 
     private static readonly Option<string?> Scene = new("--scene")
@@ -90,6 +97,7 @@ internal static class GameCommandLine
             Headless,
             Frames,
             Screenshot,
+            WindowSize,
             Scene,
         };
         foreach (var spec in GameOptions.All)
@@ -135,6 +143,18 @@ internal static class GameCommandLine
             return false;
         }
 
+        if (result.GetValue(WindowSize) is { } size)
+        {
+            if (!TryReadSize(size, out var width, out var height))
+            {
+                error.WriteLine($"convoydrive: --window-size needs WIDTHxHEIGHT of at least {LaunchOptions.MinWindowWidth}x{LaunchOptions.MinWindowHeight}, for example 1920x1080, not '{size}'");
+                return false;
+            }
+
+            options.WindowWidth = width;
+            options.WindowHeight = height;
+        }
+
         if (options.Screenshot != null && options.Headless)
         {
             error.WriteLine("convoydrive: --screenshot needs the window; leave out --headless");
@@ -142,6 +162,16 @@ internal static class GameCommandLine
         }
 
         return true;
+    }
+
+    private static bool TryReadSize(string text, out int width, out int height)
+    {
+        width = height = 0;
+        var parts = text.Split('x', 'X');
+        return parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height)
+            && width >= LaunchOptions.MinWindowWidth && height >= LaunchOptions.MinWindowHeight;
     }
 
     private static void PrintUsage(RootCommand root, TextWriter to)

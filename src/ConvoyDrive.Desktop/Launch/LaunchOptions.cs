@@ -5,7 +5,15 @@ namespace ConvoyDrive.Desktop.Launch;
 /// <summary>What the command line asked for, parsed and checked.</summary>
 internal sealed class LaunchOptions
 {
+    public const int MinWindowWidth = 320;
+    public const int MinWindowHeight = 180;
+
     public string? DataDir { get; init; }
+
+    /// <summary>The window's size when it opens; the player may resize it later.</summary>
+    public int WindowWidth { get; set; } = 1280;
+
+    public int WindowHeight { get; set; } = 720;
 
     public bool Headless { get; init; }
 

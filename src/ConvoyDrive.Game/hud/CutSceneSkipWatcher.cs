@@ -1,38 +1,42 @@
-using ConvoyDrive.Engine.Animation;
 using ConvoyDrive.Engine.Core;
+using ConvoyDrive.Game.Gameplay;
 
 namespace ConvoyDrive.Game.Hud;
 
-/// <summary>Offers the skip button only while a cut scene plays, so a stray press cannot rerun its end.</summary>
+/// <summary>
+/// Offers the skip button only while one of the level's cut scenes plays: a skip with no cut scene
+/// running would rerun the end of the last one and bring its objective back.
+/// </summary>
 public class CutSceneSkipWatcher : Behaviour
 {
     public SceneObject skipButton = null!;
 
-    private readonly List<Timeline> timelines = [];
-
-    protected override void OnStart()
+    /// <summary>Whether a cut scene of the running level is showing now.</summary>
+    public static bool CutScenePlaying()
     {
-        foreach (var scene in Runtime.Scenes.LoadedScenes)
+        var level = GameManager.instance?.CurrentLevelScript;
+        if (level == null || !level.IsAttached)
         {
-            foreach (var root in scene.Roots)
+            return false;
+        }
+
+        foreach (var cut in level.CutScene)
+        {
+            if (cut.ActiveInHierarchy)
             {
-                root.GetAllInChildren(timelines);
+                return true;
             }
         }
+
+        return false;
     }
 
-    protected override void OnFrame()
+    protected override void OnLateFrame()
     {
-        var playing = false;
-        foreach (var t in timelines)
+        var playing = CutScenePlaying();
+        if (skipButton.ActiveSelf != playing)
         {
-            if (t.IsPlaying && t.IsActiveAndEnabled)
-            {
-                playing = true;
-                break;
-            }
+            skipButton.SetActive(playing);
         }
-
-        skipButton.SetActive(playing);
     }
 }

@@ -9,6 +9,9 @@ public sealed class CommandLineTests
     [InlineData("--frames", "0")]
     [InlineData("--frames", "lots")]
     [InlineData("--headless", "--screenshot", "shot.png")]
+    [InlineData("--window-size", "big")]
+    [InlineData("--window-size", "1920x")]
+    [InlineData("--window-size", "100x100")]
     public void CommandLine_PrintsUsageAndExits2_OnBadArguments(params string[] args)
     {
         var output = new StringWriter();
@@ -24,12 +27,13 @@ public sealed class CommandLineTests
     [Fact]
     public void CommandLine_HandsGameFlagsAndHostOptions_ToTheLaunch()
     {
-        var options = GameCommandLine.Parse(["--dev", "--offline", "--frames", "12", "--data-dir", "/tmp/x", "--headless"], TextWriter.Null, TextWriter.Null, out var code);
+        var options = GameCommandLine.Parse(["--dev", "--offline", "--frames", "12", "--data-dir", "/tmp/x", "--headless", "--window-size", "1920x1080"], TextWriter.Null, TextWriter.Null, out var code);
 
         Assert.Equal(0, code);
         Assert.NotNull(options);
         Assert.Equal(["--dev", "--offline"], options.Flags.Order());
         Assert.Equal((12, "/tmp/x", true), (options.Frames, options.DataDir, options.Headless));
+        Assert.Equal((1920, 1080), (options.WindowWidth, options.WindowHeight));
     }
 
     [Fact]
