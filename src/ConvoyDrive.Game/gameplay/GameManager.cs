@@ -115,6 +115,7 @@ public class GameManager : Behaviour
     private SceneObject? currentLevelObject;
     private Sequence? endSequence;
     private Sequence? fadeSequence;
+    private bool leaving;
 
     /// <summary>
     /// The vehicle the player drives now. Making a vehicle current hands it the driving controls (and takes
@@ -497,6 +498,12 @@ public class GameManager : Behaviour
 
     public void PauseBtnPress()
     {
+        // Pausing now would freeze the loading screen's wait for good, behind the loading screen.
+        if (leaving)
+        {
+            return;
+        }
+
         pausePannel.SetActive(true);
         Time.Scale = 0;
         AdsManagerCustom.instance?.ShowAdmobPriorityInterstitial(Ad_PlaceHolder.PlaceHolder_MainMenu);
@@ -524,7 +531,7 @@ public class GameManager : Behaviour
         uiManager.totalSoldiers.SetActive(false);
         VehiclePackage.StopEngine(currentBusPlayer);
         Prefs.SetInt(PrefKeys.Coins, Prefs.GetInt(PrefKeys.Coins) + CoinsPerLevel);
-        AdvanceLadder(MainMenuHandler.selectedMode, MainMenuHandler.selectedLevel);
+        AdvanceLadder(MainMenuHandler.selectedMode, selectedLevel);
         AdsManagerCustom.instance?.ShowAdmobPriorityInterstitial(Ad_PlaceHolder.PlaceHolder_MainMenu);
         FireBaseCustomManager.LevelCompletedEvents(MainMenuHandler.selectedMode, selectedLevel);
     }
@@ -539,13 +546,23 @@ public class GameManager : Behaviour
 
     public void NextLevelBtn()
     {
+        if (!BeginLeaving())
+        {
+            return;
+        }
+
         NativeBannerAdSCript.isSceneLoaded = true;
-        MainMenuHandler.selectedLevel = NextLevelIndex(mode_, MainMenuHandler.selectedLevel);
+        MainMenuHandler.selectedLevel = NextLevelIndex(mode_, selectedLevel);
         loadingScript.load_Scene("Gameplay");
     }
 
     public void RestartLevelBtn()
     {
+        if (!BeginLeaving())
+        {
+            return;
+        }
+
         NativeBannerAdSCript.isSceneLoaded = true;
         Time.Scale = 1;
         loadingScript.load_Scene("Gameplay");
@@ -553,9 +570,30 @@ public class GameManager : Behaviour
 
     public void HomeBtn()
     {
+        if (!BeginLeaving())
+        {
+            return;
+        }
+
         Time.Scale = 1;
         NativeBannerAdSCript.isSceneLoaded = true;
         AdsManagerCustom.instance?.ShowAdmobPriorityInterstitial(Ad_PlaceHolder.PlaceHolder_MainMenu);
         loadingScript.load_Scene("MainMenu");
+    }
+
+    /// <summary>
+    /// The end and pause panels stay pressable behind the loading screen's wait (a double click, a key
+    /// pressed twice): only the first leave counts, so a second "Next" cannot skip a level and no scene
+    /// is loaded twice.
+    /// </summary>
+    private bool BeginLeaving()
+    {
+        if (leaving)
+        {
+            return false;
+        }
+
+        leaving = true;
+        return true;
     }
 }

@@ -1,4 +1,6 @@
+using ConvoyDrive.Engine.Controls;
 using ConvoyDrive.Engine.Storage;
+using ConvoyDrive.Engine.Timing;
 using ConvoyDrive.Game.Common;
 using ConvoyDrive.Game.Gameplay;
 
@@ -49,6 +51,27 @@ public sealed class LevelEndTests
 
         f.Manager.NextLevelBtn();
         Assert.Equal(next, MainMenuHandler.selectedLevel);
+    }
+
+    [Fact]
+    public void LeavingTheLevel_CountsOnlyTheFirstPress_WhileTheLoadingScreenWaits()
+    {
+        using var f = new GameplayFixture(2, 6);
+        f.Start();
+        var first = f.Manager;
+        f.Manager.LevelCompleted();
+        f.Step(2);
+
+        // "Next" by its key twice, then the pause key, all within the loading screen's wait.
+        f.Host.TapKey(Key.Enter);
+        f.Step(2);
+        f.Host.TapKey(Key.Enter);
+        f.Host.TapKey(Key.P);
+        f.Host.RunFor(12f);
+
+        Assert.NotSame(first, GameManager.instance);
+        Assert.Equal(7, GameManager.instance!.selectedLevel);
+        Assert.Equal(1f, Time.Scale);
     }
 
     [Fact]
