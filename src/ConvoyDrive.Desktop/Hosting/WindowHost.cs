@@ -3,6 +3,7 @@ using ConvoyDrive.Desktop.Audio;
 using ConvoyDrive.Desktop.Input;
 using ConvoyDrive.Desktop.Launch;
 using ConvoyDrive.Desktop.Rendering;
+using ConvoyDrive.Desktop.Tour;
 using ConvoyDrive.Engine.Core;
 using ConvoyDrive.Engine.Platform;
 using ConvoyDrive.Engine.Storage;
@@ -40,20 +41,43 @@ internal sealed class WindowHost : IDisposable
         audio = new AudioOut();
     }
 
-    public static int Run(LaunchOptions options, PrefsStore prefs, string folder, TextWriter error)
+    public static int Run(LaunchOptions options, PrefsStore prefs, string? folder, TextWriter error)
     {
         using var runtime = new Runtime(prefs, new SystemServices());
         runtime.App.DataFolder = folder;
         options.ApplyTo(runtime.App);
         GameLauncher.RegisterScenes(runtime.Scenes);
-        var first = GameLauncher.ChooseFirstScene(runtime.Scenes, options.Scene, error);
-        if (first == null)
+        TourFolder? tour = null;
+        IReadOnlyList<TourShot>? shots = null;
+        string? first = null;
+        if (options.Tour != null)
         {
-            return GameCommandLine.UsageError;
+            shots = TourPlan.Select(options.TourOnly, out var planError);
+            if (shots == null)
+            {
+                error.WriteLine("convoydrive: " + planError);
+                return GameCommandLine.UsageError;
+            }
+
+            // Checked before the window opens, so a bad folder costs no start-up.
+            tour = TourFolder.Prepare(options.Tour, error);
+            if (tour == null)
+            {
+                return TourRunner.FolderUnusable;
+            }
+        }
+        else
+        {
+            first = GameLauncher.ChooseFirstScene(runtime.Scenes, options.Scene, error);
+            if (first == null)
+            {
+                return GameCommandLine.UsageError;
+            }
         }
 
         Raylib.SetTraceLogLevel(runtime.App.Flags.Contains("--dev") ? TraceLogLevel.Info : TraceLogLevel.Error);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        // A tour's pictures all have the size it started with, so its window keeps that size.
+        Raylib.SetConfigFlags(tour == null ? ConfigFlags.ResizableWindow : 0);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "ConvoyDrive");
         if (!Raylib.IsWindowReady())
         {
@@ -67,11 +91,24 @@ internal sealed class WindowHost : IDisposable
         using (var host = new WindowHost(runtime, options))
         {
             runtime.Input.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            runtime.Scenes.LoadNow(first);
-            code = host.Loop(error);
+            if (tour != null && shots != null)
+            {
+                code = new TourRunner(runtime, host, tour.Path, Console.Out, error).Run(shots);
+            }
+            else
+            {
+                runtime.Scenes.LoadNow(first!);
+                code = host.Loop(error);
+            }
         }
 
         Raylib.CloseWindow();
+        if (tour != null)
+        {
+            runtime.App.NotifyStopping();
+            return code;
+        }
+
         return code != 0 ? code : GameLauncher.ExitCode(options, runtime.App, error);
     }
 
@@ -120,11 +157,14 @@ internal sealed class WindowHost : IDisposable
             if (lastFrame && options.Screenshot != null)
             {
                 stats?.FreezeAllocations();
-                if (!SaveScreenshot(options.Screenshot, error))
+                if (SaveScreenshot(options.Screenshot, out var problem) is not { } saved)
                 {
+                    error.WriteLine($"convoydrive: could not save the screenshot to '{options.Screenshot}': {problem}");
                     Raylib.EndDrawing();
                     return 1;
                 }
+
+                Console.Out.WriteLine($"screenshot: {saved}");
             }
 
             Raylib.EndDrawing();
@@ -141,6 +181,34 @@ internal sealed class WindowHost : IDisposable
         }
 
         return 0;
+    }
+
+    /// <summary>The player closed the window.</summary>
+    public bool CloseRequested => Raylib.WindowShouldClose();
+
+    /// <summary>
+    /// One fixed-length frame of a tour: no input from the window and no sound. A drawn frame is shown;
+    /// with a path it is saved first. False, with the reason, when the picture could not be saved.
+    /// </summary>
+    public bool TourFrame(long frame, float seconds, bool draw, string? savePath, out string? saveError)
+    {
+        saveError = null;
+        runtime.Input.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        runtime.RunFrame(seconds);
+        runtime.Audio.ClearOneShots();
+        if (!draw)
+        {
+            // The window still answers its system while frames go undrawn.
+            Raylib.PollInputEvents();
+            return true;
+        }
+
+        Raylib.BeginDrawing();
+        scene.Draw(runtime, frame, (float)runtime.Clock.RealNow);
+        ui.Draw(runtime, frame);
+        var saved = savePath == null || SaveScreenshot(savePath, out saveError) != null;
+        Raylib.EndDrawing();
+        return saved;
     }
 
     private void ApplyFrameRate()
@@ -167,8 +235,10 @@ internal sealed class WindowHost : IDisposable
         focused = now;
     }
 
-    private static bool SaveScreenshot(string path, TextWriter error)
+    /// <summary>Saves what has been drawn of this frame; the full path, or null with the reason.</summary>
+    private static string? SaveScreenshot(string path, out string? problem)
     {
+        problem = null;
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         try
@@ -182,17 +252,16 @@ internal sealed class WindowHost : IDisposable
 
             if (!Raylib.ExportImage(image, full))
             {
-                error.WriteLine($"convoydrive: could not save the screenshot to '{full}'");
-                return false;
+                problem = "the image could not be written";
+                return null;
             }
 
-            Console.Out.WriteLine($"screenshot: {full}");
-            return true;
+            return full;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            error.WriteLine($"convoydrive: could not save the screenshot to '{path}': {e.Message}");
-            return false;
+            problem = e.Message;
+            return null;
         }
         finally
         {

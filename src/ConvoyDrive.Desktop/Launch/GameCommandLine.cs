@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.CommandLine.Help;
+using System.CommandLine.Parsing;
 using System.Globalization;
 
 namespace ConvoyDrive.Desktop.Launch;
@@ -46,6 +47,22 @@ internal static class GameCommandLine
         Description = "Open this registered scene first",
         HelpName = "NAME",
     };
+
+    private static readonly Option<string?> Tour = new("--tour")
+    {
+        Description = "Save a picture of every menu screen and of every level a few seconds into play (the autopilot driving) into this folder, then exit; a fresh player unless --data-dir is given",
+        HelpName = "DIR",
+    };
+
+    private static readonly Option<string?> TourOnly = new("--tour-only")
+    {
+        Description = "With --tour: only these pictures, comma-separated names or their starts (menu-garage, level-jeep, level-career-03)",
+        HelpName = "NAMES",
+    };
+
+    // The tour opens every scene and level itself and runs its own frames.
+    private static readonly string[] NotWithTour =
+        ["--headless", "--frames", "--screenshot", "--scene", "--menu-screen", "--ads-preview", "--mode", "--level", "--weather", "--country", "--bus", "--autopilot"];
 
     /// <summary>Parses and runs; the result is the process exit code.</summary>
     public static int Run(string[] args, TextWriter output, TextWriter error)
@@ -99,6 +116,8 @@ internal static class GameCommandLine
             Screenshot,
             WindowSize,
             Scene,
+            Tour,
+            TourOnly,
         };
         foreach (var spec in GameOptions.All)
         {
@@ -121,6 +140,8 @@ internal static class GameCommandLine
             Frames = result.GetValue(Frames),
             Screenshot = result.GetValue(Screenshot),
             Scene = result.GetValue(Scene),
+            Tour = result.GetValue(Tour),
+            TourOnly = result.GetValue(TourOnly),
         };
         foreach (var (spec, parsed) in gameOptions)
         {
@@ -158,6 +179,18 @@ internal static class GameCommandLine
         if (options.Screenshot != null && options.Headless)
         {
             error.WriteLine("convoydrive: --screenshot needs the window; leave out --headless");
+            return false;
+        }
+
+        if (options.Tour != null && NotWithTour.FirstOrDefault(name => result.GetResult(name) is OptionResult { Implicit: false }) is { } clash)
+        {
+            error.WriteLine($"convoydrive: --tour opens every screen and level itself; leave out {clash}");
+            return false;
+        }
+
+        if (options.TourOnly != null && options.Tour == null)
+        {
+            error.WriteLine("convoydrive: --tour-only needs --tour DIR");
             return false;
         }
 

@@ -17,6 +17,13 @@ internal static class GameLauncher
 
     public static int Run(LaunchOptions options, TextWriter error)
     {
+        if (options.Tour != null && options.DataDir == null)
+        {
+            // A tour without a data folder plays a fresh player kept in memory: the same pictures on
+            // every machine, and the player's own progress and settings untouched.
+            return WindowHost.Run(options, PrefsStore.InMemory(), null, error);
+        }
+
         var folder = DataFolder.Resolve(options.DataDir);
         PrefsStore prefs;
         try

@@ -25,6 +25,12 @@ internal sealed class LaunchOptions
     /// <summary>The registered scene to open first instead of the usual first scene.</summary>
     public string? Scene { get; init; }
 
+    /// <summary>The folder for a tour's pictures; a tour replaces the ordinary run.</summary>
+    public string? Tour { get; init; }
+
+    /// <summary>The tour shots to take, comma-separated names or starts of names; null takes every one.</summary>
+    public string? TourOnly { get; init; }
+
     public HashSet<string> Flags { get; } = [];
 
     public Dictionary<string, string> Values { get; } = [];

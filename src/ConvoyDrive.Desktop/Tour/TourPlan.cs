@@ -1,0 +1,82 @@
+using ConvoyDrive.Game.Frontend;
+using ConvoyDrive.Game.Scenes;
+
+namespace ConvoyDrive.Desktop.Tour;
+
+/// <summary>
+/// Every picture of the tour in the order it takes them: the splash, each menu screen and panel, the
+/// three level screens, the four pop-ups, then every level of every mode. Levels take the weathers in
+/// turn, so one tour shows each level and every weather several times.
+/// </summary>
+internal static class TourPlan
+{
+    /// <summary>Levels per mode, in the order of <see cref="LevelStart.Modes"/>.</summary>
+    public static readonly int[] LevelCounts = [15, 10, 10];
+
+    public static readonly string[] PopUpTopics = ["Rate", "More", "Privacy", "Exit"];
+
+    public static IReadOnlyList<TourShot> All { get; } = Build();
+
+    /// <summary>
+    /// The shots a comma-separated list names, each item a whole name or the start of names
+    /// ("menu", "level-jeep", "level-career-03"); null or empty selects every shot.
+    /// </summary>
+    public static IReadOnlyList<TourShot>? Select(string? only, out string? error)
+    {
+        error = null;
+        if (string.IsNullOrWhiteSpace(only))
+        {
+            return All;
+        }
+
+        var items = only.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        foreach (var item in items)
+        {
+            if (!All.Any(s => s.Name.StartsWith(item, StringComparison.OrdinalIgnoreCase)))
+            {
+                error = $"no tour shot is called or starts with '{item}'; the shots are menu-*, level-career-NN-*, level-pickdrop-NN-* and level-jeep-NN-*";
+                return null;
+            }
+        }
+
+        return [.. All.Where(s => items.Any(i => s.Name.StartsWith(i, StringComparison.OrdinalIgnoreCase)))];
+    }
+
+    private static List<TourShot> Build()
+    {
+        var shots = new List<TourShot> { new("menu-splash", TourStop.Splash, "splash") };
+        foreach (var screen in MenuScreenPreview.Names)
+        {
+            // The level screen comes once per mode below; the pop-up once per topic.
+            if (screen is "levels" or "popup")
+            {
+                continue;
+            }
+
+            shots.Add(new("menu-" + screen, TourStop.MenuScreen, screen));
+        }
+
+        for (var mode = 0; mode < LevelStart.Modes.Length; mode++)
+        {
+            shots.Add(new("menu-levels-" + LevelStart.Modes[mode], TourStop.LevelScreen, LevelStart.Modes[mode], mode));
+        }
+
+        foreach (var topic in PopUpTopics)
+        {
+            shots.Add(new("menu-popup-" + topic.ToLowerInvariant(), TourStop.PopUp, topic));
+        }
+
+        for (var mode = 0; mode < LevelStart.Modes.Length; mode++)
+        {
+            for (var level = 0; level < LevelCounts[mode]; level++)
+            {
+                var weather = level % LevelStart.Weathers.Length;
+                // Numbered as the player and --level count them, from 1.
+                var name = $"level-{LevelStart.Modes[mode]}-{level + 1:00}-{LevelStart.Weathers[weather]}";
+                shots.Add(new(name, TourStop.Level, LevelStart.Modes[mode], mode, level, weather));
+            }
+        }
+
+        return shots;
+    }
+}
