@@ -498,8 +498,9 @@ public class GameManager : Behaviour
 
     public void PauseBtnPress()
     {
-        // Pausing now would freeze the loading screen's wait for good, behind the loading screen.
-        if (leaving)
+        // Pausing while leaving would freeze the loading screen's wait for good; the pause key pressed
+        // again while paused would ask for a second ad.
+        if (leaving || pausePannel.ActiveSelf)
         {
             return;
         }
@@ -517,6 +518,13 @@ public class GameManager : Behaviour
 
     public void ResetGame()
     {
+        if (!BeginLeaving())
+        {
+            return;
+        }
+
+        // Its control sits on the pause panel: the fresh scene must not start frozen.
+        Time.Scale = 1;
         Prefs.DeleteAll();
         Engine.Scenes.Scenes.Load("Gameplay");
     }

@@ -3,6 +3,7 @@ using ConvoyDrive.Engine.Audio;
 using ConvoyDrive.Engine.Controls;
 using ConvoyDrive.Engine.Core;
 using ConvoyDrive.Engine.Physics;
+using ConvoyDrive.Engine.Platform;
 using ConvoyDrive.Engine.Rendering;
 using ConvoyDrive.Engine.UI;
 using ConvoyDrive.Game.Gameplay;
@@ -48,6 +49,15 @@ public static class GameplayPanelsBuilder
         root.Add(new Canvas { SortOrder = SortOrder });
         var buttons = new Dictionary<string, Button>();
 
+        // The objective and the pause button lie under the end and pause panels, which must cover them.
+        var (objective, drive) = ObjectivePanel(root, buttons);
+
+        var pauseButton = root.AddChild("PauseBtn");
+        pauseButton.Add(new RectTransform().Place(new Vector2(1, 0), new Vector2(-24, 24), new Vector2(96, 96), new Vector2(1, 0)));
+        pauseButton.Add(new Image { Color = PanelFill, Shape = ImageShape.Rounded, OutlineColor = PanelEdge, OutlineWidth = 2 });
+        buttons["Pause"] = pauseButton.Add(new Button { Shortcut = Key.P });
+        Label(pauseButton, "Caption", "II", 48, ButtonText);
+
         var complete = Modal(root, "levelCompletePannel", "MISSION COMPLETE", "Well done, soldier. +2000 coins.");
         // The sources sit on the panel itself, ahead of the script: they are live when it starts playing.
         complete.Add(new LevelComplete
@@ -68,14 +78,15 @@ public static class GameplayPanelsBuilder
         buttons["Pause/Resume"] = ButtonRow(pause, "Resume", 0, 3, Key.Escape);
         buttons["Pause/Restart"] = ButtonRow(pause, "Restart", 1, 3, Key.None);
         buttons["Pause/Home"] = ButtonRow(pause, "Home", 2, 3, Key.None);
-
-        var (objective, drive) = ObjectivePanel(root, buttons);
-
-        var pauseButton = root.AddChild("PauseBtn");
-        pauseButton.Add(new RectTransform().Place(new Vector2(1, 0), new Vector2(-24, 24), new Vector2(96, 96), new Vector2(1, 0)));
-        pauseButton.Add(new Image { Color = PanelFill, Shape = ImageShape.Rounded, OutlineColor = PanelEdge, OutlineWidth = 2 });
-        buttons["Pause"] = pauseButton.Add(new Button { Shortcut = Key.P });
-        Label(pauseButton, "Caption", "II", 48, ButtonText);
+        if (App.HasFlag("--dev"))
+        {
+            // Wipes every stored value: offered to developers only, in a corner of the pause card.
+            var reset = pause.FindChild("Card")!.AddChild("ResetBtn");
+            reset.Add(new RectTransform().Place(new Vector2(1, 0), new Vector2(-20, 20), new Vector2(170, 64), new Vector2(1, 0)));
+            reset.Add(new Image { Color = new Color(0.6f, 0.18f, 0.12f), Shape = ImageShape.Rounded, OutlineColor = PanelEdge, OutlineWidth = 2 });
+            buttons["Pause/Reset"] = reset.Add(new Button());
+            Label(reset, "Caption", "RESET", 30, ButtonText);
+        }
 
         var fadeRoot = scene.Add("fade_Canvas");
         fadeRoot.Layer = Layers.UI;
@@ -116,6 +127,10 @@ public static class GameplayPanelsBuilder
         panels.Buttons["Pause/Home"].OnClick.AddListener(manager.HomeBtn);
         panels.Buttons["Objective/Drive"].OnClick.AddListener(manager.ObjectiveDriveBtnPress);
         panels.Buttons["Pause"].OnClick.AddListener(manager.PauseBtnPress);
+        if (panels.Buttons.TryGetValue("Pause/Reset", out var reset))
+        {
+            reset.OnClick.AddListener(manager.ResetGame);
+        }
     }
 
     private static SceneObject Box(SceneObject parent, string name, Vector2 anchor, Vector2 offset, Vector2 size, Color fill)

@@ -9,7 +9,7 @@ namespace ConvoyDrive.Tests.Gameplay;
 /// <summary>The real gameplay scene, built headless for a chosen level.</summary>
 internal sealed class GameplayFixture : IDisposable
 {
-    public GameplayFixture(int mode, int level, int weather = 1, int country = 0, int bus = 0, float frameTime = 0.05f)
+    public GameplayFixture(int mode, int level, int weather = 1, int country = 0, int bus = 0, float frameTime = 0.05f, bool dev = false)
     {
         Log.ResetErrorCount();
         GameManager.instance = null;
@@ -20,6 +20,11 @@ internal sealed class GameplayFixture : IDisposable
         MainMenuHandler.selectedBus = bus;
         MainMenuHandler.musicTrackIndex = 0;
         Host = new HeadlessHost(frameTime: frameTime);
+        if (dev)
+        {
+            Host.Runtime.App.Flags.Add("--dev");
+        }
+
         GameScenes.RegisterAll(Host.Runtime.Scenes);
         Host.Runtime.Scenes.LoadNow(GameplaySceneBuilder.SceneName);
     }

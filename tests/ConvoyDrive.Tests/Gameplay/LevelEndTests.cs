@@ -1,6 +1,7 @@
 using ConvoyDrive.Engine.Controls;
 using ConvoyDrive.Engine.Storage;
 using ConvoyDrive.Engine.Timing;
+using ConvoyDrive.Engine.UI;
 using ConvoyDrive.Game.Common;
 using ConvoyDrive.Game.Gameplay;
 
@@ -107,21 +108,25 @@ public sealed class LevelEndTests
     }
 
     [Fact]
-    public void ResetGame_DeletesEveryKey_AndReloadsGameplayDirectly()
+    public void ResetGame_FromTheDevelopersPauseControl_DeletesEveryKey_AndReloadsGameplayRunning()
     {
-        using var f = new GameplayFixture(1, 6);
+        using var f = new GameplayFixture(1, 6, dev: true);
         Prefs.SetInt(PrefKeys.Coins, 5000);
         Prefs.SetString(PrefKeys.LastRewardTime, "2026-01-01T00:00:00.0000000Z");
         f.Start();
         var first = f.Manager;
 
-        f.Manager.ResetGame();
+        // The stage's objective is up: the pause card lies over it and takes the press.
+        Assert.True(f.Manager.objectivePannel_Parent.ActiveSelf);
+        f.Manager.PauseBtnPress();
+        Assert.True(f.Host.Press(f.Manager.pausePannel.Find("Card/ResetBtn")!.Get<Button>()!));
         f.Step(2);
 
         Assert.False(Prefs.HasKey(PrefKeys.Coins));
         Assert.False(Prefs.HasKey(PrefKeys.LastRewardTime));
         Assert.NotSame(first, GameManager.instance);
         Assert.Equal("Gameplay", f.Host.Runtime.Scenes.ActiveScene!.Name);
+        Assert.Equal(1f, Time.Scale);
 
         // Sound and volume now read as absent: the music is hidden and everything else muted.
         Assert.False(GameManager.instance!.bgMusic.ActiveSelf);
