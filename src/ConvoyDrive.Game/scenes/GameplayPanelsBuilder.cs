@@ -22,6 +22,11 @@ public static class GameplayPanelsBuilder
     public const int FadeSortOrder = 60;
     public const int FakeLoadingSortOrder = 70;
 
+    /// <summary>The level-complete card's height; the reward dial goes at <see cref="RewardDialOffset"/> from its centre.</summary>
+    public const float CompleteCardHeight = 790;
+
+    public static readonly Vector2 RewardDialOffset = new(0, -10);
+
     private static readonly Color Backdrop = new(0.02f, 0.03f, 0.02f, 0.72f);
     private static readonly Color PanelFill = new(0.16f, 0.2f, 0.12f, 0.96f);
     private static readonly Color PanelEdge = new(0.75f, 0.7f, 0.45f);
@@ -58,7 +63,8 @@ public static class GameplayPanelsBuilder
         buttons["Pause"] = pauseButton.Add(new Button { Shortcut = Key.P });
         Label(pauseButton, "Caption", "II", 48, ButtonText);
 
-        var complete = Modal(root, "levelCompletePannel", "MISSION COMPLETE", "Well done, soldier. +2000 coins.");
+        // Taller than the others: the reward dial sits between the message and the buttons.
+        var complete = Modal(root, "levelCompletePannel", "MISSION COMPLETE", "Well done, soldier. +2000 coins.", CompleteCardHeight);
         // The sources sit on the panel itself, ahead of the script: they are live when it starts playing.
         complete.Add(new LevelComplete
         {
@@ -148,12 +154,12 @@ public static class GameplayPanelsBuilder
         return o.Add(new Text { Content = content, FontSize = size, Color = color, Alignment = align, Shadow = true });
     }
 
-    private static SceneObject Modal(SceneObject root, string name, string title, string message)
+    private static SceneObject Modal(SceneObject root, string name, string title, string message, float height = 560)
     {
         var modal = root.AddChild(name);
         modal.Add(new RectTransform().Stretch());
         modal.Add(new Image { Color = Backdrop });
-        var card = Box(modal, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 560), PanelFill);
+        var card = Box(modal, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, height), PanelFill);
         var titleBox = card.AddChild("Title");
         titleBox.Add(new RectTransform().Place(new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(820, 110)));
         titleBox.Add(new Text { Content = title, FontSize = 78, Color = Title, Shadow = true });

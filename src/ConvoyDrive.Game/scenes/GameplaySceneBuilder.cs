@@ -184,7 +184,7 @@ public static class GameplaySceneBuilder
             manager.totalSoldiersText = ui.totalSoldiers.GetInChildren<Engine.UI.Text>(true)!;
 
             panels = GameplayPanelsBuilder.Build(scene, SoundLibrary.MissionCompleted, SoundLibrary.Swish, SoundLibrary.LevelComplete);
-            HudBuilder.BuildRewardDial(panels.LevelComplete.FindChild("Card")!, new Vector2(0, 40));
+            HudBuilder.BuildRewardDial(panels.LevelComplete.FindChild("Card")!, GameplayPanelsBuilder.RewardDialOffset);
             manager.levelCompletePannel = panels.LevelComplete;
             manager.levelFailedPannel = panels.LevelFailed;
             manager.pausePannel = panels.Pause;
