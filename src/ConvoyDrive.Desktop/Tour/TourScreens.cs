@@ -16,6 +16,8 @@ internal static class TourScreens
     /// <summary>The scene a shot loads, with the menu selection a level needs set first.</summary>
     public static string SceneFor(TourShot shot)
     {
+        // The level screens' demo choice: a level plays itself, so its shot shows driving.
+        AutopilotDriver.Requested = shot.Stop == TourStop.Level;
         switch (shot.Stop)
         {
             case TourStop.Splash:
@@ -27,8 +29,6 @@ internal static class TourScreens
                 MainMenuHandler.selectedCountry = 0;
                 MainMenuHandler.selectedBus = 0;
                 MainMenuHandler.musicTrackIndex = 0;
-                // The level screens' demo choice: the level plays itself, so the shot shows driving.
-                AutopilotDriver.Requested = true;
                 return GameplaySceneBuilder.SceneName;
             default:
                 return MainMenuSceneBuilder.Name;
