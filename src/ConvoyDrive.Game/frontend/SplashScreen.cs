@@ -13,6 +13,9 @@ public sealed class SplashScreen : Behaviour
 {
     public const float Duration = 10f;
 
+    // The percentages as the text shows them, made once, so the frames that fill the bar allocate nothing.
+    private static readonly string[] Percentages = [.. Enumerable.Range(0, 101).Select(p => p.ToString(CultureInfo.InvariantCulture))];
+
     private float progressPercentage;
 
     public Image barFiller = null!;
@@ -30,7 +33,8 @@ public sealed class SplashScreen : Behaviour
 
         progressPercentage = MathF.Min(1f, progressPercentage + (Time.Delta / Duration));
         barFiller.FillAmount = progressPercentage;
-        percentageText.Content = (progressPercentage * 100f).ToString("0", CultureInfo.InvariantCulture);
+        // Rounded as the "0" number format rounds: halves away from zero.
+        percentageText.Content = Percentages[(int)MathF.Round(progressPercentage * 100f, MidpointRounding.AwayFromZero)];
     }
 
     public void DisableSplashScreen() => Runtime.Scenes.Load("MainMenu");

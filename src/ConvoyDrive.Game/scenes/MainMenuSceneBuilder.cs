@@ -41,6 +41,7 @@ public static class MainMenuSceneBuilder
         yield return 0.1f;
 
         var canvas = MenuUi.Canvas(scene, "MenuCanvas", 10);
+        canvas.Add(new BannerClearance());
         var main = MainMenuSceneScreens.BuildMain(canvas, h);
         var countdown = main.Find("SideButtons/DailyRewardHint")!;
         var outer = MenuUi.Label(countdown, "Countdown", "", MenuTheme.SmallSize + 2, MenuUi.Right, new(170, 0), new(200, 40), TextAlign.MiddleLeft, MenuTheme.Gold);

@@ -132,7 +132,7 @@ public static class MainMenuSceneGarage
     {
         var spec = Specs[b];
         var card = MenuUi.Panel(screen, "Spec" + (b + 1), MenuUi.Left, new Vector2(50, 20), new Vector2(470, 620)).Object;
-        MenuUi.Label(card, "Number", "BUS " + (b + 1) + " OF 5", MenuTheme.SmallSize, MenuUi.Top, new Vector2(0, 24), new Vector2(420, 36), TextAlign.MiddleCenter, MenuTheme.SandDark);
+        MenuUi.Label(card, "Number", "BUS " + (b + 1) + " OF 5", MenuTheme.SmallSize, MenuUi.Top, new Vector2(0, 24), new Vector2(420, 36), TextAlign.MiddleCenter, MenuTheme.Sand);
         MenuUi.Label(card, "Name", spec.Name, MenuTheme.BodySize + 6, MenuUi.Top, new Vector2(0, 64), new Vector2(440, 90));
         MenuUi.Label(card, "Seats", "SEATS: " + spec.Seats, MenuTheme.BodySize, MenuUi.Top, new Vector2(0, 160), new Vector2(420, 44), TextAlign.MiddleLeft, MenuTheme.TextMuted);
         (string Label, int Value)[] stats = [("SPEED", spec.Speed), ("POWER", spec.Power), ("ARMOUR", spec.Armour)];

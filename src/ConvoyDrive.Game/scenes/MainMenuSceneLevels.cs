@@ -9,17 +9,23 @@ using ConvoyDrive.Game.Frontend;
 
 namespace ConvoyDrive.Game.Scenes;
 
-/// <summary>Builds the three level screens: a grid of locked level buttons each, opened by the stored ladder.</summary>
+/// <summary>
+/// Builds the three level screens: a grid of locked level buttons each, opened by the stored ladder, and
+/// the demo choice that lets the autopilot play the level started.
+/// </summary>
 public static class MainMenuSceneLevels
 {
+    public const Key DemoKey = Key.D;
+
     public static void Build(SceneObject canvas, MainMenuHandler h)
     {
-        h.levelSelectionScreen = BuildScreen(canvas, h, 1, "CareerLevelSelection", "CAREER MODE: SELECT LEVEL",
+        var demo = canvas.Add(new DemoToggle());
+        h.levelSelectionScreen = BuildScreen(canvas, h, demo, 1, "CareerLevelSelection", "CAREER MODE: SELECT LEVEL",
             h.allLevelBtns, h.allLevelLocks, h.allLevelHovers, h.availableIconAllLevels, h.LevelBtnPress, out var careerCoins);
         h.levelSelectionCoinText = careerCoins;
-        h.pnd_LevelSelection = BuildScreen(canvas, h, 2, "PickDropLevelSelection", "PICK & DROP: SELECT LEVEL",
+        h.pnd_LevelSelection = BuildScreen(canvas, h, demo, 2, "PickDropLevelSelection", "PICK & DROP: SELECT LEVEL",
             h.allLevelBtns_PnDMode, h.allLevelLocks_PnDMode, h.allLevelHovers_PnDMode, h.availableIconAllLevels_PnDMode, h.Pnd_LevelBtnPress, out var pndCoins);
-        h.parkingLevelSelection = BuildScreen(canvas, h, 3, "ParkingLevelSelection", "JEEP PARKING: SELECT LEVEL",
+        h.parkingLevelSelection = BuildScreen(canvas, h, demo, 3, "ParkingLevelSelection", "JEEP PARKING: SELECT LEVEL",
             h.allLevelBtns_ParkingMode, h.allLevelLocks_ParkingMode, h.allLevelHovers_ParkingMode, h.availableIconAllLevels_ParkingMode, h.Parking_LevelBtnPress, out var parkingCoins);
 
         // The menu keeps one level-screen coin text; the other two screens read the balance when shown.
@@ -48,7 +54,7 @@ public static class MainMenuSceneLevels
         press((current + step + open) % open);
     }
 
-    private static SceneObject BuildScreen(SceneObject canvas, MainMenuHandler h, int mode, string name, string title,
+    private static SceneObject BuildScreen(SceneObject canvas, MainMenuHandler h, DemoToggle demo, int mode, string name, string title,
         List<SceneObject> buttons, List<SceneObject> locks, List<SceneObject> hovers, List<SceneObject> icons, Action<int> press, out Text coins)
     {
         var screen = MainMenuSceneScreens.Screen(canvas, name, false);
@@ -96,9 +102,28 @@ public static class MainMenuSceneLevels
         // Keyboard players step through the open levels with the arrow keys.
         KeyOnly(screen, "PreviousLevel", Key.Left, () => Step(buttons, -1, press));
         KeyOnly(screen, "NextLevel", Key.Right, () => Step(buttons, +1, press));
-        MenuUi.Label(screen, "Hint", "CHOOSE AN OPEN LEVEL (ARROW KEYS OR CLICK), THEN START", MenuTheme.SmallSize, MenuUi.Bottom, new Vector2(0, -128), new Vector2(900, 40), TextAlign.MiddleCenter, MenuTheme.TextMuted);
+        MenuUi.Label(screen, "Hint", "CHOOSE AN OPEN LEVEL (ARROW KEYS OR CLICK), THEN START", MenuTheme.SmallSize, MenuUi.Top, new Vector2(0, 140), new Vector2(1400, 40), TextAlign.MiddleCenter, MenuTheme.TextMuted);
         MenuUi.BackButton(screen, h.LevelSelectionBackPress);
-        MenuUi.NextButton(screen, "START", h.LevelSelectionNextPress);
+        DemoButton(screen, demo);
+        MenuUi.NextButton(screen, "START", () =>
+        {
+            demo.ApplyToNextLevel();
+            h.LevelSelectionNextPress();
+        });
         return screen;
+    }
+
+    /// <summary>The demo switch between the back and start buttons: a check box, its state and its key.</summary>
+    private static void DemoButton(SceneObject screen, DemoToggle demo)
+    {
+        var button = MenuUi.Button(screen, "DemoBtn", "", MenuUi.Bottom, new Vector2(0, -50), new Vector2(600, 110), demo.Toggle, DemoKey, MenuTheme.OliveDark);
+        var o = button.Object;
+        var box = MenuUi.Box(o, "Check", MenuUi.Left, new Vector2(26, 0), new Vector2(66, 66), MenuTheme.Panel, ImageShape.Rounded, MenuTheme.Sand, 3f);
+        box.RaycastTarget = false;
+        var tick = MenuUi.Node(box.Object, "Tick", MenuUi.Centre, Vector2.Zero, new Vector2(58, 58));
+        tick.Add(new Image { Texture = MenuArt.Tick, RaycastTarget = false });
+        var label = MenuUi.Label(o, "Label", DemoToggle.OffLabel, MenuTheme.ButtonTextSize, MenuUi.Left, new Vector2(116, -17), new Vector2(460, 52), TextAlign.MiddleLeft);
+        var caption = MenuUi.Label(o, "Caption", "KEY " + DemoKey + ": THE AUTOPILOT DRIVES", MenuTheme.SmallSize, MenuUi.Left, new Vector2(116, 25), new Vector2(460, 34), TextAlign.MiddleLeft, MenuTheme.Sand);
+        demo.AddView(o.Require<Image>(), label, caption, tick);
     }
 }

@@ -56,7 +56,7 @@ public static class MainMenuScenePanels
     {
         var y = 150 + (row * 120);
         MenuUi.Label(dialog, label, label, MenuTheme.BodySize + 2, MenuUi.TopLeft, new Vector2(60, y), new Vector2(460, 60), TextAlign.MiddleLeft);
-        MenuUi.Label(dialog, label + "Key", "KEY " + key, MenuTheme.SmallSize - 4, MenuUi.TopLeft, new Vector2(60, y + 56), new Vector2(300, 30), TextAlign.MiddleLeft, MenuTheme.SandDark);
+        MenuUi.Label(dialog, label + "Key", "KEY " + key, MenuTheme.SmallSize - 2, MenuUi.TopLeft, new Vector2(60, y + 56), new Vector2(300, 32), TextAlign.MiddleLeft, MenuTheme.Sand);
         var node = MenuUi.Node(dialog, label + "Dropdown", MenuUi.TopRight, new Vector2(-60, y + 10), new Vector2(260, 74));
         var dropdown = node.Add(new Dropdown { Color = MenuTheme.OliveDark });
         MenuUi.Label(node, "Caption", options[0], MenuTheme.BodySize, MenuUi.Centre, Vector2.Zero, new Vector2(240, 70));

@@ -44,7 +44,7 @@ public static class MainMenuSceneScreens
         MenuUi.Button(screen, "PlayBtn", "PLAY", MenuUi.Centre, new Vector2(0, 60), new Vector2(520, 150), h.MainMenuNextPress, Key.Enter, MenuTheme.OliveBright, 64);
         MenuUi.Label(screen, "PlayHint", "PRESS ENTER", MenuTheme.SmallSize, MenuUi.Centre, new Vector2(0, 165), new Vector2(400, 40), TextAlign.MiddleCenter, MenuTheme.TextMuted);
         MenuUi.Label(screen, "KeyHints", "KEYS:  D DAILY REWARD   S SETTINGS   P PROFILE   F FREE COINS   R RATE   M MORE GAMES   I PRIVACY   ESC EXIT",
-            MenuTheme.SmallSize - 4, MenuUi.Bottom, new Vector2(0, -12), new Vector2(1800, 34), TextAlign.MiddleCenter, MenuTheme.SandDark);
+            MenuTheme.SmallSize, MenuUi.Bottom, new Vector2(0, -8), new Vector2(1800, 38), TextAlign.MiddleCenter, MenuTheme.TextMuted);
 
         var side = MenuUi.Node(screen, "SideButtons", MenuUi.Left, new Vector2(60, 40), new Vector2(400, 460));
         MenuUi.Button(side, "DailyRewardBtn", "DAILY REWARD", MenuUi.TopLeft, Vector2.Zero, new Vector2(400, 100), h.DailyRewardBtnPress, Key.D);
@@ -191,7 +191,7 @@ public static class MainMenuSceneScreens
         art.Add(new Image { Texture = picture, Shape = ImageShape.Rounded, CornerRadius = 12 });
         MenuUi.Label(face, "Title", title, MenuTheme.HeadingSize, MenuUi.Top, new Vector2(0, 350), new Vector2(500, 70));
         MenuUi.Label(face, "About", about, MenuTheme.BodySize - 2, MenuUi.Top, new Vector2(0, 430), new Vector2(480, 130), TextAlign.TopCenter, MenuTheme.TextMuted);
-        MenuUi.Label(face, "Key", "KEY " + (slot + 1), MenuTheme.SmallSize - 2, MenuUi.Bottom, new Vector2(0, -18), new Vector2(200, 34), TextAlign.MiddleCenter, MenuTheme.SandDark);
+        MenuUi.Label(face, "Key", "KEY " + (slot + 1), MenuTheme.SmallSize, MenuUi.Bottom, new Vector2(0, -18), new Vector2(200, 36), TextAlign.MiddleCenter, MenuTheme.Sand);
 
         // Drawn after the face, so it frames the chosen card.
         var hover = MenuUi.Box(card, "Hover", MenuUi.Centre, Vector2.Zero, new Vector2(556, 676), Color.Clear, ImageShape.Rounded, MenuTheme.Gold, 10).Object;

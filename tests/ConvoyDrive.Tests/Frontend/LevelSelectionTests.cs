@@ -1,5 +1,7 @@
+using ConvoyDrive.Engine.Controls;
 using ConvoyDrive.Engine.Core;
 using ConvoyDrive.Engine.UI;
+using ConvoyDrive.Game.Autopilot;
 using ConvoyDrive.Game.Common;
 
 namespace ConvoyDrive.Tests.Frontend;
@@ -85,5 +87,36 @@ public sealed class LevelSelectionTests
         Assert.Equal(played, MainMenuHandler.selectedLevel);
         Assert.True(f.Host.StepUntil(() => f.ActiveScene == "Gameplay", 200));
         Assert.Equal(played, f.GameplaySelection!.Value.Level);
+    }
+
+    [Theory]
+    [InlineData(1, "CareerLevelSelection", false, 1, true)]
+    [InlineData(2, "PickDropLevelSelection", true, 1, true)]
+    [InlineData(3, "ParkingLevelSelection", false, 2, false)]
+    public void Demo_ChosenOnTheLevelScreen_HasTheAutopilotPlayTheLevelStarted(int mode, string screen, bool byKey, int presses, bool demo)
+    {
+        using var f = WithLadder(PrefKeys.LadderKey(mode), 3);
+        MainMenuHandler.selectedMode = mode;
+        f.Menu.WeatherSelectionNextPress();
+        for (var i = 0; i < presses; i++)
+        {
+            if (byKey)
+            {
+                f.Host.TapKey(Key.D);
+            }
+            else
+            {
+                f.Press($"MenuCanvas/{screen}/DemoBtn");
+            }
+        }
+
+        Assert.Equal(demo ? "DEMO: ON" : "DEMO: OFF", f.Find($"MenuCanvas/{screen}/DemoBtn/Label").Require<Text>().Content);
+        f.Press($"MenuCanvas/{screen}/Grid/Level3");
+        f.Press($"MenuCanvas/{screen}/NextBtn");
+
+        Assert.True(f.Host.StepUntil(() => f.ActiveScene == "Gameplay", 200));
+        Assert.Equal(demo, AutopilotDriver.Requested);
+        Assert.Equal(demo, f.Host.Runtime.Scenes.ActiveScene!.FindFirst<AutopilotDriver>() != null);
+        Assert.Equal((mode, 2), (f.GameplaySelection!.Value.Mode, f.GameplaySelection.Value.Level));
     }
 }

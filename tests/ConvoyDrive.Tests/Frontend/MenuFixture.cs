@@ -1,6 +1,7 @@
 using ConvoyDrive.Engine.Core;
 using ConvoyDrive.Engine.Hosting;
 using ConvoyDrive.Engine.UI;
+using ConvoyDrive.Game.Autopilot;
 using ConvoyDrive.Game.Common;
 using ConvoyDrive.Game.Scenes;
 
@@ -19,6 +20,7 @@ internal sealed class MenuFixture : IDisposable
         Directory.CreateDirectory(DataFolder);
         Host = new HeadlessHost(frameTime: 0.05f);
         Host.Runtime.App.DataFolder = DataFolder;
+        AutopilotDriver.Requested = false;
         prepare?.Invoke(Host);
         GameScenes.RegisterAll(Host.Runtime.Scenes);
         Host.Runtime.Scenes.Register("Gameplay", scene =>
@@ -81,6 +83,7 @@ internal sealed class MenuFixture : IDisposable
 
     public void Dispose()
     {
+        AutopilotDriver.Requested = false;
         Host.Dispose();
         try
         {
