@@ -6,16 +6,29 @@ public static class Program
 {
     /// <summary>
     /// Runs the benchmarks chosen on the command line, for example --filter '*Frame*'; --driving-steps
-    /// times single fixed steps of the driving scene instead.
+    /// times single fixed steps of the driving scene instead; --level-frames counts what the frames of a
+    /// played level allocate and --level-speed how much faster than real time one plays through, both
+    /// followed by level options (default: the heaviest level).
     /// </summary>
-    public static void Main(string[] args)
+    public static int Main(string[] args)
     {
         if (args is ["--driving-steps"])
         {
             Physics.DrivingStepTimings.Run();
-            return;
+            return 0;
+        }
+
+        if (args is ["--level-frames", .. var level])
+        {
+            return Gameplay.LevelFrameAllocations.Run(level.Length > 0 ? level : Gameplay.LevelRun.DefaultLevel);
+        }
+
+        if (args is ["--level-speed", .. var played])
+        {
+            return Gameplay.LevelSpeed.Run(played.Length > 0 ? played : Gameplay.LevelRun.DefaultLevel);
         }
 
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
     }
 }
