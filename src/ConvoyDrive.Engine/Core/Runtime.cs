@@ -22,6 +22,7 @@ namespace ConvoyDrive.Engine.Core;
 public sealed class Runtime : IDisposable
 {
     private static readonly ConcurrentDictionary<Type, (bool Frame, bool Late, bool Fixed)> Overrides = new();
+    private static readonly string[] CallNames = ["OnFrame", "OnLateFrame", "OnFixedStep"];
     private static Runtime? active;
 
     private readonly List<Behaviour?> frameList = [];
@@ -79,14 +80,22 @@ public sealed class Runtime : IDisposable
 
     public int FrameBehaviourCount => frameList.Count;
 
+    /// <summary>When set, the frames count their managed allocations into it, by who made them.</summary>
+    public AllocationLedger? Allocations { get; set; }
+
     /// <summary>Runs one frame of the given real length.</summary>
     public void RunFrame(double realSeconds)
     {
         active = this;
+        var ledger = Allocations;
+        var mark = AllocationLedger.Mark(ledger);
         Clock.Advance(realSeconds);
         Input.BeginFrame(Clock.RealDelta);
         UI.ProcessInput();
+        ledger?.Charge(AllocationLedger.RuntimeStage, "input and interface", mark);
+        mark = AllocationLedger.Mark(ledger);
         RunStarts();
+        ledger?.Charge(AllocationLedger.RuntimeStage, "starts", mark);
 
         Clock.FixedAccumulator += Clock.Delta;
         var steps = 0;
@@ -96,10 +105,14 @@ public sealed class Runtime : IDisposable
             steps++;
             Clock.EnterFixed();
             RunList(fixedList, CallKind.Fixed);
+            mark = AllocationLedger.Mark(ledger);
             Physics?.Step(Clock.FixedStep);
+            ledger?.Charge(AllocationLedger.RuntimeStage, "physics step", mark);
             Sequences.MarkFixedStep();
             Clock.LeaveFixed();
+            mark = AllocationLedger.Mark(ledger);
             RunStarts();
+            ledger?.Charge(AllocationLedger.RuntimeStage, "starts", mark);
         }
 
         if (steps == 8)
@@ -107,13 +120,17 @@ public sealed class Runtime : IDisposable
             Clock.FixedAccumulator = 0;
         }
 
+        mark = AllocationLedger.Mark(ledger);
         Physics?.Present((float)Clock.FixedAccumulator);
+        ledger?.Charge(AllocationLedger.RuntimeStage, "physics present", mark);
 
         RunList(frameList, CallKind.Frame);
         Sequences.RunFrame();
         Timers.RunDue();
         RunList(lateList, CallKind.Late);
+        mark = AllocationLedger.Mark(ledger);
         EndFrame();
+        ledger?.Charge(AllocationLedger.RuntimeStage, "end of frame", mark);
     }
 
     public void Destroy(SceneObject obj)
@@ -287,6 +304,12 @@ public sealed class Runtime : IDisposable
     // switched off during the loop has its slot cleared (or -1 if the list grew meanwhile): skipped.
     private void RunList(List<Behaviour?> list, CallKind kind)
     {
+        if (Allocations is { } ledger)
+        {
+            RunListCounted(list, kind, ledger);
+            return;
+        }
+
         var i = 0;
         var count = list.Count;
         while (i < count)
@@ -315,6 +338,49 @@ public sealed class Runtime : IDisposable
     }
 
     private int faultIndex;
+
+    // The measuring twin of RunList: the same calls in the same order, each booked to its type.
+    private void RunListCounted(List<Behaviour?> list, CallKind kind, AllocationLedger ledger)
+    {
+        var count = list.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var b = list[i];
+            var slot = b == null ? -1 : kind switch
+            {
+                CallKind.Frame => b.FrameSlot,
+                CallKind.Late => b.LateSlot,
+                _ => b.FixedSlot,
+            };
+            if (b == null || slot < 0)
+            {
+                continue;
+            }
+
+            var mark = AllocationLedger.Mark(ledger);
+            try
+            {
+                switch (kind)
+                {
+                    case CallKind.Frame:
+                        b.RaiseFrame();
+                        break;
+                    case CallKind.Late:
+                        b.RaiseLateFrame();
+                        break;
+                    default:
+                        b.RaiseFixedStep();
+                        break;
+                }
+            }
+            catch (Exception e)
+            {
+                ReportFault(b, kind.ToString(), e);
+            }
+
+            ledger.Charge(b.GetType(), CallNames[(int)kind], mark);
+        }
+    }
 
     private int RunFrames(Span<Behaviour?> items, int start)
     {

@@ -91,7 +91,10 @@ public sealed class SequenceRunner
             };
             if (ready)
             {
+                var ledger = runtime.Allocations;
+                var mark = AllocationLedger.Mark(ledger);
                 Step(s);
+                ledger?.Charge(s.Owner.GetType(), "sequence", mark);
             }
         }
 

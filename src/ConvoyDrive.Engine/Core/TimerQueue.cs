@@ -95,7 +95,10 @@ public sealed class TimerQueue
                 continue;
             }
 
+            var ledger = runtime.Allocations;
+            var mark = AllocationLedger.Mark(ledger);
             runtime.Guard(c.Owner, c.Method!);
+            ledger?.Charge(c.Owner.GetType(), "timed call", mark);
             if (c.Interval >= 0 && !c.Cancelled)
             {
                 Add(c.Owner, c.Name, c.Method!, Math.Max(c.Interval, 0.0001f), c.Interval);

@@ -78,6 +78,8 @@ internal static class CallbackDelivery
         {
             if (list[i] is Behaviour b && b.IsActiveAndEnabled)
             {
+                var ledger = runtime.Allocations;
+                var mark = AllocationLedger.Mark(ledger);
                 try
                 {
                     b.RaiseTriggerEntered(other);
@@ -86,6 +88,8 @@ internal static class CallbackDelivery
                 {
                     runtime.ReportFault(b, "OnTriggerEntered", e);
                 }
+
+                ledger?.Charge(b.GetType(), "OnTriggerEntered", mark);
             }
         }
     }
@@ -97,6 +101,8 @@ internal static class CallbackDelivery
         {
             if (list[i] is Behaviour b && b.IsActiveAndEnabled)
             {
+                var ledger = runtime.Allocations;
+                var mark = AllocationLedger.Mark(ledger);
                 try
                 {
                     b.RaiseContact(contact);
@@ -105,6 +111,8 @@ internal static class CallbackDelivery
                 {
                     runtime.ReportFault(b, "OnContact", e);
                 }
+
+                ledger?.Charge(b.GetType(), "OnContact", mark);
             }
         }
     }

@@ -9,7 +9,8 @@ public static class Layers
     public const int Vehicle = 9;
     public const int Traffic = 10;
 
-    public static int Mask(params int[] layers)
+    /// <summary>The mask of the given layers; the layers are passed on the stack, so a mask made each step costs nothing.</summary>
+    public static int Mask(params ReadOnlySpan<int> layers)
     {
         var mask = 0;
         foreach (var layer in layers)

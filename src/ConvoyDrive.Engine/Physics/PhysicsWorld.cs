@@ -177,7 +177,7 @@ public sealed class PhysicsWorld : IFixedStepper
         var box = new JBoundingBox(centre - new Vector3(radius), centre + new Vector3(radius));
         queryBuffer.Clear();
         world.DynamicTree.Query(queryBuffer, in box);
-        var sphere = new SphereShape(MathF.Max(radius, 1e-4f));
+        var sphere = SupportPrimitives.CreateSphere(MathF.Max(radius, 1e-4f));
         JVector at = centre;
         var identity = JQuaternion.Identity;
         foreach (var proxy in queryBuffer)

@@ -160,6 +160,7 @@ public static class GameplaySceneBuilder
 
         public void Traffic()
         {
+            VehicleDesigner.PrepareCars();
             var o = scene.Add("Traffic");
             var traffic = o.Add(new TrafficSystem { RoadNetwork = GameplayVehicles.Roads(), DressCar = GameplayVehicles.DressTrafficCar });
             manager.trafficComponent = traffic;

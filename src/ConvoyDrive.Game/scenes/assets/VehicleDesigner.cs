@@ -31,6 +31,7 @@ public static class VehicleDesigner
     private static readonly Color Canvas = Color.FromHex("5d5f3c");
 
     private static readonly Dictionary<string, ModelMeshes> Cache = [];
+    private static readonly ModelMeshes?[] CarModels = new ModelMeshes?[CarTypes * CarColours.Count];
 
     public static ModelMeshes Jeep(bool chief) => Cached(chief ? "ChiefJeep" : "Jeep", () => BuildJeep(chief));
 
@@ -40,7 +41,31 @@ public static class VehicleDesigner
 
     public static ModelMeshes Trailer(int colour) => Cached($"Trailer{colour}", () => BuildTrailer(colour));
 
-    public static ModelMeshes Car(int type, int colour) => Cached($"Car{type}_{colour}", () => BuildCar(type, colour));
+    /// <summary>
+    /// One model per look: colours repeat round the palette and the taxi has its own, so the traffic,
+    /// which numbers its cars on for ever, builds at most one model of each and none after that.
+    /// </summary>
+    public static ModelMeshes Car(int type, int colour)
+    {
+        var paint = type == 4 ? 0 : ((colour % CarColours.Count) + CarColours.Count) % CarColours.Count;
+        var slot = (type * CarColours.Count) + paint;
+        lock (Cache)
+        {
+            return CarModels[slot] ??= BuildCar(type, paint);
+        }
+    }
+
+    /// <summary>Builds every traffic look ahead, so no car joining the traffic builds its model mid-drive.</summary>
+    public static void PrepareCars()
+    {
+        for (var type = 0; type < CarTypes; type++)
+        {
+            for (var colour = 0; colour < (type == 4 ? 1 : CarColours.Count); colour++)
+            {
+                Car(type, colour);
+            }
+        }
+    }
 
     /// <summary>Wheels for a parked model that has no rig: one merged mesh at the frame's axles.</summary>
     public static Mesh Wheels(VehicleFrame f, bool rearOnly = false) => Cached($"Wheels{f.GetHashCode()}{rearOnly}", () =>

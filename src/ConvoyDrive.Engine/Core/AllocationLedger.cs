@@ -1,0 +1,43 @@
+namespace ConvoyDrive.Engine.Core;
+
+/// <summary>
+/// Where the managed bytes of the frames go, while one is set on the runtime: each behaviour type's
+/// calls (per-frame, late, fixed step, contacts and triggers, sequences, timed calls) and the runtime's
+/// own stages. A stage that runs calls inside it (the physics step delivering contacts) keeps only what
+/// it allocated itself. Counting reads the thread's allocation counter around every call, so it is for
+/// measuring runs only.
+/// </summary>
+public sealed class AllocationLedger
+{
+    /// <summary>The owner recorded for the runtime's own stages (input, starts, physics, end of frame).</summary>
+    public static readonly Type RuntimeStage = typeof(Runtime);
+
+    private readonly Dictionary<(Type Owner, string Call), long> bytes = [];
+
+    // Everything booked so far, and what the bookings themselves allocated, so an enclosing stage can
+    // leave out what its inner calls were already charged with.
+    private long booked;
+
+    /// <summary>Bytes counted so far by owner type and call.</summary>
+    public IReadOnlyDictionary<(Type Owner, string Call), long> Bytes => bytes;
+
+    public void Clear() => bytes.Clear();
+
+    /// <summary>The counters when a ledger is set; nothing is read when none is.</summary>
+    internal static AllocationMark Mark(AllocationLedger? ledger) =>
+        ledger == null ? default : new AllocationMark(GC.GetAllocatedBytesForCurrentThread(), ledger.booked);
+
+    /// <summary>Books what was allocated since the mark, less what inner calls were charged with.</summary>
+    internal void Charge(Type owner, string call, AllocationMark since)
+    {
+        var now = GC.GetAllocatedBytesForCurrentThread();
+        var amount = now - since.Bytes - (booked - since.Booked);
+        if (amount <= 0)
+        {
+            return;
+        }
+
+        bytes[(owner, call)] = bytes.GetValueOrDefault((owner, call)) + amount;
+        booked += amount + (GC.GetAllocatedBytesForCurrentThread() - now);
+    }
+}

@@ -1,0 +1,4 @@
+namespace ConvoyDrive.Engine.Core;
+
+/// <summary>The allocation counters of an <see cref="AllocationLedger"/> when a counted call began.</summary>
+internal readonly record struct AllocationMark(long Bytes, long Booked);
