@@ -3,6 +3,7 @@ using ConvoyDrive.Engine.Core;
 using ConvoyDrive.Engine.UI;
 using ConvoyDrive.Game.Common;
 using ConvoyDrive.Game.Gameplay;
+using ConvoyDrive.Game.Hud;
 using ConvoyDrive.Packages.Vehicles;
 
 namespace ConvoyDrive.Game.Autopilot;
@@ -16,7 +17,10 @@ namespace ConvoyDrive.Game.Autopilot;
 public sealed class AutopilotDriver : Behaviour
 {
     private const float StuckSeconds = 3f;
-    private const float ReverseSeconds = 2.2f;
+    private const float ReverseSeconds = 3.5f;
+    private const float YardReverseSeconds = 2.2f;
+    private const float DetourAhead = 12f;
+    private const float DetourAside = 6f;
 
     private readonly RouteFollower follower = new();
     private Transform? target;
@@ -24,11 +28,16 @@ public sealed class AutopilotDriver : Behaviour
     private float stuckFor;
     private float reverseLeft;
     private float reverseSteer;
+    private float detourSide = 1f;
+    private double startedAt;
 
     /// <summary>Set by the demo button or the command line: the next gameplay scene gets an autopilot.</summary>
     public static bool Requested { get; set; }
 
     public AutopilotOutcome Outcome { get; private set; }
+
+    /// <summary>Scaled seconds from the autopilot's first frame to the level's end (or to now while it runs).</summary>
+    public double PlayedSeconds { get; private set; }
 
     /// <summary>Raised once, when the level-complete or the level-failed panel shows.</summary>
     public event Action<AutopilotOutcome>? Finished;
@@ -51,6 +60,8 @@ public sealed class AutopilotDriver : Behaviour
         }
     }
 
+    protected override void OnStart() => startedAt = Runtime.Clock.Now;
+
     protected override void OnFrame()
     {
         var gm = GameManager.instance;
@@ -58,6 +69,8 @@ public sealed class AutopilotDriver : Behaviour
         {
             return;
         }
+
+        PlayedSeconds = Runtime.Clock.Now - startedAt;
 
         if (gm.levelCompletePannel.ActiveInHierarchy)
         {
@@ -72,6 +85,12 @@ public sealed class AutopilotDriver : Behaviour
         }
 
         PressIfShown(gm.objectiveDriveBtn);
+        // A toll booth holds the vehicle until the toll is paid, as a player pays it on the panel.
+        var toll = UIManager.instance?.tollUI_parent;
+        if (toll != null && toll.ActiveInHierarchy)
+        {
+            toll.GetInChildren<Button>()?.Click();
+        }
 
         var driven = VehicleSystem.Instance?.DrivenVehicle;
         var level = gm.CurrentLevelScript;
@@ -119,7 +138,8 @@ public sealed class AutopilotDriver : Behaviour
             if (reverseLeft <= 0)
             {
                 system.SelectGear(v, 0);
-                follower.SetRoute(RoadGraph.ForWorld.Route(v.Transform.Position, target!.Position));
+                // In the parking yard any touch fails the level, so only the road modes go round.
+                follower.SetRoute(InParkingYard ? RoadGraph.ForWorld.Route(v.Transform.Position, target!.Position) : Detour(v.Transform));
             }
 
             return new Vector2(reverseSteer, 0.6f);
@@ -133,7 +153,7 @@ public sealed class AutopilotDriver : Behaviour
             if (stuckFor > StuckSeconds)
             {
                 stuckFor = 0;
-                reverseLeft = ReverseSeconds;
+                reverseLeft = InParkingYard ? YardReverseSeconds : ReverseSeconds;
                 reverseSteer = -MathF.Sign(stick.X == 0 ? 1 : stick.X);
                 system.SelectGear(v, -1);
             }
@@ -145,6 +165,25 @@ public sealed class AutopilotDriver : Behaviour
 
         return stick;
     }
+
+    /// <summary>
+    /// After backing off, go round whatever blocked the way: aim beside it first, taking the other side
+    /// on each new try, then rejoin the roads to the target.
+    /// </summary>
+    private List<Vector3> Detour(Transform vehicle)
+    {
+        detourSide = -detourSide;
+        var forward = vehicle.Forward;
+        forward.Y = 0;
+        forward = forward.LengthSquared() > 1e-4f ? Vector3.Normalize(forward) : Vector3.UnitZ;
+        var right = Vector3.Cross(Vector3.UnitY, forward);
+        var aside = vehicle.Position + (forward * DetourAhead) + (right * detourSide * DetourAside);
+        List<Vector3> route = [vehicle.Position, aside];
+        route.AddRange(RoadGraph.ForWorld.Route(aside, target!.Position));
+        return route;
+    }
+
+    private static bool InParkingYard => MainMenuHandler.selectedMode == 3;
 
     private void Finish(AutopilotOutcome outcome)
     {

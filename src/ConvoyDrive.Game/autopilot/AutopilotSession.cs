@@ -39,6 +39,7 @@ public static class AutopilotSession
             if (outcome == AutopilotOutcome.Completed)
             {
                 Log.Info("level complete");
+                Log.Info($"after {pilot.PlayedSeconds:F0} s of play");
                 app.Quit(0);
             }
             else
@@ -51,7 +52,7 @@ public static class AutopilotSession
         {
             if (pilot.Outcome == AutopilotOutcome.Running)
             {
-                Console.Error.WriteLine($"convoydrive: the autopilot had not finished at {pilot.Where} when the run stopped");
+                Console.Error.WriteLine($"convoydrive: the autopilot had not finished at {pilot.Where} when the run stopped, after {pilot.PlayedSeconds:F0} s of play");
                 app.Quit(NotFinishedExit);
             }
         };
