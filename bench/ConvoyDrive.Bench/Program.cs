@@ -8,10 +8,16 @@ public static class Program
     /// Runs the benchmarks chosen on the command line, for example --filter '*Frame*'; --driving-steps
     /// times single fixed steps of the driving scene instead; --level-frames counts what the frames of a
     /// played level allocate and --level-speed how much faster than real time one plays through, both
-    /// followed by level options (default: the heaviest level).
+    /// followed by level options (default: the heaviest level); --soak MINUTES loops the autopilot
+    /// through every level for that long and exits non-zero when anything went wrong.
     /// </summary>
     public static int Main(string[] args)
     {
+        if (args is ["--soak", var minutes])
+        {
+            return Soak.SoakRun.Run(double.Parse(minutes, System.Globalization.CultureInfo.InvariantCulture));
+        }
+
         if (args is ["--driving-steps"])
         {
             Physics.DrivingStepTimings.Run();

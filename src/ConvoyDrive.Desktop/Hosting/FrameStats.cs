@@ -70,7 +70,9 @@ internal sealed class FrameStats
 
         mean /= n;
         var bytes = bytesAtWarmupEnd < 0 ? 0 : bytesAtEnd - bytesAtWarmupEnd;
+        var p99 = steady[Math.Min(n - 1, (int)Math.Ceiling(n * 0.99) - 1)];
         return $"frames: {count} ({n} measured), frame time mean {mean:F2} ms, median {steady[n / 2]:F2} ms, " +
-               $"worst {steady[^1]:F2} ms; {meshes} meshes drawn by {cameras} camera(s); managed bytes allocated while measured: {bytes}";
+               $"99th percentile {p99:F2} ms, worst {steady[^1]:F2} ms; {meshes} meshes drawn by {cameras} camera(s); " +
+               $"managed bytes allocated while measured: {bytes} ({(double)bytes / n:F0} per frame)";
     }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using ConvoyDrive.Engine.Core;
 using ConvoyDrive.Engine.Platform;
 using ConvoyDrive.Engine.Scenes;
@@ -34,12 +35,15 @@ public static class AutopilotSession
 
     private static void Report(ApplicationState app, AutopilotDriver pilot)
     {
+        // Wall-clock time, so a headless run shows how much faster than real time the level simulates.
+        var wall = Stopwatch.StartNew();
         pilot.Finished += outcome =>
         {
             if (outcome == AutopilotOutcome.Completed)
             {
                 Log.Info("level complete");
-                Log.Info($"after {pilot.PlayedSeconds:F0} s of play");
+                var seconds = Math.Max(wall.Elapsed.TotalSeconds, 1e-3);
+                Log.Info($"after {pilot.PlayedSeconds:F0} s of play in {seconds:F1} s, {pilot.PlayedSeconds / seconds:F0} times real time");
                 app.Quit(0);
             }
             else
