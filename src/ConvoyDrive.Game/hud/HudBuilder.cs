@@ -69,7 +69,7 @@ public static class HudBuilder
         BuildTurnPrompt(root, ui);
         BuildTrafficLight(root, ui);
         BuildTaskDisplays(root, ui);
-        BuildRightColumn(root, ui);
+        var column = BuildRightColumn(root, ui);
         BuildTopRow(root, ui);
         BuildBottomRow(root, ui);
         BuildToll(root, ui);
@@ -78,6 +78,16 @@ public static class HudBuilder
         AddSounds(root, ui, clips);
 
         root.Add(ui);
+        var clearance = root.Add(new TopBannerClearance());
+        for (var i = 0; i < root.ChildCount; i++)
+        {
+            if (root.GetChild(i).Get<RectTransform>() is { AnchorMin.Y: 0, AnchorMax.Y: 0 } top && top != column)
+            {
+                clearance.Lower(top);
+            }
+        }
+
+        clearance.Shorten(column);
         root.Add(new CutSceneSkipWatcher { skipButton = root.Find("TopRow/Skip")! });
         if (HudShowcase.Requested is { } situation)
         {
@@ -91,6 +101,7 @@ public static class HudBuilder
             ui.vehicleCam = vehicles.FollowCamera;
             vehicles.FollowCamera.FreeLookArea?.SetActive(false);
             vehicles.FollowCamera.FreeLookArea = mobileDrag.Object;
+            PlacePackageReadings(vehicles);
             var brake = vehicles.Controls.BrakeButton;
             if (brake != null)
             {
@@ -102,36 +113,44 @@ public static class HudBuilder
         return ui;
     }
 
-    /// <summary>
-    /// Puts the reward dial with its needle, stop and earn-more buttons and the coin box into a panel
-    /// (the level-complete panel), centred at the given offset from the panel's centre.
-    /// </summary>
-    public static DoubleRewardNeedle BuildRewardDial(SceneObject panel, Vector2 offset, float needleSpeed = 90f)
-    {
-        var dial = Element(panel, "RewardDial").Place(new Vector2(0.5f, 0.5f), offset, new Vector2(560, 470));
-        var face = Element(dial.Object, "Face").Place(new Vector2(0.5f, 0), new Vector2(0, 0), new Vector2(440, 440), new Vector2(0.5f, 0));
-        face.Object.Add(new Image { Texture = HudArt.RewardDial(), RaycastTarget = false });
+    /// <summary>The HUD element that keeps clear of a banner ad at the top of the screen.</summary>
+    public static TopBannerClearance BannerClearance(UIManager ui) => ui.Object.Require<TopBannerClearance>();
 
-        // Band labels sit at the middle of each band, at the dial's own angles.
+    /// <summary>
+    /// Puts the reward dial with its needle, stop and earn-more buttons and the coin box into the
+    /// level-complete card, 170 units above the card's bottom edge so a row of buttons fits below it;
+    /// the dial takes 420 units of height above that.
+    /// </summary>
+    public static DoubleRewardNeedle BuildRewardDial(SceneObject card, float needleSpeed = 90f)
+    {
+        const float face = 400f;
+        var dial = Element(card, "RewardDial").Place(new Vector2(0.5f, 1), new Vector2(0, -170), new Vector2(560, 420), new Vector2(0.5f, 1));
+
+        // The dial's picture leaves its top third empty above the bands: it is drawn raised by that much.
+        var faceRt = Element(dial.Object, "Face").Place(new Vector2(0.5f, 0), new Vector2(0, -110), new Vector2(face, face), new Vector2(0.5f, 0));
+        faceRt.Object.Add(new Image { Texture = HudArt.RewardDial(), RaycastTarget = false });
+
+        var needle = Element(faceRt.Object, "Needle").Place(Vector2.Zero, hub, new Vector2(12, face * 0.41f), new Vector2(0.5f, 1f));
+        needle.Object.Add(new Image { Color = new Color(0.1f, 0.1f, 0.1f), Shape = ImageShape.Rounded, CornerRadius = 6, RaycastTarget = false });
+
+        // Band labels sit at the middle of each band, at the dial's own angles, drawn over the needle.
         (float Angle, string Label)[] labels =
         [
             (-56.5f, "x5"), (-28f, "x4"), (4.5f, "x3"), (34.5f, "x2"), (67f, "x4"), (94f, "x5"),
         ];
-        var hub = new Vector2(220, 440 * 0.78f);
+        var hub = new Vector2(face / 2, face * 0.78f);
         foreach (var (angle, label) in labels)
         {
             var rad = angle * MathF.PI / 180f;
-            var at = hub + (new Vector2(-MathF.Sin(rad), -MathF.Cos(rad)) * 440 * 0.35f);
-            var l = Element(face.Object, "Band " + label + " " + angle).Place(Vector2.Zero, at, new Vector2(70, 44), new Vector2(0.5f, 0.5f));
-            l.Object.Add(new Text { Content = label, FontSize = 34, Color = Color.White, Shadow = true });
+            var at = hub + (new Vector2(-MathF.Sin(rad), -MathF.Cos(rad)) * face * 0.35f);
+            var l = Element(faceRt.Object, "Band " + label + " " + angle).Place(Vector2.Zero, at, new Vector2(70, 44), new Vector2(0.5f, 0.5f));
+            l.Object.Add(new Text { Content = label, FontSize = 32, Color = Color.White, Shadow = true });
         }
 
-        var needle = Element(face.Object, "Needle").Place(Vector2.Zero, hub, new Vector2(12, 180), new Vector2(0.5f, 1f));
-        needle.Object.Add(new Image { Color = new Color(0.1f, 0.1f, 0.1f), Shape = ImageShape.Rounded, CornerRadius = 6, RaycastTarget = false });
-        var cap = Element(face.Object, "Hub").Place(Vector2.Zero, hub, new Vector2(40, 40), new Vector2(0.5f, 0.5f));
+        var cap = Element(faceRt.Object, "Hub").Place(Vector2.Zero, hub, new Vector2(36, 36), new Vector2(0.5f, 0.5f));
         cap.Object.Add(new Image { Color = new Color(0.15f, 0.15f, 0.15f), Shape = ImageShape.Circle, RaycastTarget = false });
 
-        var box = Element(dial.Object, "RewardBox").Place(new Vector2(0.5f, 0), new Vector2(0, 360), new Vector2(300, 56), new Vector2(0.5f, 0));
+        var box = Element(dial.Object, "RewardBox").Place(new Vector2(0.5f, 0), new Vector2(0, 262), new Vector2(260, 56), new Vector2(0.5f, 0));
         box.Object.Add(new Image { Color = Panel, Shape = ImageShape.Rounded, RaycastTarget = false });
         var boxText = Element(box.Object, "Coins").Stretch();
         var coins = boxText.Object.Add(new Text { Content = "0", FontSize = 36, Color = Accent });
@@ -142,8 +161,8 @@ public static class HudBuilder
             needleSpeed = needleSpeed,
             RewardBoxText = coins,
         };
-        var stop = MakeButton(dial.Object, "StopNeedle", "STOP", Keys.StopNeedle, new Vector2(0.5f, 1f), new Vector2(0, 0), new Vector2(260, 84), needleScript.StopNeedleNow, new Vector2(0.5f, 1f));
-        var more = MakeButton(dial.Object, "EarnMore", "EARN MORE", Keys.EarnMore, new Vector2(0.5f, 1f), new Vector2(0, 0), new Vector2(300, 84), needleScript.earnMorebtnClick, new Vector2(0.5f, 1f));
+        var stop = MakeButton(dial.Object, "StopNeedle", "STOP", Keys.StopNeedle, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(260, 88), needleScript.StopNeedleNow, new Vector2(0.5f, 1f));
+        var more = MakeButton(dial.Object, "EarnMore", "EARN MORE", Keys.EarnMore, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(300, 88), needleScript.earnMorebtnClick, new Vector2(0.5f, 1f));
         more.Object.SetActive(false);
         needleScript.PlayNeedleBtn = stop.Object;
         needleScript.RewardBtn = more.Object;
@@ -324,22 +343,34 @@ public static class HudBuilder
         return holder.Object;
     }
 
-    private static void BuildRightColumn(SceneObject root, UIManager ui)
+    private static RectTransform BuildRightColumn(SceneObject root, UIManager ui)
     {
-        // Between the top row and the package's pedals in the bottom-right corner.
-        var column = Element(root, "RightColumn").Place(new Vector2(1, 0), new Vector2(-24, 150), new Vector2(170, 540), new Vector2(1, 0)).Object;
+        // Between the top row and the package's pedals in the bottom-right corner. The rows share the
+        // column's height, so a column shortened from the top closes up instead of reaching the pedals.
+        var column = Element(root, "RightColumn").Place(new Vector2(1, 0), new Vector2(-24, 150), new Vector2(170, 552), new Vector2(1, 0));
+        const int rows = 5;
+        RectTransform Row(RectTransform button, int i)
+        {
+            button.AnchorMin = new Vector2(0, i / (float)rows);
+            button.AnchorMax = new Vector2(1, (i + 1) / (float)rows);
+            button.Pivot = new Vector2(0.5f, 0.5f);
+            button.SizeDelta = new Vector2(0, -12);
+            button.AnchoredPosition = Vector2.Zero;
+            return button;
+        }
+
+        var o = column.Object;
         var size = new Vector2(170, 96);
-        Vector2 Row(int i) => new(0, i * 108);
-        ui.changeCambtn = MakeButton(column, "Camera", "CAMERA", Keys.Camera, Vector2.Zero, Row(0), size, ui.ChangeBusCameraBtnPress).Object;
-        MakeButton(column, "Headlights", "LIGHTS", Keys.Headlights, Vector2.Zero, Row(1), size, ui.HeadlightBtnPress);
-        MakeButton(column, "Horn", "HORN", Keys.Horn, Vector2.Zero, Row(2), size, ui.HornDownPress);
-        MakeButton(column, "Wipers", "WIPERS", Keys.Wipers, Vector2.Zero, Row(3), size, ui.WiperBtnPress);
-        var belt = MakeButton(column, "SeatBelt", "SEAT BELT", Keys.SeatBelt, Vector2.Zero, Row(4), size, ui.SeatBeltBtnPress);
+        ui.changeCambtn = Row(MakeButton(o, "Camera", "CAMERA", Keys.Camera, Vector2.Zero, Vector2.Zero, size, ui.ChangeBusCameraBtnPress), 0).Object;
+        Row(MakeButton(o, "Headlights", "LIGHTS", Keys.Headlights, Vector2.Zero, Vector2.Zero, size, ui.HeadlightBtnPress), 1);
+        Row(MakeButton(o, "Horn", "HORN", Keys.Horn, Vector2.Zero, Vector2.Zero, size, ui.HornDownPress), 2);
+        Row(MakeButton(o, "Wipers", "WIPERS", Keys.Wipers, Vector2.Zero, Vector2.Zero, size, ui.WiperBtnPress), 3);
+        var belt = Row(MakeButton(o, "SeatBelt", "SEAT BELT", Keys.SeatBelt, Vector2.Zero, Vector2.Zero, size, ui.SeatBeltBtnPress), 4);
         belt.Object.Add(new UITween());
         ui.seatBeltBtn = belt.Object;
 
         // The belt display beside the button: red while unfastened, green once fastened.
-        var display = Element(column, "SeatBeltDisplay").Place(new Vector2(0, 0), new Vector2(-16, Row(4).Y + 18), new Vector2(60, 60), new Vector2(1, 0));
+        var display = Element(o, "SeatBeltDisplay").Place(new Vector2(0, (rows - 0.5f) / rows), new Vector2(-16, 0), new Vector2(60, 60), new Vector2(1, 0.5f));
         var off = Element(display.Object, "Unfastened").Stretch();
         off.Object.Add(new Image { Color = Warning, Shape = ImageShape.Circle, RaycastTarget = false });
         Label(off.Object, "Text", "!", 40, Color.White);
@@ -353,12 +384,13 @@ public static class HudBuilder
         anim.AddTransition(new AnimatorTransition("Fastened", "Unfastened", "isSeatBelt", false));
         display.Object.Add(new AnimatorStateView { animator = anim, stateObjects = { ["Unfastened"] = off.Object, ["Fastened"] = on.Object } });
         ui.seatBeltAnim = anim;
+        return column;
     }
 
     private static void BuildTopRow(SceneObject root, UIManager ui)
     {
         // Left of the pause button, which holds the top-right corner.
-        var row = Element(root, "TopRow").Place(new Vector2(1, 0), new Vector2(-190, 24), new Vector2(560, 96), new Vector2(1, 0)).Object;
+        var row = Element(root, "TopRow").Place(new Vector2(1, 0), new Vector2(-196, 24), new Vector2(560, 96), new Vector2(1, 0)).Object;
         var size = new Vector2(170, 96);
         MakeButton(row, "Music", "MUSIC", Keys.Music, new Vector2(1, 0), new Vector2(-390, 0), size, ui.MusicBtnPress, new Vector2(1, 0));
         MakeButton(row, "Controls", "CONTROLS", Keys.Controls, new Vector2(1, 0), new Vector2(-195, 0), size, ui.ControlChangeBtnPress, new Vector2(1, 0));
@@ -420,14 +452,27 @@ public static class HudBuilder
 
     private static void BuildRouteArrow(SceneObject root)
     {
-        var holder = Element(root, "Route").Place(new Vector2(0.5f, 0), new Vector2(0, 24), new Vector2(150, 150), new Vector2(0.5f, 0));
+        // Under the hit counter and the soldier count, with the other readings on the left; the top
+        // centre stays free for messages, prompts and the mode's own counters.
+        var holder = Element(root, "Route").Place(Vector2.Zero, new Vector2(24, 244), new Vector2(140, 140));
         var content = Element(holder.Object, "Compass").Stretch();
         content.Object.Add(new Image { Color = Panel, Shape = ImageShape.Circle, RaycastTarget = false });
-        var arrow = Element(content.Object, "Arrow").Place(new Vector2(0.5f, 0.5f), new Vector2(0, -8), new Vector2(88, 88));
+        var arrow = Element(content.Object, "Arrow").Place(new Vector2(0.5f, 0.5f), new Vector2(0, -10), new Vector2(80, 80));
         arrow.Object.Add(new Image { Texture = HudArt.UpArrow(), Color = Accent, RaycastTarget = false });
-        var distance = Element(content.Object, "Distance").Place(new Vector2(0.5f, 1), new Vector2(0, -6), new Vector2(140, 34), new Vector2(0.5f, 1));
+        var distance = Element(content.Object, "Distance").Place(new Vector2(0.5f, 1), new Vector2(0, -6), new Vector2(130, 32), new Vector2(0.5f, 1));
         var text = distance.Object.Add(new Text { Content = "", FontSize = 26, Color = Color.White, Shadow = true });
         holder.Object.Add(new RouteGuide { compass = content.Object, arrow = arrow, distanceText = text });
+    }
+
+    /// <summary>
+    /// Moves the package's dashboard and tilt hint out of the HUD's way: the dashboard joins the
+    /// readings on the left, above the steering wheel, and the tilt hint leaves the top centre to the
+    /// HUD's messages and sits above the gear and indicator row.
+    /// </summary>
+    private static void PlacePackageReadings(VehicleSystem vehicles)
+    {
+        vehicles.DashboardObject.Require<RectTransform>().Place(new Vector2(0, 1), new Vector2(24, -390), new Vector2(440, 190));
+        vehicles.DrivingControlsObject.Find("Tilt/Hint")?.Require<RectTransform>().Place(new Vector2(0.5f, 1), new Vector2(0, -156), new Vector2(900, 60));
     }
 
     private static void AddSounds(SceneObject root, UIManager ui, HudClips clips)

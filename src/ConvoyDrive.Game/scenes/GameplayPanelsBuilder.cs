@@ -22,10 +22,8 @@ public static class GameplayPanelsBuilder
     public const int FadeSortOrder = 60;
     public const int FakeLoadingSortOrder = 70;
 
-    /// <summary>The level-complete card's height; the reward dial goes at <see cref="RewardDialOffset"/> from its centre.</summary>
-    public const float CompleteCardHeight = 790;
-
-    public static readonly Vector2 RewardDialOffset = new(0, -10);
+    /// <summary>The level-complete card's height: room for the reward dial between its message and its buttons.</summary>
+    public const float CompleteCardHeight = 880;
 
     private static readonly Color Backdrop = new(0.02f, 0.03f, 0.02f, 0.72f);
     private static readonly Color PanelFill = new(0.16f, 0.2f, 0.12f, 0.96f);

@@ -185,7 +185,10 @@ public static class GameplaySceneBuilder
             manager.totalSoldiersText = ui.totalSoldiers.GetInChildren<Engine.UI.Text>(true)!;
 
             panels = GameplayPanelsBuilder.Build(scene, SoundLibrary.MissionCompleted, SoundLibrary.Swish, SoundLibrary.LevelComplete);
-            HudBuilder.BuildRewardDial(panels.LevelComplete.FindChild("Card")!, GameplayPanelsBuilder.RewardDialOffset);
+            HudBuilder.BuildRewardDial(panels.LevelComplete.FindChild("Card")!);
+            var clearance = HudBuilder.BannerClearance(ui);
+            clearance.Lower(panels.Root.FindChild("PauseBtn")!.Require<Engine.UI.RectTransform>());
+            clearance.Lower(panels.Mode2ndCanvas.FindChild("SoldierCounter")!.Require<Engine.UI.RectTransform>());
             manager.levelCompletePannel = panels.LevelComplete;
             manager.levelFailedPannel = panels.LevelFailed;
             manager.pausePannel = panels.Pause;

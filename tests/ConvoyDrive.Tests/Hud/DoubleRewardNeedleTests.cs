@@ -46,7 +46,7 @@ public sealed class DoubleRewardNeedleTests
             s.Add("Jobs").Add(new MainThreadJobQueue());
             var panel = s.Add("Panel");
             panel.Add(new Canvas());
-            needle = HudBuilder.BuildRewardDial(panel, System.Numerics.Vector2.Zero, needleSpeed: 100f);
+            needle = HudBuilder.BuildRewardDial(panel, needleSpeed: 100f);
         });
         using (host)
         {

@@ -1,0 +1,71 @@
+using System.Numerics;
+using ConvoyDrive.Engine.Core;
+using ConvoyDrive.Engine.UI;
+using ConvoyDrive.Game.Services;
+using ConvoyDrive.Packages.Ads;
+
+namespace ConvoyDrive.Game.Hud;
+
+/// <summary>
+/// Keeps a banner ad at the top of the screen off the HUD: while one shows, the top band of readings
+/// and buttons moves down by the banner's height, and the right-hand column, whose bottom must stay
+/// clear of the pedals, gives up that height at its top instead.
+/// </summary>
+public class TopBannerClearance : Behaviour
+{
+    private readonly List<(RectTransform Element, Vector2 Offset)> lowered = [];
+    private readonly List<(RectTransform Element, Vector2 Offset, Vector2 Size)> shortened = [];
+    private float applied;
+
+    /// <summary>Canvas units the HUD is moved down by now.</summary>
+    public float Inset => applied;
+
+    /// <summary>Canvas units a banner covers at the top of the screen; 0 when none shows there.</summary>
+    public static float InsetFor(BannerView? banner) =>
+        banner is { IsShowing: true, Position: AdPosition.Top or AdPosition.TopLeft or AdPosition.TopRight }
+            ? banner.Size.Height * AdSize.CanvasUnitsPerAdUnit
+            : 0f;
+
+    /// <summary>Adds an element that moves down with the top band, from where it stands now.</summary>
+    public void Lower(RectTransform element)
+    {
+        lowered.Add((element, element.AnchoredPosition));
+        Apply(element, element.AnchoredPosition, null);
+    }
+
+    /// <summary>Adds a top-anchored element that keeps its bottom edge and loses height at its top.</summary>
+    public void Shorten(RectTransform element)
+    {
+        shortened.Add((element, element.AnchoredPosition, element.SizeDelta));
+        Apply(element, element.AnchoredPosition, element.SizeDelta);
+    }
+
+    protected override void OnLateFrame()
+    {
+        var inset = InsetFor(AdsManagerCustom.instance?.bannerView);
+        if (inset == applied)
+        {
+            return;
+        }
+
+        applied = inset;
+        foreach (var (element, offset) in lowered)
+        {
+            Apply(element, offset, null);
+        }
+
+        foreach (var (element, offset, size) in shortened)
+        {
+            Apply(element, offset, size);
+        }
+    }
+
+    private void Apply(RectTransform element, Vector2 offset, Vector2? size)
+    {
+        element.AnchoredPosition = offset + new Vector2(0, applied);
+        if (size is { } s)
+        {
+            element.SizeDelta = s - new Vector2(0, applied);
+        }
+    }
+}
