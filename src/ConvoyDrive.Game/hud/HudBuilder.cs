@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using ConvoyDrive.Engine.Animation;
 using ConvoyDrive.Engine.Audio;
@@ -130,6 +131,7 @@ public static class HudBuilder
         var faceRt = Element(dial.Object, "Face").Place(new Vector2(0.5f, 0), new Vector2(0, -110), new Vector2(face, face), new Vector2(0.5f, 0));
         faceRt.Object.Add(new Image { Texture = HudArt.RewardDial(), RaycastTarget = false });
 
+        var hub = new Vector2(face / 2, face * 0.78f);
         var needle = Element(faceRt.Object, "Needle").Place(Vector2.Zero, hub, new Vector2(12, face * 0.41f), new Vector2(0.5f, 1f));
         needle.Object.Add(new Image { Color = new Color(0.1f, 0.1f, 0.1f), Shape = ImageShape.Rounded, CornerRadius = 6, RaycastTarget = false });
 
@@ -138,7 +140,6 @@ public static class HudBuilder
         [
             (-56.5f, "x5"), (-28f, "x4"), (4.5f, "x3"), (34.5f, "x2"), (67f, "x4"), (94f, "x5"),
         ];
-        var hub = new Vector2(face / 2, face * 0.78f);
         foreach (var (angle, label) in labels)
         {
             var rad = angle * MathF.PI / 180f;
@@ -215,16 +216,32 @@ public static class HudBuilder
             captionRt.Object.Add(new Text { Content = caption, FontSize = 28, Color = Color.White, Shadow = true });
         }
 
-        var cap = Element(rt.Object, "Key").Place(new Vector2(0.5f, 1f), new Vector2(0, -6), new Vector2(44, 30), new Vector2(0.5f, 1f));
-        cap.Object.Add(new Image { Color = new Color(0.92f, 0.92f, 0.88f, 0.95f), Shape = ImageShape.Rounded, CornerRadius = 6, RaycastTarget = false });
-        Label(cap.Object, "Letter", KeyName(key), 22, new Color(0.1f, 0.1f, 0.1f)).Shadow = false;
+        AddKeyCap(rt.Object, key);
         return rt;
     }
 
-    private static string KeyName(Key key) => key switch
+    /// <summary>
+    /// Shows the key that presses a button on a cap at the button's bottom edge; a caption given is
+    /// lifted and shortened to keep clear of it.
+    /// </summary>
+    public static void AddKeyCap(SceneObject button, Key key, RectTransform? caption = null)
+    {
+        var name = KeyName(key);
+        var cap = Element(button, "Key").Place(new Vector2(0.5f, 1f), new Vector2(0, -6), new Vector2(MathF.Max(44, 18 + (13 * name.Length)), 30), new Vector2(0.5f, 1f));
+        cap.Object.Add(new Image { Color = new Color(0.92f, 0.92f, 0.88f, 0.95f), Shape = ImageShape.Rounded, CornerRadius = 6, RaycastTarget = false });
+        Label(cap.Object, "Letter", name, 22, new Color(0.1f, 0.1f, 0.1f)).Shadow = false;
+        if (caption != null)
+        {
+            caption.SizeDelta -= new Vector2(0, 32);
+            caption.AnchoredPosition -= new Vector2(0, 16);
+        }
+    }
+
+    public static string KeyName(Key key) => key switch
     {
         >= Key.A and <= Key.Z => key.ToString(),
-        >= Key.Digit0 and <= Key.Digit9 => ((int)(key - Key.Digit0)).ToString(),
+        >= Key.Digit0 and <= Key.Digit9 => ((int)(key - Key.Digit0)).ToString(CultureInfo.InvariantCulture),
+        Key.Escape => "Esc",
         _ => key.ToString(),
     };
 

@@ -59,7 +59,7 @@ public static class GameplayPanelsBuilder
         pauseButton.Add(new RectTransform().Place(new Vector2(1, 0), new Vector2(-24, 24), new Vector2(96, 96), new Vector2(1, 0)));
         pauseButton.Add(new Image { Color = PanelFill, Shape = ImageShape.Rounded, OutlineColor = PanelEdge, OutlineWidth = 2 });
         buttons["Pause"] = pauseButton.Add(new Button { Shortcut = Key.P });
-        Label(pauseButton, "Caption", "II", 48, ButtonText);
+        WithKeyCap(pauseButton, Label(pauseButton, "Caption", "II", 48, ButtonText), Key.P);
 
         // Taller than the others: the reward dial sits between the message and the buttons.
         var complete = Modal(root, "levelCompletePannel", "MISSION COMPLETE", "Well done, soldier. +2000 coins.", CompleteCardHeight);
@@ -80,8 +80,8 @@ public static class GameplayPanelsBuilder
 
         var pause = Modal(root, "pausePannel", "PAUSED", "The convoy waits for your order.");
         buttons["Pause/Resume"] = ButtonRow(pause, "Resume", 0, 3, Key.Escape);
-        buttons["Pause/Restart"] = ButtonRow(pause, "Restart", 1, 3, Key.None);
-        buttons["Pause/Home"] = ButtonRow(pause, "Home", 2, 3, Key.None);
+        buttons["Pause/Restart"] = ButtonRow(pause, "Restart", 1, 3, Key.R);
+        buttons["Pause/Home"] = ButtonRow(pause, "Home", 2, 3, Key.H);
         if (App.HasFlag("--dev"))
         {
             // Wipes every stored value: offered to developers only, in a corner of the pause card.
@@ -145,6 +145,15 @@ public static class GameplayPanelsBuilder
         return o;
     }
 
+    /// <summary>Every panel button shows its key, as the HUD's buttons do.</summary>
+    private static void WithKeyCap(SceneObject button, Text caption, Key key)
+    {
+        if (key != Key.None)
+        {
+            Hud.HudBuilder.AddKeyCap(button, key, caption.Object.Require<RectTransform>());
+        }
+    }
+
     private static Text Label(SceneObject parent, string name, string content, float size, Color color, TextAlign align = TextAlign.MiddleCenter)
     {
         var o = parent.AddChild(name);
@@ -179,7 +188,7 @@ public static class GameplayPanelsBuilder
         o.Add(new RectTransform().Place(new Vector2(0.5f, 1), new Vector2(x, -50), new Vector2(width, 100), new Vector2(0.5f, 1)));
         o.Add(new Image { Color = ButtonFill, Shape = ImageShape.Rounded, OutlineColor = PanelEdge, OutlineWidth = 2 });
         var button = o.Add(new Button { Shortcut = shortcut });
-        Label(o, "Caption", caption, 44, ButtonText);
+        WithKeyCap(o, Label(o, "Caption", caption, 44, ButtonText), shortcut);
         return button;
     }
 
@@ -201,7 +210,7 @@ public static class GameplayPanelsBuilder
         drive.Add(new RectTransform().Place(new Vector2(0.5f, 1), new Vector2(0, 60), new Vector2(320, 110), new Vector2(0.5f, 0)));
         drive.Add(new Image { Color = new Color(0.2f, 0.55f, 0.2f), Shape = ImageShape.Rounded, OutlineColor = PanelEdge, OutlineWidth = 3 });
         buttons["Objective/Drive"] = drive.Add(new Button { Shortcut = Key.Enter });
-        Label(drive, "Caption", "DRIVE", 54, ButtonText);
+        WithKeyCap(drive, Label(drive, "Caption", "DRIVE", 54, ButtonText), Key.Enter);
         drive.SetActive(false);
         panel.SetActive(false);
         return (panel, drive);

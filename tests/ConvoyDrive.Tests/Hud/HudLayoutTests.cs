@@ -1,0 +1,121 @@
+using System.Numerics;
+using ConvoyDrive.Engine.Core;
+using ConvoyDrive.Engine.UI;
+using ConvoyDrive.Game.Hud;
+using ConvoyDrive.Packages.Ads;
+using ConvoyDrive.Packages.Vehicles;
+using ConvoyDrive.Tests.Gameplay;
+using ConvoyDrive.Tests.Services;
+
+namespace ConvoyDrive.Tests.Hud;
+
+/// <summary>Where the HUD's pieces land on the screen, in the real gameplay scene.</summary>
+[Collection("Runtime")]
+public sealed class HudLayoutTests
+{
+    [Fact]
+    public void ShownControlsAndReadings_KeepClearOfEachOther_OnScreen_InEveryControlMode()
+    {
+        // Career level 7 keeps the camera button: the fullest HUD a bus level shows.
+        using var f = new GameplayFixture(mode: 1, level: 6);
+        // Every 16:9 window, 1280x720 as much as 1920x1080, shows the same 1920x1080 canvas.
+        f.Host.Runtime.Input.ScreenSize = new Vector2(1280, 720);
+        f.Start();
+        f.Manager.ObjectiveDriveBtnPress();
+        f.Step(2);
+
+        var vehicles = VehicleSystem.Instance!;
+        foreach (var mode in Enum.GetValues<ControlMode>())
+        {
+            vehicles.Controls.Mode = mode;
+            f.Step();
+            var pieces = ShownPieces(f.Host.Runtime.Scenes.ActiveScene!);
+            Assert.Contains(pieces, p => p.Name == "HUD/RightColumn/Camera");
+            Assert.Contains(pieces, p => p.Name == "VehicleCanvas/Dashboard");
+            var screen = new UIRect(0, 0, 1920, 1080);
+            foreach (var (name, r) in pieces)
+            {
+                Assert.True(r.X >= screen.X && r.Y >= screen.Y && r.Right <= screen.Right && r.Bottom <= screen.Bottom, $"{name} {r} leaves the screen in {mode}");
+            }
+
+            for (var i = 0; i < pieces.Count; i++)
+            {
+                for (var k = i + 1; k < pieces.Count; k++)
+                {
+                    Assert.False(Overlap(pieces[i].Rect, pieces[k].Rect), $"{pieces[i].Name} {pieces[i].Rect} overlaps {pieces[k].Name} {pieces[k].Rect} in {mode}");
+                }
+            }
+        }
+    }
+
+    [Fact]
+    public void TopBanner_PushesTheTopBandBelowIt_AndTheRightColumnKeepsItsBottom()
+    {
+        SceneObject? hud = null;
+        using var h = ServicesHarness.Start(menu: scene => hud = HudBuilder.Build(scene, HudFixture.Clips()).Object);
+        h.StartOnline();
+        h.Load("Menu");
+        RectTransform Rt(string path) => hud!.Find(path)!.Require<RectTransform>();
+        var damage = Rt("Damage").ComputeRect();
+        var column = Rt("RightColumn").ComputeRect();
+        Assert.Equal(0f, hud!.Require<TopBannerClearance>().Inset);
+
+        h.Ads.ShowBanner();
+        h.Settle();
+        h.Host.Step();
+
+        var banner = h.Ads.bannerView!;
+        Assert.True(banner.IsShowing);
+        var inset = banner.Size.Height * AdSize.CanvasUnitsPerAdUnit;
+        Assert.Equal(inset, hud.Require<TopBannerClearance>().Inset);
+        Assert.Equal(damage.Y + inset, Rt("Damage").ComputeRect().Y, 3);
+        Assert.Equal(damage.Y + inset, Rt("TopRow").ComputeRect().Y, 3);
+        Assert.Equal(column.Y + inset, Rt("RightColumn").ComputeRect().Y, 3);
+        Assert.Equal(column.Bottom, Rt("RightColumn").ComputeRect().Bottom, 3);
+        foreach (var button in hud.GetAllInChildren<Button>())
+        {
+            Assert.True(button.Object.Require<RectTransform>().ComputeRect().Y >= inset, $"{button.Object.Path} lies under the banner");
+        }
+
+        banner.Destroy();
+        h.Host.Step();
+        Assert.Equal(damage.Y, Rt("Damage").ComputeRect().Y, 3);
+    }
+
+    private static bool Overlap(UIRect a, UIRect b) =>
+        a.X < b.Right - 0.5f && b.X < a.Right - 0.5f && a.Y < b.Bottom - 0.5f && b.Y < a.Bottom - 0.5f;
+
+    /// <summary>Every shown button and pressable control, and the readings a driver keeps an eye on.</summary>
+    private static List<(string Name, UIRect Rect)> ShownPieces(Scene scene)
+    {
+        string[] readings = ["HUD/Damage", "HUD/Route", "VehicleCanvas/Dashboard", "VehicleCanvas/DrivingControls/SteeringWheel/Wheel", "VehicleCanvas/DrivingControls/Joystick/Pad", "VehicleCanvas/DrivingControls/Tilt/Hint"];
+        var pieces = new List<(string, UIRect)>();
+        foreach (var root in scene.Roots)
+        {
+            if (root.Get<Canvas>() == null || !root.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            foreach (var button in root.GetAllInChildren<Button>())
+            {
+                if (button.Object.ActiveInHierarchy)
+                {
+                    pieces.Add((button.Object.Path, button.Object.Require<RectTransform>().ComputeRect()));
+                }
+            }
+        }
+
+        foreach (var path in readings)
+        {
+            var slash = path.IndexOf('/');
+            var o = scene.FindRoot(path[..slash])?.Find(path[(slash + 1)..]);
+            if (o is { ActiveInHierarchy: true })
+            {
+                pieces.Add((path, o.Require<RectTransform>().ComputeRect()));
+            }
+        }
+
+        return pieces;
+    }
+}
