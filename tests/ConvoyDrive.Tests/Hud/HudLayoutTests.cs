@@ -49,6 +49,33 @@ public sealed class HudLayoutTests
     }
 
     [Fact]
+    public void RewardDial_SitsBetweenTheCompleteMessageAndTheCardButtons()
+    {
+        using var f = new GameplayFixture(mode: 1, level: 6);
+        f.Start();
+        f.Manager.LevelCompleted();
+        f.Step(2);
+
+        var card = f.Manager.levelCompletePannel.FindChild("Card")!;
+        UIRect Of(SceneObject o) => o.Require<RectTransform>().ComputeRect();
+        var cardRect = Of(card);
+        var message = Of(card.FindChild("Message")!);
+        var dial = card.FindChild("RewardDial")!;
+        var bands = dial.Find("Face")!.Require<RectTransform>().ComputeRect();
+        foreach (var part in new[] { dial.FindChild("RewardBox")!, dial.FindChild("StopNeedle")! })
+        {
+            foreach (var button in card.GetAllInChildren<Button>().Where(b => b.Object.Parent == card))
+            {
+                Assert.False(Overlap(Of(part), Of(button.Object)), $"{part.Name} covers {button.Object.Name}");
+            }
+        }
+
+        // The face picture is blank in its top 30 percent; the bands start below the message.
+        Assert.True(bands.Y + (bands.Height * 0.3f) >= message.Y + (message.Height * 0.75f), $"the bands at {bands} reach into the message {message}");
+        Assert.True(Of(dial).Y >= cardRect.Y && Of(dial).Bottom <= cardRect.Bottom);
+    }
+
+    [Fact]
     public void TopBanner_PushesTheTopBandBelowIt_AndTheRightColumnKeepsItsBottom()
     {
         SceneObject? hud = null;
