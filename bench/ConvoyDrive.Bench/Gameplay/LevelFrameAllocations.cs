@@ -28,9 +28,9 @@ internal static class LevelFrameAllocations
 
             host.Step(WarmupFrames);
             using var sampler = new AllocationSampler();
-            sampler.Start();
             var bytes = new List<long>(MaxFrames);
             var millis = new List<double>(MaxFrames);
+            sampler.Start();
             var total = GC.GetAllocatedBytesForCurrentThread();
             while (bytes.Count < MaxFrames && pilot.Outcome == AutopilotOutcome.Running)
             {
@@ -75,7 +75,8 @@ internal static class LevelFrameAllocations
             foreach (var ((owner, call), amount) in ledger.Bytes.OrderByDescending(p => p.Value).Take(30))
             {
                 var who = owner == AllocationLedger.RuntimeStage ? "runtime" : owner.Name;
-                Console.WriteLine(string.Create(c, $"  {(double)amount / frames,10:F1}  {who} {call} ({amount} bytes)"));
+                var times = ledger.AllocatingCalls.GetValueOrDefault((owner, call));
+                Console.WriteLine(string.Create(c, $"  {(double)amount / frames,10:F1}  {who} {call} ({amount} bytes in {times} calls)"));
             }
         }
 

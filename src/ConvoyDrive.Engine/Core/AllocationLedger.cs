@@ -13,6 +13,7 @@ public sealed class AllocationLedger
     public static readonly Type RuntimeStage = typeof(Runtime);
 
     private readonly Dictionary<(Type Owner, string Call), long> bytes = [];
+    private readonly Dictionary<(Type Owner, string Call), int> calls = [];
 
     // Everything booked so far, and what the bookings themselves allocated, so an enclosing stage can
     // leave out what its inner calls were already charged with.
@@ -21,7 +22,14 @@ public sealed class AllocationLedger
     /// <summary>Bytes counted so far by owner type and call.</summary>
     public IReadOnlyDictionary<(Type Owner, string Call), long> Bytes => bytes;
 
-    public void Clear() => bytes.Clear();
+    /// <summary>How many calls allocated anything, by owner type and call: every frame, or now and then.</summary>
+    public IReadOnlyDictionary<(Type Owner, string Call), int> AllocatingCalls => calls;
+
+    public void Clear()
+    {
+        bytes.Clear();
+        calls.Clear();
+    }
 
     /// <summary>The counters when a ledger is set; nothing is read when none is.</summary>
     internal static AllocationMark Mark(AllocationLedger? ledger) =>
@@ -38,6 +46,7 @@ public sealed class AllocationLedger
         }
 
         bytes[(owner, call)] = bytes.GetValueOrDefault((owner, call)) + amount;
+        calls[(owner, call)] = calls.GetValueOrDefault((owner, call)) + 1;
         booked += amount + (GC.GetAllocatedBytesForCurrentThread() - now);
     }
 }

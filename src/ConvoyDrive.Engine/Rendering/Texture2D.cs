@@ -6,6 +6,9 @@ namespace ConvoyDrive.Engine.Rendering;
 /// </summary>
 public sealed class Texture2D
 {
+    /// <summary>Partial uploads kept apart before they are merged into one.</summary>
+    public const int MaxDirtyRects = 64;
+
     private readonly List<(int X, int Y, int W, int H)> dirtyRects = [];
 
     public Texture2D(string name, int width, int height)
@@ -67,8 +70,31 @@ public sealed class Texture2D
         Version++;
     }
 
-    /// <summary>Records that only this rectangle changed, for a partial upload.</summary>
-    public void MarkDirty(int x, int y, int w, int h) => dirtyRects.Add((x, y, w, h));
+    /// <summary>
+    /// Records that only this rectangle changed, for a partial upload. A picture that goes a long while
+    /// without an upload (out of view, or with no window at all) keeps one rectangle round all its
+    /// changes instead of a list that grows with every stamp.
+    /// </summary>
+    public void MarkDirty(int x, int y, int w, int h)
+    {
+        if (dirtyRects.Count < MaxDirtyRects)
+        {
+            dirtyRects.Add((x, y, w, h));
+            return;
+        }
+
+        int x0 = x, y0 = y, x1 = x + w, y1 = y + h;
+        foreach (var r in dirtyRects)
+        {
+            x0 = Math.Min(x0, r.X);
+            y0 = Math.Min(y0, r.Y);
+            x1 = Math.Max(x1, r.X + r.W);
+            y1 = Math.Max(y1, r.Y + r.H);
+        }
+
+        dirtyRects.Clear();
+        dirtyRects.Add((x0, y0, x1 - x0, y1 - y0));
+    }
 
     /// <summary>Hosts call this after uploading the dirty rectangles.</summary>
     public void ClearDirty() => dirtyRects.Clear();

@@ -11,6 +11,8 @@ namespace ConvoyDrive.Game.Hud;
 /// </summary>
 public class RouteGuide : Behaviour
 {
+    private static readonly string?[] MetreTexts = new string?[1000];
+
     public SceneObject compass = null!;
     public RectTransform arrow = null!;
     public Text distanceText = null!;
@@ -57,6 +59,32 @@ public class RouteGuide : Behaviour
         var from = vehicle.Transform.Position;
         arrow.Rotation = ArrowAngle(from, vehicle.Transform.Forward, target.Position);
         var d = Vector3.Distance(new Vector3(from.X, 0, from.Z), new Vector3(target.Position.X, 0, target.Position.Z));
-        distanceText.Content = d >= 1000 ? (d / 1000f).ToString("0.0") + " km" : ((int)d) + " m";
+        ShowDistance(d);
+    }
+
+    // The text changes every few metres of driving: metre readings are kept once made, and a kilometre
+    // reading is written on the stack and made a string only when it reads differently from the shown one.
+    private void ShowDistance(float d)
+    {
+        if (d < 1000)
+        {
+            var metres = (int)d;
+            var text = MetreTexts[metres] ??= metres + " m";
+            if (!ReferenceEquals(text, distanceText.Content))
+            {
+                distanceText.Content = text;
+            }
+
+            return;
+        }
+
+        Span<char> buffer = stackalloc char[32];
+        (d / 1000f).TryFormat(buffer, out var length, "0.0");
+        " km".CopyTo(buffer[length..]);
+        var km = buffer[..(length + 3)];
+        if (!km.SequenceEqual(distanceText.Content))
+        {
+            distanceText.Content = new string(km);
+        }
     }
 }

@@ -8,6 +8,10 @@ namespace ConvoyDrive.Packages.Vehicles;
 /// <summary>The dashboard of the driven vehicle: speed, engine speed with a rev bar, gear and indicators.</summary>
 public sealed class Dashboard : Behaviour
 {
+    // Readings seen once are kept, so a gauge going up and down through the same values makes no new text.
+    private static readonly string?[] SpeedTexts = new string?[400];
+    private static readonly string?[] RpmTexts = new string?[400];
+
     private Text? speedText;
     private Text? rpmText;
     private Text? gearText;
@@ -49,6 +53,23 @@ public sealed class Dashboard : Behaviour
         rightLamp.Object.SetActive(false);
     }
 
+    private static string Reading(string?[] known, int index, int value, string unit)
+    {
+        var inRange = (uint)index < (uint)known.Length;
+        if (inRange && known[index] is { } seen)
+        {
+            return seen;
+        }
+
+        var text = value.ToString(System.Globalization.CultureInfo.InvariantCulture) + unit;
+        if (inRange)
+        {
+            known[index] = text;
+        }
+
+        return text;
+    }
+
     protected override void OnFrame()
     {
         var v = Vehicle;
@@ -61,14 +82,14 @@ public sealed class Dashboard : Behaviour
         if (speed != shownSpeed)
         {
             shownSpeed = speed;
-            speedText.Content = speed.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            speedText.Content = Reading(SpeedTexts, speed, speed, "");
         }
 
         var rpm = (int)(MathF.Round(v.EngineRpm / 50f) * 50f);
         if (rpm != shownRpm)
         {
             shownRpm = rpm;
-            rpmText.Content = rpm.ToString(System.Globalization.CultureInfo.InvariantCulture) + " rpm";
+            rpmText.Content = Reading(RpmTexts, rpm / 50, rpm, " rpm");
         }
 
         if (v.Gear != shownGear)
