@@ -14,7 +14,11 @@ public sealed class MeshBatch
     private readonly float cellSize;
     private readonly int maxTriangles;
 
-    public MeshBatch(string name, float cellSize = 1e6f, int maxTriangles = 16000)
+    /// <summary>
+    /// A batch that splits into square cells of the given size on the ground; the default, no size, keeps
+    /// everything in one cell, on both sides of the origin, so a model built around its origin is one mesh.
+    /// </summary>
+    public MeshBatch(string name, float cellSize = float.PositiveInfinity, int maxTriangles = 16000)
     {
         Name = name;
         this.cellSize = cellSize;
