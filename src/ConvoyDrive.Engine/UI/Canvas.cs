@@ -14,6 +14,12 @@ public sealed class Canvas : Behaviour
 
     public int SortOrder { get; set; }
 
+    /// <summary>
+    /// While something clickable on this canvas covers the middle of the screen (a panel over its shade),
+    /// shortcut keys go no lower than this canvas: what the pointer cannot reach, a key cannot press.
+    /// </summary>
+    public bool StopsKeysWhenCovering { get; set; }
+
     /// <summary>Scale from canvas units to screen pixels.</summary>
     public float ScaleFactor
     {

@@ -169,6 +169,10 @@ public sealed class UISystem
             for (var i = list.Count - 1; i >= 0 && target == null; i--)
             {
                 target = FindShortcut(list[i].Object, key);
+                if (target == null && list[i].StopsKeysWhenCovering && CoversMiddle(list[i]))
+                {
+                    break;
+                }
             }
 
             if (target != null)
@@ -179,6 +183,12 @@ public sealed class UISystem
                 shortcutHeld.Add(target);
             }
         }
+    }
+
+    private static bool CoversMiddle(Canvas canvas)
+    {
+        var r = canvas.CanvasRect;
+        return HitTestTree(canvas.Object, new Vector2(r.X + (r.Width / 2), r.Y + (r.Height / 2))) != null;
     }
 
     private static Button? FindShortcut(SceneObject o, Key key)

@@ -22,12 +22,15 @@ public static class MenuUi
     public static readonly Vector2 Bottom = new(0.5f, 1);
     public static readonly Vector2 BottomRight = new(1, 1);
 
-    /// <summary>A root object with a canvas covering the screen.</summary>
-    public static SceneObject Canvas(Scene scene, string name, int sortOrder)
+    /// <summary>
+    /// A root object with a canvas covering the screen. A modal canvas holds panels and covers: while one
+    /// of them is up, shortcut keys stop there as clicks do, and never reach the screens underneath.
+    /// </summary>
+    public static SceneObject Canvas(Scene scene, string name, int sortOrder, bool modal = false)
     {
         var root = scene.Add(name);
         root.Layer = 5;
-        root.Add(new Canvas { SortOrder = sortOrder });
+        root.Add(new Canvas { SortOrder = sortOrder, StopsKeysWhenCovering = modal });
         root.Add(new RectTransform()).Stretch();
         return root;
     }
@@ -113,6 +116,14 @@ public static class MenuUi
             Label(o, "Label", label, fontSize, Centre, Vector2.Zero, size - new Vector2(16, 8));
         }
 
+        return button;
+    }
+
+    /// <summary>A button reached only by its key: it has no area, so the pointer never finds it.</summary>
+    public static Button KeyOnly(SceneObject parent, string name, Key key, Action action)
+    {
+        var button = Node(parent, name, TopLeft, Vector2.Zero, Vector2.Zero).Add(new Button { Shortcut = key });
+        button.OnClick.AddListener(action);
         return button;
     }
 

@@ -25,7 +25,7 @@ public static class LoadingScreenBuilder
 
     public static LoadingBarScript Build(Scene scene)
     {
-        var root = MenuUi.Canvas(scene, "LoadingScreen", SortOrder);
+        var root = MenuUi.Canvas(scene, "LoadingScreen", SortOrder, modal: true);
         MenuUi.Backdrop(root, "Background", MenuTheme.TextColor, MenuArt.Background);
         MenuUi.Label(root, "Title", "CONVOY DRIVE", 110, MenuUi.Centre, new Vector2(0, -170), new Vector2(1400, 150));
         MenuUi.Label(root, "Subtitle", "ARMY BUS TRANSPORT", MenuTheme.HeadingSize, MenuUi.Centre, new Vector2(0, -70), new Vector2(1200, 70), TextAlign.MiddleCenter, MenuTheme.Sand);

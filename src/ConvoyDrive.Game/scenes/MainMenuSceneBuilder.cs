@@ -57,7 +57,7 @@ public static class MainMenuSceneBuilder
         MainMenuSceneLevels.Build(canvas, h);
         yield return 0.7f;
 
-        var panels = MenuUi.Canvas(scene, "PanelCanvas", MainMenuScenePanels.PanelSortOrder);
+        var panels = MenuUi.Canvas(scene, "PanelCanvas", MainMenuScenePanels.PanelSortOrder, modal: true);
         MainMenuScenePanels.BuildSettings(panels, h);
         MainMenuScenePanels.BuildProfile(panels, h);
         MainMenuScenePanels.BuildVideoOffer(panels, h);

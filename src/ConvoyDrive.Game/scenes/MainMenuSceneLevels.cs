@@ -33,14 +33,6 @@ public static class MainMenuSceneLevels
         parkingCoins.Object.Add(new CoinBalanceLabel());
     }
 
-    /// <summary>A button reached only by its key: it has no area, so the pointer never finds it.</summary>
-    public static Button KeyOnly(SceneObject parent, string name, Key key, Action action)
-    {
-        var button = MenuUi.Node(parent, name, MenuUi.TopLeft, Vector2.Zero, Vector2.Zero).Add(new Button { Shortcut = key });
-        button.OnClick.AddListener(action);
-        return button;
-    }
-
     /// <summary>Presses the next open level after (or before) the selected one, wrapping around the open ones.</summary>
     private static void Step(List<SceneObject> buttons, int step, Action<int> press)
     {
@@ -100,8 +92,8 @@ public static class MainMenuSceneLevels
         }
 
         // Keyboard players step through the open levels with the arrow keys.
-        KeyOnly(screen, "PreviousLevel", Key.Left, () => Step(buttons, -1, press));
-        KeyOnly(screen, "NextLevel", Key.Right, () => Step(buttons, +1, press));
+        MenuUi.KeyOnly(screen, "PreviousLevel", Key.Left, () => Step(buttons, -1, press));
+        MenuUi.KeyOnly(screen, "NextLevel", Key.Right, () => Step(buttons, +1, press));
         MenuUi.Label(screen, "Hint", "CHOOSE AN OPEN LEVEL (ARROW KEYS OR CLICK), THEN START", MenuTheme.SmallSize, MenuUi.Top, new Vector2(0, 140), new Vector2(1400, 40), TextAlign.MiddleCenter, MenuTheme.TextMuted);
         MenuUi.BackButton(screen, h.LevelSelectionBackPress);
         DemoButton(screen, demo);

@@ -64,7 +64,7 @@ public static class MainMenuScenePanels
         dropdown.OnValueChanged.AddListener(_ => changed());
 
         // The row's key flips between the two options, as a choice from the list would.
-        MainMenuSceneLevels.KeyOnly(node, "Toggle", key, () => dropdown.Value = 1 - dropdown.Value);
+        MenuUi.KeyOnly(node, "Toggle", key, () => dropdown.Value = 1 - dropdown.Value);
         return dropdown;
     }
 
@@ -112,6 +112,9 @@ public static class MainMenuScenePanels
         }
 
         MenuUi.Button(dialog, "CreateBtn", "CREATE", MenuUi.Bottom, new Vector2(0, -30), new Vector2(320, 90), create, Key.Enter, MenuTheme.OliveBright);
+
+        // Escape leaves the choice as create does; else it would reach the profile panel underneath.
+        MenuUi.KeyOnly(dialog, "Back", Key.Escape, create);
         return root;
     }
 
@@ -127,7 +130,7 @@ public static class MainMenuScenePanels
     /// <summary>The video offer's reward notices, on their own canvas that outlives scene loads.</summary>
     public static void BuildRewardNotices(Scene scene)
     {
-        var canvas = MenuUi.Canvas(scene, "VideoRewardPanels", RewardNoticeSortOrder);
+        var canvas = MenuUi.Canvas(scene, "VideoRewardPanels", RewardNoticeSortOrder, modal: true);
         var (congrats, congratsDialog) = Dialog(canvas, "VideoCongrats", new Vector2(900, 420), "REWARD");
         var text = MenuUi.Label(congratsDialog, "Coins_Text", "", MenuTheme.BodySize + 2, MenuUi.Centre, new Vector2(0, -10), new Vector2(820, 120));
         var (unavailable, unavailableDialog) = Dialog(canvas, "VideoUnavailable", new Vector2(900, 420), "NO VIDEO");
@@ -135,11 +138,15 @@ public static class MainMenuScenePanels
         var panels = canvas.Add(new VideoRewardPanels { videoCongrats = congrats, Coins_Text = text, videoUnavailable = unavailable });
         MenuUi.Button(congratsDialog, "OkBtn", "OK", MenuUi.Bottom, new Vector2(0, -30), new Vector2(260, 90), panels.CloseCongrats, Key.Enter, MenuTheme.OliveBright);
         MenuUi.Button(unavailableDialog, "OkBtn", "OK", MenuUi.Bottom, new Vector2(0, -30), new Vector2(260, 90), panels.CloseVideoUnavailable, Key.Enter, MenuTheme.OliveBright);
+
+        // A notice has one answer, so Escape gives it too, rather than reaching the screen underneath.
+        MenuUi.KeyOnly(congratsDialog, "Back", Key.Escape, panels.CloseCongrats);
+        MenuUi.KeyOnly(unavailableDialog, "Back", Key.Escape, panels.CloseVideoUnavailable);
     }
 
     public static PopUpManager BuildPopUp(Scene scene, SceneObject mainScreen, MenuLinks links)
     {
-        var canvas = MenuUi.Canvas(scene, "PopUpCanvas", PopUpSortOrder);
+        var canvas = MenuUi.Canvas(scene, "PopUpCanvas", PopUpSortOrder, modal: true);
         var (popUp, dialog) = Dialog(canvas, "PopUp", new Vector2(980, 480), "");
         var heading = MenuUi.Label(dialog, "Heading", "", MenuTheme.HeadingSize + 4, MenuUi.Top, new Vector2(0, 30), new Vector2(900, 80), TextAlign.MiddleCenter, MenuTheme.Gold);
         var description = MenuUi.Label(dialog, "Description", "", MenuTheme.BodySize + 2, MenuUi.Centre, new Vector2(0, -20), new Vector2(880, 120));
@@ -225,6 +232,7 @@ public static class MainMenuScenePanels
         ui.panelReward = notice;
         ui.txtReward = MenuUi.Label(noticeDialog, "Text", "", MenuTheme.HeadingSize, MenuUi.Centre, new Vector2(0, -10), new Vector2(740, 100), TextAlign.MiddleCenter, MenuTheme.Gold);
         MenuUi.Button(noticeDialog, "OkBtn", "OK", MenuUi.Bottom, new Vector2(0, -30), new Vector2(260, 90), ui.OnCloseRewardsClick, Key.Enter, MenuTheme.OliveBright);
+        MenuUi.KeyOnly(noticeDialog, "Back", Key.Escape, ui.OnCloseRewardsClick);
         holder.Add(ui);
         return ui;
     }
@@ -232,7 +240,7 @@ public static class MainMenuScenePanels
     /// <summary>The cover over the menu as it opens; it lifts by itself two real seconds later.</summary>
     public static void BuildOpeningCover(Scene scene)
     {
-        var canvas = MenuUi.Canvas(scene, "OpeningCover", LoadingScreenBuilder.SortOrder + 10);
+        var canvas = MenuUi.Canvas(scene, "OpeningCover", LoadingScreenBuilder.SortOrder + 10, modal: true);
         MenuUi.Backdrop(canvas, "Background", Color.White, MenuArt.Background);
         MenuUi.Label(canvas, "Title", "CONVOY DRIVE", 110, MenuUi.Centre, new Vector2(0, -40), new Vector2(1400, 150));
         MenuUi.Label(canvas, "Ready", "GETTING THE CONVOY READY...", MenuTheme.BodySize, MenuUi.Centre, new Vector2(0, 80), new Vector2(1000, 60), TextAlign.MiddleCenter, MenuTheme.Sand);

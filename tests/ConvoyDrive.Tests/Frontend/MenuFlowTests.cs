@@ -1,6 +1,7 @@
 using ConvoyDrive.Engine.Controls;
 using ConvoyDrive.Engine.Storage;
 using ConvoyDrive.Game.Common;
+using ConvoyDrive.Game.Frontend;
 
 namespace ConvoyDrive.Tests.Frontend;
 
@@ -79,6 +80,92 @@ public sealed class MenuFlowTests
 
         Assert.True(f.Host.StepUntil(() => f.ActiveScene == "Gameplay", 200));
         Assert.Equal((3, 1, 0, 2, 1, 0), f.GameplaySelection);
+    }
+
+    [Fact]
+    public void Enter_WalksOnThroughEveryScreen_AndEscape_WalksBackTheSameWay()
+    {
+        using var f = new MenuFixture(h =>
+        {
+            h.Runtime.Prefs.SetInt(PrefKeys.IsGameStartedFirstTime, 0);
+            h.Runtime.Prefs.SetString(PrefKeys.LastRewardTime, h.Services.LocalNow.ToString("O"));
+        });
+        f.OpenMenu();
+        string[] chain = ["MainMenuScreen", "CountryScreen", "BusSelectionScreen", "ModeSelectionScreen", "WeatherScreen", "CareerLevelSelection"];
+        string Shown() => string.Join(",", chain.Where(s => f.Find("MenuCanvas/" + s).ActiveSelf));
+
+        for (var i = 1; i < chain.Length; i++)
+        {
+            f.Host.TapKey(Key.Enter);
+            Assert.Equal(chain[i], Shown());
+        }
+
+        for (var i = chain.Length - 2; i >= 0; i--)
+        {
+            f.Host.TapKey(Key.Escape);
+            Assert.Equal(chain[i], Shown());
+        }
+    }
+
+    [Fact]
+    public void Escape_ClosesOnlyThePanelOnTop_AndKeysNeverReachTheScreenUnderAPanel()
+    {
+        using var f = new MenuFixture(h => h.Runtime.Prefs.SetInt(PrefKeys.IsGameStartedFirstTime, 0));
+        f.OpenMenu();
+        var daily = f.Find("PanelCanvas/DailyReward/DailyRewardPannel");
+        var notice = f.Find("PanelCanvas/DailyReward/RewardNotice");
+        string[] panels =
+        [
+            "PanelCanvas/SettingPannel", "PanelCanvas/DriverCompanyPannel", "PanelCanvas/CompanyPannel", "PanelCanvas/WatchVideoPanel",
+            "PanelCanvas/DailyReward/DailyRewardPannel", "PanelCanvas/DailyReward/RewardNotice", "PopUpCanvas/PopUp",
+        ];
+        string Open() => string.Join(",", panels.Where(p => f.Find(p).ActiveInHierarchy).Append(VideoRewardPanels.instance!.videoUnavailable.ActiveSelf ? "VideoUnavailable" : null).OfType<string>());
+
+        // The day's reward waits, so its panel is up; claiming puts the notice over it.
+        f.Host.TapKey(Key.Enter);
+        Assert.True(notice.ActiveSelf);
+        f.Host.TapKey(Key.Escape);
+        Assert.Equal("PanelCanvas/DailyReward/DailyRewardPannel", Open());
+        f.Host.TapKey(Key.Escape);
+        Assert.Equal("", Open());
+        Assert.False(daily.ActiveSelf);
+
+        (Key Open, string Panel)[] cases =
+        [
+            (Key.S, "PanelCanvas/SettingPannel"), (Key.P, "PanelCanvas/DriverCompanyPannel"), (Key.F, "PanelCanvas/WatchVideoPanel"),
+            (Key.D, "PanelCanvas/DailyReward/DailyRewardPannel"), (Key.R, "PopUpCanvas/PopUp"),
+        ];
+        foreach (var (key, panel) in cases)
+        {
+            f.Host.TapKey(key);
+            Assert.Equal(panel, Open());
+            foreach (var other in new[] { Key.D, Key.P, Key.F, Key.R, Key.I, Key.Digit1 })
+            {
+                f.Host.TapKey(other);
+            }
+
+            Assert.Equal(panel, Open());
+            f.Host.TapKey(Key.Escape);
+            f.Host.RunFor(1f);
+            Assert.Equal("", Open());
+        }
+
+        // The logo choice sits over the profile; Escape leaves the choice first, then the profile.
+        f.Host.TapKey(Key.P);
+        f.Host.TapKey(Key.C);
+        Assert.Equal("PanelCanvas/DriverCompanyPannel,PanelCanvas/CompanyPannel", Open());
+        f.Host.TapKey(Key.Escape);
+        Assert.Equal("PanelCanvas/DriverCompanyPannel", Open());
+        f.Host.TapKey(Key.Escape);
+        Assert.Equal("", Open());
+
+        // No video is ready here: the offer's notice answers Escape itself.
+        f.Host.TapKey(Key.F);
+        f.Host.TapKey(Key.Enter);
+        Assert.Equal("VideoUnavailable", Open());
+        f.Host.TapKey(Key.Escape);
+        Assert.Equal("", Open());
+        Assert.True(f.Find("MenuCanvas/MainMenuScreen").ActiveSelf);
     }
 
     [Fact]
