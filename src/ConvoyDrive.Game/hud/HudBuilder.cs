@@ -268,7 +268,7 @@ public static class HudBuilder
 
     private static void BuildNotification(SceneObject root, UIManager ui)
     {
-        var panel = Box(root, "LittleNotify", new Vector2(0.5f, 0), new Vector2(0, 190), new Vector2(760, 96), Panel, new Vector2(0.5f, 0));
+        var panel = Box(root, "LittleNotify", new Vector2(0.5f, 0), new Vector2(0, 214), new Vector2(760, 96), Panel, new Vector2(0.5f, 0));
         ui.littleNotifyPannel = panel.Object;
         ui.littleNotifyText = Label(panel.Object, "Message", "", 40, Color.White);
         panel.Object.SetActive(false);
@@ -284,7 +284,7 @@ public static class HudBuilder
         ui.leftTurnSprite = HudArt.TurnArrow(left: true);
         ui.rightTurnSprite = HudArt.TurnArrow(left: false);
         ui.uTurnSprite = HudArt.UTurnArrow();
-        var holder = Element(root, "TurnPrompt").Place(new Vector2(0.5f, 0), new Vector2(0, 300), new Vector2(170, 170), new Vector2(0.5f, 0));
+        var holder = Element(root, "TurnPrompt").Place(new Vector2(0.5f, 0), new Vector2(0, 322), new Vector2(160, 160), new Vector2(0.5f, 0));
         var content = Element(holder.Object, "Picture").Stretch();
         content.Object.Add(new Image { Color = Accent, Texture = ui.leftTurnSprite, RaycastTarget = false });
         content.Object.SetActive(false);
@@ -295,7 +295,8 @@ public static class HudBuilder
 
     private static void BuildTrafficLight(SceneObject root, UIManager ui)
     {
-        var housing = Box(root, "TrafficLight", new Vector2(0.5f, 0), new Vector2(470, 24), new Vector2(84, 236), new Color(0.05f, 0.05f, 0.05f, 0.9f), new Vector2(0.5f, 0)).Object;
+        // Beside the hit counter, clear of the messages down the middle and the buttons on the right.
+        var housing = Box(root, "TrafficLight", Vector2.Zero, new Vector2(488, 24), new Vector2(84, 236), new Color(0.05f, 0.05f, 0.05f, 0.9f)).Object;
         Color[] lit = [new(1f, 0.18f, 0.15f), new(1f, 0.75f, 0.1f), new(0.2f, 0.95f, 0.35f)];
         for (var i = 0; i < lit.Length; i++)
         {
@@ -316,7 +317,7 @@ public static class HudBuilder
     {
         // Badges: the counter appears with the first badge; the pop-up greets each one.
         var badges = Box(root, "BadgeCounter", new Vector2(1, 0), new Vector2(-210, 150), new Vector2(220, 70), Panel, new Vector2(1, 0));
-        var star = Element(badges.Object, "Star").Place(new Vector2(0, 0.5f), new Vector2(16, 0), new Vector2(40, 40), new Vector2(0, 0.5f));
+        var star = Element(badges.Object, "Star").Place(new Vector2(0, 0.5f), new Vector2(24, 0), new Vector2(40, 40), new Vector2(0, 0.5f));
         star.Rotation = 45;
         star.Object.Add(new Image { Color = Accent, RaycastTarget = false });
         var badgeTextRt = Element(badges.Object, "Count").Place(new Vector2(1, 0.5f), new Vector2(-16, 0), new Vector2(140, 60), new Vector2(1, 0.5f));
@@ -324,7 +325,7 @@ public static class HudBuilder
         ui.badgeCounterParentUI = badges.Object;
         badges.Object.SetActive(false);
 
-        var badgePop = Box(root, "BadgeCollected", new Vector2(0.5f, 0.5f), new Vector2(0, -150), new Vector2(520, 110), new Color(0.35f, 0.28f, 0.05f, 0.85f));
+        var badgePop = Box(root, "BadgeCollected", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(520, 110), new Color(0.35f, 0.28f, 0.05f, 0.85f));
         Label(badgePop.Object, "Text", "BADGE COLLECTED!", 44, Accent);
         ui.badge_UI = badgePop.Object;
         badgePop.Object.SetActive(false);
@@ -334,7 +335,7 @@ public static class HudBuilder
         PopDisplay(root, "Diamonds", new Vector2(-210, 310), "DIAMONDS", out ui.diamondAnim, out ui.diamondText, "isDiamond");
         ui.diamondText.Content = "0";
 
-        var police = Element(root, "Police").Place(new Vector2(0.5f, 0), new Vector2(0, 110), new Vector2(560, 70), new Vector2(0.5f, 0));
+        var police = Element(root, "Police").Place(new Vector2(0.5f, 0), new Vector2(0, 132), new Vector2(560, 70), new Vector2(0.5f, 0));
         var content = Element(police.Object, "Banner").Stretch();
         content.Object.Add(new Image { Color = new Color(0.1f, 0.2f, 0.7f, 0.9f), Shape = ImageShape.Rounded, RaycastTarget = false });
         Label(content.Object, "Text", "POLICE", 40, Color.White);
@@ -449,7 +450,7 @@ public static class HudBuilder
 
     private static void BuildToll(SceneObject root, UIManager ui)
     {
-        var panel = Box(root, "Toll", new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(600, 290), Panel).Object;
+        var panel = Box(root, "Toll", new Vector2(0.5f, 0.5f), new Vector2(0, 100), new Vector2(600, 290), Panel).Object;
         var title = Element(panel, "Title").Place(new Vector2(0.5f, 0), new Vector2(0, 20), new Vector2(560, 60), new Vector2(0.5f, 0));
         title.Object.Add(new Text { Content = "TOLL PLAZA", FontSize = 46, Color = Accent, Shadow = true });
         var body = Element(panel, "Body").Place(new Vector2(0.5f, 0), new Vector2(0, 86), new Vector2(560, 60), new Vector2(0.5f, 0));

@@ -14,12 +14,13 @@ namespace ConvoyDrive.Game.Hud;
 /// <summary>
 /// Puts a started level into one HUD situation to look at or take a screenshot of (the --hud-show
 /// option): the follow or interior view, the free-look view, the level-complete panel with its dial,
-/// soldiers walking to the bus, or snow tracks behind a bus that has just driven off.
+/// every driving-task display at once, soldiers walking to the bus, or snow tracks behind a bus that
+/// has just driven off.
 /// </summary>
 public class HudShowcase : Behaviour
 {
     public const string Option = "--hud-show";
-    public static readonly string[] Situations = ["follow", "interior", "freelook", "complete", "soldiers", "tracks"];
+    public static readonly string[] Situations = ["follow", "interior", "freelook", "complete", "tasks", "soldiers", "tracks"];
 
     public string situation = "follow";
 
@@ -55,6 +56,9 @@ public class HudShowcase : Behaviour
             case "complete":
                 manager.LevelCompleted();
                 break;
+            case "tasks":
+                Tasks(ui);
+                break;
             case "soldiers":
                 Soldiers(manager.currentBusPlayer.Transform);
                 break;
@@ -68,6 +72,23 @@ public class HudShowcase : Behaviour
                 Log.Warning($"hud showcase: unknown situation '{situation}', expected one of {string.Join(", ", Situations)}");
                 break;
         }
+    }
+
+    /// <summary>
+    /// Every task display at once; a notification cancels the HUD's pending timed calls, so the
+    /// messages go first and the displays that hide themselves later follow.
+    /// </summary>
+    private static void Tasks(UIManager ui)
+    {
+        ui.HitWithHurdle();
+        ui.PoliceArrive("Police checkpoint: slow down");
+        ui.DiamondPick();
+        ui.BadgeCollected();
+        ui.BusParked();
+        ui.ShowTurnImg("Left");
+        ui.EnableTrafficUI_Parent();
+        ui.EnableDisableUITrafficLight(0);
+        ui.TollEnable();
     }
 
     private void Soldiers(Transform bus)

@@ -49,6 +49,43 @@ public sealed class HudLayoutTests
     }
 
     [Fact]
+    public void TaskDisplays_KeepOffTheButtonsAndReadings_AllShownAtOnce()
+    {
+        using var f = new GameplayFixture(mode: 1, level: 6);
+        f.Start();
+        f.Manager.ObjectiveDriveBtnPress();
+        f.Step(2);
+        var ui = UIManager.instance!;
+        ui.HitWithHurdle();
+        ui.PoliceArrive("Police checkpoint");
+        ui.DiamondPick();
+        ui.BadgeCollected();
+        ui.BusParked();
+        ui.ShowTurnImg("Left");
+        ui.EnableTrafficUI_Parent();
+        ui.EnableDisableUITrafficLight(0);
+        ui.TollEnable();
+        f.Step(41);
+
+        var hud = f.Host.Runtime.Scenes.ActiveScene!.FindRoot("HUD")!;
+        string[] displays = ["TrafficLight", "Police", "LittleNotify", "TurnPrompt", "BadgeCounter", "Parking", "Diamonds", "BadgeCollected", "Toll"];
+        var pieces = ShownPieces(f.Host.Runtime.Scenes.ActiveScene!);
+        foreach (var name in displays)
+        {
+            var display = hud.FindChild(name)!;
+            Assert.True(display.ActiveInHierarchy, name + " shows");
+            var r = display.Require<RectTransform>().ComputeRect();
+            foreach (var (piece, rect) in pieces)
+            {
+                if (!piece.StartsWith(display.Path + "/", StringComparison.Ordinal))
+                {
+                    Assert.False(Overlap(r, rect), $"{name} {r} covers {piece} {rect}");
+                }
+            }
+        }
+    }
+
+    [Fact]
     public void RewardDial_SitsBetweenTheCompleteMessageAndTheCardButtons()
     {
         using var f = new GameplayFixture(mode: 1, level: 6);
