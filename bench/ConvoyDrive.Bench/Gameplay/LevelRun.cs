@@ -13,8 +13,8 @@ internal static class LevelRun
 {
     public const float FrameTime = 1f / 60f;
 
-    /// <summary>The heaviest level: traffic, soldiers, snow tracks and every kind of road object.</summary>
-    public static readonly string[] DefaultLevel = ["--mode", "pickdrop", "--level", "10", "--weather", "snow"];
+    /// <summary>A heavy level: traffic, soldiers, snow tracks and a rain zone.</summary>
+    public static readonly string[] DefaultLevel = ["--mode", "career", "--level", "15", "--weather", "snow"];
 
     /// <summary>Loads "Gameplay" for the level the options name; null with a message when they are wrong.</summary>
     public static HeadlessHost? Open(string[] levelOptions, out AutopilotDriver? pilot)

@@ -15,6 +15,7 @@ internal sealed class FrameStats
     private long bytesAtWarmupEnd = -1;
     private long bytesAtEnd;
     private bool allocationsFrozen;
+    private long runtimeBytes;
 
     public FrameStats(int frames)
     {
@@ -42,6 +43,15 @@ internal sealed class FrameStats
         if (!allocationsFrozen)
         {
             bytesAtEnd = GC.GetAllocatedBytesForCurrentThread();
+        }
+    }
+
+    /// <summary>Books bytes the game's own frame (scripts, physics, interface) allocated, once past the warm-up.</summary>
+    public void AddRuntimeBytes(long bytes)
+    {
+        if (count >= warmup && !allocationsFrozen)
+        {
+            runtimeBytes += bytes;
         }
     }
 
@@ -73,6 +83,7 @@ internal sealed class FrameStats
         var p99 = steady[Math.Min(n - 1, (int)Math.Ceiling(n * 0.99) - 1)];
         return $"frames: {count} ({n} measured), frame time mean {mean:F2} ms, median {steady[n / 2]:F2} ms, " +
                $"99th percentile {p99:F2} ms, worst {steady[^1]:F2} ms; {meshes} meshes drawn by {cameras} camera(s); " +
-               $"managed bytes allocated while measured: {bytes} ({(double)bytes / n:F0} per frame)";
+               $"managed bytes allocated while measured: {bytes} ({(double)bytes / n:F0} per frame; " +
+               $"{runtimeBytes} in the game's frames, {bytes - runtimeBytes} in the host's input, sound and drawing)";
     }
 }

@@ -146,7 +146,9 @@ internal sealed class WindowHost : IDisposable
             // Counted runs step fixed frames, so a screenshot after N frames shows the same moment on any machine.
             var dt = stats != null ? CountedFrameTime : (float)(now - last);
             last = now;
+            var allocatedBefore = stats != null ? GC.GetAllocatedBytesForCurrentThread() : 0;
             runtime.RunFrame(frame == 0 && stats == null ? CountedFrameTime : dt);
+            stats?.AddRuntimeBytes(GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
             audio.Update(runtime.Audio);
 
             Raylib.BeginDrawing();
