@@ -89,6 +89,7 @@ public static class HudBuilder
         }
 
         clearance.Shorten(column);
+        root.Add(new BrakeKeySounds { ui = ui });
         root.Add(new CutSceneSkipWatcher { skipButton = root.Find("TopRow/Skip")! });
         if (HudShowcase.Requested is { } situation)
         {
