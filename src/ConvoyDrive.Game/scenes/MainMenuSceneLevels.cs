@@ -91,6 +91,8 @@ public static class MainMenuSceneLevels
             icons.Add(icon);
         }
 
+        screen.Add(new PlayableLevelMark { mode = mode, press = press });
+
         // Keyboard players step through the open levels with the arrow keys.
         MenuUi.KeyOnly(screen, "PreviousLevel", Key.Left, () => Step(buttons, -1, press));
         MenuUi.KeyOnly(screen, "NextLevel", Key.Right, () => Step(buttons, +1, press));

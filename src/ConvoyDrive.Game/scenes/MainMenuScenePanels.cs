@@ -99,10 +99,13 @@ public static class MainMenuScenePanels
     private static SceneObject Choices(SceneObject canvas, string name, string title, int count, Func<int, Texture2D> picture, Action<int> choose, List<SceneObject> hovers, Action create)
     {
         var (root, dialog) = Dialog(canvas, name, new Vector2(1100, 760), title);
+
+        // The choice opens over the profile panel, whose texts would show through a see-through panel.
+        dialog.Require<Image>().Color = Color.FromHex("#161b10");
         for (var i = 0; i < count; i++)
         {
             var index = i;
-            var at = new Vector2(((i % 3) - 1) * 300, ((i / 3) * 200) - 90);
+            var at = new Vector2(((i % 3) - 1) * 300, ((i / 3) * 220) - 115);
             var button = MenuUi.Button(dialog, "Choice" + (i + 1), "", MenuUi.Centre, at, new Vector2(180, 180), () => choose(index), Key.Digit1 + i, MenuTheme.PanelLight);
             MenuUi.Node(button.Object, "Picture", MenuUi.Centre, Vector2.Zero, new Vector2(150, 150)).Add(new Image { Texture = picture(i), Shape = ImageShape.Rounded, CornerRadius = 14, RaycastTarget = false });
             var hover = MenuUi.Box(button.Object, "Hover", MenuUi.Centre, Vector2.Zero, new Vector2(204, 204), Color.Clear, ImageShape.Rounded, MenuTheme.Gold, 8).Object;

@@ -76,12 +76,21 @@ public sealed class LevelSelectionTests
     [InlineData(2, 3, 2, 2)]
     [InlineData(1, 6, 9, 6)]
     [InlineData(3, 0, -1, 0)]
-    public void Start_WithNoLevelPressed_PlaysTheKeptLevelOnlyWhenItIsOpenInTheMode(int mode, int ladder, int kept, int played)
+    public void Start_WithNoLevelPressed_PlaysTheKeptLevelOnlyWhenItIsOpenInTheMode_AndTheScreenOpensMarkingIt(int mode, int ladder, int kept, int played)
     {
         using var f = WithLadder(PrefKeys.LadderKey(mode), ladder);
         MainMenuHandler.selectedMode = mode;
         MainMenuHandler.selectedLevel = kept;
         f.Menu.WeatherSelectionNextPress();
+
+        // The screen opens with its mark on the level the start button will play.
+        var icons = mode switch
+        {
+            1 => f.Menu.availableIconAllLevels,
+            2 => f.Menu.availableIconAllLevels_PnDMode,
+            _ => f.Menu.availableIconAllLevels_ParkingMode,
+        };
+        Assert.Equal([played], icons.Select((o, i) => (o, i)).Where(p => p.o.ActiveSelf).Select(p => p.i));
         f.Menu.LevelSelectionNextPress();
 
         Assert.Equal(played, MainMenuHandler.selectedLevel);
