@@ -176,7 +176,7 @@ public abstract class Behaviour : Component
         }
 
         created = true;
-        Runtime.Guard(this, OnCreated);
+        Call(Lifecycle.Created);
     }
 
     internal void Activate()
@@ -189,7 +189,7 @@ public abstract class Behaviour : Component
 
         running = true;
         Runtime.Register(this);
-        Runtime.Guard(this, OnShown);
+        Call(Lifecycle.Shown);
     }
 
     internal void Deactivate()
@@ -202,7 +202,7 @@ public abstract class Behaviour : Component
         running = false;
         Runtime.Unregister(this);
         Runtime.Sequences.StopAll(this);
-        Runtime.Guard(this, OnHidden);
+        Call(Lifecycle.Hidden);
     }
 
     internal void RunStart()
@@ -214,7 +214,7 @@ public abstract class Behaviour : Component
         }
 
         started = true;
-        Runtime.Guard(this, OnStart);
+        Call(Lifecycle.Start);
     }
 
     internal void DestroyedInternal()
@@ -223,7 +223,45 @@ public abstract class Behaviour : Component
         Runtime.Sequences.StopAll(this);
         if (created)
         {
-            Runtime.Guard(this, OnDestroyed);
+            Call(Lifecycle.Destroyed);
+        }
+    }
+
+    // The lifecycle callbacks are called here rather than handed to Runtime.Guard as delegates, so
+    // showing and hiding objects allocates nothing; a throw is reported the same way.
+    private void Call(Lifecycle call)
+    {
+        try
+        {
+            switch (call)
+            {
+                case Lifecycle.Created:
+                    OnCreated();
+                    break;
+                case Lifecycle.Shown:
+                    OnShown();
+                    break;
+                case Lifecycle.Hidden:
+                    OnHidden();
+                    break;
+                case Lifecycle.Start:
+                    OnStart();
+                    break;
+                default:
+                    OnDestroyed();
+                    break;
+            }
+        }
+        catch (Exception e)
+        {
+            Runtime.ReportFault(this, call switch
+            {
+                Lifecycle.Created => nameof(OnCreated),
+                Lifecycle.Shown => nameof(OnShown),
+                Lifecycle.Hidden => nameof(OnHidden),
+                Lifecycle.Start => nameof(OnStart),
+                _ => nameof(OnDestroyed),
+            }, e);
         }
     }
 
@@ -231,5 +269,14 @@ public abstract class Behaviour : Component
     {
         var dot = expression.LastIndexOf('.');
         return dot >= 0 ? expression[(dot + 1)..] : expression;
+    }
+
+    private enum Lifecycle
+    {
+        Created,
+        Shown,
+        Hidden,
+        Start,
+        Destroyed,
     }
 }

@@ -11,6 +11,8 @@ public sealed class SceneObject
     public const string Untagged = "Untagged";
 
     private static int nextId;
+    [ThreadStatic]
+    private static Stack<List<Component>>? spareSnapshots;
     private readonly List<Component> components = [];
     private bool activeSelf = true;
 
@@ -325,13 +327,16 @@ public sealed class SceneObject
     {
         foreach (var o in batch)
         {
-            foreach (var c in o.components.ToArray())
+            var snapshot = o.SnapshotComponents();
+            foreach (var c in snapshot)
             {
                 if (c is Behaviour b && o.ActiveInHierarchy)
                 {
                     b.EnsureCreated();
                 }
             }
+
+            ReleaseSnapshot(snapshot);
         }
 
         foreach (var o in batch)
@@ -341,7 +346,8 @@ public sealed class SceneObject
                 continue;
             }
 
-            foreach (var c in o.components.ToArray())
+            var snapshot = o.SnapshotComponents();
+            foreach (var c in snapshot)
             {
                 c.ActiveChanged(true);
                 if (c is Behaviour b)
@@ -349,7 +355,25 @@ public sealed class SceneObject
                     b.Activate();
                 }
             }
+
+            ReleaseSnapshot(snapshot);
         }
+    }
+
+    private static void ReleaseSnapshot(List<Component> snapshot)
+    {
+        snapshot.Clear();
+        spareSnapshots!.Push(snapshot);
+    }
+
+    // The components as they are when a change of activity begins, so callbacks that add or remove
+    // components do not disturb it; the lists are reused, and nested changes each take their own.
+    private List<Component> SnapshotComponents()
+    {
+        var spare = spareSnapshots ??= new Stack<List<Component>>();
+        var snapshot = spare.Count > 0 ? spare.Pop() : [];
+        snapshot.AddRange(components);
+        return snapshot;
     }
 
     private void MarkActive(List<SceneObject> batch)
@@ -369,7 +393,8 @@ public sealed class SceneObject
     private void MarkInactive()
     {
         ActiveInHierarchy = false;
-        foreach (var c in components.ToArray())
+        var snapshot = SnapshotComponents();
+        foreach (var c in snapshot)
         {
             if (c is Behaviour b)
             {
@@ -378,6 +403,8 @@ public sealed class SceneObject
 
             c.ActiveChanged(false);
         }
+
+        ReleaseSnapshot(snapshot);
 
         for (var i = 0; i < ChildCount; i++)
         {

@@ -386,9 +386,10 @@ public sealed class PhysicsWorld : IFixedStepper
 
     private static void MarkSubtree(SceneObject o)
     {
-        foreach (var component in o.Components)
+        var components = o.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (component is Collider c && c.World != null)
+            if (components[i] is Collider c && c.World != null)
             {
                 c.NeedsResolve = true;
             }
