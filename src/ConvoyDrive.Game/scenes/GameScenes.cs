@@ -13,6 +13,7 @@ public static class GameScenes
         GameplaySceneBuilder.Register(scenes);
         OffRoadSceneBuilder.Register(scenes);
         Services.AdsPreviewScene.Register(scenes);
+        World.WorldShowcaseScene.Register(scenes);
         Autopilot.AutopilotSession.Install(scenes);
     }
 }

@@ -11,6 +11,10 @@ public static class OffRoadTerrain
 {
     public const float TrackWidth = 8f;
 
+    /// <summary>The terrain mesh's extent: wider than the drivable area, so the rim hills fall back to the flat world.</summary>
+    public static readonly System.Numerics.Vector2 MeshMin = new(-640, -1160);
+    public static readonly System.Numerics.Vector2 MeshMax = new(640, -480);
+
     /// <summary>The dirt tracks as ground points (x, z); heights follow the ground.</summary>
     public static readonly IReadOnlyList<(string Name, bool Closed, Vector2[] Points)> Tracks =
     [
@@ -45,7 +49,7 @@ public static class OffRoadTerrain
     {
         var rise = SmoothStep((-480f - z) / 100f);
         var hills = 8f + (5f * MathF.Sin((x * 0.013f) + 1.3f) * MathF.Cos(z * 0.011f)) + (3f * MathF.Sin((x + z) * 0.021f));
-        var rim = (SmoothStep((MathF.Abs(x) - 420f) / 80f) + SmoothStep((-z - 920f) / 80f)) * 22f;
+        var rim = (Bump(MathF.Abs(x), 420f, 500f, 560f, 630f) + Bump(-z, 920f, 1000f, 1060f, 1140f)) * 22f;
         return rise * (hills + rim);
     }
 
@@ -109,6 +113,9 @@ public static class OffRoadTerrain
         var t = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
         return Vector2.Distance(p, a + (ab * t));
     }
+
+    /// <summary>Rises from a to b, stays up to c, falls back to nothing by d.</summary>
+    private static float Bump(float v, float a, float b, float c, float d) => SmoothStep((v - a) / (b - a)) * (1f - SmoothStep((v - c) / (d - c)));
 
     private static float SmoothStep(float t)
     {
