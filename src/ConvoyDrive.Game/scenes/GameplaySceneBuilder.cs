@@ -92,7 +92,10 @@ public static class GameplaySceneBuilder
 
         public void Environment()
         {
-            GameplayWorldBuilder.Build(scene, manager);
+            foreach (var _ in GameplayWorldBuilder.Build(scene, manager))
+            {
+            }
+
             if (MainMenuHandler.selectedWeather == 1)
             {
                 SnowTrackTiles.Build(scene.Add("SnowGround"));

@@ -70,7 +70,7 @@ public class WorldMapTests
         }
 
         Assert.Equal(new Vector3(-110, 0, -220), WorldMap.Anchor("BaseGate").Position);
-        Assert.Equal(new Vector3(400, 0, 200), WorldMap.Anchor("TollPlaza").Position);
+        Assert.Equal(new Vector3(400, 0, 162), WorldMap.Anchor("TollPlaza").Position);
         Assert.Equal(new Vector3(-300, 0, 690), WorldMap.Anchor("CargoPlaneParked").Position);
         var gate = WorldMap.Anchor("BaseGate");
         Assert.Equal(new Vector3(-110, 0, -210), gate.Offset(new Vector3(-10, 0, 0)), new Vector3Comparer());

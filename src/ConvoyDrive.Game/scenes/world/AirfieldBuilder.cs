@@ -5,7 +5,7 @@ using ConvoyDrive.Game.Scenes.Assets;
 
 namespace ConvoyDrive.Game.Scenes.World;
 
-/// <summary>The airstrip: runway with its markings and edge lights, apron, arched hangar, control tower and windsock.</summary>
+/// <summary>The airstrip: runway with its markings and edge lights, apron, service track, arched hangar, control tower and windsock.</summary>
 public static class AirfieldBuilder
 {
     private static readonly Color Runway = Color.FromHex("3c3c3e");
@@ -36,6 +36,10 @@ public static class AirfieldBuilder
         tarmac.Box(new(0, RoadBuilder.SurfaceTop - 0.03f, z), new((half * 2) + 40, 0.06f, w), Runway);
         var apron = WorldMap.Anchor("Apron").Position;
         tarmac.Box(new(apron.X, RoadBuilder.SurfaceTop - 0.031f, apron.Z + 5), new(120f, 0.06f, 80f), Color.FromHex("6a6a66"));
+
+        var trackStart = WorldMap.RingHalf + (WorldMap.MainRoadWidth / 2);
+        var trackEnd = z - (w / 2);
+        tarmac.Box(new(WorldMap.AirfieldTrackX, RoadBuilder.SurfaceTop - 0.032f, (trackStart + trackEnd) / 2), new(WorldMap.AirfieldTrackWidth, 0.06f, trackEnd - trackStart), Color.FromHex("8a8578"));
 
         var top = RoadBuilder.MarkingTop;
         for (var x = -half + 60; x < half - 60; x += 50f)

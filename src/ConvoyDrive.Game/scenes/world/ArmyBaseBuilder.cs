@@ -29,12 +29,19 @@ public static class ArmyBaseBuilder
     {
         var (solid, ground, solids) = Meshes.Value;
         var root = world.AddChild("ArmyBase");
-        MeshBatch.Emit(root, "Yard", ground, SharedMaterials.Surface("Concrete"));
+        foreach (var yard in MeshBatch.Emit(root, "Yard", ground, SharedMaterials.Surface("Concrete")))
+        {
+            result.BaseYard.Add(yard.Require<MeshRenderer>());
+        }
+
         MeshBatch.Emit(root, "Buildings", solid, SharedMaterials.VertexColour);
         solids.Emit(root);
+
+        // The arm reaches north across the gateway from the southern pillar; it stands raised, since
+        // every route in and out of the base passes the gate.
         var gate = WorldMap.Anchor("BaseGate").Position;
-        // The arm reaches north across the gateway from the southern pillar.
-        result.GateBarrier = Barrier.Build(root, "BaseGateBarrier", gate + new Vector3(0.6f, 0, -5.6f), -90, 11.0f);
+        var barrier = Barrier.Build(root, "BaseGateBarrier", gate + new Vector3(0.6f, 0, -5.6f), -90, 11.0f);
+        barrier.FindChild("Arm")!.Transform.LocalRotation = MathUtil.FromEuler(0, 0, 80);
 
         var boxes = world.Scene.Add("WeaponBoxes");
         boxes.Transform.LocalPosition = WorldMap.Anchor("WeaponBoxes").Position;
@@ -183,7 +190,8 @@ public static class ArmyBaseBuilder
         // Tents, fuel tanks and the water tower.
         for (var i = 0; i < 6; i++)
         {
-            var p = new Vector3(-310 + (i * 11f), 0, -245);
+            // West of the base drive, which turns south past them to the bus park.
+            var p = new Vector3(-322 + (i * 11f), 0, -245);
             b.Add(Shapes.Prism, p + new Vector3(0, 1.5f, 0), new(6f, 3f, 8f), Quaternion.Identity, Olive);
             b.Block(p + new Vector3(0, 0, 4.01f), new(1.2f, 1.8f, 0.02f), Color.FromHex("2a2e1c"));
             solids.Block(p, new(6f, 3f, 8f));

@@ -24,7 +24,7 @@ public static class CountryTownBuilder
     private static readonly Color White = Color.FromHex("f2f0ea");
     private static readonly Color Terracotta = Color.FromHex("b4502a");
 
-    public static Material FlagMaterial(int country) => FlagMaterials[country].Value;
+    private static Material FlagMaterial(int country) => FlagMaterials[country].Value;
 
     public static SceneObject Build(Scene scene, int country)
     {
@@ -55,8 +55,6 @@ public static class CountryTownBuilder
         root.SetActive(false);
         return root;
     }
-
-    public static int TriangleCount(int country) => Sets[country].Value.Meshes.Sum(m => m.TriangleCount) + Sets[country].Value.Paving.Sum(m => m.TriangleCount);
 
     private static (List<Mesh>, List<Mesh>, ColliderSet) BuildSet(int country)
     {

@@ -116,7 +116,8 @@ public static class EnvironmentBuilder
                 foreach (var side in new[] { -1f, 1f })
                 {
                     var at = p.Position + (right * side * ((road.Width / 2) + 2.2f));
-                    if (Scatter.InRect(new(at.X, at.Z), WorldMap.TownMin - new Vector2(35), WorldMap.TownMax + new Vector2(35)) && at.X > 0 && at.Z > 0)
+                    if ((Scatter.InRect(new(at.X, at.Z), WorldMap.TownMin - new Vector2(35), WorldMap.TownMax + new Vector2(35)) && at.X > 0 && at.Z > 0) ||
+                        MathF.Abs(at.X - WorldMap.AirfieldTrackX) < 16)
                     {
                         continue;
                     }

@@ -8,8 +8,8 @@ namespace ConvoyDrive.Game.Scenes.World;
 
 /// <summary>
 /// The off-road terrain south of the ring: a rough height field with dirt tracks worn into it (a static
-/// mesh collider on the ground layer), rocks, bushes and trees away from the tracks, a camp, and a flat
-/// skirt of ground under the whole world for when the on-road sets are hidden.
+/// mesh collider on the ground layer), rocks, bushes and trees away from the tracks, and a camp. The
+/// mesh reaches past the drivable area, so the rim hills fall back to the flat world around it.
 /// </summary>
 public static class OffRoadWorld
 {
@@ -17,13 +17,13 @@ public static class OffRoadWorld
     private const int ChunksX = 4;
     private const int ChunksZ = 2;
 
-    private static readonly Lazy<(List<Mesh> Chunks, List<Vector3> Centres, List<Mesh> Props, Mesh Skirt)>[] Cache =
+    private static readonly Lazy<(List<Mesh> Chunks, List<Vector3> Centres, List<Mesh> Props)>[] Cache =
         [new(() => BuildMeshes(false)), new(() => BuildMeshes(true))];
 
     /// <summary>Builds the terrain under a root object named "OffRoad"; snowy ground for the snow weather.</summary>
     public static SceneObject Build(Scene scene, bool snowy = false)
     {
-        var (chunks, centres, props, skirt) = Cache[snowy ? 1 : 0].Value;
+        var (chunks, centres, props) = Cache[snowy ? 1 : 0].Value;
         var root = scene.Add("OffRoad");
         var terrain = root.AddChild("Terrain");
         terrain.Layer = Layers.Ground;
@@ -36,14 +36,9 @@ public static class OffRoadWorld
             chunk.Add(new MeshCollider { Mesh = chunks[i] });
         }
 
-        var around = root.AddChild("Surroundings");
-        around.Transform.LocalPosition = new Vector3(0, -0.5f, 0);
-        around.Add(new MeshRenderer(skirt, SharedMaterials.Surface(snowy ? "Snow" : "Grass")));
         MeshBatch.Emit(root, "Scenery", props, SharedMaterials.VertexColour);
         return root;
     }
-
-    public static int TriangleCount(bool snowy) => Cache[snowy ? 1 : 0].Value.Chunks.Sum(m => m.TriangleCount) + Cache[snowy ? 1 : 0].Value.Props.Sum(m => m.TriangleCount) + Cache[snowy ? 1 : 0].Value.Skirt.TriangleCount;
 
     private static Color GroundColour(float x, float z, Vector3 normal, bool snowy)
     {
@@ -58,7 +53,7 @@ public static class OffRoadWorld
         return Color.Lerp(dirt, c, Math.Clamp((track - (OffRoadTerrain.TrackWidth / 2f)) / 4f, 0f, 1f));
     }
 
-    private static (List<Mesh>, List<Vector3>, List<Mesh>, Mesh) BuildMeshes(bool snowy)
+    private static (List<Mesh>, List<Vector3>, List<Mesh>) BuildMeshes(bool snowy)
     {
         var min = OffRoadTerrain.MeshMin;
         var max = OffRoadTerrain.MeshMax;
@@ -85,8 +80,7 @@ public static class OffRoadWorld
             }
         }
 
-        var skirt = EnvironmentBuilder.Ground("OffRoadSurroundings", (x, z) => snowy ? Color.FromHex("e2e8ee") : Color.FromHex("7a8444"));
-        return (chunks, centres, BuildProps(snowy), skirt);
+        return (chunks, centres, BuildProps(snowy));
     }
 
     private static Vector3 OnGround(float x, float z) => new(x, OffRoadTerrain.HeightAt(x, z), z);

@@ -6,8 +6,8 @@ using ConvoyDrive.Game.Scenes.Assets;
 namespace ConvoyDrive.Game.Scenes.World;
 
 /// <summary>
-/// The road network's surfaces and markings, the town's pavements, the traffic lights of the centre
-/// junction and the toll plaza. Road surfaces sit a hair above the ground, markings a hair above them.
+/// The road network's surfaces and markings, the town's pavements, the centre junction's stop lines and
+/// crossings, and the toll plaza (a level's toll lane brings its own working boom). Road surfaces sit a hair above the ground, markings a hair above them.
 /// </summary>
 public static class RoadBuilder
 {
@@ -21,12 +21,8 @@ public static class RoadBuilder
     private static readonly Color Pavement = Color.FromHex("9c9a92");
 
     private static readonly Lazy<(List<Mesh> Asphalt, List<Mesh> Marks, List<Mesh> Stone, ColliderSet Solids)> Meshes = new(BuildMeshes);
-    private static readonly Lazy<(Mesh Pole, Mesh Red, Mesh Amber, Mesh Green)> LightMeshes = new(BuildLightMeshes);
-    private static readonly Material RedLamp = new("LampRed", Color.FromHex("ff2a1a")) { Unlit = true, Emission = Color.FromHex("ff2a1a") };
-    private static readonly Material AmberLamp = new("LampAmber", Color.FromHex("ffb000")) { Unlit = true, Emission = Color.FromHex("ffb000") };
-    private static readonly Material GreenLamp = new("LampGreen", Color.FromHex("20e060")) { Unlit = true, Emission = Color.FromHex("20e060") };
 
-    public static void Build(SceneObject world, WorldObjects result)
+    public static void Build(SceneObject world)
     {
         var (asphalt, marks, stone, solids) = Meshes.Value;
         var roads = world.AddChild("Roads");
@@ -34,31 +30,6 @@ public static class RoadBuilder
         MeshBatch.Emit(roads, "Markings", marks, SharedMaterials.VertexColour);
         MeshBatch.Emit(roads, "Pavements", stone, SharedMaterials.Surface("Concrete"));
         solids.Emit(roads);
-
-        var lights = world.AddChild("TrafficLights");
-        var (pole, red, amber, green) = LightMeshes.Value;
-        foreach (var name in new[] { "TrafficLightFromSouth", "TrafficLightFromNorth", "TrafficLightFromWest", "TrafficLightFromEast" })
-        {
-            var anchor = WorldMap.Anchor(name);
-            var o = lights.AddChild(name);
-            anchor.Apply(o.Transform);
-            o.Add(new MeshRenderer(pole, SharedMaterials.VertexColour));
-            var r = o.AddChild("Red");
-            r.Add(new MeshRenderer(red, RedLamp));
-            var a = o.AddChild("Amber");
-            a.Add(new MeshRenderer(amber, AmberLamp));
-            var g = o.AddChild("Green");
-            g.Add(new MeshRenderer(green, GreenLamp));
-            r.SetActive(false);
-            a.SetActive(false);
-            result.TrafficLights.Add(new TrafficLightPole(o, r, a, g));
-        }
-
-        var toll = world.AddChild("TollBarriers");
-        var north = WorldMap.Anchor("TollBarrierNorthbound");
-        var south = WorldMap.Anchor("TollBarrierSouthbound");
-        result.TollBarrierNorthbound = Barrier.Build(toll, "TollBarrierNorthbound", new Vector3(400.75f, 0.25f, north.Position.Z + 1f), 0, 5.9f);
-        result.TollBarrierSouthbound = Barrier.Build(toll, "TollBarrierSouthbound", new Vector3(399.25f, 0.25f, south.Position.Z - 1f), 180, 5.9f);
     }
 
     /// <summary>True where a point is near enough a junction centre that lane markings stop.</summary>
@@ -150,8 +121,8 @@ public static class RoadBuilder
         const float near = 8.5f;
         Walk(new(near, 0, 12), new(near, 0, 388));
         Walk(new(12, 0, near), new(388, 0, near));
-        Walk(new(400 - near, 0, 12), new(400 - near, 0, 150));
-        Walk(new(400 - near, 0, 250), new(400 - near, 0, 388));
+        Walk(new(400 - near, 0, 12), new(400 - near, 0, plaza.Z - 42));
+        Walk(new(400 - near, 0, plaza.Z + 42), new(400 - near, 0, 388));
         Walk(new(12, 0, 400 - near), new(388, 0, 400 - near));
         return (asphalt.Build(MeshBatch.BoxProjection(6f)), marks.Build(), stone.Build(MeshBatch.BoxProjection(2f)), solids);
     }
@@ -184,38 +155,5 @@ public static class RoadBuilder
                 marks.Add(Shapes.Cube, (p + (right * side * edge)) with { Y = MarkingTop - 0.005f }, new(0.14f, 0.01f, 3.02f), PaintWhite, yaw);
             }
         }
-    }
-
-    private static (Mesh, Mesh, Mesh, Mesh) BuildLightMeshes()
-    {
-        var pole = new MeshBatch("TrafficLightPole");
-        var grey = Color.FromHex("3a3c3e");
-        var dark = Color.FromHex("141414");
-        pole.Cylinder(new(0, 2.9f, 0), 0.11f, 5.8f, grey, 10);
-        pole.Box(new(2.0f, 5.6f, 0), new(4.0f, 0.14f, 0.14f), grey);
-        pole.Box(new(3.6f, 5.0f, 0.05f), new(0.45f, 1.3f, 0.35f), dark);
-        pole.Box(new(0, 3.0f, 0.2f), new(0.4f, 1.2f, 0.3f), dark);
-        pole.Box(new(0, 0.6f, 0.14f), new(0.3f, 0.4f, 0.12f), Color.FromHex("e8c020"));
-        foreach (var (x, z) in new[] { (3.6f, 0.23f), (0f, 0.36f) })
-        {
-            var top = x > 0 ? 5.4f : 3.35f;
-            for (var k = 0; k < 3; k++)
-            {
-                pole.Add(Shapes.Cylinder(10), new(x, top - (k * 0.38f), z), new(0.26f, 0.02f, 0.26f), MathUtil.FromEuler(90, 0, 0), Color.FromHex("2a2a2a"));
-            }
-        }
-
-        Mesh Lamp(int k)
-        {
-            var b = new MeshBatch($"TrafficLamp{k}");
-            foreach (var (x, z, top) in new[] { (3.6f, 0.245f, 5.4f), (0f, 0.375f, 3.35f) })
-            {
-                b.Add(Shapes.Cylinder(10), new(x, top - (k * 0.38f), z), new(0.24f, 0.02f, 0.24f), MathUtil.FromEuler(90, 0, 0), Color.White);
-            }
-
-            return b.Build()[0];
-        }
-
-        return (pole.Build()[0], Lamp(0), Lamp(1), Lamp(2));
     }
 }

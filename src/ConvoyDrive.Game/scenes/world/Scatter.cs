@@ -53,7 +53,8 @@ public sealed class Scatter
             return false;
         }
 
-        if (InRect(p, new(-420, WorldMap.RunwayZ - 40), new(420, 780)) || InRect(p, new(-370, 660), new(-180, 770)))
+        if (InRect(p, new(-420, WorldMap.RunwayZ - 40), new(420, 780)) || InRect(p, new(-370, 660), new(-180, 770)) ||
+            InRect(p, new(WorldMap.AirfieldTrackX - 12, WorldMap.RingHalf), new(WorldMap.AirfieldTrackX + 12, WorldMap.RunwayZ)))
         {
             return false;
         }

@@ -4,7 +4,8 @@ namespace ConvoyDrive.Game.Scenes.World;
 
 /// <summary>
 /// Where the town's buildings stand: plots around the four blocks of the town quadrant (landmark blocks
-/// keep only their road-facing sides) and in the rows outside the ring's north and west sides.
+/// keep only their road-facing sides) and in the rows outside the ring's north and west sides, which
+/// leave gaps for the taxi road and the airfield's service track.
 /// </summary>
 public static class TownLayout
 {
@@ -59,10 +60,11 @@ public static class TownLayout
         for (var x = -385f; x < 385f;)
         {
             var w = rng.Range(minWidth, maxWidth);
-            if (MathF.Abs(x + (w / 2)) > 30)
+            var centre = x + (w / 2);
+            if (MathF.Abs(centre) > 30 && MathF.Abs(centre - WorldMap.AirfieldTrackX) > (w / 2) + 14)
             {
                 var d = rng.Range(14f, 20f);
-                lots.Add(new TownLot(new(x + (w / 2), 0, 414 + (d / 2)), w - 2, d, 180, true));
+                lots.Add(new TownLot(new(centre, 0, 414 + (d / 2)), w - 2, d, 180, true));
             }
 
             x += w;

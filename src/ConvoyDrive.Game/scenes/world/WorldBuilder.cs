@@ -24,10 +24,9 @@ public static class WorldBuilder
         var sun = scene.Add("Sun");
         sun.Transform.LocalEulerAngles = new Vector3(48, 35, 0);
         sun.Add(new Light { Color = new Color(1f, 0.96f, 0.88f), Intensity = 1f });
-        result.Sun = sun;
         yield return 0.05f;
 
-        RoadBuilder.Build(world, result);
+        RoadBuilder.Build(world);
         yield return 0.25f;
         ArmyBaseBuilder.Build(world, result);
         yield return 0.4f;

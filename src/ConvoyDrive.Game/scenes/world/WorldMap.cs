@@ -15,6 +15,10 @@ public static class WorldMap
     public const float RunwayWidth = 40f;
     public const float RunwayZ = 650f;
 
+    /// <summary>A gravel service track runs north from the ring to the runway's east end at this x; the town row leaves it a gap.</summary>
+    public const float AirfieldTrackX = 250f;
+    public const float AirfieldTrackWidth = 8f;
+
     /// <summary>The army base's fence, as min and max corners on the ground.</summary>
     public static readonly Vector2 BaseMin = new(-330, -330);
     public static readonly Vector2 BaseMax = new(-110, -110);
@@ -130,12 +134,11 @@ public static class WorldMap
             new("StopLineFromWest", new(-12, 0, -MainLaneOffset), 90),
             new("StopLineFromEast", new(12, 0, MainLaneOffset), 270),
 
-            // Toll plaza on the ring's east side.
-            new("TollPlaza", new(400, 0, 200), 0),
-            new("TollBarrierNorthbound", new(400 + MainLaneOffset, 0, 200), 0),
-            new("TollBarrierSouthbound", new(400 - MainLaneOffset, 0, 200), 180),
+            // Toll plaza on the ring's east side. A level's toll lane stands at an approach anchor and
+            // drops its boom 2 m ahead of it, on the plaza's line of booths.
+            new("TollPlaza", new(400, 0, 162), 0),
             new("TollApproachNorthbound", new(400 + MainLaneOffset, 0, 160), 0),
-            new("TollApproachSouthbound", new(400 - MainLaneOffset, 0, 240), 180),
+            new("TollApproachSouthbound", new(400 - MainLaneOffset, 0, 164), 180),
 
             // Airstrip.
             new("TaxiRoadStart", new(0, 0, 400), 0),

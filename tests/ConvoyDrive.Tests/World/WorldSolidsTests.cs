@@ -1,0 +1,191 @@
+using System.Numerics;
+using ConvoyDrive.Engine.Core;
+using ConvoyDrive.Engine.Physics;
+using ConvoyDrive.Game.Autopilot;
+using ConvoyDrive.Game.Common;
+using ConvoyDrive.Game.Scenes;
+using ConvoyDrive.Game.Scenes.Levels;
+using ConvoyDrive.Game.Scenes.World;
+using ConvoyDrive.Tests.Engine;
+
+namespace ConvoyDrive.Tests.World;
+
+/// <summary>
+/// The world's solid scenery (fences, buildings, booths, tanks) against the places vehicles must reach: a
+/// wall across a lane or a level's route makes a level impossible to finish, whatever the driver does.
+/// </summary>
+public sealed class WorldSolidsTests
+{
+    // Half a bus's width and a little room either side.
+    private const float Clearance = 1.6f;
+
+    [Fact]
+    public void Solids_StandClearOfEveryLane_AndOfEveryPlaceAndRouteOfTheLevels()
+    {
+        var (host, scene) = EngineFixture.WithScene(s => WorldBuilder.BuildNow(s));
+        using var hosted = host;
+        var solids = Solids(scene);
+        Assert.True(solids.Count > 100, $"only {solids.Count} solids: the base, town and plaza should have many");
+
+        var blocked = new List<string>();
+        void Check(Vector3 p, string what)
+        {
+            // Waypoints in the air belong to the plane, which flies over the town.
+            if (p.Y > 5f)
+            {
+                return;
+            }
+
+            foreach (var s in solids)
+            {
+                if (s.Blocks(p, Clearance))
+                {
+                    blocked.Add($"{what} at ({p.X:0.#}, {p.Z:0.#}) runs into {s.Name}");
+                    return;
+                }
+            }
+        }
+
+        void CheckLine(IReadOnlyList<Vector3> line, string what)
+        {
+            for (var i = 1; i < line.Count; i++)
+            {
+                var length = Vector3.Distance(line[i - 1], line[i]);
+                for (var d = 0f; d < length; d += 1f)
+                {
+                    Check(Vector3.Lerp(line[i - 1], line[i], d / length), what);
+                }
+            }
+        }
+
+        foreach (var road in WorldMap.Roads.Where(r => r.Surfaced))
+        {
+            foreach (var lane in road.Lanes)
+            {
+                CheckLine(lane, $"{road.Name} lane");
+            }
+        }
+
+        var catalog = LevelCatalog.LoadFolder(LevelCatalog.DefaultFolder, WorldMapReferences.Instance);
+        var places = new PlaceResolver(WorldMapReferences.Instance);
+        Check(places.Resolve(GameplaySceneBuilder.Jeep1Parking).Position, "jeep 1's parking place");
+        Check(places.Resolve(GameplaySceneBuilder.Jeep2Parking).Position, "jeep 2's parking place");
+        foreach (var (mode, count) in new[] { (Mode.cargoPlane, 15), (Mode.pickDrop, 10), (Mode.jeepMode, 10) })
+        {
+            for (var i = 0; i < count; i++)
+            {
+                Assert.True(catalog.TryGet(mode, i, out var level), $"{mode} level {i} did not load");
+                var name = $"{mode} level {i}";
+                foreach (var (place, what) in Places(level))
+                {
+                    Check(places.Resolve(place).Position, $"{name} {what}");
+                }
+
+                // The ways to each level point as the autopilot drives them: from the point before, and
+                // from each marker on a road, where a stage may put a fresh vehicle (the others hold the
+                // parked plane and props).
+                var points = (level.Points ?? []).Where(p => p.At != null).Select(p => places.Resolve(p.At!).Position).ToList();
+                if (level.Start != null)
+                {
+                    points.Insert(0, places.Resolve(level.Start).Position);
+                }
+
+                var markers = level.Markers.Where(m => m.Road != null).Select(m => places.Resolve(m).Position).ToList();
+                for (var k = 1; k < points.Count; k++)
+                {
+                    foreach (var from in markers.Append(points[k - 1]))
+                    {
+                        if (from.Y <= 5f && points[k].Y <= 5f)
+                        {
+                            CheckLine([from, .. RoadGraph.ForWorld.Route(from, points[k])], $"{name} route to point {k}");
+                        }
+                    }
+                }
+            }
+        }
+
+        Assert.True(blocked.Count == 0, string.Join("\n", blocked.Distinct().Take(40)));
+    }
+
+    private static IEnumerable<(PlaceRef Place, string What)> Places(LevelFile level)
+    {
+        if (level.Start != null)
+        {
+            yield return (level.Start, "start");
+        }
+
+        if (level.ParkedConvoy != null)
+        {
+            yield return (level.ParkedConvoy, "parked convoy");
+        }
+
+        foreach (var (p, k) in (level.Points ?? []).Select((p, k) => (p.At, k)))
+        {
+            if (p != null)
+            {
+                yield return (p, $"level point {k}");
+            }
+        }
+
+        foreach (var c in level.Checkpoints)
+        {
+            foreach (var p in new[] { c.At, c.Reset })
+            {
+                if (p != null)
+                {
+                    yield return (p, "checkpoint");
+                }
+            }
+        }
+
+        foreach (var p in level.AiRoute)
+        {
+            yield return (p, "AI route point");
+        }
+
+        var hud = level.Hud;
+        foreach (var v in hud.ParkingSpots.Concat(hud.TollBooths).Concat(hud.TrafficLights))
+        {
+            if (v.At != null)
+            {
+                yield return (v.At, "driving task");
+            }
+        }
+
+        foreach (var p in hud.SoldierStops.Select(s => s.At).Concat(hud.Police.Select(s => s.At)).Concat(hud.Diamonds).Concat(hud.Badges))
+        {
+            if (p != null)
+            {
+                yield return (p, "pick-up or stop");
+            }
+        }
+    }
+
+    private static List<Solid> Solids(Scene scene)
+    {
+        var result = new List<Solid>();
+        foreach (var root in scene.Roots)
+        {
+            foreach (var box in root.GetAllInChildren<BoxCollider>())
+            {
+                if (!box.IsTrigger && box.Object.Layer != Layers.Ground)
+                {
+                    Matrix4x4.Invert(box.Transform.WorldMatrix, out var toLocal);
+                    result.Add(new Solid(box.Object.Path, toLocal, box.Center, (box.Size * box.Transform.LossyScale) / 2, box.Transform.LossyScale));
+                }
+            }
+        }
+
+        return result;
+    }
+
+    private sealed record Solid(string Name, Matrix4x4 ToLocal, Vector3 Centre, Vector3 Half, Vector3 Scale)
+    {
+        /// <summary>Whether a vehicle centred on a ground point would touch the box, seen from above.</summary>
+        public bool Blocks(Vector3 p, float clearance)
+        {
+            var local = (Vector3.Transform(p, ToLocal) - Centre) * Scale;
+            return MathF.Abs(local.X) < Half.X + clearance && MathF.Abs(local.Z) < Half.Z + clearance;
+        }
+    }
+}
