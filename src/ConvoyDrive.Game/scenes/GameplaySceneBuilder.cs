@@ -38,24 +38,32 @@ public static class GameplaySceneBuilder
     public static IEnumerable<float> Build(Scene scene)
     {
         var b = new Context(scene);
-        var steps = new Action[]
+        var steps = new Func<IEnumerable<float>>[]
         {
-            b.Core,
+            Once(b.Core),
             b.Environment,
-            b.Buses,
-            b.OtherVehicles,
-            b.Planes,
-            b.Traffic,
-            b.Interface,
-            b.Levels,
-            b.Manager,
+            Once(b.Buses),
+            Once(b.OtherVehicles),
+            Once(b.Planes),
+            Once(b.Traffic),
+            Once(b.Interface),
+            Once(b.Levels),
+            Once(b.Manager),
         };
         for (var i = 0; i < steps.Length; i++)
         {
-            steps[i]();
-            yield return (i + 1f) / steps.Length;
+            foreach (var done in steps[i]())
+            {
+                yield return (i + done) / steps.Length;
+            }
         }
     }
+
+    private static Func<IEnumerable<float>> Once(Action step) => () =>
+    {
+        step();
+        return [1f];
+    };
 
     /// <summary>The scene's pieces as they are built, handed from one step to the next.</summary>
     private sealed class Context(Scene scene)
@@ -90,10 +98,12 @@ public static class GameplaySceneBuilder
             vehicleRoot = scene.Add("Vehicles");
         }
 
-        public void Environment()
+        // The world is the longest step; it reports its own progress.
+        public IEnumerable<float> Environment()
         {
-            foreach (var _ in GameplayWorldBuilder.Build(scene, manager))
+            foreach (var done in GameplayWorldBuilder.Build(scene, manager))
             {
+                yield return done;
             }
 
             if (MainMenuHandler.selectedWeather == 1)

@@ -211,12 +211,14 @@ public static class EnvironmentBuilder
         var s = new Scatter(31);
         var steel = Color.FromHex("6c7074");
         var wood = Color.FromHex("5e4630");
+        var plaza = WorldMap.Anchor("TollPlaza").Position;
         foreach (var road in WorldMap.Roads.Where(r => r.Surfaced && r.Name is "Ring" or "NorthSouth" or "EastWest" or "BaseSpur"))
         {
             for (var d = 25f; d < road.Length; d += 60f)
             {
                 var p = road.Sample(d);
-                if (WorldMap.Junctions.Any(j => Vector3.Distance(j, p.Position) < road.Width + 6))
+                // The toll plaza is lit by its canopy.
+                if (WorldMap.Junctions.Any(j => Vector3.Distance(j, p.Position) < road.Width + 6) || Vector3.Distance(plaza, p.Position) < 45)
                 {
                     continue;
                 }

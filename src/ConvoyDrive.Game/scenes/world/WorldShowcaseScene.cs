@@ -126,7 +126,7 @@ public static class WorldShowcaseScene
             views.Add((new(440, 90, 440), new(200, 0, 200), Setup(false, c)));
         }
 
-        views.Add((new(430, 12, 150), new(400, 2, 200), Setup(false, Country.India)));
+        views.Add((new(430, 12, 112), new(400, 2, 162), Setup(false, Country.India)));
         views.Add((new(-230, 20, 640), new(-300, 4, 700), Setup(false, Country.Usa)));
         views.Add((new(30, 14, -40), new(0, 0, 10), Setup(false, Country.Brazil)));
         views.Add((new(520, 240, -520), new(0, 0, 0), Setup(true, Country.Indonesia)));
