@@ -91,7 +91,8 @@ public sealed class WorldSolidsTests
                 }
 
                 var markers = level.Markers.Where(m => m.Road != null).Select(m => places.Resolve(m).Position).ToList();
-                for (var k = 1; k < points.Count; k++)
+                // A flight level's points are flown through, not driven to.
+                for (var k = 1; k < points.Count && level.Flight == null; k++)
                 {
                     foreach (var from in markers.Append(points[k - 1]))
                     {

@@ -29,13 +29,14 @@ public static class CountryTownBuilder
     public static SceneObject Build(Scene scene, int country)
     {
         var (meshes, paving, solids) = Sets[country].Value;
-        var root = scene.Add(Country.Names[country] switch
+        // Named as the manager's fields that hold them.
+        var root = scene.Add(country switch
         {
-            "Pakistan" => "PakBuildings",
-            "India" => "IndiaBuildings",
-            "Indonesia" => "IndonesiaBuildings",
-            "Brazil" => "BrazilBuildings",
-            _ => "UsaBuildings",
+            Country.Pakistan => "pakBuildings",
+            Country.India => "indiaBuildings",
+            Country.Indonesia => "indonesiaBuildings",
+            Country.Brazil => "brazilBuildings",
+            _ => "usaBuildings",
         });
         MeshBatch.Emit(root, "Paving", paving, SharedMaterials.Surface("Concrete"));
         MeshBatch.Emit(root, "Buildings", meshes, SharedMaterials.VertexColour);

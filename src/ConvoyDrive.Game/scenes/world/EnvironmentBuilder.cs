@@ -18,7 +18,7 @@ public static class EnvironmentBuilder
 
     public static SceneObject BuildSnow(Scene scene)
     {
-        var root = scene.Add("SnowEnvironment");
+        var root = scene.Add("snowEnvironment");
         var (ground, props) = Snow.Value;
         root.AddChild("Ground").Add(new MeshRenderer(ground, SharedMaterials.Surface("Snow")));
         MeshBatch.Emit(root, "Scenery", props, SharedMaterials.VertexColour);
@@ -27,7 +27,7 @@ public static class EnvironmentBuilder
 
     public static SceneObject BuildDesert(Scene scene)
     {
-        var root = scene.Add("DessertEnvironment");
+        var root = scene.Add("dessertEnvironment");
         var (ground, props) = Desert.Value;
         root.AddChild("Ground").Add(new MeshRenderer(ground, SharedMaterials.Surface("Sand")));
         MeshBatch.Emit(root, "Scenery", props, SharedMaterials.VertexColour);
@@ -36,7 +36,7 @@ public static class EnvironmentBuilder
 
     public static SceneObject BuildSecond(Scene scene)
     {
-        var root = scene.Add("SecondEnvironment");
+        var root = scene.Add("secondEnvironment");
         MeshBatch.Emit(root, "Props", Second.Value, SharedMaterials.VertexColour);
         return root;
     }
