@@ -92,6 +92,12 @@ public sealed class AutopilotDriver : Behaviour
             toll.GetInChildren<Button>()?.Click();
         }
 
+        if (AutopilotPilot.FlownPlane(gm) is { } plane)
+        {
+            Runtime.Input.VirtualStick = AutopilotPilot.Steer(plane);
+            return;
+        }
+
         var driven = VehicleSystem.Instance?.DrivenVehicle;
         var level = gm.CurrentLevelScript;
         if (driven == null || !driven.IsActiveAndEnabled || level == null || level.levelPointsIndex < 1 ||
