@@ -12,8 +12,8 @@ namespace ConvoyDrive.Game.Autopilot;
 /// on the line between waypoints (so it settles onto the leg instead of chasing the point), starting a
 /// gentle turn onto the next leg early and flying right through the waypoint where the turn is too sharp
 /// to cut; it banks into turns and pulls round, since the stick has no rudder. On the last legs it lines up
-/// with the runway, eases down onto it with a shallow flare and keeps the wings level and the nose down
-/// through the roll-out.
+/// with the runway, eases down onto it with a shallow flare and keeps the wings and the nose level through
+/// the roll-out.
 /// </summary>
 public static class AutopilotPilot
 {
@@ -31,7 +31,7 @@ public static class AutopilotPilot
     /// </summary>
     private const float MaxCutTurnCosine = 0.2f;
 
-    private const float MaxBank = 55f * MathUtil.Deg2Rad;
+    private const float MaxBank = 45f * MathUtil.Deg2Rad;
     private const float MaxClimb = 15f * MathUtil.Deg2Rad;
     private const float MaxDive = 10f * MathUtil.Deg2Rad;
     private const float MaxTurnRate = 40f * MathUtil.Deg2Rad;
@@ -41,7 +41,10 @@ public static class AutopilotPilot
     private const float BankPerMetre = 1f * MathUtil.Deg2Rad;
     private const float MinBank = 8f * MathUtil.Deg2Rad;
 
-    /// <summary>A small turn is flown with a small bank: this nose-up rate stands in the bank's sum.</summary>
+    /// <summary>
+    /// Added to the wanted nose-up rate when the bank is chosen (radians per second), so a small turn is
+    /// flown with a small bank rather than on a wing tip.
+    /// </summary>
     private const float LevelTurnBias = 0.15f;
 
     /// <summary>Turn rate wanted per radian of heading still to turn, per second.</summary>

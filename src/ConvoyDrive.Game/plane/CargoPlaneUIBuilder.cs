@@ -8,8 +8,9 @@ namespace ConvoyDrive.Game.Plane;
 
 /// <summary>
 /// Builds the cargo plane's control panel `cargoPlaneUI`: four hold buttons (roll left and right at the
-/// bottom left, nose up and down at the bottom right, where thumbs rest), each with its keyboard key shown
-/// on it, a highlight per button for the tutorial, and the hidden flight timer at the top.
+/// bottom left, nose up and down at the bottom right, where thumbs rest, below the driving HUD's right-hand
+/// column of buttons), each with its keyboard key shown on it, a highlight per button for the tutorial, and
+/// the hidden flight timer at the top.
 /// </summary>
 public static class CargoPlaneUIBuilder
 {
@@ -22,9 +23,12 @@ public static class CargoPlaneUIBuilder
     /// <summary>Above the driving HUD, so the plane's keys win while its panel is shown.</summary>
     public const int SortOrder = 20;
 
-    private const float ButtonSize = 200f;
-    private const float Margin = 70f;
-    private const float Gap = 40f;
+    // The up and down pair, one above the other with its highlight ring, stays under the 400 pixels
+    // (of 1080) that the HUD's right-hand column leaves free above the bottom edge.
+    private const float ButtonSize = 160f;
+    private const float Margin = 36f;
+    private const float Gap = 24f;
+    private const float HoverGrow = 20f;
 
     private static readonly Color ButtonFill = new(0.12f, 0.16f, 0.1f, 0.78f);
     private static readonly Color ButtonEdge = new(0.78f, 0.84f, 0.66f, 0.9f);
@@ -48,10 +52,10 @@ public static class CargoPlaneUIBuilder
 
         var tutorial = panel.Add(new PlaneTutorial
         {
-            leftBtnHover = Hover(panel, "leftBtnHover", left, "HOLD TO BANK LEFT"),
-            rightBtnHover = Hover(panel, "rightBtnHover", right, "HOLD TO BANK RIGHT"),
-            upBtnHover = Hover(panel, "upBtnHover", up, "HOLD TO CLIMB"),
-            downBtnHover = Hover(panel, "downBtnHover", down, "HOLD TO DIVE"),
+            leftBtnHover = Hover(panel, "leftBtnHover", left, "HOLD TO BANK LEFT", hintBeside: false),
+            rightBtnHover = Hover(panel, "rightBtnHover", right, "HOLD TO BANK RIGHT", hintBeside: false),
+            upBtnHover = Hover(panel, "upBtnHover", up, "HOLD TO CLIMB", hintBeside: true),
+            downBtnHover = Hover(panel, "downBtnHover", down, "HOLD TO DIVE", hintBeside: true),
         });
 
         var (timerObject, timer) = FlightTimer(panel);
@@ -75,7 +79,7 @@ public static class CargoPlaneUIBuilder
     /// <summary>An arrow head drawn from two square-ended bars (a rotated picture must be a plain rectangle), turned to point the way the button turns the plane.</summary>
     private static void ChevronArrow(SceneObject button, float pointing)
     {
-        const float barLength = 78f;
+        const float barLength = 0.39f * ButtonSize;
         var reach = barLength / 2 * MathF.Sqrt(0.5f);
         var (sin, cos) = MathF.SinCos(pointing * MathUtil.Deg2Rad);
         foreach (var (side, turn) in new[] { (-1f, 45f), (1f, -45f) })
@@ -84,7 +88,7 @@ public static class CargoPlaneUIBuilder
             var local = new Vector2(0f, side * reach);
             var rotated = new Vector2(-(local.Y * sin), local.Y * cos);
             var bar = button.AddChild("Chevron");
-            var rt = bar.Add(new RectTransform()).Place(new Vector2(0.5f, 0.5f), rotated + new Vector2(0f, -18f), new Vector2(barLength, 20f), new Vector2(0.5f, 0.5f));
+            var rt = bar.Add(new RectTransform()).Place(new Vector2(0.5f, 0.5f), rotated + new Vector2(0f, -0.12f * ButtonSize), new Vector2(barLength, 0.1f * ButtonSize), new Vector2(0.5f, 0.5f));
             rt.Rotation = turn + pointing;
             bar.Add(new Image { Color = Chevron, RaycastTarget = false });
         }
@@ -93,22 +97,26 @@ public static class CargoPlaneUIBuilder
     private static void KeyCapLabel(SceneObject button, Key key)
     {
         var cap = button.AddChild("Key");
-        cap.Add(new RectTransform()).Place(new Vector2(0.5f, 1f), new Vector2(0, -14f), new Vector2(52f, 46f));
+        cap.Add(new RectTransform()).Place(new Vector2(0.5f, 1f), new Vector2(0, -12f), new Vector2(44f, 38f));
         cap.Add(new Image { Shape = ImageShape.Rounded, CornerRadius = 8f, Color = KeyCap, RaycastTarget = false });
         var label = cap.AddChild("Label");
         label.Add(new RectTransform()).Stretch();
-        label.Add(new Text { Content = key.ToString(), FontSize = 32f, Color = KeyText });
+        label.Add(new Text { Content = key.ToString(), FontSize = 28f, Color = KeyText });
     }
 
-    private static SceneObject Hover(SceneObject panel, string name, Button button, string hint)
+    /// <summary>
+    /// The tutorial's ring round a button with its hint: above the button, or beside it towards the middle
+    /// of the screen where the space above is the HUD's.
+    /// </summary>
+    private static SceneObject Hover(SceneObject panel, string name, Button button, string hint, bool hintBeside)
     {
         var target = button.Object.Require<RectTransform>();
         var o = panel.AddChild(name);
-        o.Add(new RectTransform()).Place(target.AnchorMin, target.AnchoredPosition + Outward(target.AnchorMin, 20f), target.SizeDelta + new Vector2(40f, 40f));
+        o.Add(new RectTransform()).Place(target.AnchorMin, target.AnchoredPosition + Outward(target.AnchorMin, HoverGrow), target.SizeDelta + new Vector2(2 * HoverGrow, 2 * HoverGrow));
         o.Add(new Image
         {
             Shape = ImageShape.Rounded,
-            CornerRadius = 48f,
+            CornerRadius = 44f,
             Color = Highlight.WithAlpha(0.18f),
             OutlineColor = Highlight,
             OutlineWidth = 10f,
@@ -116,8 +124,26 @@ public static class CargoPlaneUIBuilder
         });
 
         var text = o.AddChild("Hint");
-        text.Add(new RectTransform()).Place(new Vector2(0.5f, 0f), new Vector2(0, -16f), new Vector2(420f, 60f), new Vector2(0.5f, 1f));
-        text.Add(new Text { Content = hint, FontSize = 34f, Color = Highlight, Shadow = true });
+        var place = text.Add(new RectTransform());
+        var inward = target.AnchorMin.X < 0.5f ? 1f : 0f;
+        if (hintBeside)
+        {
+            place.Place(new Vector2(inward, 0.5f), new Vector2((inward * 2f - 1f) * 16f, 0f), new Vector2(420f, 60f), new Vector2(1f - inward, 0.5f));
+        }
+        else
+        {
+            // Starting at the ring's left edge: centred, the left button's hint would run off the screen.
+            place.Place(new Vector2(0f, 0f), new Vector2(0, -16f), new Vector2(420f, 60f), new Vector2(0f, 1f));
+        }
+
+        text.Add(new Text
+        {
+            Content = hint,
+            FontSize = 34f,
+            Color = Highlight,
+            Shadow = true,
+            Alignment = hintBeside && inward < 0.5f ? TextAlign.MiddleRight : TextAlign.MiddleLeft,
+        });
         o.SetActive(false);
         return o;
     }

@@ -36,7 +36,7 @@ public sealed class AltitudePlaneTests
             0.02f);
         using (host)
         {
-            GameManager.instance = new GameManager { planeFlyTimerObject = timer };
+            GameManager.instance = new GameManager { planeFlyTimerObject = timer! };
             try
             {
                 host.Step(10);

@@ -48,9 +48,10 @@ public sealed class CareerLevel11Tests
         Assert.Single(stagesAt);
         Assert.False(plane.Require<PlaneRotate>().canWingMove);
 
-        // The level completes on the landing strip, low over the runway or rolling on it.
-        Assert.InRange(plane.Transform.Position.Y, -0.5f, 3.5f);
-        Assert.InRange(plane.Transform.Position.X, -430f, 130f);
+        // The level completes on the landing strip, with the wheels coming down onto the runway.
+        Assert.InRange(plane.Transform.Position.Y, -0.5f, 2f);
+        Assert.InRange(plane.Transform.Position.X, -400f, 200f);
+        Assert.InRange(plane.Transform.Position.Z, 630f, 670f);
         Assert.Equal(0, Log.ErrorCount);
     }
 }
