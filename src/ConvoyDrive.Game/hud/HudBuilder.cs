@@ -104,6 +104,7 @@ public static class HudBuilder
             vehicles.FollowCamera.FreeLookArea?.SetActive(false);
             vehicles.FollowCamera.FreeLookArea = mobileDrag.Object;
             PlacePackageReadings(vehicles);
+            root.Add(new ShowWithDrivingControls { controls = vehicles.DrivingControlsObject, followers = [column.Object, root.FindChild("BottomRow")!] });
             var brake = vehicles.Controls.BrakeButton;
             if (brake != null)
             {

@@ -48,6 +48,31 @@ public sealed class HudLayoutTests
         }
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(11)]
+    public void DrivingButtons_Hide_WhileACutScenePlaysOrThePlaneFlies(int level)
+    {
+        // Career level 1 opens with a cut scene; level 12 is flown in the cargo plane.
+        using var f = new GameplayFixture(mode: 1, level: level);
+        f.Start();
+        f.Step(2);
+
+        var hud = f.Host.Runtime.Scenes.ActiveScene!.FindRoot("HUD")!;
+        Assert.False(hud.FindChild("RightColumn")!.ActiveSelf);
+        Assert.False(hud.FindChild("BottomRow")!.ActiveSelf);
+        Assert.True(hud.FindChild("Damage")!.ActiveSelf, "the readings stay");
+        if (level == 0)
+        {
+            f.Manager.SkipCutScene();
+            f.Step(3);
+            f.Manager.ObjectiveDriveBtnPress();
+            f.Step();
+            Assert.True(hud.FindChild("RightColumn")!.ActiveSelf, "with the driving controls the buttons return");
+            Assert.True(hud.FindChild("BottomRow")!.ActiveSelf);
+        }
+    }
+
     [Fact]
     public void TaskDisplays_KeepOffTheButtonsAndReadings_AllShownAtOnce()
     {
