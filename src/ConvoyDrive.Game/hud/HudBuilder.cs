@@ -409,11 +409,12 @@ public static class HudBuilder
 
     private static void BuildTopRow(SceneObject root, UIManager ui)
     {
-        // Left of the pause button, which holds the top-right corner.
-        var row = Element(root, "TopRow").Place(new Vector2(1, 0), new Vector2(-196, 24), new Vector2(560, 96), new Vector2(1, 0)).Object;
-        var size = new Vector2(170, 96);
-        MakeButton(row, "Music", "MUSIC", Keys.Music, new Vector2(1, 0), new Vector2(-390, 0), size, ui.MusicBtnPress, new Vector2(1, 0));
-        MakeButton(row, "Controls", "CONTROLS", Keys.Controls, new Vector2(1, 0), new Vector2(-195, 0), size, ui.ControlChangeBtnPress, new Vector2(1, 0));
+        // Left of the pause button, which holds the top-right corner, and right of the top centre,
+        // where the pick-and-drop mode keeps its soldier count.
+        var row = Element(root, "TopRow").Place(new Vector2(1, 0), new Vector2(-196, 24), new Vector2(474, 96), new Vector2(1, 0)).Object;
+        var size = new Vector2(150, 96);
+        MakeButton(row, "Music", "MUSIC", Keys.Music, new Vector2(1, 0), new Vector2(-324, 0), size, ui.MusicBtnPress, new Vector2(1, 0));
+        MakeButton(row, "Controls", "CONTROLS", Keys.Controls, new Vector2(1, 0), new Vector2(-162, 0), size, ui.ControlChangeBtnPress, new Vector2(1, 0));
         MakeButton(row, "Skip", "SKIP", Keys.Skip, new Vector2(1, 0), Vector2.Zero, size, ui.SkipBtnPress, new Vector2(1, 0)).Object.SetActive(false);
     }
 

@@ -13,36 +13,44 @@ namespace ConvoyDrive.Tests.Hud;
 [Collection("Runtime")]
 public sealed class HudLayoutTests
 {
-    [Fact]
-    public void ShownControlsAndReadings_KeepClearOfEachOther_OnScreen_InEveryControlMode()
+    [Theory]
+    [InlineData(1, 6)]
+    [InlineData(2, 0)]
+    public void ShownControlsAndReadings_KeepClearOfEachOther_OnScreen_InEveryControlMode(int mode, int level)
     {
-        // Career level 7 keeps the camera button: the fullest HUD a bus level shows.
-        using var f = new GameplayFixture(mode: 1, level: 6);
+        // Career level 7 keeps the camera button, the fullest HUD a bus level shows; pick and drop
+        // adds its soldier count at the top, shown once its first cut scene has played.
+        using var f = new GameplayFixture(mode, level);
         // Every 16:9 window, 1280x720 as much as 1920x1080, shows the same 1920x1080 canvas.
         f.Host.Runtime.Input.ScreenSize = new Vector2(1280, 720);
         f.Start();
         f.Manager.ObjectiveDriveBtnPress();
+        if (mode == 2)
+        {
+            f.Manager.mode2ndCanvas.SetActive(true);
+        }
+
         f.Step(2);
 
         var vehicles = VehicleSystem.Instance!;
-        foreach (var mode in Enum.GetValues<ControlMode>())
+        foreach (var scheme in Enum.GetValues<ControlMode>())
         {
-            vehicles.Controls.Mode = mode;
+            vehicles.Controls.Mode = scheme;
             f.Step();
             var pieces = ShownPieces(f.Host.Runtime.Scenes.ActiveScene!);
-            Assert.Contains(pieces, p => p.Name == "HUD/RightColumn/Camera");
+            Assert.Contains(pieces, p => p.Name == "HUD/RightColumn/Horn");
             Assert.Contains(pieces, p => p.Name == "VehicleCanvas/Dashboard");
             var screen = new UIRect(0, 0, 1920, 1080);
             foreach (var (name, r) in pieces)
             {
-                Assert.True(r.X >= screen.X && r.Y >= screen.Y && r.Right <= screen.Right && r.Bottom <= screen.Bottom, $"{name} {r} leaves the screen in {mode}");
+                Assert.True(r.X >= screen.X && r.Y >= screen.Y && r.Right <= screen.Right && r.Bottom <= screen.Bottom, $"{name} {r} leaves the screen in {scheme}");
             }
 
             for (var i = 0; i < pieces.Count; i++)
             {
                 for (var k = i + 1; k < pieces.Count; k++)
                 {
-                    Assert.False(Overlap(pieces[i].Rect, pieces[k].Rect), $"{pieces[i].Name} {pieces[i].Rect} overlaps {pieces[k].Name} {pieces[k].Rect} in {mode}");
+                    Assert.False(Overlap(pieces[i].Rect, pieces[k].Rect), $"{pieces[i].Name} {pieces[i].Rect} overlaps {pieces[k].Name} {pieces[k].Rect} in {scheme}");
                 }
             }
         }
@@ -177,7 +185,7 @@ public sealed class HudLayoutTests
     /// <summary>Every shown button and pressable control, and the readings a driver keeps an eye on.</summary>
     private static List<(string Name, UIRect Rect)> ShownPieces(Scene scene)
     {
-        string[] readings = ["HUD/Damage", "HUD/Route", "VehicleCanvas/Dashboard", "VehicleCanvas/DrivingControls/SteeringWheel/Wheel", "VehicleCanvas/DrivingControls/Joystick/Pad", "VehicleCanvas/DrivingControls/Tilt/Hint"];
+        string[] readings = ["HUD/Damage", "HUD/Route", "VehicleCanvas/Dashboard", "VehicleCanvas/DrivingControls/SteeringWheel/Wheel", "VehicleCanvas/DrivingControls/Joystick/Pad", "VehicleCanvas/DrivingControls/Tilt/Hint", "mode2ndCanvas/SoldierCounter"];
         var pieces = new List<(string, UIRect)>();
         foreach (var root in scene.Roots)
         {
