@@ -42,7 +42,8 @@ public sealed class AnalyticsTests
     {
         using var h = ServicesHarness.Start();
         h.Host.Step();
-        h.Services.Analytics.DependencyCheck!.Wait(TimeSpan.FromSeconds(5));
+        var check = h.Services.Analytics.DependencyCheck!;
+        Assert.True(SpinWait.SpinUntil(() => check.IsCompleted, TimeSpan.FromSeconds(5)));
         Assert.NotNull(h.Services.Analytics.FBapp);
 
         // Each resume from outside also shows a full-screen ad when one is loaded; none is before start-up ends.

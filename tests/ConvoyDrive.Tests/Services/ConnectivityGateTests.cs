@@ -26,7 +26,8 @@ public sealed class ConnectivityGateTests
         Assert.True(gate.QuitBTn.ActiveSelf);
 
         // Frames here take no wall time: let the background check finish as it would during the countdown.
-        Assert.True(h.Services.Connectivity.PendingCheck!.Wait(TimeSpan.FromSeconds(5)));
+        var check = h.Services.Connectivity.PendingCheck!;
+        Assert.True(SpinWait.SpinUntil(() => check.IsCompleted, TimeSpan.FromSeconds(5)));
         var labels = new List<string> { gate.ButtonText.Content };
         var fills = new List<float> { gate.fillerImage.FillAmount };
         for (var second = 1; second < 5; second++)

@@ -36,7 +36,7 @@ public class TextureLibraryTests
             {
                 var t = TextureLibrary.BusTexture(bus, country);
                 Assert.Same(t, TextureLibrary.BusTexture(bus, country));
-                Assert.True(seen.Add(Convert.ToHexString(System.Security.Cryptography.SHA1.HashData(t.Pixels))), $"bus {bus} country {country} repeats another paint");
+                Assert.True(seen.Add(Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(t.Pixels))), $"bus {bus} country {country} repeats another paint");
                 var tones = new HashSet<Color>();
                 for (var y = 0; y < t.Height; y += 4)
                 {
