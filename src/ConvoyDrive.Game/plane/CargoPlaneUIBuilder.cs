@@ -8,9 +8,8 @@ namespace ConvoyDrive.Game.Plane;
 
 /// <summary>
 /// Builds the cargo plane's control panel `cargoPlaneUI`: four hold buttons (roll left and right at the
-/// bottom left, nose up and down at the bottom right, where thumbs rest, below the driving HUD's right-hand
-/// column of buttons), each with its keyboard key shown on it, a highlight per button for the tutorial, and
-/// the hidden flight timer at the top.
+/// bottom left, nose up and down at the bottom right, where thumbs rest), each with its keyboard key shown
+/// on it, a highlight per button for the tutorial, and the hidden flight timer at the top.
 /// </summary>
 public static class CargoPlaneUIBuilder
 {
@@ -23,12 +22,12 @@ public static class CargoPlaneUIBuilder
     /// <summary>Above the driving HUD, so the plane's keys win while its panel is shown.</summary>
     public const int SortOrder = 20;
 
-    // The up and down pair, one above the other with its highlight ring, stays under the 400 pixels
-    // (of 1080) that the HUD's right-hand column leaves free above the bottom edge.
-    private const float ButtonSize = 160f;
-    private const float Margin = 36f;
-    private const float Gap = 24f;
-    private const float HoverGrow = 20f;
+    // Thumb-sized, in the corners the HUD leaves free while the plane flies (its driving buttons hide).
+    private const float ButtonSize = 190f;
+    private const float Margin = 50f;
+    private const float Gap = 30f;
+    private const float HoverGrow = 16f;
+    private static readonly Vector2 HintSize = new(330f, 56f);
 
     private static readonly Color ButtonFill = new(0.12f, 0.16f, 0.1f, 0.78f);
     private static readonly Color ButtonEdge = new(0.78f, 0.84f, 0.66f, 0.9f);
@@ -67,7 +66,7 @@ public static class CargoPlaneUIBuilder
     {
         var o = panel.AddChild(name);
         o.Add(new RectTransform()).Place(corner, offset, new Vector2(ButtonSize, ButtonSize));
-        o.Add(new Image { Shape = ImageShape.Rounded, CornerRadius = 36f, Color = ButtonFill, OutlineColor = ButtonEdge, OutlineWidth = 4f });
+        o.Add(new Image { Shape = ImageShape.Rounded, CornerRadius = 30f, Color = ButtonFill, OutlineColor = ButtonEdge, OutlineWidth = 4f });
         var button = o.Add(new Button { Shortcut = key });
         button.OnPointerDown.AddListener(down);
         button.OnPointerUp.AddListener(up);
@@ -106,7 +105,7 @@ public static class CargoPlaneUIBuilder
 
     /// <summary>
     /// The tutorial's ring round a button with its hint: above the button, or beside it towards the middle
-    /// of the screen where the space above is the HUD's.
+    /// of the screen for the up and down pair, where above the one is the other.
     /// </summary>
     private static SceneObject Hover(SceneObject panel, string name, Button button, string hint, bool hintBeside)
     {
@@ -116,7 +115,7 @@ public static class CargoPlaneUIBuilder
         o.Add(new Image
         {
             Shape = ImageShape.Rounded,
-            CornerRadius = 44f,
+            CornerRadius = 38f,
             Color = Highlight.WithAlpha(0.18f),
             OutlineColor = Highlight,
             OutlineWidth = 10f,
@@ -128,18 +127,18 @@ public static class CargoPlaneUIBuilder
         var inward = target.AnchorMin.X < 0.5f ? 1f : 0f;
         if (hintBeside)
         {
-            place.Place(new Vector2(inward, 0.5f), new Vector2((inward * 2f - 1f) * 16f, 0f), new Vector2(420f, 60f), new Vector2(1f - inward, 0.5f));
+            place.Place(new Vector2(inward, 0.5f), new Vector2((inward * 2f - 1f) * 16f, 0f), HintSize, new Vector2(1f - inward, 0.5f));
         }
         else
         {
             // Starting at the ring's left edge: centred, the left button's hint would run off the screen.
-            place.Place(new Vector2(0f, 0f), new Vector2(0, -16f), new Vector2(420f, 60f), new Vector2(0f, 1f));
+            place.Place(new Vector2(0f, 0f), new Vector2(0, -12f), HintSize, new Vector2(0f, 1f));
         }
 
         text.Add(new Text
         {
             Content = hint,
-            FontSize = 34f,
+            FontSize = 32f,
             Color = Highlight,
             Shadow = true,
             Alignment = hintBeside && inward < 0.5f ? TextAlign.MiddleRight : TextAlign.MiddleLeft,
