@@ -36,6 +36,10 @@ public sealed class StreakCalendarInterface : Behaviour
 
     private StreakCalendar? calendar;
 
+    // The calendar's clock moves in whole seconds: the countdowns are written only when their time changed.
+    private TimeSpan shownDue = TimeSpan.MinValue;
+    private TimeSpan shownOuter = TimeSpan.MinValue;
+
     private StreakCalendar Calendar => calendar ??= StreakCalendar.Instance;
 
     protected override void OnStart()
@@ -72,13 +76,26 @@ public sealed class StreakCalendarInterface : Behaviour
                 return;
             }
 
-            txtTimeDue.Content = Format(remaining);
+            if (remaining != shownDue)
+            {
+                txtTimeDue.Content = Format(remaining);
+                shownDue = remaining;
+            }
         }
 
         if (outerMainScreenText.Object.ActiveInHierarchy)
         {
             // Before the first claim and whenever a day waits there is nothing to count down to.
-            outerMainScreenText.Content = Calendar.availableReward > 0 || remaining <= TimeSpan.Zero ? ReadyText : Format(remaining);
+            if (Calendar.availableReward > 0 || remaining <= TimeSpan.Zero)
+            {
+                outerMainScreenText.Content = ReadyText;
+                shownOuter = TimeSpan.MinValue;
+            }
+            else if (remaining != shownOuter)
+            {
+                outerMainScreenText.Content = Format(remaining);
+                shownOuter = remaining;
+            }
         }
     }
 

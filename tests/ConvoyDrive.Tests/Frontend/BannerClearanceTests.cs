@@ -16,7 +16,7 @@ public sealed class BannerClearanceTests
     ];
 
     [Fact]
-    public void TopBanner_KeepsEveryScreensTopClearOfIt_WithTheBackdropStillFull_AndLetsGoWhenItCloses()
+    public void TopBanner_KeepsEveryScreensTopClearOfIt_WithTheBackdropStillFull_ThroughAReplacement_AndLetsGoWhenItCloses()
     {
         using var h = ServicesHarness.Start();
         MainMenuSceneBuilder.Register(h.Host.Runtime.Scenes);
@@ -26,12 +26,26 @@ public sealed class BannerClearanceTests
         h.Host.Step();
 
         Assert.True(h.Ads.bannerView!.IsShowing);
-        var banner = BannerClearance.TopBannerHeight();
+        var banner = BannerClearance.TopBannerHeight(h.Host.Runtime);
         Assert.True(banner > 50f);
         Assert.All(TopParts, path => Assert.True(Rect(scene, path).Y >= banner, $"{path} reaches under the banner"));
         var backdrop = Rect(scene, "MenuCanvas/CareerLevelSelection/Background");
         Assert.Equal([0, 0, 1920, 1080], new double[] { backdrop.X, backdrop.Y, backdrop.Width, backdrop.Height }.Select(v => Math.Round(v)));
 
+        // A replacement that never fills keeps the room a few seconds, then gives it back.
+        h.Network.Settings.FailLoad = true;
+        h.Ads.RequestBanner();
+        h.Settle();
+        Assert.False(h.Ads.bannerView!.IsShowing);
+        Assert.True(Rect(scene, "MenuCanvas/MainMenuScreen/Coins").Y >= banner);
+        h.Host.RunFor(BannerClearance.ReplacementGrace + 0.5f);
+        Assert.Equal(20f, Rect(scene, "MenuCanvas/MainMenuScreen/Coins").Y, 3);
+
+        // A banner taken away gives its room back at once.
+        h.Network.Settings.FailLoad = false;
+        h.Ads.RequestBanner();
+        h.Settle();
+        Assert.True(Rect(scene, "MenuCanvas/MainMenuScreen/Coins").Y >= banner);
         h.Ads.HideBanner();
         h.Host.Step();
         Assert.Equal(20f, Rect(scene, "MenuCanvas/MainMenuScreen/Coins").Y, 3);

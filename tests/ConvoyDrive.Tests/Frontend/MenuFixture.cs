@@ -4,6 +4,7 @@ using ConvoyDrive.Engine.UI;
 using ConvoyDrive.Game.Autopilot;
 using ConvoyDrive.Game.Common;
 using ConvoyDrive.Game.Scenes;
+using ConvoyDrive.Packages.Ads;
 
 namespace ConvoyDrive.Tests.Frontend;
 
@@ -21,6 +22,9 @@ internal sealed class MenuFixture : IDisposable
         Host = new HeadlessHost(frameTime: 0.05f);
         Host.Runtime.App.DataFolder = DataFolder;
         AutopilotDriver.Requested = false;
+
+        // The house ad network answers at once, so a test can wait for its banner before pressing.
+        AdNetwork.For(Host.Runtime).Settings.LatencySeconds = 0;
         prepare?.Invoke(Host);
         GameScenes.RegisterAll(Host.Runtime.Scenes);
         Host.Runtime.Scenes.Register("Gameplay", scene =>
@@ -48,6 +52,16 @@ internal sealed class MenuFixture : IDisposable
         Host.Runtime.Scenes.LoadNow(MainMenuSceneBuilder.Name);
         Host.RunFor(2.2f);
         return Menu;
+    }
+
+    /// <summary>
+    /// Waits for the ad network's answers and lets them land: a banner arriving between two presses would
+    /// move the screens under the pointer, as it would under a player's finger.
+    /// </summary>
+    public void SettleAds()
+    {
+        Assert.True(AdNetwork.For(Host.Runtime).WaitForEvents(TimeSpan.FromSeconds(5)), "the ad network kept raising events");
+        Host.Step(3);
     }
 
     public SceneObject Find(string path) =>

@@ -16,6 +16,7 @@ public sealed class MenuFlowTests
         f.Host.RunFor(10.1f);
         Assert.Equal("MainMenu", f.ActiveScene);
         f.Host.RunFor(2.2f);
+        f.SettleAds();
 
         // A first start has day 1 waiting, so the reward panel is up first.
         f.Press("PanelCanvas/DailyReward/DailyRewardPannel/Dialog/CloseBtn");
