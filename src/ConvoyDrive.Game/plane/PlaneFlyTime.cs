@@ -13,6 +13,8 @@ namespace ConvoyDrive.Game.Plane;
 /// </summary>
 public sealed class PlaneFlyTime : Behaviour
 {
+    private static readonly string?[] SecondTexts = new string?[1000];
+
     /// <summary>Flight time in seconds.</summary>
     public float totalTime = 60f;
 
@@ -46,12 +48,33 @@ public sealed class PlaneFlyTime : Behaviour
             timeValue -= Time.Delta;
 
             // The frame that runs out can leave a sliver below zero; a player should read 0, not -0.
-            Show(MathF.Max(timeValue, 0f).ToString("0", CultureInfo.InvariantCulture));
+            ShowSeconds(MathF.Max(timeValue, 0f));
             return;
         }
 
         GameManager.instance?.PlayLandingPlaneScene();
         isLandingScenePlayed = true;
+    }
+
+    // The reading changes once a second: it is written on the stack, and the text of each whole second
+    // is made once, so the countdown allocates nothing from frame to frame.
+    private void ShowSeconds(float seconds)
+    {
+        Span<char> buffer = stackalloc char[32];
+        if (!seconds.TryFormat(buffer, out var length, "0", CultureInfo.InvariantCulture))
+        {
+            Show(seconds.ToString("0", CultureInfo.InvariantCulture));
+            return;
+        }
+
+        var reading = buffer[..length];
+        if (timerText != null && reading.SequenceEqual(timerText.Content))
+        {
+            return;
+        }
+
+        var whole = int.TryParse(reading, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n < SecondTexts.Length ? n : -1;
+        Show(whole >= 0 ? SecondTexts[whole] ??= new string(reading) : new string(reading));
     }
 
     private void Show(string value)

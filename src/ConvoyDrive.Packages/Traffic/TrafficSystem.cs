@@ -180,13 +180,15 @@ public sealed class TrafficSystem : Behaviour
         root.Tag = CarTag;
         var car = VehicleRig.BuildAt(root, CarTuning, Layers.Traffic);
 
-        var paint = new Material("TrafficPaint", Paints[random.Next(Paints.Length)]);
+        // Drawn for every car, so the traffic that follows is the same whether or not the game dresses it.
+        var paintIndex = random.Next(Paints.Length);
         if (DressCar != null)
         {
             DressCar(root);
         }
         else
         {
+            var paint = new Material("TrafficPaint", Paints[paintIndex]);
             var shell = root.AddChild("Shell");
             shell.Transform.LocalPosition = new Vector3(0, CarTuning.GroundClearance + (CarTuning.BodySize.Y * 0.35f), 0);
             shell.Transform.LocalScale = new Vector3(CarTuning.BodySize.X, CarTuning.BodySize.Y * 0.7f, CarTuning.BodySize.Z);
