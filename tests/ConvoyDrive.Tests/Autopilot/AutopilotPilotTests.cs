@@ -82,6 +82,15 @@ public sealed class AutopilotPilotTests
         var runway = WorldMap.Anchor("RunwayCentre").Position;
         Assert.InRange(touchdown.Value.Z, runway.Z - (WorldMap.RunwayWidth / 2), runway.Z + (WorldMap.RunwayWidth / 2));
         Assert.InRange(touchdown.Value.X, WorldMap.Anchor("AirstripStart").Position.X, runway.X + 200f);
+
+        // Down it stays, rolling out along the runway: no bounce back into the air, no slide off the side.
+        for (var frame = 0; frame < 60 * 6; frame++)
+        {
+            f.Step();
+            var p = plane.Transform.Position;
+            Assert.True(p.Y < 1.5f, $"back in the air at {p}");
+            Assert.InRange(p.Z, runway.Z - (WorldMap.RunwayWidth / 2), runway.Z + (WorldMap.RunwayWidth / 2));
+        }
     }
 
     /// <summary>A plane at a place, banked by some degrees (positive: left wing down), facing +z, guided along two waypoints.</summary>
