@@ -25,6 +25,9 @@ public static class MainMenuScenePanels
         var root = MenuUi.Fill(parent, name);
         MenuUi.Backdrop(root, "Shade", MenuTheme.Shade);
         var dialog = MenuUi.Panel(root, "Dialog", MenuUi.Centre, Vector2.Zero, size).Object;
+
+        // Opaque, so the big texts of the screen or panel underneath do not show through the dialog's own.
+        dialog.Require<Image>().Color = Color.FromHex("#161b10");
         if (title.Length > 0)
         {
             MenuUi.Label(dialog, "Heading", title, MenuTheme.HeadingSize, MenuUi.Top, new Vector2(0, 24), new Vector2(size.X - 60, 70));
@@ -99,9 +102,6 @@ public static class MainMenuScenePanels
     private static SceneObject Choices(SceneObject canvas, string name, string title, int count, Func<int, Texture2D> picture, Action<int> choose, List<SceneObject> hovers, Action create)
     {
         var (root, dialog) = Dialog(canvas, name, new Vector2(1100, 760), title);
-
-        // The choice opens over the profile panel, whose texts would show through a see-through panel.
-        dialog.Require<Image>().Color = Color.FromHex("#161b10");
         for (var i = 0; i < count; i++)
         {
             var index = i;
