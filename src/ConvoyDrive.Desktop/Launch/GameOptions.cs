@@ -22,6 +22,6 @@ internal static class GameOptions
         new("--country", "With --mode: pakistan, india, indonesia, brazil or usa", "COUNTRY"),
         new("--bus", "With --mode: the bus, 1 to 5", "N"),
         new("--autopilot", "Let the autopilot play the level; with --mode it exits 0 on \"level complete\", non-zero where it stopped"),
-        new("--hud-show", "With --mode: follow, interior, freelook, complete, tasks, soldiers or tracks, a HUD situation to look at", "SITUATION"),
+        new("--hud-show", "With --mode: follow, interior, freelook, complete, failed, paused, tasks, soldiers or tracks, a HUD situation to look at", "SITUATION"),
     ];
 }

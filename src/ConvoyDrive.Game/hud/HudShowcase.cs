@@ -14,13 +14,13 @@ namespace ConvoyDrive.Game.Hud;
 /// <summary>
 /// Puts a started level into one HUD situation to look at or take a screenshot of (the --hud-show
 /// option): the follow or interior view, the free-look view, the level-complete panel with its dial,
-/// every driving-task display at once, soldiers walking to the bus, or snow tracks behind a bus that
+/// the level-failed or pause panel, every driving-task display at once, soldiers walking to the bus, or snow tracks behind a bus that
 /// has just driven off.
 /// </summary>
 public class HudShowcase : Behaviour
 {
     public const string Option = "--hud-show";
-    public static readonly string[] Situations = ["follow", "interior", "freelook", "complete", "tasks", "soldiers", "tracks"];
+    public static readonly string[] Situations = ["follow", "interior", "freelook", "complete", "failed", "paused", "tasks", "soldiers", "tracks"];
 
     public string situation = "follow";
 
@@ -55,6 +55,12 @@ public class HudShowcase : Behaviour
                 break;
             case "complete":
                 manager.LevelCompleted();
+                break;
+            case "failed":
+                manager.LevelFailed();
+                break;
+            case "paused":
+                manager.PauseBtnPress();
                 break;
             case "tasks":
                 Tasks(ui);
