@@ -275,7 +275,7 @@ public static class HudBuilder
         ui.littleNotifyText = Label(panel.Object, "Message", "", 40, Color.White);
         panel.Object.SetActive(false);
 
-        var hint = Box(root, "Indicator360", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(520, 150), Panel);
+        var hint = Box(root, "Indicator360", new Vector2(0.5f, 0.5f), new Vector2(0, 24), new Vector2(520, 150), Panel);
         Label(hint.Object, "Text", "360\u00B0 VIEW\ndrag to look around", 36, Color.White);
         ui.indicator_360 = hint.Object;
         hint.Object.SetActive(false);
