@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using ConvoyDrive.Engine.Rendering;
 using Raylib_cs;
 using EngineMesh = ConvoyDrive.Engine.Rendering.Mesh;
@@ -21,21 +22,22 @@ internal sealed unsafe class MeshCache : IDisposable
     /// <summary>The uploaded mesh, or false for a mesh with nothing to draw.</summary>
     public bool TryGet(EngineMesh mesh, long frame, out RlMesh gpu)
     {
-        if (entries.TryGetValue(mesh, out var e) && e.Version == mesh.Version)
+        // Entries are values held in the table itself, so streaming meshes in and out allocates nothing.
+        ref var e = ref CollectionsMarshal.GetValueRefOrAddDefault(entries, mesh, out var known);
+        if (known && e.Version == mesh.Version)
         {
             e.LastUsed = frame;
             gpu = e.Gpu;
             return e.Drawable;
         }
 
-        if (e != null)
+        if (known)
         {
             Release(e);
         }
 
         e = Upload(mesh);
         e.LastUsed = frame;
-        entries[mesh] = e;
         gpu = e.Gpu;
         return e.Drawable;
     }
@@ -62,7 +64,7 @@ internal sealed unsafe class MeshCache : IDisposable
         entries.Clear();
     }
 
-    private static void Release(Entry e)
+    private static void Release(in Entry e)
     {
         if (e.Drawable)
         {
@@ -149,7 +151,7 @@ internal sealed unsafe class MeshCache : IDisposable
         }
     }
 
-    private sealed class Entry
+    private struct Entry
     {
         public RlMesh Gpu;
         public int Version;
