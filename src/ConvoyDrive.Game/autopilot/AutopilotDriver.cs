@@ -1,5 +1,6 @@
 using System.Numerics;
 using ConvoyDrive.Engine.Core;
+using ConvoyDrive.Engine.Physics;
 using ConvoyDrive.Engine.UI;
 using ConvoyDrive.Game.Common;
 using ConvoyDrive.Game.Gameplay;
@@ -23,6 +24,8 @@ public sealed class AutopilotDriver : Behaviour
     private const float DetourAside = 6f;
 
     private readonly RouteFollower follower = new();
+    private readonly List<(Vector3 Centre, float Radius)> obstacles = [];
+    private readonly List<Collider> colliders = [];
     private Transform? target;
     private CarController? car;
     private float stuckFor;
@@ -118,7 +121,8 @@ public sealed class AutopilotDriver : Behaviour
         {
             target = next;
             car = driven;
-            follower.SetRoute(RoadGraph.ForWorld.Route(car.Transform.Position, target.Position));
+            FindRoadObstacles();
+            follower.SetRoute(RouteTo(car.Transform.Position));
             stuckFor = 0;
             reverseLeft = 0;
         }
@@ -145,7 +149,7 @@ public sealed class AutopilotDriver : Behaviour
             {
                 system.SelectGear(v, 0);
                 // In the parking yard any touch fails the level, so only the road modes go round.
-                follower.SetRoute(InParkingYard ? RoadGraph.ForWorld.Route(v.Transform.Position, target!.Position) : Detour(v.Transform));
+                follower.SetRoute(InParkingYard ? RouteTo(v.Transform.Position) : Detour(v.Transform));
             }
 
             return new Vector2(reverseSteer, 0.6f);
@@ -185,8 +189,33 @@ public sealed class AutopilotDriver : Behaviour
         var right = Vector3.Cross(Vector3.UnitY, forward);
         var aside = vehicle.Position + (forward * DetourAhead) + (right * detourSide * DetourAside);
         List<Vector3> route = [vehicle.Position, aside];
-        route.AddRange(RoadGraph.ForWorld.Route(aside, target!.Position));
+        route.AddRange(RouteTo(aside));
         return route;
+    }
+
+    private List<Vector3> RouteTo(Vector3 from) => RouteObstacles.Avoid(RoadGraph.ForWorld.Route(from, target!.Position), obstacles);
+
+    /// <summary>The level's road objects that cost a hit or the level when touched, where they stand now.</summary>
+    private void FindRoadObstacles()
+    {
+        obstacles.Clear();
+        foreach (var root in Object.Scene.Roots)
+        {
+            colliders.Clear();
+            root.GetAllInChildren(colliders, includeHidden: false);
+            foreach (var c in colliders)
+            {
+                var o = c.Object;
+                if (o.Tag is not ("Hurdle" or "Signboard" or "BarrierMetal") && o.Get<GameOverScript>() == null)
+                {
+                    continue;
+                }
+
+                var scale = o.Transform.LossyScale;
+                var radius = c is BoxCollider box ? MathF.Max(box.Size.X * scale.X, box.Size.Z * scale.Z) / 2f : 1.5f;
+                obstacles.Add((o.Transform.Position, radius));
+            }
+        }
     }
 
     private static bool InParkingYard => MainMenuHandler.selectedMode == 3;

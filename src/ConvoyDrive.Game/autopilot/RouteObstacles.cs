@@ -1,0 +1,135 @@
+using System.Numerics;
+
+namespace ConvoyDrive.Game.Autopilot;
+
+/// <summary>
+/// Bends a road route round the things a level puts on the road (hurdles, signs, barriers, hazards):
+/// where one stands too close to the line, the route moves aside well before it and comes back after
+/// it, as a driver edges over in the lane, so a long vehicle and its trailer pass clear.
+/// </summary>
+public static class RouteObstacles
+{
+    /// <summary>Half the width of the widest vehicle the autopilot drives, with room to spare, metres.</summary>
+    public const float VehicleHalfWidth = 1.3f;
+
+    public const float Margin = 0.7f;
+
+    /// <summary>The most a route moves aside: further would leave the road or cross into oncoming traffic.</summary>
+    public const float MaxShift = 3.2f;
+
+    /// <summary>How long before an obstacle the route is already aside, and how long after it stays there.</summary>
+    public const float LeadIn = 18f;
+
+    public const float LeadOut = 10f;
+
+    /// <summary>Longest step between route points, so a shift starts and ends where it should.</summary>
+    public const float Spacing = 6f;
+
+    public static List<Vector3> Avoid(IReadOnlyList<Vector3> route, IReadOnlyList<(Vector3 Centre, float Radius)> obstacles)
+    {
+        var points = Densify(route);
+        if (points.Count < 3 || obstacles.Count == 0)
+        {
+            return points;
+        }
+
+        var distance = new float[points.Count];
+        for (var i = 1; i < points.Count; i++)
+        {
+            distance[i] = distance[i - 1] + Flat(points[i] - points[i - 1]).Length();
+        }
+
+        // Where along the route each close obstacle stands, and how far over the route must move there.
+        var shifts = new List<(float Along, float Offset)>();
+        foreach (var (centre, radius) in obstacles)
+        {
+            var best = float.MaxValue;
+            var along = 0f;
+            var lateral = 0f;
+            for (var i = 0; i + 1 < points.Count; i++)
+            {
+                var ab = Flat(points[i + 1] - points[i]);
+                var length = ab.Length();
+                if (length < 1e-3f)
+                {
+                    continue;
+                }
+
+                var dir = ab / length;
+                var rel = Flat(centre - points[i]);
+                var t = Math.Clamp(Vector3.Dot(rel, dir), 0, length);
+                var gap = (rel - (dir * t)).Length();
+                if (gap < best)
+                {
+                    best = gap;
+                    along = distance[i] + t;
+                    lateral = Vector3.Dot(rel, Right(dir));
+                }
+            }
+
+            var need = radius + VehicleHalfWidth + Margin;
+            if (MathF.Abs(lateral) >= need)
+            {
+                continue;
+            }
+
+            // Pass on the side of the line away from it.
+            var offset = lateral >= 0 ? lateral - need : lateral + need;
+            if (MathF.Abs(offset) <= MaxShift)
+            {
+                shifts.Add((along, offset));
+            }
+        }
+
+        if (shifts.Count == 0)
+        {
+            return points;
+        }
+
+        var result = new List<Vector3>(points.Count) { points[0] };
+        for (var i = 1; i + 1 < points.Count; i++)
+        {
+            var offset = 0f;
+            foreach (var (along, shift) in shifts)
+            {
+                if (distance[i] >= along - LeadIn && distance[i] <= along + LeadOut && MathF.Abs(shift) > MathF.Abs(offset))
+                {
+                    offset = shift;
+                }
+            }
+
+            var dir = Flat(points[i + 1] - points[i - 1]);
+            result.Add(dir.LengthSquared() > 1e-6f ? points[i] + (Right(Vector3.Normalize(dir)) * offset) : points[i]);
+        }
+
+        result.Add(points[^1]);
+        return result;
+    }
+
+    private static List<Vector3> Densify(IReadOnlyList<Vector3> route)
+    {
+        var points = new List<Vector3>(route.Count * 2);
+        for (var i = 0; i < route.Count; i++)
+        {
+            if (i > 0)
+            {
+                var a = route[i - 1];
+                var b = route[i];
+                var pieces = (int)MathF.Ceiling(Flat(b - a).Length() / Spacing);
+                for (var k = 1; k < pieces; k++)
+                {
+                    points.Add(Vector3.Lerp(a, b, k / (float)pieces));
+                }
+            }
+
+            points.Add(route[i]);
+        }
+
+        return points;
+    }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
+
+    /// <summary>The ground direction to the right of one heading (clockwise from above).</summary>
+    private static Vector3 Right(Vector3 dir) => new(dir.Z, 0, -dir.X);
+}
