@@ -1,0 +1,50 @@
+using System.Collections.Concurrent;
+using System.Text.RegularExpressions;
+using ConvoyDrive.Game.Scenes.Levels;
+using ConvoyDrive.Tests.Desktop;
+
+namespace ConvoyDrive.Tests.Autopilot;
+
+/// <summary>
+/// Every level of the game played to its end by the autopilot, each in its own headless game process
+/// (the game keeps its selection in statics, as the menus do), several at a time.
+/// </summary>
+public sealed partial class AllLevelsPlayThroughTests
+{
+    /// <summary>Ten minutes of play at 60 frames a second: the longest level takes under three.</summary>
+    private const int FrameBound = 36000;
+
+    [Fact]
+    public void Autopilot_CompletesEveryLevel_WithinTheBoundAndWithoutLoggedErrors()
+    {
+        var levels = Directory.GetFiles(LevelCatalog.DefaultFolder, "*.json")
+            .Select(f => LevelFileName().Match(Path.GetFileName(f)))
+            .Where(m => m.Success)
+            .Select(m => (Mode: m.Groups[1].Value, Level: int.Parse(m.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture)))
+            .OrderBy(l => l.Mode, StringComparer.Ordinal).ThenBy(l => l.Level)
+            .ToList();
+        Assert.Equal(35, levels.Count);
+
+        using var dir = new TempFolder();
+        var failures = new ConcurrentBag<string>();
+        var parallel = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(2, Environment.ProcessorCount / 2) };
+        Parallel.ForEach(levels, parallel, l =>
+        {
+            var (code, output, error) = GameProcess.Run(
+                false,
+                "--headless", "--autopilot", "--mode", l.Mode, "--level", l.Level.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                "--frames", FrameBound.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", dir.File($"{l.Mode}-{l.Level}"));
+            var completed = output.Split('\n').Any(line => line.TrimEnd() == "level complete");
+            if (code != 0 || !completed)
+            {
+                // The game's own last words name the mode, level and stage where it stopped.
+                failures.Add($"{l.Mode} level {l.Level}: exit {code}: {error.Trim()}");
+            }
+        });
+
+        Assert.True(failures.IsEmpty, $"{levels.Count - failures.Count} of {levels.Count} levels completed:\n{string.Join("\n", failures.Order(StringComparer.Ordinal))}");
+    }
+
+    [GeneratedRegex(@"^(career|pickdrop|jeep)_(\d+)\.json$")]
+    private static partial Regex LevelFileName();
+}
