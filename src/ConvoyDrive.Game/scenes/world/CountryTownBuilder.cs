@@ -182,30 +182,36 @@ public static class CountryTownBuilder
 
     private static void Part(MeshBatch b, TownLot lot, Mesh mesh, Vector3 local, Vector3 size, Color c) => b.Add(mesh, At(lot, local.X, local.Y, local.Z), size, Yaw(lot), c);
 
-    /// <summary>Window rows on the front and back of a block of floors.</summary>
+    /// <summary>Window rows on the front and back of a block of floors, and a band along each end.</summary>
     private static void Windows(MeshBatch b, TownLot lot, float width, float depth, int floors, float floorHeight, float baseY, Color glass, float cols = 3.2f)
     {
+        var count = Math.Max(1, (int)(width / cols));
+        var paneWidth = MathF.Min(1.4f, cols * 0.5f);
         for (var f = 0; f < floors; f++)
         {
             var y = baseY + (f * floorHeight) + (floorHeight * 0.55f);
-            var count = Math.Max(1, (int)(width / cols));
+            var height = floorHeight * 0.45f;
             for (var i = 0; i < count; i++)
             {
-                var x = -width / 2 + ((i + 0.5f) * width / count);
-                Part(b, lot, Shapes.Cube, new(x, y, depth / 2 + 0.03f), new(MathF.Min(1.4f, cols * 0.5f), floorHeight * 0.45f, 0.06f), glass);
-                Part(b, lot, Shapes.Cube, new(x, y, -depth / 2 - 0.03f), new(MathF.Min(1.4f, cols * 0.5f), floorHeight * 0.45f, 0.06f), glass);
+                var x = (-width / 2) + ((i + 0.5f) * width / count);
+                Pane(b, lot, new(x, y, (depth / 2) + 0.02f), paneWidth, height, 0, glass);
+                Pane(b, lot, new(x, y, (-depth / 2) - 0.02f), paneWidth, height, 180, glass);
             }
-        }
 
-        for (var f = 0; f < floors; f++)
-        {
-            var y = baseY + (f * floorHeight) + (floorHeight * 0.55f);
-            foreach (var side in new[] { -1f, 1f })
-            {
-                Part(b, lot, Shapes.Cube, new(side * (width / 2 + 0.03f), y, 0), new(0.06f, floorHeight * 0.45f, depth * 0.6f), glass * 1.1f);
-            }
+            Pane(b, lot, new((width / 2) + 0.02f, y, 0), depth * 0.6f, height, 90, glass * 1.1f);
+            Pane(b, lot, new((-width / 2) - 0.02f, y, 0), depth * 0.6f, height, 270, glass * 1.1f);
         }
+    }
 
+    /// <summary>
+    /// A window pane as one flat quad on a wall, facing out along a heading in the lot's frame: a thin box
+    /// would cost six times the triangles for the one face seen.
+    /// </summary>
+    private static void Pane(MeshBatch b, TownLot lot, Vector3 local, float width, float height, float facing, Color c)
+    {
+        var upright = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
+        var rotation = Quaternion.Concatenate(Quaternion.Concatenate(upright, MathUtil.FromEuler(0, facing, 0)), Yaw(lot));
+        b.Add(MeshFactory.UnitPlane, At(lot, local.X, local.Y, local.Z), new Vector3(width, 1, height), rotation, c);
     }
 
     private static void Pakistani(MeshBatch b, Scatter rng, TownLot lot)
@@ -307,7 +313,7 @@ public static class CountryTownBuilder
             for (var f = 1; f < floors; f++)
             {
                 Part(b, lot, Shapes.Cube, new(0, f * 3f, lot.Depth / 2 + 0.5f), new(lot.Width, 0.2f, 1f), White);
-                Part(b, lot, Shapes.Cube, new(0, (f * 3f) + 1.4f, lot.Depth / 2 + 0.02f), new(lot.Width * 0.85f, 1.3f, 0.05f), Color.FromHex("3a5060"));
+                Pane(b, lot, new(0, (f * 3f) + 1.4f, (lot.Depth / 2) + 0.02f), lot.Width * 0.85f, 1.3f, 0, Color.FromHex("3a5060"));
             }
 
             return;
@@ -322,8 +328,8 @@ public static class CountryTownBuilder
             for (var x = -lot.Width / 2 + 1.6f; x < lot.Width / 2 - 1f; x += 2.6f)
             {
                 var y = (f * 3.3f) + 1.8f;
-                Part(b, lot, Shapes.Cube, new(x, y, lot.Depth / 2 + 0.05f), new(1.5f, 2.1f, 0.08f), White);
-                Part(b, lot, Shapes.Cube, new(x, y, lot.Depth / 2 + 0.1f), new(1.1f, 1.8f, 0.06f), f == 0 ? Color.FromHex("3a2a1e") : Color.FromHex("2e3e48"));
+                Pane(b, lot, new(x, y, (lot.Depth / 2) + 0.02f), 1.5f, 2.1f, 0, White);
+                Pane(b, lot, new(x, y, (lot.Depth / 2) + 0.04f), 1.1f, 1.8f, 0, f == 0 ? Color.FromHex("3a2a1e") : Color.FromHex("2e3e48"));
             }
         }
 

@@ -20,6 +20,9 @@ public static class RoadBuilder
     private static readonly Color Kerb = Color.FromHex("b4b2aa");
     private static readonly Color Pavement = Color.FromHex("9c9a92");
 
+    // Paint is a flat quad facing up: a box would draw five more faces nobody sees.
+    private static Mesh Flat => MeshFactory.UnitPlane;
+
     private static readonly Lazy<(List<Mesh> Asphalt, List<Mesh> Marks, List<Mesh> Stone, ColliderSet Solids)> Meshes = new(BuildMeshes);
 
     public static void Build(SceneObject world)
@@ -68,11 +71,11 @@ public static class RoadBuilder
         foreach (var name in new[] { "StopLineFromSouth", "StopLineFromNorth", "StopLineFromWest", "StopLineFromEast" })
         {
             var s = WorldMap.Anchor(name);
-            marks.Add(Shapes.Cube, s.Position with { Y = MarkingTop - 0.005f }, new(WorldMap.MainLaneOffset * 2 - 0.5f, 0.01f, 0.45f), PaintWhite, s.Heading);
+            marks.Add(Flat, s.Position with { Y = MarkingTop }, new((WorldMap.MainLaneOffset * 2) - 0.5f, 1f, 0.45f), PaintWhite, s.Heading);
             for (var k = -6; k <= 6; k++)
             {
                 var c = s.Position - (s.Forward * 3f) - (s.Right * WorldMap.MainLaneOffset) + (s.Right * k);
-                marks.Add(Shapes.Cube, c with { Y = MarkingTop - 0.005f }, new(0.5f, 0.01f, 3f), PaintWhite, s.Heading);
+                marks.Add(Flat, c with { Y = MarkingTop }, new(0.5f, 1f, 3f), PaintWhite, s.Heading);
             }
         }
 
@@ -101,8 +104,8 @@ public static class RoadBuilder
         for (var k = -4; k <= 4; k++)
         {
             // Rumble strips on both approaches.
-            marks.Add(Shapes.Cube, new(400, MarkingTop, plaza.Z - 30 + (k * 1.5f)), new(28f, 0.03f, 0.4f), PaintYellow);
-            marks.Add(Shapes.Cube, new(400, MarkingTop, plaza.Z + 30 + (k * 1.5f)), new(28f, 0.03f, 0.4f), PaintYellow);
+            marks.Add(Flat, new(400, MarkingTop, plaza.Z - 30 + (k * 1.5f)), new(28f, 1f, 0.4f), PaintYellow);
+            marks.Add(Flat, new(400, MarkingTop, plaza.Z + 30 + (k * 1.5f)), new(28f, 1f, 0.4f), PaintYellow);
         }
 
         // Pavements framing the town quadrant.
@@ -136,24 +139,39 @@ public static class RoadBuilder
         var edge = (road.Width / 2) - 0.45f;
         var margin = road.Width + 2f;
         var centreColour = road.Name == "Ring" ? PaintYellow : PaintWhite;
+
+        // Edge lines run unbroken between junctions, each run one strip.
+        float? runStart = null;
+        void EndRun(float end)
+        {
+            if (runStart is { } start && end > start)
+            {
+                foreach (var side in new[] { -1f, 1f })
+                {
+                    var mid = a + (dir * ((start + end) / 2)) + (right * side * edge);
+                    marks.Add(Flat, mid with { Y = MarkingTop }, new(0.14f, 1f, end - start), PaintWhite, yaw);
+                }
+            }
+
+            runStart = null;
+        }
+
         for (var d = 0f; d < len; d += 3f)
         {
             var p = a + (dir * (d + 1.5f));
             if (NearJunction(p, margin))
             {
+                EndRun(d);
                 continue;
             }
 
-            var dash = (int)(d / 3f) % 3 == 0;
-            if (road.LaneOffset > 0 && dash)
+            runStart ??= d;
+            if (road.LaneOffset > 0 && (int)(d / 3f) % 3 == 0)
             {
-                marks.Add(Shapes.Cube, p with { Y = MarkingTop - 0.005f }, new(0.16f, 0.01f, 3f), centreColour, yaw);
-            }
-
-            foreach (var side in new[] { -1f, 1f })
-            {
-                marks.Add(Shapes.Cube, (p + (right * side * edge)) with { Y = MarkingTop - 0.005f }, new(0.14f, 0.01f, 3.02f), PaintWhite, yaw);
+                marks.Add(Flat, p with { Y = MarkingTop }, new(0.16f, 1f, 3f), centreColour, yaw);
             }
         }
+
+        EndRun(MathF.Min(len, MathF.Ceiling(len / 3f) * 3f));
     }
 }
