@@ -348,12 +348,13 @@ public static class CountryTownBuilder
             Part(b, lot, Shapes.Prism, new(-1, 5.6f + 1.6f, -1), new(hw + 0.8f, 3.2f, lot.Depth - 5.4f), Color.FromHex("50555a"));
             Part(b, lot, Shapes.Cube, new(hw / 2 + 1.5f, 1.4f, -1), new(4f, 2.8f, 6f), Color.FromHex("e8e8e4"));
             Windows(b, lot, hw, lot.Depth - 6, 2, 2.8f, 0, Color.FromHex("34444e"), 3f);
+            // The picket fence is seen from the street: one pane per picket.
             for (var x = -lot.Width / 2; x < lot.Width / 2; x += 0.6f)
             {
-                Part(b, lot, Shapes.Cube, new(x, 0.5f, lot.Depth / 2 - 0.2f), new(0.1f, 1f, 0.05f), White);
+                Pane(b, lot, new(x, 0.5f, (lot.Depth / 2) - 0.2f), 0.1f, 1f, 0, White);
             }
 
-            Part(b, lot, Shapes.Cube, new(0, 0.8f, lot.Depth / 2 - 0.2f), new(lot.Width, 0.08f, 0.05f), White);
+            Pane(b, lot, new(0, 0.8f, (lot.Depth / 2) - 0.18f), lot.Width, 0.08f, 0, White);
             return;
         }
 

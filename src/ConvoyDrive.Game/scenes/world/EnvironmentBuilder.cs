@@ -44,7 +44,7 @@ public static class EnvironmentBuilder
     /// <summary>The flat ground of the world with colours varying over it, tiled finely by its surface texture.</summary>
     public static Mesh Ground(string name, Func<float, float, Color> colour)
     {
-        var m = MeshFactory.Terrain(WorldMap.GroundSize, WorldMap.GroundSize, 48, 48, (_, _) => 0f, WorldMap.GroundSize / 10f);
+        var m = MeshFactory.Terrain(WorldMap.GroundSize, WorldMap.GroundSize, 32, 32, (_, _) => 0f, WorldMap.GroundSize / 10f);
         var colours = new Color[m.Vertices.Length];
         for (var i = 0; i < colours.Length; i++)
         {
@@ -59,11 +59,11 @@ public static class EnvironmentBuilder
     private static (Mesh, List<Mesh>) BuildSnow()
     {
         var ground = Ground("SnowGround", (x, z) => Color.Lerp(Color.FromHex("e8edf2"), Color.FromHex("c9d3dc"), 0.5f + (Patches(x, z, 5) * 0.8f)));
-        var b = new MeshBatch("SnowScenery", 400f);
+        var b = new MeshBatch("SnowScenery", 200f);
         var s = new Scatter(11);
         var pine = Color.FromHex("1f3a2a");
         var snow = Color.FromHex("eef3f6");
-        foreach (var p in s.Points(260, new(-1150, -460), new(1150, 1150), q => Scatter.IsOpenGround(q)))
+        foreach (var p in s.Points(170, new(-1150, -460), new(1150, 1150), q => Scatter.IsOpenGround(q)))
         {
             var h = s.Range(7f, 13f);
             b.Cylinder(p + new Vector3(0, h * 0.1f, 0), 0.25f, h * 0.2f, Color.FromHex("4a3626"), 5);
@@ -132,7 +132,7 @@ public static class EnvironmentBuilder
     private static (Mesh, List<Mesh>) BuildDesert()
     {
         var ground = Ground("SandGround", (x, z) => Color.Lerp(Color.FromHex("e2c994"), Color.FromHex("c7a46c"), 0.5f + (Patches(x, z, 9) * 0.9f)));
-        var b = new MeshBatch("DesertScenery", 400f);
+        var b = new MeshBatch("DesertScenery", 200f);
         var s = new Scatter(23);
         var sand = Color.FromHex("d9bc84");
         foreach (var p in s.Points(40, new(-1150, -460), new(1150, 1150), q => q.Length() > 520 && Scatter.IsOpenGround(q, 40)))
@@ -141,7 +141,7 @@ public static class EnvironmentBuilder
             b.Add(Shapes.Sphere(12, 6), p, new(w, s.Range(8f, 18f), w * s.Range(0.4f, 0.7f)), MathUtil.FromEuler(0, s.Range(0, 180), 0), sand * s.Range(0.95f, 1.05f));
         }
 
-        foreach (var p in s.Points(130, new(-1100, -460), new(1100, 1100), q => Scatter.IsOpenGround(q, 6)))
+        foreach (var p in s.Points(85, new(-1100, -460), new(1100, 1100), q => Scatter.IsOpenGround(q, 6)))
         {
             Palm(b, s, p);
         }
@@ -207,7 +207,7 @@ public static class EnvironmentBuilder
 
     private static List<Mesh> BuildSecond()
     {
-        var b = new MeshBatch("RoadsideProps", 400f);
+        var b = new MeshBatch("RoadsideProps", 200f);
         var s = new Scatter(31);
         var steel = Color.FromHex("6c7074");
         var wood = Color.FromHex("5e4630");
