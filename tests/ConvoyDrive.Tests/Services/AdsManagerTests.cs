@@ -17,32 +17,36 @@ public sealed class AdsManagerTests
         h.Load("Menu");
         var mainThread = Environment.CurrentManagedThreadId;
         var actionThread = -1;
-        var jobThreads = new List<int>();
+        long actionFrame = -1;
+        var jobs = new List<(int Thread, long Frame)>();
         Assert.True(h.Ads.isAdmobRewardedVideoAvailable(Ad_PlaceHolder.PlaceHolder_MainMenu));
 
         h.Ads.ShowRewardedAdmobPriority(
             () =>
             {
                 actionThread = Environment.CurrentManagedThreadId;
-                MainThreadJobQueue.wkr!.AddJob(() => jobThreads.Add(Environment.CurrentManagedThreadId));
+                actionFrame = h.Host.Frames;
+                MainThreadJobQueue.wkr!.AddJob(() => jobs.Add((Environment.CurrentManagedThreadId, h.Host.Frames)));
             },
             Ad_PlaceHolder.PlaceHolder_MainMenu);
         Assert.Equal(FullScreenAdKind.Rewarded, h.Showing?.Kind);
 
-        // Watched to the end: the network raises the reward on its own thread.
+        // Watched to the end: the network raises the reward on its own thread while frames go on, so
+        // the job may already have run in the frame that was under way when it was posted.
         h.Host.RunFor(1.2f);
         Assert.True(h.Network.WaitForEvents(TimeSpan.FromSeconds(5)));
         Assert.NotEqual(-1, actionThread);
         Assert.NotEqual(mainThread, actionThread);
-        Assert.Empty(jobThreads);
 
         h.Host.Step();
-        Assert.Equal([mainThread], jobThreads);
+        var job = Assert.Single(jobs);
+        Assert.Equal(mainThread, job.Thread);
+        Assert.InRange(job.Frame - actionFrame, 0, 1);
 
         h.Showing!.Close();
         h.Settle();
         h.Host.RunFor(2f);
-        Assert.Single(jobThreads);
+        Assert.Single(jobs);
     }
 
     [Fact]
