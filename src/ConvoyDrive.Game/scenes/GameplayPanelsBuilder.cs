@@ -49,7 +49,9 @@ public static class GameplayPanelsBuilder
     {
         var root = scene.Add("GameplayPanels");
         root.Layer = Layers.UI;
-        root.Add(new Canvas { SortOrder = SortOrder });
+        // A shown panel takes the keys as it takes the clicks: C or L under the pause card must not
+        // change the view or the lights of the paused game behind it.
+        root.Add(new Canvas { SortOrder = SortOrder, StopsKeysWhenCovering = true });
         var buttons = new Dictionary<string, Button>();
 
         // The objective and the pause button lie under the end and pause panels, which must cover them.
