@@ -28,7 +28,7 @@ public static class MainMenuSceneGarage
         ("COMMAND COACH", 44, 90, 85, 90),
     ];
 
-    /// <summary>Right of the camera's line, so the bus turns in the space the specification card leaves free.</summary>
+    /// <summary>Right of the camera's line, so the bus turns in the space its data card leaves free.</summary>
     private static readonly Vector3 StandPosition = new(2.2f, 0, 0);
 
     /// <summary>The garage's 3D stand (floor, walls, the turning buses) and its camera.</summary>

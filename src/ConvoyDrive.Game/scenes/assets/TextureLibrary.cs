@@ -67,42 +67,42 @@ public static class TextureLibrary
         switch (pattern)
         {
             case CamoPattern.Digital:
-            {
-                // Square pixels sampled from blotchy noise: the blocky look of digital patterns.
-                var cells = 32;
-                var cu = (MathF.Floor(u * cells) + 0.5f) / cells;
-                var cv = (MathF.Floor(v * cells) + 0.5f) / cells;
-                var n = Noise.Fractal(cu, cv, 4, 3, seed) + (0.25f * Noise.Hash((int)(u * cells), (int)(v * cells), seed));
-                return Band(n, -0.25f, 0.05f, 0.3f);
-            }
+                {
+                    // Square pixels sampled from blotchy noise: the blocky look of digital patterns.
+                    var cells = 32;
+                    var cu = (MathF.Floor(u * cells) + 0.5f) / cells;
+                    var cv = (MathF.Floor(v * cells) + 0.5f) / cells;
+                    var n = Noise.Fractal(cu, cv, 4, 3, seed) + (0.25f * Noise.Hash((int)(u * cells), (int)(v * cells), seed));
+                    return Band(n, -0.25f, 0.05f, 0.3f);
+                }
 
             case CamoPattern.TigerStripe:
-            {
-                var warp = Noise.Fractal(u, v, 3, 3, seed) * 0.6f;
-                var stripe = MathF.Sin(((v * 5f) + warp) * MathF.Tau);
-                var breakUp = Noise.Fractal(u, v, 6, 2, seed + 5);
-                return stripe > 0.55f ? 0 : stripe > 0.35f && breakUp > 0 ? 1 : breakUp > 0.35f ? 2 : 3;
-            }
+                {
+                    var warp = Noise.Fractal(u, v, 3, 3, seed) * 0.6f;
+                    var stripe = MathF.Sin(((v * 5f) + warp) * MathF.Tau);
+                    var breakUp = Noise.Fractal(u, v, 6, 2, seed + 5);
+                    return stripe > 0.55f ? 0 : stripe > 0.35f && breakUp > 0 ? 1 : breakUp > 0.35f ? 2 : 3;
+                }
 
             case CamoPattern.Desert:
-            {
-                var n = Noise.Fractal(u, v, 3, 4, seed);
-                var spots = Noise.Fractal(u, v, 12, 1, seed + 9);
-                return spots > 0.55f ? 0 : Math.Max(1, Band(n, -0.3f, 0.1f, 0.45f));
-            }
+                {
+                    var n = Noise.Fractal(u, v, 3, 4, seed);
+                    var spots = Noise.Fractal(u, v, 12, 1, seed + 9);
+                    return spots > 0.55f ? 0 : Math.Max(1, Band(n, -0.3f, 0.1f, 0.45f));
+                }
 
             case CamoPattern.Arctic:
-            {
-                var n = Noise.Fractal(u, v, 3, 4, seed);
-                return n > 0.35f ? 0 : n > 0.15f ? 1 : n > -0.2f ? 3 : 2;
-            }
+                {
+                    var n = Noise.Fractal(u, v, 3, 4, seed);
+                    return n > 0.35f ? 0 : n > 0.15f ? 1 : n > -0.2f ? 3 : 2;
+                }
 
             default:
-            {
-                var n = Noise.Fractal(u, v, 3, 4, seed);
-                var m = Noise.Fractal(u + 0.37f, v + 0.11f, 4, 3, seed + 3);
-                return m > 0.38f ? 0 : Band(n, -0.22f, 0.08f, 0.32f) switch { 0 => 1, 1 => 2, 2 => 3, _ => 1 };
-            }
+                {
+                    var n = Noise.Fractal(u, v, 3, 4, seed);
+                    var m = Noise.Fractal(u + 0.37f, v + 0.11f, 4, 3, seed + 3);
+                    return m > 0.38f ? 0 : Band(n, -0.22f, 0.08f, 0.32f) switch { 0 => 1, 1 => 2, 2 => 3, _ => 1 };
+                }
         }
     }
 
@@ -189,41 +189,41 @@ public static class TextureLibrary
         switch (country)
         {
             case Country.Pakistan:
-            {
-                var green = Color.FromHex("01411c");
-                p.Fill(green);
-                p.Rect(0, 0, 0.25f, 1, white);
-                var c = new Vector2(0.63f, 0.5f);
-                p.Shape(white, q =>
                 {
-                    var d1 = Vector2.Distance(new((q.X - c.X) * 1.5f, q.Y - c.Y), Vector2.Zero);
-                    var d2 = Vector2.Distance(new((q.X - 0.665f) * 1.5f, q.Y - 0.44f), Vector2.Zero);
-                    return d1 < 0.3f && d2 > 0.27f;
-                });
-                p.Star(0.715f, 0.36f, 0.1f, white, 0.9f);
-                break;
-            }
-
-            case Country.India:
-            {
-                p.Fill(white);
-                p.Rect(0, 0, 1, 1f / 3f, Color.FromHex("ff9933"));
-                p.Rect(0, 2f / 3f, 1, 1, Color.FromHex("138808"));
-                var navy = Color.FromHex("000080");
-                p.Shape(navy, q =>
-                {
-                    var d = Vector2.Distance(new((q.X - 0.5f) * 1.5f, q.Y - 0.5f), Vector2.Zero);
-                    return d is < 0.14f and > 0.12f || d < 0.025f;
-                });
-                for (var i = 0; i < 24; i++)
-                {
-                    var a = i * MathF.Tau / 24;
-                    var tip = new Vector2(0.5f + (MathF.Sin(a) * 0.125f / 1.5f), 0.5f - (MathF.Cos(a) * 0.125f));
-                    p.Line(new Vector2(0.5f, 0.5f), tip, 0.01f, navy);
+                    var green = Color.FromHex("01411c");
+                    p.Fill(green);
+                    p.Rect(0, 0, 0.25f, 1, white);
+                    var c = new Vector2(0.63f, 0.5f);
+                    p.Shape(white, q =>
+                    {
+                        var d1 = Vector2.Distance(new((q.X - c.X) * 1.5f, q.Y - c.Y), Vector2.Zero);
+                        var d2 = Vector2.Distance(new((q.X - 0.665f) * 1.5f, q.Y - 0.44f), Vector2.Zero);
+                        return d1 < 0.3f && d2 > 0.27f;
+                    });
+                    p.Star(0.715f, 0.36f, 0.1f, white, 0.9f);
+                    break;
                 }
 
-                break;
-            }
+            case Country.India:
+                {
+                    p.Fill(white);
+                    p.Rect(0, 0, 1, 1f / 3f, Color.FromHex("ff9933"));
+                    p.Rect(0, 2f / 3f, 1, 1, Color.FromHex("138808"));
+                    var navy = Color.FromHex("000080");
+                    p.Shape(navy, q =>
+                    {
+                        var d = Vector2.Distance(new((q.X - 0.5f) * 1.5f, q.Y - 0.5f), Vector2.Zero);
+                        return d is < 0.14f and > 0.12f || d < 0.025f;
+                    });
+                    for (var i = 0; i < 24; i++)
+                    {
+                        var a = i * MathF.Tau / 24;
+                        var tip = new Vector2(0.5f + (MathF.Sin(a) * 0.125f / 1.5f), 0.5f - (MathF.Cos(a) * 0.125f));
+                        p.Line(new Vector2(0.5f, 0.5f), tip, 0.01f, navy);
+                    }
+
+                    break;
+                }
 
             case Country.Indonesia:
                 p.Fill(white);
@@ -231,46 +231,46 @@ public static class TextureLibrary
                 break;
 
             case Country.Brazil:
-            {
-                p.Fill(Color.FromHex("009c3b"));
-                p.Polygon([new(0.085f, 0.5f), new(0.5f, 0.12f), new(0.915f, 0.5f), new(0.5f, 0.88f)], Color.FromHex("fedf00"));
-                p.Circle(0.5f, 0.5f, 0.25f, Color.FromHex("002776"));
-                p.Shape(white, q =>
                 {
-                    var inGlobe = Vector2.Distance(new((q.X - 0.5f) * 1.5f, q.Y - 0.5f), Vector2.Zero) < 0.25f;
-                    var arc = Vector2.Distance(new((q.X - 0.45f) * 1.5f, q.Y - 1.05f), Vector2.Zero);
-                    return inGlobe && arc is > 0.56f and < 0.61f;
-                });
-                foreach (var (sx, sy) in new[] { (0.42f, 0.6f), (0.5f, 0.66f), (0.58f, 0.58f), (0.46f, 0.7f), (0.55f, 0.72f), (0.62f, 0.66f), (0.38f, 0.52f), (0.6f, 0.38f) })
-                {
-                    p.Star(sx, sy, 0.018f, white);
-                }
+                    p.Fill(Color.FromHex("009c3b"));
+                    p.Polygon([new(0.085f, 0.5f), new(0.5f, 0.12f), new(0.915f, 0.5f), new(0.5f, 0.88f)], Color.FromHex("fedf00"));
+                    p.Circle(0.5f, 0.5f, 0.25f, Color.FromHex("002776"));
+                    p.Shape(white, q =>
+                    {
+                        var inGlobe = Vector2.Distance(new((q.X - 0.5f) * 1.5f, q.Y - 0.5f), Vector2.Zero) < 0.25f;
+                        var arc = Vector2.Distance(new((q.X - 0.45f) * 1.5f, q.Y - 1.05f), Vector2.Zero);
+                        return inGlobe && arc is > 0.56f and < 0.61f;
+                    });
+                    foreach (var (sx, sy) in new[] { (0.42f, 0.6f), (0.5f, 0.66f), (0.58f, 0.58f), (0.46f, 0.7f), (0.55f, 0.72f), (0.62f, 0.66f), (0.38f, 0.52f), (0.6f, 0.38f) })
+                    {
+                        p.Star(sx, sy, 0.018f, white);
+                    }
 
-                break;
-            }
+                    break;
+                }
 
             default:
-            {
-                var red = Color.FromHex("b22234");
-                for (var i = 0; i < 13; i++)
                 {
-                    p.Rect(0, i / 13f, 1, (i + 1) / 13f, i % 2 == 0 ? red : white);
-                }
-
-                p.Rect(0, 0, 0.4f, 7f / 13f, Color.FromHex("3c3b6e"));
-                for (var row = 0; row < 9; row++)
-                {
-                    var count = row % 2 == 0 ? 6 : 5;
-                    for (var k = 0; k < count; k++)
+                    var red = Color.FromHex("b22234");
+                    for (var i = 0; i < 13; i++)
                     {
-                        var x = (row % 2 == 0 ? 0.033f : 0.066f) + (k * 0.066f);
-                        var y = 0.03f + (row * 0.054f);
-                        p.Star(x, y, 0.022f, white);
+                        p.Rect(0, i / 13f, 1, (i + 1) / 13f, i % 2 == 0 ? red : white);
                     }
-                }
 
-                break;
-            }
+                    p.Rect(0, 0, 0.4f, 7f / 13f, Color.FromHex("3c3b6e"));
+                    for (var row = 0; row < 9; row++)
+                    {
+                        var count = row % 2 == 0 ? 6 : 5;
+                        for (var k = 0; k < count; k++)
+                        {
+                            var x = (row % 2 == 0 ? 0.033f : 0.066f) + (k * 0.066f);
+                            var y = 0.03f + (row * 0.054f);
+                            p.Star(x, y, 0.022f, white);
+                        }
+                    }
+
+                    break;
+                }
         }
 
         return p.Finish();

@@ -350,27 +350,27 @@ public static class VehicleDesigner
 
                 break;
             default:
-            {
-                var cabinBack = type == 1 ? back + 0.2f : -1.15f;
-                var cabinFront = type == 1 ? 0.7f : 0.85f;
-                var cz = (cabinBack + cabinFront) / 2;
-                var cl = cabinFront - cabinBack;
-                paint.Box(new(0, 1.22f, cz), new(w - 0.15f, 0.5f, cl), c);
-                trim.Add(Shapes.Cube, new(0, 1.2f, cabinFront + 0.12f), new(w - 0.25f, 0.5f, 0.03f), MathUtil.FromEuler(-35, 0, 0), Glass);
-                trim.Add(Shapes.Cube, new(0, 1.2f, cabinBack - 0.1f), new(w - 0.25f, 0.45f, 0.03f), MathUtil.FromEuler(30, 0, 0), Glass);
-                foreach (var side in new[] { -1f, 1f })
                 {
-                    trim.Box(new(side * (w / 2 - 0.07f), 1.24f, cz), new(0.03f, 0.38f, cl - 0.2f), Glass);
-                }
+                    var cabinBack = type == 1 ? back + 0.2f : -1.15f;
+                    var cabinFront = type == 1 ? 0.7f : 0.85f;
+                    var cz = (cabinBack + cabinFront) / 2;
+                    var cl = cabinFront - cabinBack;
+                    paint.Box(new(0, 1.22f, cz), new(w - 0.15f, 0.5f, cl), c);
+                    trim.Add(Shapes.Cube, new(0, 1.2f, cabinFront + 0.12f), new(w - 0.25f, 0.5f, 0.03f), MathUtil.FromEuler(-35, 0, 0), Glass);
+                    trim.Add(Shapes.Cube, new(0, 1.2f, cabinBack - 0.1f), new(w - 0.25f, 0.45f, 0.03f), MathUtil.FromEuler(30, 0, 0), Glass);
+                    foreach (var side in new[] { -1f, 1f })
+                    {
+                        trim.Box(new(side * (w / 2 - 0.07f), 1.24f, cz), new(0.03f, 0.38f, cl - 0.2f), Glass);
+                    }
 
-                if (type == 4)
-                {
-                    trim.Box(new(0, 1.55f, cz), new(0.6f, 0.16f, 0.25f), Color.White);
-                    trim.Box(new(0, 0.8f, 0), new(w + 0.01f, 0.08f, length - 0.5f), Rubber);
-                }
+                    if (type == 4)
+                    {
+                        trim.Box(new(0, 1.55f, cz), new(0.6f, 0.16f, 0.25f), Color.White);
+                        trim.Box(new(0, 0.8f, 0), new(w + 0.01f, 0.08f, length - 0.5f), Rubber);
+                    }
 
-                break;
-            }
+                    break;
+                }
         }
 
         trim.Box(new(0, 0.45f, front + 0.03f), new(w, 0.18f, 0.1f), Rubber);
