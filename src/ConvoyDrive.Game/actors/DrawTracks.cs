@@ -12,10 +12,17 @@ namespace ConvoyDrive.Game.Actors;
 /// A ground with a transparent material is an overlay: its picture is clear except for the tracks, laid
 /// over whatever ground lies under it. Otherwise the picture is the ground's own look with the tracks
 /// pressed into it. The mesh must span its texture once (coordinates 0 to 1 across it).
+/// Maps are few and shared: at most <see cref="MaxGroundsWithTracks"/> grounds hold tracks at once, the one
+/// pressed longest ago handing its maps to the next ground pressed (its tracks, far behind, fade from
+/// the world), and a ground that is destroyed leaves its maps for the next; so driving on through fresh
+/// snow, level after level, allocates nothing once the first few maps exist.
 /// </summary>
 public class DrawTracks : Behaviour
 {
     public const int MapSize = 1024;
+
+    /// <summary>Grounds keeping their tracks at once: well over what a player sees behind in the snow.</summary>
+    public const int MaxGroundsWithTracks = 4;
     public const string SplatSlot = "_Splat";
 
     /// <summary>Colour of fully pressed snow, multiplied into the ground's own colour.</summary>
@@ -29,7 +36,14 @@ public class DrawTracks : Behaviour
 
     public Material MyMaterial = null!;
 
+    private static readonly object PoolGate = new();
+    private static readonly Stack<(float[] Depth, Texture2D Map)> SpareMaps = new();
+    private static readonly List<DrawTracks> WithTracks = [];
+    private static long stampCount;
+
     private MeshRenderer? renderer;
+    private Material? sharedMaterial;
+    private long lastStamp;
     private bool overlay;
     private float[] depth = [];
     private byte[] baseTexels = [];
@@ -56,6 +70,7 @@ public class DrawTracks : Behaviour
     {
         renderer = Object.Get<MeshRenderer>();
         var shared = renderer?.Material;
+        sharedMaterial = shared;
         overlay = shared?.Transparent ?? false;
         MyMaterial = new Material((shared?.Name ?? Object.Name) + " (tracks)", shared?.Color ?? Color.White)
         {
@@ -98,6 +113,7 @@ public class DrawTracks : Behaviour
     {
         LastStampTexels = 0;
         var map = _SplatMap ?? CreateMaps();
+        lastStamp = Interlocked.Increment(ref stampCount);
         var radius = MathF.Max(size, 0.5f);
         var cx = uv.X * MapSize;
         var cy = uv.Y * MapSize;
@@ -133,10 +149,97 @@ public class DrawTracks : Behaviour
         map.MarkDirty(x0, y0, x1 - x0 + 1, y1 - y0 + 1);
     }
 
+    /// <summary>Makes spare maps up front (at a scene's build), so the first grounds pressed in play take them.</summary>
+    public static void Reserve(int count)
+    {
+        lock (PoolGate)
+        {
+            for (var i = SpareMaps.Count + WithTracks.Count; i < Math.Min(count, MaxGroundsWithTracks); i++)
+            {
+                SpareMaps.Push((new float[MapSize * MapSize], new Texture2D("Snow tracks", MapSize, MapSize) { Repeat = false }));
+            }
+        }
+    }
+
+    /// <summary>Drops every shared map, for a test that counts them from none.</summary>
+    internal static void ForgetAllMaps()
+    {
+        lock (PoolGate)
+        {
+            SpareMaps.Clear();
+            WithTracks.Clear();
+        }
+    }
+
+    protected override void OnDestroyed()
+    {
+        lock (PoolGate)
+        {
+            if (_SplatMap != null && WithTracks.Remove(this))
+            {
+                SpareMaps.Push((depth, _SplatMap));
+            }
+        }
+    }
+
+    private (float[] Depth, Texture2D Map) TakeMaps()
+    {
+        lock (PoolGate)
+        {
+            WithTracks.RemoveAll(g => g.Object.IsDestroyed);
+            (float[], Texture2D)? taken = null;
+            if (SpareMaps.Count > 0)
+            {
+                taken = SpareMaps.Pop();
+            }
+            else if (WithTracks.Count >= MaxGroundsWithTracks)
+            {
+                var oldest = WithTracks[0];
+                foreach (var g in WithTracks)
+                {
+                    oldest = g.lastStamp < oldest.lastStamp ? g : oldest;
+                }
+
+                WithTracks.Remove(oldest);
+                taken = oldest.GiveUpMaps();
+            }
+
+            WithTracks.Add(this);
+            if (taken is { } reused)
+            {
+                Array.Clear(reused.Item1);
+                return reused;
+            }
+        }
+
+        return (new float[MapSize * MapSize], new Texture2D(Object.Name + " tracks", MapSize, MapSize) { Repeat = false });
+    }
+
+    /// <summary>Lets the maps go: an overlay hides again, a ground shows its own look without tracks.</summary>
+    private (float[] Depth, Texture2D Map) GiveUpMaps()
+    {
+        var maps = (depth, _SplatMap!);
+        depth = [];
+        _SplatMap = null;
+        if (renderer != null)
+        {
+            if (overlay)
+            {
+                renderer.Enabled = false;
+            }
+            else if (sharedMaterial != null)
+            {
+                renderer.Material = sharedMaterial;
+            }
+        }
+
+        return maps;
+    }
+
     private Texture2D CreateMaps()
     {
-        depth = new float[MapSize * MapSize];
-        var map = new Texture2D(Object.Name + " tracks", MapSize, MapSize) { Repeat = false };
+        Texture2D map;
+        (depth, map) = TakeMaps();
         _SplatMap = map;
         for (var y = 0; y < MapSize; y++)
         {

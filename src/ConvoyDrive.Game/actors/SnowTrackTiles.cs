@@ -21,6 +21,8 @@ public static class SnowTrackTiles
     public static SceneObject Build(SceneObject parent)
     {
         var root = parent.AddChild("SnowTracks");
+        // Made with the scene, not on the frame a wheel first touches fresh snow.
+        DrawTracks.Reserve(DrawTracks.MaxGroundsWithTracks);
         var mesh = MeshFactory.Plane(TileSize, TileSize, 1, 1);
         foreach (var (cx, cz) in Cells())
         {

@@ -74,6 +74,45 @@ public sealed class SnowTrackTests
         Assert.True(map.Pixels[((512 * DrawTracks.MapSize) + 512) * 4] < 255, "the centre is pressed darker");
     }
 
+    [Fact]
+    public void TrackMaps_PassFromTheGroundPressedLongestAgo_AndFromDestroyedGrounds_WithoutNewOnes()
+    {
+        DrawTracks.ForgetAllMaps();
+        var grounds = new List<DrawTracks>();
+        using var scene = new PhysicsScene(s =>
+        {
+            for (var i = 0; i <= DrawTracks.MaxGroundsWithTracks + 1; i++)
+            {
+                grounds.Add(Ground(s, "Snow" + i, Layers.Ground));
+            }
+        });
+        var maps = new HashSet<Texture2D>();
+        for (var i = 0; i < DrawTracks.MaxGroundsWithTracks; i++)
+        {
+            grounds[i].Stamp(new Vector2(0.5f, 0.5f), 3f, 0.5f);
+            maps.Add(grounds[i]._SplatMap!);
+        }
+
+        // Pressing the first again makes the second the one pressed longest ago.
+        grounds[0].Stamp(new Vector2(0.2f, 0.2f), 3f, 0.5f);
+        var next = grounds[DrawTracks.MaxGroundsWithTracks];
+        next.Stamp(new Vector2(0.5f, 0.5f), 3f, 0.5f);
+
+        Assert.Null(grounds[1]._SplatMap);
+        Assert.Equal(0f, grounds[1].DepthAt(512, 512));
+        Assert.Contains(next._SplatMap!, maps);
+        Assert.True(next.DepthAt(512, 512) > 0);
+        Assert.Equal(0f, next.DepthAt(204, 204), 6); // the map came back clear of the old ground's tracks
+        Assert.NotNull(grounds[0]._SplatMap);
+
+        grounds[2].Object.Destroy();
+        scene.Host.Step();
+        var last = grounds[DrawTracks.MaxGroundsWithTracks + 1];
+        last.Stamp(new Vector2(0.5f, 0.5f), 3f, 0.5f);
+        Assert.Contains(last._SplatMap!, maps);
+        Assert.NotNull(grounds[3]._SplatMap);
+    }
+
     private static DrawTracks Ground(Scene s, string name, int layer)
     {
         var o = s.Add(name);
