@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using ConvoyDrive.Engine.Core;
 using ConvoyDrive.Engine.Rendering;
 
@@ -241,11 +242,21 @@ public class DrawTracks : Behaviour
         Texture2D map;
         (depth, map) = TakeMaps();
         _SplatMap = map;
-        for (var y = 0; y < MapSize; y++)
+        if (overlay)
         {
-            for (var x = 0; x < MapSize; x++)
+            // Untouched overlay snow is one clear texel everywhere: fill the picture in one sweep
+            // rather than texel by texel, which took most of a snow level's simulation time.
+            Span<byte> clear = [(byte)(TrackTint.R * 255), (byte)(TrackTint.G * 255), (byte)(TrackTint.B * 255), 0];
+            MemoryMarshal.Cast<byte, uint>(map.Pixels.AsSpan()).Fill(MemoryMarshal.Read<uint>(clear));
+        }
+        else
+        {
+            for (var y = 0; y < MapSize; y++)
             {
-                WriteTexel(x, y);
+                for (var x = 0; x < MapSize; x++)
+                {
+                    WriteTexel(x, y);
+                }
             }
         }
 
