@@ -4,8 +4,10 @@ using ConvoyDrive.Engine.Core;
 namespace ConvoyDrive.Engine.UI;
 
 /// <summary>
-/// The root of a UI tree, laid out at a 1920x1080 reference size and scaled to the screen (halfway
-/// between matching the width and the height). Higher sort orders draw on top and take input first.
+/// The root of a UI tree, laid out at a 1920x1080 reference size and scaled so that size fits the
+/// screen whole: a window of another shape gains room on its longer side instead of squeezing the
+/// layout, so pieces anchored to opposite edges never close in on each other. Higher sort orders draw
+/// on top and take input first.
 /// </summary>
 public sealed class Canvas : Behaviour
 {
@@ -26,9 +28,7 @@ public sealed class Canvas : Behaviour
         get
         {
             var screen = IsAttached ? Runtime.Input.ScreenSize : new Vector2(ReferenceWidth, ReferenceHeight);
-            var lw = MathF.Log2(MathF.Max(screen.X, 1) / ReferenceWidth);
-            var lh = MathF.Log2(MathF.Max(screen.Y, 1) / ReferenceHeight);
-            return MathF.Pow(2, (lw + lh) / 2);
+            return MathF.Min(MathF.Max(screen.X, 1) / ReferenceWidth, MathF.Max(screen.Y, 1) / ReferenceHeight);
         }
     }
 

@@ -14,15 +14,18 @@ namespace ConvoyDrive.Tests.Hud;
 public sealed class HudLayoutTests
 {
     [Theory]
-    [InlineData(1, 6)]
-    [InlineData(2, 0)]
-    public void ShownControlsAndReadings_KeepClearOfEachOther_OnScreen_InEveryControlMode(int mode, int level)
+    [InlineData(1, 6, 1280, 720)]
+    [InlineData(2, 0, 1280, 720)]
+    [InlineData(1, 6, 1024, 768)]
+    [InlineData(1, 6, 1280, 800)]
+    [InlineData(1, 6, 2560, 1080)]
+    public void ShownControlsAndReadings_KeepClearOfEachOther_OnScreen_InEveryControlMode(int mode, int level, int width, int height)
     {
         // Career level 7 keeps the camera button, the fullest HUD a bus level shows; pick and drop
         // adds its soldier count at the top, shown once its first cut scene has played.
         using var f = new GameplayFixture(mode, level);
-        // Every 16:9 window, 1280x720 as much as 1920x1080, shows the same 1920x1080 canvas.
-        f.Host.Runtime.Input.ScreenSize = new Vector2(1280, 720);
+        // Every 16:9 window shows the same 1920x1080 canvas; other shapes get more room on one side.
+        f.Host.Runtime.Input.ScreenSize = new Vector2(width, height);
         f.Start();
         f.Manager.ObjectiveDriveBtnPress();
         if (mode == 2)
@@ -40,7 +43,8 @@ public sealed class HudLayoutTests
             var pieces = ShownPieces(f.Host.Runtime.Scenes.ActiveScene!);
             Assert.Contains(pieces, p => p.Name == "HUD/RightColumn/Horn");
             Assert.Contains(pieces, p => p.Name == "VehicleCanvas/Dashboard");
-            var screen = new UIRect(0, 0, 1920, 1080);
+            var screen = f.Host.Runtime.Scenes.ActiveScene!.FindRoot("HUD")!.Require<Canvas>().CanvasRect;
+            Assert.True(screen.Width >= 1920 - 0.5f && screen.Height >= 1080 - 0.5f, $"the canvas {screen} squeezes the layout");
             foreach (var (name, r) in pieces)
             {
                 Assert.True(r.X >= screen.X && r.Y >= screen.Y && r.Right <= screen.Right && r.Bottom <= screen.Bottom, $"{name} {r} leaves the screen in {scheme}");
