@@ -71,7 +71,14 @@ internal static class CallbackDelivery
         }
     }
 
-    private static void NotifyTrigger(Runtime runtime, SceneObject target, Collider other)
+    private static void NotifyTrigger(Runtime runtime, SceneObject target, Collider other) =>
+        Notify(runtime, target, other, static (b, o) => b.RaiseTriggerEntered(o), "OnTriggerEntered");
+
+    private static void NotifyContact(Runtime runtime, SceneObject target, Contact contact) =>
+        Notify(runtime, target, contact, static (b, c) => b.RaiseContact(c), "OnContact");
+
+    // The callbacks are static lambdas, cached once, so delivering a contact allocates nothing.
+    private static void Notify<T>(Runtime runtime, SceneObject target, T argument, Action<Behaviour, T> raise, string where)
     {
         var list = target.Components;
         for (var i = 0; i < list.Count; i++)
@@ -82,37 +89,14 @@ internal static class CallbackDelivery
                 var mark = AllocationLedger.Mark(ledger);
                 try
                 {
-                    b.RaiseTriggerEntered(other);
+                    raise(b, argument);
                 }
                 catch (Exception e)
                 {
-                    runtime.ReportFault(b, "OnTriggerEntered", e);
+                    runtime.ReportFault(b, where, e);
                 }
 
-                ledger?.Charge(b.GetType(), "OnTriggerEntered", mark);
-            }
-        }
-    }
-
-    private static void NotifyContact(Runtime runtime, SceneObject target, Contact contact)
-    {
-        var list = target.Components;
-        for (var i = 0; i < list.Count; i++)
-        {
-            if (list[i] is Behaviour b && b.IsActiveAndEnabled)
-            {
-                var ledger = runtime.Allocations;
-                var mark = AllocationLedger.Mark(ledger);
-                try
-                {
-                    b.RaiseContact(contact);
-                }
-                catch (Exception e)
-                {
-                    runtime.ReportFault(b, "OnContact", e);
-                }
-
-                ledger?.Charge(b.GetType(), "OnContact", mark);
+                ledger?.Charge(b.GetType(), where, mark);
             }
         }
     }
