@@ -22,6 +22,10 @@ public class TollBooth : Behaviour
     public Transform boomPivot = null!;
 
     private RigidBody? held;
+
+    /// <summary>Whether the toll was paid here and the boom lifted.</summary>
+    public bool Paid => paid;
+
     private bool paid;
     private float boomAngle;
     private Vector3 heldAt;

@@ -231,6 +231,10 @@ public static class GameplaySceneBuilder
                     {
                         var level = builder.Build(root, name, mode, data);
                         DrivingTaskBuilder.Build(level.FindChild("LevelItems")!, data.Hud, places);
+                        if (mode == Mode.jeepMode)
+                        {
+                            ParkingSpot.TieToLevelPoints(level.Require<Level_Script>());
+                        }
                         list.Add(level);
                     }
                     else
