@@ -231,6 +231,7 @@ public static class GameplaySceneBuilder
                     {
                         var level = builder.Build(root, name, mode, data);
                         DrivingTaskBuilder.Build(level.FindChild("LevelItems")!, data.Hud, places);
+                        level.Add(new LevelLedger());
                         if (mode == Mode.jeepMode)
                         {
                             ParkingSpot.TieToLevelPoints(level.Require<Level_Script>());
