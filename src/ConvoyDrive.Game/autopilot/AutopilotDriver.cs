@@ -227,7 +227,7 @@ public sealed class AutopilotDriver : Behaviour
         return route;
     }
 
-    private List<Vector3> RouteTo(Vector3 from) => RouteObstacles.Avoid(RouteGuide.Plan(from, target!.Position), obstacles);
+    private List<Vector3> RouteTo(Vector3 from) => RouteObstacles.Avoid(RouteGuide.Plan(from, target!), obstacles);
 
     /// <summary>The level's road objects that cost a hit or the level when touched, where they stand now.</summary>
     private void FindRoadObstacles()

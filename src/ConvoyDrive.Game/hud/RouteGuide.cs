@@ -75,8 +75,26 @@ public class RouteGuide : Behaviour
         return task?.Place ?? point;
     }
 
-    /// <summary>The way by the roads from a place to a target, ending at the target itself.</summary>
-    public static List<Vector3> Plan(Vector3 from, Vector3 to) => RoadGraph.ForWorld.Route(from, to);
+    /// <summary>How far before a bay's mouth the way into it straightens, metres.</summary>
+    public const float BayRunIn = 8f;
+
+    /// <summary>
+    /// The way by the roads from a place to a target, ending at the target itself; into a parking bay it
+    /// comes to the front of the bay first and drives straight in, clear of the bays beside it.
+    /// </summary>
+    public static List<Vector3> Plan(Vector3 from, Transform target)
+    {
+        if (target.Owner.Get<ParkingSpot>() is not { } bay)
+        {
+            return RoadGraph.ForWorld.Route(from, target.Position);
+        }
+
+        var t = bay.Transform;
+        var front = t.Position - (t.Forward * ((bay.size.Z / 2) + BayRunIn));
+        var route = RoadGraph.ForWorld.Route(from, front);
+        route.Add(t.Position);
+        return route;
+    }
 
     /// <summary>Screen turn of the arrow in degrees (clockwise), from a heading to a target.</summary>
     public static float ArrowAngle(Vector3 from, Vector3 forward, Vector3 target)
@@ -132,7 +150,7 @@ public class RouteGuide : Behaviour
         if (target != plannedFor || Flat(target.Position, plannedTarget) > 1f || route.Count == 0 || DistanceToRoute(from) > ReplanDistance)
         {
             route.Clear();
-            route.AddRange(Plan(from, target.Position));
+            route.AddRange(Plan(from, target));
             plannedFor = target;
             plannedTarget = target.Position;
         }
