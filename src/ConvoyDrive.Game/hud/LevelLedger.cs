@@ -45,7 +45,7 @@ public class LevelLedger : Behaviour
         var n = 0;
         foreach (var c in items.GetAllInChildren<CheckpointTrigger>())
         {
-            var prompt = c.canTurnDisplay ? $" ({c.turn} turn)" : "";
+            var prompt = !c.canTurnDisplay ? "" : c.turn == Turn.UTurn ? " (U-turn)" : $" ({c.turn.ToString().ToLowerInvariant()} turn)";
             found.Add(new LevelTask(TaskKind.Checkpoint, $"checkpoint {++n}{prompt}", c.Transform, () => c.passed));
         }
 
