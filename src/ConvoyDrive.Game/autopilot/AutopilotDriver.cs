@@ -141,10 +141,18 @@ public sealed class AutopilotDriver : Behaviour
         // Through a task on the way at road speed; to a stop, a bay or the level point, and stand there.
         follower.StopAtEnd = task == null || task.Kind is TaskKind.SoldiersBoarding or TaskKind.SoldiersLeaving or TaskKind.ParkingBay;
         follower.CruiseSpeed = task?.Kind == TaskKind.Police ? PoliceSpeed : CruiseSpeed;
-        Runtime.Input.VirtualStick = WaitsAtRedLight(car) ? new Vector2(0, -1) : Steer(car);
+        Runtime.Input.VirtualStick = Hold(car, WaitsAtRedLight(car) ? new Vector2(0, -1) : Steer(car));
     }
 
     private const float CruiseSpeed = 45f;
+
+    /// <summary>Below this speed a vehicle that is to stop is taken to stand still, km/h.</summary>
+    private const float StandstillSpeed = 1.5f;
+
+    // A brake pedal held at a standstill engages reverse, as on an automatic: standing at a light, a bus
+    // stop or in a bay, a player takes the foot off the pedals instead.
+    private static Vector2 Hold(CarController v, Vector2 stick) =>
+        stick.Y < 0 && MathF.Abs(v.SpeedKmh) < StandstillSpeed && v.Gear >= 0 ? new Vector2(stick.X, 0) : stick;
 
     /// <summary>
     /// Whether to hold the brake before the stop line of the light it is led to: while the light is not
