@@ -27,7 +27,7 @@ public class LevelLedger : Behaviour
     {
         foreach (var task in Tasks)
         {
-            if (task.Stage == stage && !task.Settled)
+            if (task.Stage == stage && (!task.Settled || task.EndsStage))
             {
                 return task;
             }
@@ -125,6 +125,7 @@ public class LevelLedger : Behaviour
             if (bays.TryGetValue(task, out var stage) && stage >= 1)
             {
                 task.Stage = stage;
+                task.EndsStage = true;
                 continue;
             }
 

@@ -19,6 +19,9 @@ public sealed class LevelTask(TaskKind kind, string name, Transform place, Func<
     /// <summary>The stage of the level during which it is to be met, from 1.</summary>
     public int Stage { get; set; } = 1;
 
+    /// <summary>The task is how its stage is reached (a jeep level's bay): the guide stays on it until the stage moves on.</summary>
+    public bool EndsStage { get; set; }
+
     public Vector3 Position => Place.Position;
 
     public bool Met => met();
