@@ -7,6 +7,7 @@ using ConvoyDrive.Desktop.Tour;
 using ConvoyDrive.Engine.Core;
 using ConvoyDrive.Engine.Platform;
 using ConvoyDrive.Engine.Storage;
+using ConvoyDrive.Game.Scenes;
 using Raylib_cs;
 
 namespace ConvoyDrive.Desktop.Hosting;
@@ -97,7 +98,7 @@ internal sealed class WindowHost : IDisposable
             }
             else
             {
-                runtime.Scenes.LoadNow(first!);
+                LevelStart.OpenFirstScene(runtime, first!);
                 code = host.Loop(error);
             }
         }

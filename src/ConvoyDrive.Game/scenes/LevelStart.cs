@@ -1,5 +1,7 @@
+using ConvoyDrive.Engine.Core;
 using ConvoyDrive.Engine.Platform;
 using ConvoyDrive.Game.Common;
+using ConvoyDrive.Game.Services;
 
 namespace ConvoyDrive.Game.Scenes;
 
@@ -80,5 +82,24 @@ public static class LevelStart
         MainMenuHandler.selectedBus = busNumber - 1;
         MainMenuHandler.musicTrackIndex = 0;
         return true;
+    }
+
+    /// <summary>
+    /// Opens the first scene of a run. A level opened straight from the command line skips the splash,
+    /// which starts the services that live for the whole run (the ad manager and its job hand-off, the
+    /// connection gate, analytics): they are started here instead, so the level's ads and rewards work
+    /// as they do after the menu.
+    /// </summary>
+    public static void OpenFirstScene(Runtime runtime, string name)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        var ads = AdsManagerCustom.instance;
+        var started = ads != null && !ads.Object.IsDestroyed && ads.Object.Scene.Runtime == runtime;
+        if (name == GameplaySceneBuilder.SceneName && !started)
+        {
+            runtime.KeepAlive(ServicesBuilder.Build(runtime.Scenes.KeepAliveScene).Root);
+        }
+
+        runtime.Scenes.LoadNow(name);
     }
 }
