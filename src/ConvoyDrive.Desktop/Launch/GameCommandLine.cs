@@ -158,6 +158,13 @@ internal static class GameCommandLine
             }
         }
 
+        if (options.DataDir != null && string.IsNullOrWhiteSpace(options.DataDir))
+        {
+            // An empty folder name would otherwise fall back to the player's own data folder.
+            error.WriteLine("convoydrive: --data-dir needs a folder name; it was empty");
+            return false;
+        }
+
         if (options.Frames is <= 0)
         {
             error.WriteLine("convoydrive: --frames needs a positive number of frames");
@@ -168,7 +175,7 @@ internal static class GameCommandLine
         {
             if (!TryReadSize(size, out var width, out var height))
             {
-                error.WriteLine($"convoydrive: --window-size needs WIDTHxHEIGHT of at least {LaunchOptions.MinWindowWidth}x{LaunchOptions.MinWindowHeight}, for example 1920x1080, not '{size}'");
+                error.WriteLine($"convoydrive: --window-size needs WIDTHxHEIGHT from {LaunchOptions.MinWindowWidth}x{LaunchOptions.MinWindowHeight} to {LaunchOptions.MaxWindowWidth}x{LaunchOptions.MaxWindowHeight}, for example 1920x1080, not '{size}'");
                 return false;
             }
 
@@ -204,7 +211,8 @@ internal static class GameCommandLine
         return parts.Length == 2
             && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width)
             && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height)
-            && width >= LaunchOptions.MinWindowWidth && height >= LaunchOptions.MinWindowHeight;
+            && width >= LaunchOptions.MinWindowWidth && height >= LaunchOptions.MinWindowHeight
+            && width <= LaunchOptions.MaxWindowWidth && height <= LaunchOptions.MaxWindowHeight;
     }
 
     private static void PrintUsage(RootCommand root, TextWriter to)
