@@ -10,12 +10,22 @@ internal static class InputFeed
     private const float StickDeadZone = 0.15f;
 
     private static readonly (KeyboardKey From, Key To)[] Keys = BuildKeys();
+    private static readonly Dictionary<int, Key> ByCode = Keys.ToDictionary(k => (int)k.From, k => k.To);
 
     public static void Feed(InputState input)
     {
         for (var i = 0; i < Keys.Length; i++)
         {
             input.SetKey(Keys[i].To, Raylib.IsKeyDown(Keys[i].From));
+        }
+
+        // The held state misses a tap that went down and up since the last frame; the queue keeps it.
+        for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            if (ByCode.TryGetValue(code, out var key))
+            {
+                input.PressKey(key);
+            }
         }
 
         input.SetPointer(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));

@@ -15,6 +15,8 @@ public sealed class InputState
     private readonly bool[] held = new bool[(int)Key.Count];
     private readonly bool[] wasHeld = new bool[(int)Key.Count];
     private readonly bool[] hostHeld = new bool[(int)Key.Count];
+    private readonly bool[] hostPressed = new bool[(int)Key.Count];
+    private readonly bool[] down = new bool[(int)Key.Count];
     private Vector2 hostPointer;
     private bool hostPointerHeld;
     private Vector2 lastPointer;
@@ -54,6 +56,12 @@ public sealed class InputState
     // Host side: the raw state for the next frame.
     public void SetKey(Key key, bool down) => hostHeld[(int)key] = down;
 
+    /// <summary>
+    /// A press the host saw since the last frame, from its key queue: a tap shorter than a frame is
+    /// released before the host looks at the held state, and still counts as one press, held for that frame.
+    /// </summary>
+    public void PressKey(Key key) => hostPressed[(int)key] = true;
+
     public void SetPointer(Vector2 position, bool down)
     {
         hostPointer = position;
@@ -62,7 +70,7 @@ public sealed class InputState
 
     public bool GetKey(Key key) => held[(int)key];
 
-    public bool GetKeyDown(Key key) => held[(int)key] && !wasHeld[(int)key];
+    public bool GetKeyDown(Key key) => down[(int)key];
 
     public bool GetKeyUp(Key key) => !held[(int)key] && wasHeld[(int)key];
 
@@ -70,7 +78,7 @@ public sealed class InputState
     {
         for (var i = 1; i < held.Length; i++)
         {
-            if (held[i] && !wasHeld[i])
+            if (down[i])
             {
                 return true;
             }
@@ -100,7 +108,12 @@ public sealed class InputState
     internal void BeginFrame(float realDelta = 1f / 60f)
     {
         Array.Copy(held, wasHeld, held.Length);
-        Array.Copy(hostHeld, held, held.Length);
+        for (var i = 0; i < held.Length; i++)
+        {
+            held[i] = hostHeld[i] || hostPressed[i];
+            down[i] = hostPressed[i] || (held[i] && !wasHeld[i]);
+            hostPressed[i] = false;
+        }
         if (!pointerSeen)
         {
             // The pointer's first known place is not a movement from the screen's corner.

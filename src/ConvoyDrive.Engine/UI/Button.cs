@@ -30,6 +30,12 @@ public sealed class Button : Behaviour
 
     public Key Shortcut { get; set; }
 
+    /// <summary>A second key that presses it too: Escape pauses as P does.</summary>
+    public Key AltShortcut { get; set; }
+
+    /// <summary>Whether this key is one of the button's shortcuts.</summary>
+    public bool HasShortcut(Key key) => key != Key.None && (Shortcut == key || AltShortcut == key);
+
     public bool IsHovered { get; internal set; }
 
     public bool IsPressed { get; internal set; }

@@ -13,7 +13,7 @@ public sealed class UISystem
 {
     private readonly Runtime runtime;
     private readonly List<Canvas> canvases = [];
-    private readonly List<Button> shortcutHeld = [];
+    private readonly List<(Button Button, Key Key)> shortcutHeld = [];
     private Button? pressed;
     private Button? hovered;
     private Dropdown? openDropdown;
@@ -139,8 +139,8 @@ public sealed class UISystem
     {
         for (var i = shortcutHeld.Count - 1; i >= 0; i--)
         {
-            var b = shortcutHeld[i];
-            if (!input.GetKey(b.Shortcut) || !b.IsActiveAndEnabled)
+            var (b, held) = shortcutHeld[i];
+            if (!input.GetKey(held) || !b.IsActiveAndEnabled)
             {
                 shortcutHeld.RemoveAt(i);
                 if (b.IsPressed)
@@ -165,24 +165,76 @@ public sealed class UISystem
                 continue;
             }
 
-            Button? target = null;
-            for (var i = list.Count - 1; i >= 0 && target == null; i--)
-            {
-                target = FindShortcut(list[i].Object, key);
-                if (target == null && list[i].StopsKeysWhenCovering && CoversMiddle(list[i]))
-                {
-                    break;
-                }
-            }
+            var target = FindShortcutTarget(list, key);
 
             if (target != null)
             {
                 target.IsPressed = true;
                 target.OnPointerDown.Invoke();
                 target.OnClick.Invoke();
-                shortcutHeld.Add(target);
+                shortcutHeld.Add((target, key));
             }
         }
+    }
+
+    /// <summary>
+    /// The button a key presses: canvases from the top down, but inside the topmost shown modal layer
+    /// only once one is found, and no lower than a covering canvas.
+    /// </summary>
+    private static Button? FindShortcutTarget(IReadOnlyList<Canvas> list, Key key)
+    {
+        for (var i = list.Count - 1; i >= 0; i--)
+        {
+            var modal = TopmostModal(list[i].Object);
+            if (modal != null)
+            {
+                return FindShortcut(modal, key);
+            }
+
+            var target = FindShortcut(list[i].Object, key);
+            if (target != null || (list[i].StopsKeysWhenCovering && CoversMiddle(list[i])))
+            {
+                return target;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The topmost shown modal layer under an object, in drawing order, or null.</summary>
+    public static SceneObject? TopmostModal(SceneObject o)
+    {
+        if (!o.ActiveInHierarchy)
+        {
+            return null;
+        }
+
+        for (var i = o.ChildCount - 1; i >= 0; i--)
+        {
+            var found = TopmostModal(o.GetChild(i));
+            if (found != null)
+            {
+                return found;
+            }
+        }
+
+        return o.Has<ModalLayer>() ? o : null;
+    }
+
+    /// <summary>The topmost shown modal layer of all shown canvases, or null.</summary>
+    public SceneObject? TopmostModal()
+    {
+        var list = Canvases;
+        for (var i = list.Count - 1; i >= 0; i--)
+        {
+            var modal = TopmostModal(list[i].Object);
+            if (modal != null)
+            {
+                return modal;
+            }
+        }
+
+        return null;
     }
 
     private static bool CoversMiddle(Canvas canvas)
@@ -209,7 +261,7 @@ public sealed class UISystem
         }
 
         var b = o.Get<Button>();
-        return b != null && b.Shortcut == key && b.CanBePressed ? b : null;
+        return b != null && b.HasShortcut(key) && b.CanBePressed ? b : null;
     }
 
     private static SceneObject? HitTestTree(SceneObject o, Vector2 p)

@@ -1,4 +1,5 @@
 using ConvoyDrive.Engine.Platform;
+using ConvoyDrive.Engine.Storage;
 using ConvoyDrive.Game.Common;
 
 namespace ConvoyDrive.Game.Scenes;
@@ -79,6 +80,14 @@ public static class LevelStart
         MainMenuHandler.selectedCountry = countryIndex;
         MainMenuHandler.selectedBus = busNumber - 1;
         MainMenuHandler.musicTrackIndex = 0;
+
+        // Starting straight into a level skips the menu, whose first run writes the starting values: a
+        // fresh player would otherwise play in silence, as the level reads absent "Sound" and "Volume" as off.
+        if (!Prefs.HasKey(PrefKeys.IsGameStartedFirstTime))
+        {
+            FirstRunValues.Write();
+        }
+
         return true;
     }
 }

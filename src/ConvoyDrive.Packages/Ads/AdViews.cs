@@ -60,6 +60,8 @@ internal static class AdViews
     {
         var creative = ad.Creative ?? settings.Creatives[0];
         var root = Canvas(parent, ad.Kind + "Ad", AdPresenter.FullScreenSortOrder);
+        // The ad takes every key while it is up: nothing of the game under it is pressed.
+        root.Add(new ModalLayer());
         Panel(root, "Backdrop", new Color(0, 0, 0, 0.86f)).Require<RectTransform>().Stretch();
         var card = Panel(root, "Card", creative.Background);
         card.Require<Image>().Shape = ImageShape.Rounded;
