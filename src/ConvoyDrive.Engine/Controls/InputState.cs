@@ -17,6 +17,9 @@ public sealed class InputState
     private readonly bool[] hostHeld = new bool[(int)Key.Count];
     private readonly bool[] hostPressed = new bool[(int)Key.Count];
     private readonly bool[] down = new bool[(int)Key.Count];
+    private readonly bool[] padHeld = new bool[(int)PadButton.Count];
+    private readonly bool[] padWasHeld = new bool[(int)PadButton.Count];
+    private readonly bool[] hostPadHeld = new bool[(int)PadButton.Count];
     private Vector2 hostPointer;
     private bool hostPointerHeld;
     private Vector2 lastPointer;
@@ -40,6 +43,18 @@ public sealed class InputState
     /// <summary>Left stick of the first gamepad, x right and y up, each -1 to 1.</summary>
     public Vector2 GamepadStick { get; set; }
 
+    /// <summary>The first gamepad's left trigger, 0 released to 1 fully pulled.</summary>
+    public float LeftTrigger { get; set; }
+
+    /// <summary>The first gamepad's right trigger, 0 released to 1 fully pulled.</summary>
+    public float RightTrigger { get; set; }
+
+    /// <summary>
+    /// Whether the player last used the gamepad rather than the keyboard or the pointer: the buttons
+    /// then show the pad's labels instead of their keys.
+    /// </summary>
+    public bool PadInUse { get; private set; }
+
     public float PendingScroll { get; set; }
 
     /// <summary>
@@ -49,6 +64,17 @@ public sealed class InputState
     public Vector2? VirtualStick { get; set; }
 
     private Vector2 Stick => VirtualStick ?? GamepadStick;
+
+    // The right trigger is the accelerator and the left the brake, as in PC driving games; the stick's
+    // up and down still drive, for pads without analogue triggers and for the autopilot's stick.
+    private float PadVertical
+    {
+        get
+        {
+            var triggers = RightTrigger - LeftTrigger;
+            return MathF.Abs(triggers) > MathF.Abs(Stick.Y) ? triggers : Stick.Y;
+        }
+    }
 
     /// <summary>Size of the screen in pixels, for UI layout and pointer mapping.</summary>
     public Vector2 ScreenSize { get; set; } = new(1280, 720);
@@ -66,6 +92,25 @@ public sealed class InputState
     {
         hostPointer = position;
         hostPointerHeld = down;
+    }
+
+    public void SetPadButton(PadButton button, bool down) => hostPadHeld[(int)button] = down;
+
+    public bool GetPadButton(PadButton button) => padHeld[(int)button];
+
+    public bool GetPadButtonDown(PadButton button) => padHeld[(int)button] && !padWasHeld[(int)button];
+
+    public bool AnyPadButtonDown()
+    {
+        for (var i = 1; i < padHeld.Length; i++)
+        {
+            if (padHeld[i] && !padWasHeld[i])
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     public bool GetKey(Key key) => held[(int)key];
@@ -91,7 +136,7 @@ public sealed class InputState
     public float GetAxis(string name) => name switch
     {
         "Horizontal" => Pick(horizontal, Stick.X),
-        "Vertical" => Pick(vertical, Stick.Y),
+        "Vertical" => Pick(vertical, PadVertical),
         "Mouse X" => PointerDelta.X * MouseAxisScale,
         "Mouse Y" => -PointerDelta.Y * MouseAxisScale,
         _ => 0f,
@@ -101,7 +146,7 @@ public sealed class InputState
     public float GetAxisRaw(string name) => name switch
     {
         "Horizontal" => Pick(KeyAxis(Key.Left, Key.A, Key.Right, Key.D), Stick.X),
-        "Vertical" => Pick(KeyAxis(Key.Down, Key.S, Key.Up, Key.W), Stick.Y),
+        "Vertical" => Pick(KeyAxis(Key.Down, Key.S, Key.Up, Key.W), PadVertical),
         _ => GetAxis(name),
     };
 
@@ -119,6 +164,18 @@ public sealed class InputState
             // The pointer's first known place is not a movement from the screen's corner.
             lastPointer = hostPointer;
             pointerSeen = true;
+        }
+
+        Array.Copy(padHeld, padWasHeld, padHeld.Length);
+        Array.Copy(hostPadHeld, padHeld, padHeld.Length);
+        var padMoved = AnyPadButtonDown() || GamepadStick.Length() > 0.5f || LeftTrigger > 0.5f || RightTrigger > 0.5f;
+        if (padMoved)
+        {
+            PadInUse = true;
+        }
+        else if (AnyKeyDown() || (hostPointerHeld && !lastPointerHeld) || Vector2.Distance(hostPointer, lastPointer) > 4f)
+        {
+            PadInUse = false;
         }
 
         PointerPosition = hostPointer;
