@@ -127,6 +127,7 @@ internal sealed class WindowHost : IDisposable
         var stats = counted is { } n ? new FrameStats(n) : null;
         var last = Raylib.GetTime();
         long frame = 0;
+        var pictureWrong = false;
         stats?.Start();
         while (!Raylib.WindowShouldClose() && !runtime.App.QuitRequested)
         {
@@ -170,6 +171,11 @@ internal sealed class WindowHost : IDisposable
                 Console.Out.WriteLine($"screenshot: {saved}");
             }
 
+            if (lastFrame && options.PictureCheck && !PictureCheck.Run(runtime, Console.Out))
+            {
+                pictureWrong = true;
+            }
+
             Raylib.EndDrawing();
             stats?.EndFrame();
             if (lastFrame)
@@ -183,7 +189,7 @@ internal sealed class WindowHost : IDisposable
             Console.Out.WriteLine(stats.Summary(scene.DrawnMeshes, scene.CameraCount));
         }
 
-        return 0;
+        return pictureWrong ? 1 : 0;
     }
 
     /// <summary>The player closed the window.</summary>

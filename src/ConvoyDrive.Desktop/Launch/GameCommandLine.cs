@@ -36,6 +36,11 @@ internal static class GameCommandLine
         HelpName = "FILE",
     };
 
+    private static readonly Option<bool> PictureCheck = new("--picture-check")
+    {
+        Description = "With --frames: on the last frame, read the picture back and check it shows what the game's state says (the needle at its angle, readable open lists); non-zero when it does not",
+    };
+
     private static readonly Option<string?> WindowSize = new("--window-size")
     {
         Description = "Open the window at this size, for example 1920x1080 (default 1280x720)",
@@ -62,7 +67,7 @@ internal static class GameCommandLine
 
     // The tour opens every scene and level itself and runs its own frames.
     private static readonly string[] NotWithTour =
-        ["--headless", "--frames", "--screenshot", "--scene", "--menu-screen", "--ads-preview", "--mode", "--level", "--weather", "--country", "--bus", "--autopilot"];
+        ["--headless", "--frames", "--screenshot", "--picture-check", "--scene", "--menu-screen", "--ads-preview", "--mode", "--level", "--weather", "--country", "--bus", "--autopilot"];
 
     /// <summary>Parses and runs; the result is the process exit code.</summary>
     public static int Run(string[] args, TextWriter output, TextWriter error)
@@ -114,6 +119,7 @@ internal static class GameCommandLine
             Headless,
             Frames,
             Screenshot,
+            PictureCheck,
             WindowSize,
             Scene,
             Tour,
@@ -139,6 +145,7 @@ internal static class GameCommandLine
             Headless = result.GetValue(Headless),
             Frames = result.GetValue(Frames),
             Screenshot = result.GetValue(Screenshot),
+            PictureCheck = result.GetValue(PictureCheck),
             Scene = result.GetValue(Scene),
             Tour = result.GetValue(Tour),
             TourOnly = result.GetValue(TourOnly),
@@ -186,6 +193,12 @@ internal static class GameCommandLine
         if (options.Screenshot != null && options.Headless)
         {
             error.WriteLine("convoydrive: --screenshot needs the window; leave out --headless");
+            return false;
+        }
+
+        if (options.PictureCheck && (options.Headless || options.Frames == null))
+        {
+            error.WriteLine("convoydrive: --picture-check needs the window and --frames N");
             return false;
         }
 

@@ -26,6 +26,9 @@ internal sealed class LaunchOptions
 
     public string? Screenshot { get; init; }
 
+    /// <summary>Check the last frame's picture against the game's state.</summary>
+    public bool PictureCheck { get; init; }
+
     /// <summary>The registered scene to open first instead of the usual first scene.</summary>
     public string? Scene { get; init; }
 
