@@ -28,6 +28,7 @@ internal sealed class WindowHost : IDisposable
     private readonly FontSet fonts;
     private readonly UIRenderer ui;
     private readonly AudioOut audio;
+    private readonly StartupTimes startup = new();
     private bool? focused;
     private int appliedFps = int.MinValue;
 
@@ -79,12 +80,14 @@ internal sealed class WindowHost : IDisposable
         Raylib.SetTraceLogLevel(runtime.App.Flags.Contains("--dev") ? TraceLogLevel.Info : TraceLogLevel.Error);
         // A tour's pictures all have the size it started with, so its window keeps that size.
         Raylib.SetConfigFlags(tour == null ? ConfigFlags.ResizableWindow : 0);
-        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "ConvoyDrive");
+        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, $"ConvoyDrive {GameVersion.Text}");
         if (!Raylib.IsWindowReady())
         {
             error.WriteLine("convoydrive: cannot open a window (no display?); run with --headless, or under xvfb-run -a");
             return WindowUnavailable;
         }
+
+        WindowIcon.Apply();
 
         // Escape belongs to the game (back, pause), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -177,6 +180,7 @@ internal sealed class WindowHost : IDisposable
             }
 
             Raylib.EndDrawing();
+            startup.FrameDrawn(runtime.Scenes.ActiveScene?.Name);
             stats?.EndFrame();
             if (lastFrame)
             {

@@ -38,6 +38,9 @@ internal sealed class LaunchOptions
     /// <summary>The tour shots to take, comma-separated names or starts of names; null takes every one.</summary>
     public string? TourOnly { get; init; }
 
+    /// <summary>True to install the Linux desktop entry, false to remove it, null for an ordinary run.</summary>
+    public bool? DesktopEntryAction { get; set; }
+
     public HashSet<string> Flags { get; } = [];
 
     public Dictionary<string, string> Values { get; } = [];
