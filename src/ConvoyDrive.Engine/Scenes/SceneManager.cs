@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using ConvoyDrive.Engine.Core;
 
 namespace ConvoyDrive.Engine.Scenes;
@@ -137,6 +138,7 @@ public sealed class SceneManager
         }
     }
 
+    [SuppressMessage("Design", "CA1031:Do not catch general exception types", Justification = "A scene builder that throws is logged and its load dropped, rather than ending the game.")]
     private void StepBuild(SceneLoadOperation op)
     {
         bool more;
@@ -162,6 +164,7 @@ public sealed class SceneManager
         }
     }
 
+    [SuppressMessage("Design", "CA1031:Do not catch general exception types", Justification = "A scene builder that throws is logged and the scene keeps what was built, rather than ending the game.")]
     private Scene Replace(string name)
     {
         UnloadAll();

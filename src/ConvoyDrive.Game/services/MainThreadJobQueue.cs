@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using ConvoyDrive.Engine.Core;
 
 namespace ConvoyDrive.Game.Services;
@@ -34,6 +35,7 @@ public sealed class MainThreadJobQueue : Behaviour
         }
     }
 
+    [SuppressMessage("Design", "CA1031:Do not catch general exception types", Justification = "A throwing job is logged; the jobs queued behind it still run.")]
     protected override void OnFrame()
     {
         while (true)

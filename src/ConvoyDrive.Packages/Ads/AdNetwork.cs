@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Runtime.CompilerServices;
 using ConvoyDrive.Engine.Core;
 
@@ -110,6 +111,7 @@ public sealed class AdNetwork
     /// <summary>Runs work on the main thread at the presenter's next frame. The presenter exists by then: every ad object makes sure of it when it is created.</summary>
     internal void OnMainThread(Action work) => mainThreadWork.Enqueue(work);
 
+    [SuppressMessage("Design", "CA1031:Do not catch general exception types", Justification = "Throwing main-thread work is logged; the work queued behind it still runs.")]
     internal void DrainMainThreadWork()
     {
         while (mainThreadWork.TryDequeue(out var work))
