@@ -2,6 +2,7 @@ using System.Diagnostics;
 using ConvoyDrive.Engine.Core;
 using ConvoyDrive.Engine.Platform;
 using ConvoyDrive.Engine.Scenes;
+using ConvoyDrive.Game.Common;
 using ConvoyDrive.Game.Gameplay;
 using ConvoyDrive.Game.Hud;
 
@@ -19,12 +20,13 @@ public static class AutopilotSession
     public const string Flag = "--autopilot";
     public const int LevelFailedExit = 4;
     public const int NotFinishedExit = 5;
+    public const int LevelRefusedExit = 6;
 
     /// <summary>The level was completed, but something it promised on the way was not met.</summary>
-    public const int LedgerMissedExit = 6;
+    public const int LedgerMissedExit = 7;
 
     /// <summary>The level was completed, but in some play frame the player could not see what they drove.</summary>
-    public const int ViewLostExit = 7;
+    public const int ViewLostExit = 8;
 
     public static void Install(SceneManager scenes)
     {
@@ -35,14 +37,49 @@ public static class AutopilotSession
                 return;
             }
 
+            var app = scene.Runtime.App;
+            if (app.Flags.Contains(Flag) && RefusedChoice(scene) is { } refused)
+            {
+                // Nothing to drive: a scripted run says why at once instead of waiting in the menu.
+                Console.Error.WriteLine("convoydrive: " + refused.Notice);
+                foreach (var line in refused.Problems.Skip(1))
+                {
+                    Console.Error.WriteLine("convoydrive: " + line);
+                }
+
+                app.Quit(LevelRefusedExit);
+                return;
+            }
+
+            if (scene.Runtime.Scenes.KeepAliveScene.FindAll<AutopilotAdCloser>().Count == 0)
+            {
+                scene.Runtime.Scenes.KeepAliveScene.Add("AutopilotAds").Add(new AutopilotAdCloser());
+            }
+
             var autopilot = scene.Add("Autopilot");
             var pilot = autopilot.Add(new AutopilotDriver());
-            if (scene.Runtime.App.Flags.Contains(Flag))
+            if (app.Flags.Contains(Flag))
             {
                 var view = autopilot.Add(new PlayerViewCheck { Where = () => pilot.Where });
-                Report(scene.Runtime.App, pilot, view);
+                Report(app, pilot, view);
             }
         };
+
+        scenes.BuildFailed += (name, _) =>
+        {
+            var app = Runtime.Active.App;
+            if (name == "Gameplay" && app.Flags.Contains(Flag))
+            {
+                Console.Error.WriteLine($"convoydrive: the level's scene failed to build; the run stops here");
+                app.Quit(LevelRefusedExit);
+            }
+        };
+    }
+
+    private static RefusedLevel? RefusedChoice(Scene scene)
+    {
+        var mode = (Mode)(MainMenuHandler.selectedMode - 1);
+        return scene.FindAll<RefusedLevel>().Find(r => r.Mode == mode && r.Index == MainMenuHandler.selectedLevel);
     }
 
     private static void Report(ApplicationState app, AutopilotDriver pilot, PlayerViewCheck view)

@@ -503,16 +503,36 @@ public class GameManager : Behaviour
 
     public void PauseBtnPress()
     {
+        if (ShowPause())
+        {
+            AdsManagerCustom.instance?.ShowAdmobPriorityInterstitial(Ad_PlaceHolder.PlaceHolder_MainMenu);
+        }
+    }
+
+    /// <summary>
+    /// The window lost the player's attention mid-level: the level waits on the pause card, as desktop
+    /// games do, with no ad (nobody would watch it). A level already over has nothing to pause.
+    /// </summary>
+    public void PauseForFocusLoss()
+    {
+        if (!levelCompletePannel.ActiveSelf && !levelFailedPannel.ActiveSelf)
+        {
+            ShowPause();
+        }
+    }
+
+    private bool ShowPause()
+    {
         // Pausing while leaving would freeze the loading screen's wait for good; the pause key pressed
         // again while paused would ask for a second ad.
         if (leaving || pausePannel.ActiveSelf)
         {
-            return;
+            return false;
         }
 
         pausePannel.SetActive(true);
         Time.Scale = 0;
-        AdsManagerCustom.instance?.ShowAdmobPriorityInterstitial(Ad_PlaceHolder.PlaceHolder_MainMenu);
+        return true;
     }
 
     public void ResumeBtnPress()
