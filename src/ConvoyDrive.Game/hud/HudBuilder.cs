@@ -513,7 +513,7 @@ public static class HudBuilder
     {
         var pivot = new Vector2(1, 0);
         var holder = Element(root, "MiniMap").Place(pivot, Vector2.Zero, Vector2.Zero, pivot);
-        var frame = Element(holder.Object, "Map").Place(Vector2.Zero, new Vector2(-215, 250), new Vector2(MiniMap.SmallSide, MiniMap.SmallSide), pivot);
+        var frame = Element(holder.Object, "Map").Place(Vector2.Zero, new Vector2(-215, 310), new Vector2(MiniMap.SmallSide, MiniMap.SmallSide), pivot);
         frame.Object.Add(new Image { Color = Panel, Shape = ImageShape.Rounded, CornerRadius = 14, OutlineColor = new Color(1, 1, 1, 0.35f), OutlineWidth = 2, RaycastTarget = false });
         var picture = Element(frame.Object, "Picture").Stretch(6);
         var image = picture.Object.Add(new Image { Color = Color.White, RaycastTarget = false });

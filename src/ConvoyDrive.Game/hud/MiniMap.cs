@@ -22,7 +22,7 @@ public class MiniMap : Behaviour
     public const float SmallRange = 160f;
     public const float LargeRange = 360f;
 
-    public const float SmallSide = 240f;
+    public const float SmallSide = 210f;
     public const float LargeSide = 440f;
 
     private static readonly Color Ground = new(0.1f, 0.13f, 0.12f, 0.78f);
