@@ -23,7 +23,7 @@ public class MiniMap : Behaviour
     public const float LargeRange = 360f;
 
     public const float SmallSide = 210f;
-    public const float LargeSide = 440f;
+    public const float LargeSide = 380f;
 
     private static readonly Color Ground = new(0.1f, 0.13f, 0.12f, 0.78f);
     private static readonly Color RoadColour = new(0.62f, 0.64f, 0.66f, 1f);
