@@ -505,9 +505,15 @@ public sealed class AdsManagerCustom : Behaviour
         }
     }
 
-    // Any shown timeline of a loaded scene that is still running is a cut scene on screen.
+    // Any shown timeline of a loaded scene that is still running is a cut scene on screen; one the
+    // pause panel froze is not being watched, so the pause's ad need not wait for it.
     private bool CutScenePlaying()
     {
+        if (Time.Scale <= 0f)
+        {
+            return false;
+        }
+
         foreach (var scene in Runtime.Scenes.LoadedScenes)
         {
             foreach (var root in scene.Roots)
