@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Runtime.InteropServices;
 using ConvoyDrive.Engine.Audio;
@@ -216,6 +217,8 @@ public sealed class Runtime : IDisposable
 
     public void Dispose()
     {
+        Physics?.Dispose();
+        Physics = null;
         Prefs.FlushIfChanged();
         if (active == this)
         {
@@ -223,6 +226,7 @@ public sealed class Runtime : IDisposable
         }
     }
 
+    [SuppressMessage("Design", "CA1031:Do not catch general exception types", Justification = "A throwing callback is one script's fault: logged with its object's path, and the frame goes on.")]
     internal void Guard(Behaviour owner, Action action)
     {
         try
@@ -331,6 +335,7 @@ public sealed class Runtime : IDisposable
     // One loop per kind keeps the hot path to a load, a check and a virtual call, outside any try
     // region; a throw is caught around it and the loop resumes after the faulty behaviour. A behaviour
     // switched off during the loop has its slot cleared (or -1 if the list grew meanwhile): skipped.
+    [SuppressMessage("Design", "CA1031:Do not catch general exception types", Justification = "A throwing per-frame call is one script's fault: logged, and the loop resumes after it.")]
     private void RunList(List<Behaviour?> list, CallKind kind)
     {
         if (suspended)
@@ -375,6 +380,7 @@ public sealed class Runtime : IDisposable
     private int faultIndex;
 
     // The measuring twin of RunList: the same calls in the same order, each booked to its type.
+    [SuppressMessage("Design", "CA1031:Do not catch general exception types", Justification = "A throwing per-frame call is one script's fault: logged, and the loop goes on with the next.")]
     private void RunListCounted(List<Behaviour?> list, CallKind kind, AllocationLedger ledger)
     {
         var count = list.Count;

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using ConvoyDrive.Engine.Timing;
 
 namespace ConvoyDrive.Engine.Core;
@@ -118,6 +119,7 @@ public sealed class SequenceRunner
 
     internal void Clear() => running.Clear();
 
+    [SuppressMessage("Design", "CA1031:Do not catch general exception types", Justification = "A throwing sequence is logged and ended; the other sequences go on.")]
     private void Step(Sequence s)
     {
         var clock = runtime.Clock;

@@ -120,7 +120,8 @@ public class GameManager : Behaviour
     /// <summary>
     /// The vehicle the player drives now. Making a vehicle current hands it the driving controls (and takes
     /// them from the one before): several stages make a vehicle current without switching it on, and
-    /// the player must be able to drive whatever the level has just given them.
+    /// the player must be able to drive whatever the level has just given them. Traffic is kept round it
+    /// too, so a swap to a vehicle far from the start does not leave the traffic round a hidden bus.
     /// </summary>
     public SceneObject currentBusPlayer
     {
@@ -134,6 +135,10 @@ public class GameManager : Behaviour
 
             currentBus = value;
             VehiclePackage.EnableDriving(value, true);
+            if (trafficComponent != null)
+            {
+                trafficComponent.Player = value.Transform;
+            }
         }
     }
 

@@ -1,5 +1,6 @@
 using ConvoyDrive.Engine.Core;
 using ConvoyDrive.Engine.Platform;
+using ConvoyDrive.Engine.Storage;
 using ConvoyDrive.Game.Common;
 using ConvoyDrive.Game.Services;
 
@@ -81,6 +82,14 @@ public static class LevelStart
         MainMenuHandler.selectedCountry = countryIndex;
         MainMenuHandler.selectedBus = busNumber - 1;
         MainMenuHandler.musicTrackIndex = 0;
+
+        // Starting straight into a level skips the menu, whose first run writes the starting values: a
+        // fresh player would otherwise play in silence, as the level reads absent "Sound" and "Volume" as off.
+        if (!Prefs.HasKey(PrefKeys.IsGameStartedFirstTime))
+        {
+            FirstRunValues.Write();
+        }
+
         return true;
     }
 

@@ -64,6 +64,7 @@ public static class MainMenuSceneBuilder
         MainMenuScenePanels.BuildDailyReward(scene, panels, h, outer);
         MainMenuScenePanels.BuildPopUp(scene, main, MenuLinks.Load()).exitDeclined.AddListener(h.MainMenuBackPress);
         MainMenuScenePanels.BuildRewardNotices(scene);
+        MainMenuScenePanels.BuildNotice(scene);
         yield return 0.85f;
 
         h.Loading_Script = LoadingScreenBuilder.Build(scene);

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Runtime;
 using ConvoyDrive.Engine.Animation;
 using ConvoyDrive.Engine.Core;
@@ -368,6 +369,7 @@ public sealed class AdsManagerCustom : Behaviour
         Runtime.App.LowMemory += lowMemoryHandler;
     }
 
+    [SuppressMessage("Design", "CA1031:Do not catch general exception types", Justification = "A throwing ad event handler is logged; the events queued behind it still run.")]
     protected override void OnFrame()
     {
         DrainSdkEvents();

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Runtime.CompilerServices;
 using ConvoyDrive.Engine.Core;
 
@@ -106,6 +107,7 @@ public sealed class MainThreadJobQueue : Behaviour
         }
     }
 
+    [SuppressMessage("Design", "CA1031:Do not catch general exception types", Justification = "A throwing job is logged; the jobs queued behind it still run.")]
     protected override void OnFrame()
     {
         while (true)

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Runtime.CompilerServices;
 using ConvoyDrive.Engine.Core;
 
@@ -124,6 +125,7 @@ public sealed class AdNetwork
     /// <summary>The cap counts from the moment the player is back in the game.</summary>
     internal void InterstitialClosed() => lastInterstitialClosedAt = Runtime.Clock.RealNow;
 
+    [SuppressMessage("Design", "CA1031:Do not catch general exception types", Justification = "Throwing main-thread work is logged; the work queued behind it still runs.")]
     internal void DrainMainThreadWork()
     {
         while (mainThreadWork.TryDequeue(out var work))

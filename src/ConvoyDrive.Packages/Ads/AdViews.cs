@@ -61,8 +61,9 @@ internal static class AdViews
     {
         var creative = ad.Creative ?? settings.Creatives[0];
         var root = Canvas(parent, ad.Kind + "Ad", AdPresenter.FullScreenSortOrder);
-        // The card takes every key as its backdrop takes every click: nothing under it may act.
+        // The ad takes every key and every click while it is up: nothing of the game under it is pressed.
         root.Require<Canvas>().StopsKeysWhenCovering = true;
+        root.Add(new ModalLayer());
         Panel(root, "Backdrop", new Color(0, 0, 0, 0.86f)).Require<RectTransform>().Stretch();
         var card = Panel(root, "Card", creative.Background);
         card.Require<Image>().Shape = ImageShape.Rounded;
