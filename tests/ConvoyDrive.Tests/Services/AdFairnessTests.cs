@@ -267,4 +267,75 @@ public sealed class AdFairnessTests
         Assert.False(closing.Get<Timeline>()!.IsPlaying);
         Assert.Equal(FullScreenAdKind.Interstitial, f.Showing?.Kind);
     }
+
+    [Theory]
+    [InlineData("pausePannel")]
+    [InlineData("levelCompletePannel")]
+    [InlineData("levelFailedPannel")]
+    public void RectangleBanner_ShowsBesideTheCardsButtons_AndGoesWithItsPanel(string panelName)
+    {
+        using var f = new GameAdsFixture();
+        f.PlayFromCommandLine("--mode", "career", "--level", "3");
+        var m = f.Manager;
+        var panel = panelName switch
+        {
+            "pausePannel" => m.pausePannel,
+            "levelCompletePannel" => m.levelCompletePannel,
+            _ => m.levelFailedPannel,
+        };
+        Assert.True(f.Ads.bannerView!.IsShowing);
+
+        panel.SetActive(true);
+        f.Settle();
+        var rect = f.Ads.Rect_Banner!;
+        Assert.True(rect.IsShowing);
+        Assert.Equal(AdPosition.BottomLeft, rect.Position);
+        Assert.True(f.Ads.isMRectActive);
+        Assert.False(f.Ads.bannerView.IsShowing);
+        var drawn = f.Network.Presenter!.Object.Find("MediumRectangle/Creative")!.Require<RectTransform>().ComputeDrawnRect();
+        foreach (var button in panel.GetAllInChildren<Button>())
+        {
+            Assert.False(Overlap(drawn, Of(button)), $"the rectangle covers {button.Object.Path}");
+        }
+
+        panel.SetActive(false);
+        f.Settle();
+        Assert.False(rect.IsShowing);
+        Assert.False(f.Ads.isMRectActive);
+        Assert.True(f.Ads.bannerView!.IsShowing);
+    }
+
+    [Fact]
+    public void MainMenuPromotions_ShowTheNextGameEachTime_OpenTheirLinks_AndCoverNoButton()
+    {
+        using var f = new GameAdsFixture();
+        IconAdScrpt.index_ = 0;
+        f.StartToMenu();
+        var main = f.Menu.mainMenuScreen;
+        var icon = main.GetInChildren<IconAdScrpt>()!;
+        var trailer = main.GetInChildren<VideoAd>()!;
+        Assert.Equal(CrossPromotion.Entries[0].Name, icon.NameText!.Content);
+
+        var promotions = new[] { icon.Object.Require<Button>(), trailer.Object.Require<Button>() };
+        foreach (var button in main.GetAllInChildren<Button>().Except(promotions))
+        {
+            foreach (var promotion in promotions)
+            {
+                Assert.False(Overlap(Of(promotion), Of(button)), $"{promotion.Object.Name} covers {button.Object.Path}");
+            }
+        }
+
+        Assert.True(f.Press(promotions[0]));
+        Assert.True(f.Press(promotions[1]));
+        Assert.Equal([CrossPromotion.Entries[0].Link, CrossPromotion.TrailerLink], f.Host.Services.OpenedLinks);
+
+        f.Menu.MainMenuNextPress();
+        Assert.False(icon.Object.ActiveInHierarchy);
+        f.Menu.CountrySelectionBackPress();
+        Assert.Equal(CrossPromotion.Entries[1].Name, icon.NameText.Content);
+    }
+
+    private static UIRect Of(Button b) => b.Object.Require<RectTransform>().ComputeDrawnRect();
+
+    private static bool Overlap(UIRect a, UIRect b) => a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
 }
