@@ -97,15 +97,12 @@ public static class LevelStart
     /// Opens the first scene of a run. A level opened straight from the command line skips the splash,
     /// which starts the services that live for the whole run (the ad manager and its job hand-off, the
     /// connection gate, analytics): they are started here instead, so the level's ads and rewards work
-    /// as they do after the menu. A scripted autopilot run has no player to watch or close an ad, so
-    /// it runs without them, as before.
+    /// as they do after the menu.
     /// </summary>
     public static void OpenFirstScene(Runtime runtime, string name)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        var started = AdsManagerCustom.instance != null;
-        var scripted = runtime.App.Flags.Contains(Autopilot.AutopilotSession.Flag);
-        if (name == GameplaySceneBuilder.SceneName && !started && !scripted)
+        if (name == GameplaySceneBuilder.SceneName && AdsManagerCustom.instance == null)
         {
             runtime.KeepAlive(ServicesBuilder.Build(runtime.Scenes.KeepAliveScene).Root);
         }
