@@ -205,6 +205,13 @@ public static class GameplaySceneBuilder
             var clearance = HudBuilder.BannerClearance(ui);
             clearance.Lower(panels.Root.FindChild("PauseBtn")!.Require<Engine.UI.RectTransform>());
             clearance.Lower(panels.Mode2ndCanvas.FindChild("SoldierCounter")!.Require<Engine.UI.RectTransform>());
+            // The end and pause cards leave the screen's left side free for the medium rectangle, at the
+            // bottom-left corner where the ad manager also brings it back after a return to the game.
+            foreach (var panel in new[] { panels.Pause, panels.LevelComplete, panels.LevelFailed })
+            {
+                panel.Add(new NativeBannerAdSCript { NativePos = Packages.Ads.AdPosition.BottomLeft });
+            }
+
             manager.levelCompletePannel = panels.LevelComplete;
             manager.levelFailedPannel = panels.LevelFailed;
             manager.pausePannel = panels.Pause;
