@@ -14,6 +14,7 @@ internal static class GameLauncher
     public const string FirstScene = "Splash";
     public const int DataFolderUnusable = 3;
     public const int ErrorsLogged = 1;
+    public const int DataFolderInUse = 7;
 
     public static int Run(LaunchOptions options, TextWriter error)
     {
@@ -25,21 +26,33 @@ internal static class GameLauncher
         }
 
         var folder = DataFolder.Resolve(options.DataDir);
+        DataFolderLock? hold = null;
         PrefsStore prefs;
         try
         {
+            hold = DataFolderLock.TryAcquire(folder);
+            if (hold == null)
+            {
+                error.WriteLine($"convoydrive: the game is already running with the data folder '{folder}'; close that copy first, or give this one its own --data-dir");
+                return DataFolderInUse;
+            }
+
             prefs = PrefsStore.Open(folder);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
             // Playing on without a working data folder would lose the player's progress silently.
+            hold?.Dispose();
             error.WriteLine($"convoydrive: cannot use the data folder '{folder}': {e.Message}");
             return DataFolderUnusable;
         }
 
-        return options.Headless
-            ? RunHeadless(options, prefs, folder, error)
-            : WindowHost.Run(options, prefs, folder, error);
+        using (hold)
+        {
+            return options.Headless
+                ? RunHeadless(options, prefs, folder, error)
+                : WindowHost.Run(options, prefs, folder, error);
+        }
     }
 
     /// <summary>Registers every scene: the game's, then the host's own check scene.</summary>

@@ -187,7 +187,7 @@ public sealed class Runtime : IDisposable
 
     public void Dispose()
     {
-        Prefs.FlushIfChanged();
+        Prefs.FlushIfChanged(skipWait: true);
         if (active == this)
         {
             active = null;
