@@ -207,7 +207,7 @@ public sealed class PrefsStoreTests : IDisposable
         Directory.Delete(path);
 
         // Root reads whatever the mode says, so this part only tells anything for a player's account.
-        if (Environment.UserName != "root")
+        if (!OperatingSystem.IsWindows() && Environment.UserName != "root")
         {
             File.WriteAllText(path, """{ "Ints": { "Coins": 5000 } }""");
             File.SetUnixFileMode(path, UnixFileMode.None);
@@ -223,7 +223,7 @@ public sealed class PrefsStoreTests : IDisposable
     [InlineData("fifo")]
     [InlineData("device")]
     [InlineData("huge")]
-    public void SpecialOrHugeFile_IsRefusedAtOnce_WithoutReadingIt(string kind)
+    public async Task SpecialOrHugeFile_IsRefusedAtOnce_WithoutReadingIt(string kind)
     {
         Directory.CreateDirectory(dir);
         var path = Path.Combine(dir, PrefsStore.FileName);
@@ -249,9 +249,9 @@ public sealed class PrefsStoreTests : IDisposable
         }
 
         var open = Task.Run(() => OpenLogging(out _));
-        Assert.True(open.Wait(TimeSpan.FromSeconds(5)), "opening the store hung");
+        Assert.Same(open, await Task.WhenAny(open, Task.Delay(TimeSpan.FromSeconds(5))));
 
-        var line = Assert.Single(open.Result);
+        var line = Assert.Single(await open);
         Assert.Contains(kind == "huge" ? "more than the" : "holds nothing", line, StringComparison.Ordinal);
         Assert.Single(Directory.GetFileSystemEntries(dir, PrefsStore.FileName + ".damaged-*"));
     }
