@@ -13,6 +13,7 @@ internal static class GameOptions
         new("--ads-test", "Ask the ad network for its published sample ad units"),
         new("--ad-fill-rate", "Share of ad requests the house ad network fills, 0 to 1", "RATE"),
         new("--ad-latency", "Seconds the house ad network takes to load an ad", "SECONDS"),
+        new("--ad-frequency-cap", "Seconds of play between two interstitials (default 90), 0 for no cap", "SECONDS"),
         new("--ad-fail", "Ad operations that fail, comma-separated: init, load, show", "LIST"),
         new("--menu-screen", "With --scene MainMenu: main, country, garage, mode, weather, levels, settings, profile, company, popup, daily, video or loading", "SCREEN"),
         new("--ads-preview", "With --scene AdsPreview: banner, rectangle, interstitial, rewarded, app-open, suite, gate, gate-counting, gate-result or gate-found", "KIND"),

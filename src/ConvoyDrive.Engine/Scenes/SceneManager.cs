@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using ConvoyDrive.Engine.Core;
 
 namespace ConvoyDrive.Engine.Scenes;
@@ -146,6 +147,7 @@ public sealed class SceneManager
         }
     }
 
+    [SuppressMessage("Design", "CA1031:Do not catch general exception types", Justification = "A scene builder that throws is logged and its load dropped, rather than ending the game.")]
     private void StepBuild(SceneLoadOperation op)
     {
         bool more;
@@ -177,6 +179,7 @@ public sealed class SceneManager
         }
     }
 
+    [SuppressMessage("Design", "CA1031:Do not catch general exception types", Justification = "A scene builder that throws is logged and the scene keeps what was built, rather than ending the game.")]
     private Scene Replace(string name)
     {
         UnloadAll();

@@ -13,6 +13,7 @@ using ConvoyDrive.Game.Platform;
 using ConvoyDrive.Game.Scenes.Assets;
 using ConvoyDrive.Game.Scenes.Levels;
 using ConvoyDrive.Game.Scenes.World;
+using ConvoyDrive.Game.Services;
 using ConvoyDrive.Packages.Rain;
 using ConvoyDrive.Packages.Traffic;
 using ConvoyDrive.Packages.Vehicles;
@@ -77,6 +78,8 @@ public static class GameplaySceneBuilder
 
         public void Core()
         {
+            // The rewards of the level-complete panel's videos are posted here from the ad network's thread.
+            ServicesBuilder.AddJobQueue(scene);
             PhysicsWorld.Install(scene.Runtime);
             catalog = LevelCatalog.LoadFolder(LevelCatalog.FolderFor(scene.Runtime.App), WorldMapReferences.Instance);
             foreach (var error in catalog.Errors)
@@ -231,6 +234,10 @@ public static class GameplaySceneBuilder
                     {
                         var level = builder.Build(root, name, mode, data);
                         DrivingTaskBuilder.Build(level.FindChild("LevelItems")!, data.Hud, places);
+                        if (mode == Mode.jeepMode)
+                        {
+                            ParkingSpot.TieToLevelPoints(level.Require<Level_Script>());
+                        }
                         list.Add(level);
                     }
                     else
@@ -248,6 +255,7 @@ public static class GameplaySceneBuilder
         {
             var o = scene.Add("GameManager");
             o.Add(manager);
+            o.Add(new PauseOnFocusLoss { manager = manager });
             GameplayPanelsBuilder.Wire(panels, manager);
         }
 

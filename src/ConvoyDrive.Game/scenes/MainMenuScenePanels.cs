@@ -23,6 +23,7 @@ public static class MainMenuScenePanels
     public static (SceneObject Root, SceneObject Dialog) Dialog(SceneObject parent, string name, Vector2 size, string title)
     {
         var root = MenuUi.Fill(parent, name);
+        root.Add(new ModalLayer());
         MenuUi.Backdrop(root, "Shade", MenuTheme.Shade);
         var dialog = MenuUi.Panel(root, "Dialog", MenuUi.Centre, Vector2.Zero, size).Object;
 
