@@ -44,6 +44,29 @@ public sealed class PrefsStore
 
     public static PrefsStore InMemory() => new(null, TimeProvider.System);
 
+    /// <summary>A store in memory only that starts from a settings file's contents (a replay's start).</summary>
+    public static PrefsStore InMemory(ReadOnlySpan<byte> settingsJson)
+    {
+        var store = InMemory();
+        var salvage = PrefsSalvage.Read(settingsJson);
+        if (salvage.Document == null || salvage.Dropped.Count > 0)
+        {
+            throw new InvalidDataException("the settings to start from are damaged: " + (salvage.Document == null ? salvage.Problem : string.Join(", ", salvage.Dropped)));
+        }
+
+        store.doc = salvage.Document;
+        return store;
+    }
+
+    /// <summary>Everything the store holds, as the settings file would hold it.</summary>
+    public byte[] ToJson()
+    {
+        lock (gate)
+        {
+            return JsonSerializer.SerializeToUtf8Bytes(doc, PrefsJsonContext.Default.PrefsDocument);
+        }
+    }
+
     /// <summary>
     /// Opens the store in a data folder. Values of the wrong type are dropped one by one; a file that is
     /// not settings at all is moved aside and the store starts empty. A file that exists but cannot be

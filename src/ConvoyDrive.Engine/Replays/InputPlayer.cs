@@ -1,0 +1,38 @@
+using ConvoyDrive.Engine.Controls;
+
+namespace ConvoyDrive.Engine.Replays;
+
+/// <summary>
+/// Plays a recording's input back frame by frame, over whatever the host delivers, with the recorded
+/// frame lengths, so the game sees exactly the run it saw then.
+/// </summary>
+public sealed class InputPlayer(IReadOnlyList<ReplayFrame> frames) : IInputTap
+{
+    private int next;
+
+    /// <summary>Frames played so far.</summary>
+    public int Played => next;
+
+    public bool Finished => next >= frames.Count;
+
+    /// <summary>Raised as the last recorded frame is handed over; the run should end after that frame.</summary>
+    public event Action? Ended;
+
+    public double BeforeFrame(InputState input, double realSeconds)
+    {
+        ArgumentNullException.ThrowIfNull(input);
+        if (Finished)
+        {
+            return realSeconds;
+        }
+
+        var frame = frames[next++];
+        frame.ApplyTo(input);
+        if (Finished)
+        {
+            Ended?.Invoke();
+        }
+
+        return frame.Seconds;
+    }
+}
