@@ -369,7 +369,6 @@ public sealed class AdsManagerCustom : Behaviour
         Runtime.App.LowMemory += lowMemoryHandler;
     }
 
-    [SuppressMessage("Design", "CA1031:Do not catch general exception types", Justification = "A throwing ad event handler is logged; the events queued behind it still run.")]
     protected override void OnFrame()
     {
         DrainSdkEvents();
@@ -390,7 +389,7 @@ public sealed class AdsManagerCustom : Behaviour
         }
     }
 
-    [SuppressMessage("Design", "CA1031:Do not catch general exception types", Justification = "A throwing SDK handler is logged; the queue goes on with the next.")]
+    [SuppressMessage("Design", "CA1031:Do not catch general exception types", Justification = "A throwing ad event handler is logged; the events queued behind it still run.")]
     private void DrainSdkEvents()
     {
         while (true)
