@@ -107,7 +107,7 @@ public sealed class Runtime : IDisposable
         active = this;
         if (InputTap != null)
         {
-            realSeconds = InputTap.BeforeFrame(Input, realSeconds);
+            realSeconds = InputTap.BeforeFrame(this, realSeconds);
         }
 
         var ledger = Allocations;
@@ -197,6 +197,18 @@ public sealed class Runtime : IDisposable
 
     /// <summary>Tells every running behaviour that the application lost or regained attention.</summary>
     public void NotifyPause(bool paused)
+    {
+        // A replay delivers the recorded pauses itself, at the frames they came; the window's own do not count.
+        if (InputTap != null && !InputTap.OnPause(paused))
+        {
+            return;
+        }
+
+        DeliverPause(paused);
+    }
+
+    /// <summary>Tells every running behaviour of a pause or resume, as a recording saw it happen.</summary>
+    public void DeliverPause(bool paused)
     {
         App.SetFocused(!paused);
         foreach (var b in AllRunningBehaviours())

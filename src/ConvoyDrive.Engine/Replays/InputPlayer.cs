@@ -1,4 +1,4 @@
-using ConvoyDrive.Engine.Controls;
+using ConvoyDrive.Engine.Core;
 
 namespace ConvoyDrive.Engine.Replays;
 
@@ -18,16 +18,24 @@ public sealed class InputPlayer(IReadOnlyList<ReplayFrame> frames) : IInputTap
     /// <summary>Raised as the last recorded frame is handed over; the run should end after that frame.</summary>
     public event Action? Ended;
 
-    public double BeforeFrame(InputState input, double realSeconds)
+    // While a recording plays, only its own pauses count; once it has ended the window's count again.
+    public bool OnPause(bool paused) => Finished;
+
+    public double BeforeFrame(Runtime runtime, double realSeconds)
     {
-        ArgumentNullException.ThrowIfNull(input);
+        ArgumentNullException.ThrowIfNull(runtime);
         if (Finished)
         {
             return realSeconds;
         }
 
         var frame = frames[next++];
-        frame.ApplyTo(input);
+        if (frame.Pause != PauseChange.None)
+        {
+            runtime.DeliverPause(frame.Pause == PauseChange.Paused);
+        }
+
+        frame.ApplyTo(runtime.Input);
         if (Finished)
         {
             Ended?.Invoke();

@@ -1,4 +1,4 @@
-using ConvoyDrive.Engine.Controls;
+using ConvoyDrive.Engine.Core;
 
 namespace ConvoyDrive.Engine.Replays;
 
@@ -6,17 +6,26 @@ namespace ConvoyDrive.Engine.Replays;
 public sealed class InputRecorder : IInputTap
 {
     private readonly List<ReplayFrame> frames = [];
+    private PauseChange pause;
 
     public IReadOnlyList<ReplayFrame> Frames => frames;
 
     /// <summary>Seconds of play recorded so far.</summary>
     public double Seconds { get; private set; }
 
-    public double BeforeFrame(InputState input, double realSeconds)
+    public double BeforeFrame(Runtime runtime, double realSeconds)
     {
-        ArgumentNullException.ThrowIfNull(input);
-        frames.Add(ReplayFrame.Capture(input, realSeconds));
+        ArgumentNullException.ThrowIfNull(runtime);
+        frames.Add(ReplayFrame.Capture(runtime.Input, realSeconds) with { Pause = pause });
+        pause = PauseChange.None;
         Seconds += realSeconds;
         return realSeconds;
+    }
+
+    // A pause reaches the game before the frame it comes with, so it is kept with that frame.
+    public bool OnPause(bool paused)
+    {
+        pause = paused ? PauseChange.Paused : PauseChange.Resumed;
+        return true;
     }
 }

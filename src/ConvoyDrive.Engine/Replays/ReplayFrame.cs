@@ -5,10 +5,11 @@ namespace ConvoyDrive.Engine.Replays;
 
 /// <summary>
 /// One frame's input as the host delivered it: the held keys (one bit each), the pointer, the wheel,
-/// the gamepad's stick, the screen's size and the frame's length. Stored as the change from the frame
-/// before, so a frame where nothing changed costs one byte before compression.
+/// the gamepad's stick, the screen's size, the frame's length and a pause or resume reported before it.
+/// Stored as the change from the frame before, so a frame where nothing changed costs one byte before
+/// compression.
 /// </summary>
-public readonly record struct ReplayFrame(ulong KeysLow, ulong KeysHigh, Vector2 Pointer, bool PointerHeld, float Scroll, Vector2 Stick, Vector2 Screen, double Seconds)
+public readonly record struct ReplayFrame(ulong KeysLow, ulong KeysHigh, Vector2 Pointer, bool PointerHeld, float Scroll, Vector2 Stick, Vector2 Screen, double Seconds, PauseChange Pause = PauseChange.None)
 {
     private const byte KeysChanged = 1;
     private const byte PointerMoved = 2;
@@ -17,7 +18,7 @@ public readonly record struct ReplayFrame(ulong KeysLow, ulong KeysHigh, Vector2
     private const byte StickChanged = 16;
     private const byte ScreenChanged = 32;
     private const byte SecondsChanged = 64;
-    private const byte Known = 127;
+    private const byte PauseReported = 128;
 
     public static ReplayFrame Capture(InputState input, double seconds)
     {
@@ -65,6 +66,7 @@ public readonly record struct ReplayFrame(ulong KeysLow, ulong KeysHigh, Vector2
         mask |= Stick != before.Stick ? StickChanged : (byte)0;
         mask |= Screen != before.Screen ? ScreenChanged : (byte)0;
         mask |= !Seconds.Equals(before.Seconds) ? SecondsChanged : (byte)0;
+        mask |= Pause != PauseChange.None ? PauseReported : (byte)0;
         to.Write(mask);
         if ((mask & KeysChanged) != 0)
         {
@@ -104,18 +106,18 @@ public readonly record struct ReplayFrame(ulong KeysLow, ulong KeysHigh, Vector2
         {
             to.Write(Seconds);
         }
+
+        if ((mask & PauseReported) != 0)
+        {
+            to.Write((byte)Pause);
+        }
     }
 
     /// <summary>The frame written after <paramref name="before"/>; throws InvalidDataException on bytes no recorder wrote.</summary>
     public static ReplayFrame ReadAfter(ReplayFrame before, BinaryReader from)
     {
         var mask = from.ReadByte();
-        if ((mask & ~Known) != 0)
-        {
-            throw new InvalidDataException("a frame holds changes no recorder writes");
-        }
-
-        var f = before;
+        var f = before with { Pause = PauseChange.None };
         if ((mask & KeysChanged) != 0)
         {
             f = f with { KeysLow = from.ReadUInt64(), KeysHigh = from.ReadUInt64() };
@@ -149,6 +151,15 @@ public readonly record struct ReplayFrame(ulong KeysLow, ulong KeysHigh, Vector2
         if ((mask & SecondsChanged) != 0)
         {
             f = f with { Seconds = from.ReadDouble() };
+        }
+
+        if ((mask & PauseReported) != 0)
+        {
+            f = f with { Pause = (PauseChange)from.ReadByte() };
+            if (f.Pause is not (PauseChange.Paused or PauseChange.Resumed))
+            {
+                throw new InvalidDataException("a frame reports a pause no recorder writes");
+            }
         }
 
         if (!(f.Seconds >= 0 && f.Seconds <= 10))

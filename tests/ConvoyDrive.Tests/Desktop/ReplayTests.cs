@@ -82,7 +82,7 @@ public sealed class ReplayTests
     }
 
     [Fact]
-    public void KeysHeldByThePlayer_AreRecordedAtTheHostsSide_AndDriveTheSameWayOnReplay()
+    public void KeysAndPausesFromTheHost_AreRecordedAtItsSide_AndDriveTheSameWayOnReplay()
     {
         string Drive(IInputTap tap, Action<HeadlessHost, int>? input)
         {
@@ -113,6 +113,12 @@ public sealed class ReplayTests
             host.Runtime.Input.SetKey(Key.W, frame > 330);
             host.Runtime.Input.SetKey(Key.D, frame is > 500 and < 560);
             host.Runtime.Input.SetPointer(new Vector2(frame % 1920, 540), false);
+
+            // The window losing and regaining focus, as the host reports it.
+            if (frame is 400 or 430)
+            {
+                host.Runtime.NotifyPause(frame == 400);
+            }
         });
         var replayed = Drive(new InputPlayer(recorder.Frames), null);
         var still = Drive(new InputRecorder(), null);
