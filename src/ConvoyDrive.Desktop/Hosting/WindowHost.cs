@@ -47,7 +47,7 @@ internal sealed class WindowHost : IDisposable
     {
         using var runtime = new Runtime(prefs, new SystemServices());
         runtime.App.DataFolder = folder;
-        options.ApplyTo(runtime.App);
+        options.ApplyTo(runtime);
         GameLauncher.RegisterScenes(runtime.Scenes);
         TourFolder? tour = null;
         IReadOnlyList<TourShot>? shots = null;

@@ -113,6 +113,13 @@ public sealed class InputState
         return false;
     }
 
+    /// <summary>The raw state the host set for the next frame, as a recorder at the host's side sees it.</summary>
+    public bool IsHostKeyDown(Key key) => hostHeld[(int)key];
+
+    public Vector2 HostPointer => hostPointer;
+
+    public bool HostPointerHeld => hostPointerHeld;
+
     public bool GetKey(Key key) => held[(int)key];
 
     public bool GetKeyDown(Key key) => down[(int)key];

@@ -6,6 +6,7 @@ using ConvoyDrive.Engine.Audio;
 using ConvoyDrive.Engine.Controls;
 using ConvoyDrive.Engine.Platform;
 using ConvoyDrive.Engine.Rendering;
+using ConvoyDrive.Engine.Replays;
 using ConvoyDrive.Engine.Scenes;
 using ConvoyDrive.Engine.Storage;
 using ConvoyDrive.Engine.Timing;
@@ -68,6 +69,12 @@ public sealed class Runtime : IDisposable
 
     public InputState Input { get; }
 
+    /// <summary>
+    /// Sees (a recorder) or replaces (a replay) the input the host set, and the frame's length, before
+    /// each frame uses them; null in an ordinary run.
+    /// </summary>
+    public IInputTap? InputTap { get; set; }
+
     public ApplicationState App { get; }
 
     public RenderSettings Render { get; }
@@ -98,6 +105,11 @@ public sealed class Runtime : IDisposable
     public void RunFrame(double realSeconds)
     {
         active = this;
+        if (InputTap != null)
+        {
+            realSeconds = InputTap.BeforeFrame(this, realSeconds);
+        }
+
         var ledger = Allocations;
         var mark = AllocationLedger.Mark(ledger);
         Clock.Advance(realSeconds, suspended);
@@ -186,6 +198,18 @@ public sealed class Runtime : IDisposable
     /// <summary>Tells every running behaviour that the application lost or regained attention.</summary>
     public void NotifyPause(bool paused)
     {
+        // A replay delivers the recorded pauses itself, at the frames they came; the window's own do not count.
+        if (InputTap != null && !InputTap.OnPause(paused))
+        {
+            return;
+        }
+
+        DeliverPause(paused);
+    }
+
+    /// <summary>Tells every running behaviour of a pause or resume, as a recording saw it happen.</summary>
+    public void DeliverPause(bool paused)
+    {
         App.SetFocused(!paused);
         foreach (var b in AllRunningBehaviours())
         {
@@ -219,7 +243,7 @@ public sealed class Runtime : IDisposable
     {
         Physics?.Dispose();
         Physics = null;
-        Prefs.FlushIfChanged();
+        Prefs.FlushIfChanged(skipWait: true);
         if (active == this)
         {
             active = null;

@@ -34,6 +34,8 @@ public sealed class LevelSelectionTests
     [InlineData(1, PrefKeys.CompletedLevel, 14, 15)]
     [InlineData(2, PrefKeys.PickDropCompletedLevel, 3, 4)]
     [InlineData(3, PrefKeys.JeepModeLevel, 40, 10)]
+    [InlineData(1, PrefKeys.CompletedLevel, -3, 1)]
+    [InlineData(2, PrefKeys.PickDropCompletedLevel, int.MinValue, 1)]
     public void WeatherNext_OpensExactlyTheLevelsOfTheLadder(int mode, string? key, int ladder, int expectedOpen)
     {
         using var f = WithLadder(key, ladder);
