@@ -235,6 +235,7 @@ public sealed class VehicleSystem : Behaviour
         }
 
         v.Steer = Math.Clamp(steer, -1f, 1f);
+        controls?.ShowSteering(v.Steer);
         v.Throttle = v.EngineRunning ? throttle : 0f;
         v.Brake = brake;
     }

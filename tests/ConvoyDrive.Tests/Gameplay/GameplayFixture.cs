@@ -9,7 +9,7 @@ namespace ConvoyDrive.Tests.Gameplay;
 /// <summary>The real gameplay scene, built headless for a chosen level.</summary>
 internal sealed class GameplayFixture : IDisposable
 {
-    public GameplayFixture(int mode, int level, int weather = 1, int country = 0, int bus = 0, float frameTime = 0.05f, bool dev = false)
+    public GameplayFixture(int mode, int level, int weather = 1, int country = 0, int bus = 0, float frameTime = 0.05f, bool dev = false, Action<HeadlessHost>? prepare = null)
     {
         Log.ResetErrorCount();
         GameManager.instance = null;
@@ -25,6 +25,7 @@ internal sealed class GameplayFixture : IDisposable
             Host.Runtime.App.Flags.Add("--dev");
         }
 
+        prepare?.Invoke(Host);
         GameScenes.RegisterAll(Host.Runtime.Scenes);
         Host.Runtime.Scenes.LoadNow(GameplaySceneBuilder.SceneName);
     }
