@@ -143,6 +143,9 @@ public static class HudBuilder
     /// <summary>The HUD element that keeps clear of a banner ad at the top of the screen.</summary>
     public static TopBannerClearance BannerClearance(UIManager ui) => ui.Object.Require<TopBannerClearance>();
 
+    /// <summary>What the coin box shows before the first stop: the bonus the band multiplies.</summary>
+    public static readonly string BonusPrompt = $"{DoubleRewardNeedle.BaseReward} x ?";
+
     /// <summary>
     /// Puts the reward dial with its needle, stop and earn-more buttons and the coin box into the
     /// level-complete card, 170 units above the card's bottom edge so a row of buttons fits below it;
@@ -180,7 +183,7 @@ public static class HudBuilder
         var box = Element(dial.Object, "RewardBox").Place(new Vector2(0.5f, 0), new Vector2(0, 262), new Vector2(260, 56), new Vector2(0.5f, 0));
         box.Object.Add(new Image { Color = Panel, Shape = ImageShape.Rounded, RaycastTarget = false });
         var boxText = Element(box.Object, "Coins").Stretch();
-        var coins = boxText.Object.Add(new Text { Content = "0", FontSize = 36, Color = Accent });
+        var coins = boxText.Object.Add(new Text { Content = BonusPrompt, FontSize = 36, Color = Accent });
 
         var needleScript = new DoubleRewardNeedle
         {

@@ -7,6 +7,7 @@ using ConvoyDrive.Engine.Platform;
 using ConvoyDrive.Engine.Rendering;
 using ConvoyDrive.Engine.UI;
 using ConvoyDrive.Game.Gameplay;
+using ConvoyDrive.Game.Hud;
 
 namespace ConvoyDrive.Game.Scenes;
 
@@ -65,7 +66,7 @@ public static class GameplayPanelsBuilder
         WithKeyCap(pauseButton, Label(pauseButton, "Caption", "II", 48, ButtonText), Key.P);
 
         // Taller than the others: the reward dial sits between the message and the buttons.
-        var complete = Modal(root, "levelCompletePannel", "MISSION COMPLETE", "Well done, soldier. +2000 coins.", CompleteCardHeight);
+        var complete = Modal(root, "levelCompletePannel", "MISSION COMPLETE", $"Well done, soldier. +{GameManager.CoinsPerLevel} coins, and a bonus of {DoubleRewardNeedle.BaseReward} times the band you stop the needle on.", CompleteCardHeight);
         // The sources sit on the panel itself, ahead of the script: they are live when it starts playing.
         complete.Add(new LevelComplete
         {

@@ -148,6 +148,17 @@ public static class MainMenuScenePanels
         MenuUi.KeyOnly(unavailableDialog, "Back", Key.Escape, panels.CloseVideoUnavailable);
     }
 
+    /// <summary>The dialog that tells a player sent back to the menu why (a level that could not be loaded).</summary>
+    public static void BuildNotice(Scene scene)
+    {
+        var canvas = MenuUi.Canvas(scene, "NoticeCanvas", RewardNoticeSortOrder + 10, modal: true);
+        var (notice, dialog) = Dialog(canvas, "Notice", new Vector2(1100, 460), "LEVEL NOT LOADED");
+        var text = MenuUi.Label(dialog, "Text", "", MenuTheme.BodySize, MenuUi.Centre, new Vector2(0, -10), new Vector2(1020, 180));
+        var panel = canvas.Add(new MenuNoticePanel { noticePannel = notice, noticeText = text });
+        MenuUi.Button(dialog, "OkBtn", "OK", MenuUi.Bottom, new Vector2(0, -30), new Vector2(260, 90), panel.CloseNotice, Key.Enter, MenuTheme.OliveBright);
+        MenuUi.KeyOnly(dialog, "Back", Key.Escape, panel.CloseNotice);
+    }
+
     public static PopUpManager BuildPopUp(Scene scene, SceneObject mainScreen, MenuLinks links)
     {
         var canvas = MenuUi.Canvas(scene, "PopUpCanvas", PopUpSortOrder, modal: true);

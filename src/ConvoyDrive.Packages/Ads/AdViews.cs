@@ -61,7 +61,8 @@ internal static class AdViews
     {
         var creative = ad.Creative ?? settings.Creatives[0];
         var root = Canvas(parent, ad.Kind + "Ad", AdPresenter.FullScreenSortOrder);
-        // The ad takes every key while it is up: nothing of the game under it is pressed.
+        // The ad takes every key and every click while it is up: nothing of the game under it is pressed.
+        root.Require<Canvas>().StopsKeysWhenCovering = true;
         root.Add(new ModalLayer());
         Panel(root, "Backdrop", new Color(0, 0, 0, 0.86f)).Require<RectTransform>().Stretch();
         var card = Panel(root, "Card", creative.Background);
@@ -117,6 +118,7 @@ internal static class AdViews
             _ => 0f,
         };
         var view = root.Add(new FullScreenAdView());
+        // Escape closes the card wherever its close button may be pressed.
         var closeButton = close.Add(new Button { Shortcut = Key.Escape });
         closeLabel.Require<RectTransform>().Place(new Vector2(0.5f, 0.5f), new Vector2(0, -16), new Vector2(400, 60));
         KeyCap.AddTo(close, new Vector2(0.5f, 1f), new Vector2(0, -6), new Vector2(64, 30), 22, Key.Escape, closeButton);
