@@ -76,6 +76,15 @@ public sealed class InputState
         }
     }
 
+    /// <summary>The player's driving keys for the "Vertical" and "Horizontal" axes; the arrow keys drive as well.</summary>
+    public Key DriveUp { get; set; } = Key.W;
+
+    public Key DriveDown { get; set; } = Key.S;
+
+    public Key DriveLeft { get; set; } = Key.A;
+
+    public Key DriveRight { get; set; } = Key.D;
+
     /// <summary>Size of the screen in pixels, for UI layout and pointer mapping.</summary>
     public Vector2 ScreenSize { get; set; } = new(1280, 720);
 
@@ -145,8 +154,8 @@ public sealed class InputState
     /// <summary>A named axis without smoothing.</summary>
     public float GetAxisRaw(string name) => name switch
     {
-        "Horizontal" => Pick(KeyAxis(Key.Left, Key.A, Key.Right, Key.D), Stick.X),
-        "Vertical" => Pick(KeyAxis(Key.Down, Key.S, Key.Up, Key.W), PadVertical),
+        "Horizontal" => Pick(KeyAxis(Key.Left, DriveLeft, Key.Right, DriveRight), Stick.X),
+        "Vertical" => Pick(KeyAxis(Key.Down, DriveDown, Key.Up, DriveUp), PadVertical),
         _ => GetAxis(name),
     };
 
@@ -187,8 +196,8 @@ public sealed class InputState
         lastPointerHeld = hostPointerHeld;
         ScrollDelta = PendingScroll;
         PendingScroll = 0;
-        horizontal = Smooth(horizontal, KeyAxis(Key.Left, Key.A, Key.Right, Key.D), realDelta);
-        vertical = Smooth(vertical, KeyAxis(Key.Down, Key.S, Key.Up, Key.W), realDelta);
+        horizontal = Smooth(horizontal, KeyAxis(Key.Left, DriveLeft, Key.Right, DriveRight), realDelta);
+        vertical = Smooth(vertical, KeyAxis(Key.Down, DriveDown, Key.Up, DriveUp), realDelta);
     }
 
     internal void EndFrame()

@@ -6,6 +6,7 @@ using ConvoyDrive.Engine.Controls;
 using ConvoyDrive.Engine.Core;
 using ConvoyDrive.Engine.Rendering;
 using ConvoyDrive.Engine.UI;
+using ConvoyDrive.Game.Common;
 using ConvoyDrive.Packages.Tween;
 using ConvoyDrive.Packages.Vehicles;
 
@@ -129,6 +130,7 @@ public static class HudBuilder
             vehicles.FollowCamera.FreeLookArea = mobileDrag.Object;
             PlacePackageReadings(vehicles);
             root.Add(new ShowWithDrivingControls { controls = vehicles.DrivingControlsObject, followers = [column.Object, root.FindChild("BottomRow")!] });
+            BindDrivingKeys(root, vehicles.Controls);
             var brake = vehicles.Controls.BrakeButton;
             if (brake != null)
             {
@@ -138,6 +140,25 @@ public static class HudBuilder
         }
 
         return ui;
+    }
+
+    /// <summary>The package's pedals, steering buttons and wheel caps follow the player's driving keys.</summary>
+    private static void BindDrivingKeys(SceneObject root, DrivingControls controls)
+    {
+        (string Action, Button? Button)[] pedals =
+        [
+            ("Accelerate", controls.AcceleratorButton), ("Brake", controls.BrakeButton),
+            ("SteerLeft", controls.LeftButton), ("SteerRight", controls.RightButton),
+        ];
+        foreach (var (action, button) in pedals)
+        {
+            root.Add(new BoundKey { action = action, button = button });
+        }
+
+        foreach (var cap in controls.SteeringWheel?.Parent?.GetAllInChildren<KeyCap>() ?? [])
+        {
+            root.Add(new BoundKey { action = cap.Key == Key.A ? "SteerLeft" : "SteerRight", cap = cap });
+        }
     }
 
     /// <summary>The HUD element that keeps clear of a banner ad at the top of the screen.</summary>
@@ -228,6 +249,10 @@ public static class HudBuilder
         rt.Object.Add(new Image { Color = ButtonFace, Shape = ImageShape.Rounded, CornerRadius = 16, OutlineColor = new Color(1, 1, 1, 0.35f), OutlineWidth = 2 });
         var button = rt.Object.Add(new Button { Shortcut = key, PadShortcut = Keys.PadFor(key) });
         button.OnClick.AddListener(onClick);
+        if (KeyBindings.ActionOf(key) is { } action)
+        {
+            rt.Object.Add(new BoundKey { action = action, button = button });
+        }
 
         // The caption fills the face above the key cap, which sits at the bottom edge.
         var captionRt = Element(rt.Object, "Caption");
@@ -535,6 +560,9 @@ public static class HudBuilder
         ui.seatBeltAudioSource = Source("SeatBelt", clips.SeatBeltReminder);
         ui.levelCompleteSound = Source("LevelComplete", clips.LevelComplete);
         ui.bgmMusicAS = Source("Music", loop: true);
+        ui.bgmMusicAS.IsMusic = true;
+        var engine = Source("Engine", clips.Engine, loop: true);
+        engine.Object.Add(new Actors.DrivenEngineSound { engineSound = engine });
         ui.hitAudioSource = Source("Hits");
         ui.pickUpSound = Source("PickUp", clips.DiamondPickUp);
         ui.turnAudioSource = Source("TurnVoice");

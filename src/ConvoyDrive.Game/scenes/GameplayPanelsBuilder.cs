@@ -64,6 +64,7 @@ public static class GameplayPanelsBuilder
         // Escape pauses too, as players of PC games expect; the pause card's own Escape resumes.
         buttons["Pause"] = pauseButton.Add(new Button { Shortcut = Key.P, AltShortcut = Key.Escape });
         WithKeyCap(pauseButton, Label(pauseButton, "Caption", "II", 48, ButtonText), Key.P);
+        pauseButton.Add(new Hud.BoundKey { action = "Pause", button = buttons["Pause"] });
 
         // Taller than the others: the reward dial sits between the message and the buttons.
         var complete = Modal(root, "levelCompletePannel", "MISSION COMPLETE", $"Well done, soldier. +{GameManager.CoinsPerLevel} coins, and a bonus of {DoubleRewardNeedle.BaseReward} times the band you stop the needle on.", CompleteCardHeight);

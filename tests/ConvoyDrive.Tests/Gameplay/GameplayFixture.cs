@@ -13,6 +13,8 @@ internal sealed class GameplayFixture : IDisposable
     {
         Log.ResetErrorCount();
         GameManager.instance = null;
+        // The scene has no ad manager of its own: one left by an earlier test's host must not answer.
+        Game.Services.AdsManagerCustom.instance = null;
         MainMenuHandler.selectedMode = mode;
         MainMenuHandler.selectedLevel = level;
         MainMenuHandler.selectedWeather = weather;
