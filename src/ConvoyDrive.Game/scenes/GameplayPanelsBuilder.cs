@@ -87,6 +87,11 @@ public static class GameplayPanelsBuilder
         buttons["Pause/Resume"] = ButtonRow(pause, "Resume", 0, 3, Key.Escape);
         buttons["Pause/Restart"] = ButtonRow(pause, "Restart", 1, 3, Key.R);
         buttons["Pause/Home"] = ButtonRow(pause, "Home", 2, 3, Key.H);
+        var settingsButton = pause.FindChild("Card")!.AddChild("SettingsBtn");
+        settingsButton.Add(new RectTransform().Place(new Vector2(0.5f, 1), new Vector2(0, -170), new Vector2(320, 90), new Vector2(0.5f, 1)));
+        settingsButton.Add(new Image { Color = ButtonFill, Shape = ImageShape.Rounded, OutlineColor = PanelEdge, OutlineWidth = 2 });
+        buttons["Pause/Settings"] = settingsButton.Add(new Button { Shortcut = Key.S });
+        WithKeyCap(settingsButton, Label(settingsButton, "Caption", "SETTINGS", 40, ButtonText), Key.S);
         if (App.HasFlag("--dev"))
         {
             // Wipes every stored value: offered to developers only, in a corner of the pause card.
