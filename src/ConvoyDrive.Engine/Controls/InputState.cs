@@ -22,6 +22,7 @@ public sealed class InputState
     private readonly bool[] hostPadHeld = new bool[(int)PadButton.Count];
     private Vector2 hostPointer;
     private bool hostPointerHeld;
+    private bool hostPointerTapped;
     private Vector2 lastPointer;
     private bool lastPointerHeld;
     private bool pointerSeen;
@@ -122,6 +123,9 @@ public sealed class InputState
         return false;
     }
 
+    /// <summary>A click the host saw go down and up since the last frame: held for one frame, so it still clicks.</summary>
+    public void PressPointer() => hostPointerTapped = true;
+
     public bool GetKey(Key key) => held[(int)key];
 
     public bool GetKeyDown(Key key) => down[(int)key];
@@ -175,6 +179,8 @@ public sealed class InputState
             pointerSeen = true;
         }
 
+        var pointerDown = hostPointerHeld || hostPointerTapped;
+        hostPointerTapped = false;
         Array.Copy(padHeld, padWasHeld, padHeld.Length);
         Array.Copy(hostPadHeld, padHeld, padHeld.Length);
         var padMoved = AnyPadButtonDown() || GamepadStick.Length() > 0.5f || LeftTrigger > 0.5f || RightTrigger > 0.5f;
@@ -182,18 +188,18 @@ public sealed class InputState
         {
             PadInUse = true;
         }
-        else if (AnyKeyDown() || (hostPointerHeld && !lastPointerHeld) || Vector2.Distance(hostPointer, lastPointer) > 4f)
+        else if (AnyKeyDown() || (pointerDown && !lastPointerHeld) || Vector2.Distance(hostPointer, lastPointer) > 4f)
         {
             PadInUse = false;
         }
 
         PointerPosition = hostPointer;
         PointerDelta = hostPointer - lastPointer;
-        PointerHeld = hostPointerHeld;
-        PointerPressed = hostPointerHeld && !lastPointerHeld;
-        PointerReleased = !hostPointerHeld && lastPointerHeld;
+        PointerHeld = pointerDown;
+        PointerPressed = pointerDown && !lastPointerHeld;
+        PointerReleased = !pointerDown && lastPointerHeld;
         lastPointer = hostPointer;
-        lastPointerHeld = hostPointerHeld;
+        lastPointerHeld = pointerDown;
         ScrollDelta = PendingScroll;
         PendingScroll = 0;
         horizontal = Smooth(horizontal, KeyAxis(Key.Left, DriveLeft, Key.Right, DriveRight), realDelta);
