@@ -202,6 +202,12 @@ public static class GameplaySceneBuilder
 
             panels = GameplayPanelsBuilder.Build(scene, SoundLibrary.MissionCompleted, SoundLibrary.Swish, SoundLibrary.LevelComplete);
             HudBuilder.BuildRewardDial(panels.LevelComplete.FindChild("Card")!);
+
+            // The settings open from the pause card, over it, and close back to it.
+            SceneObject? settingsRoot = null;
+            var settings = SettingsPanelBuilder.Build(panels.Root, ui.bgmMusicAS.Object, () => settingsRoot?.SetActive(false));
+            settingsRoot = settings.settingPannel;
+            panels.Buttons["Pause/Settings"].OnClick.AddListener(() => settings.settingPannel.SetActive(true));
             var clearance = HudBuilder.BannerClearance(ui);
             clearance.Lower(panels.Root.FindChild("PauseBtn")!.Require<Engine.UI.RectTransform>());
             clearance.Lower(panels.Mode2ndCanvas.FindChild("SoldierCounter")!.Require<Engine.UI.RectTransform>());

@@ -30,7 +30,7 @@ public static class MainMenuSceneBuilder
         cameraObject.Add(new Camera { ClearToSky = false, Background = Color.FromHex("#11150b") });
 
         var music = scene.Add("BgMusic");
-        var source = music.Add(new AudioSource { Loop = true, PlayOnShow = true, Volume = 0.8f });
+        var source = music.Add(new AudioSource { Loop = true, PlayOnShow = true, Volume = 0.8f, IsMusic = true });
         h.bgMusic = music;
 
         // The same lists the gameplay scene plays from, so every menu track index exists there too.

@@ -9,10 +9,12 @@ namespace ConvoyDrive.Tests.Gameplay;
 /// <summary>The real gameplay scene, built headless for a chosen level.</summary>
 internal sealed class GameplayFixture : IDisposable
 {
-    public GameplayFixture(int mode, int level, int weather = 1, int country = 0, int bus = 0, float frameTime = 0.05f, bool dev = false)
+    public GameplayFixture(int mode, int level, int weather = 1, int country = 0, int bus = 0, float frameTime = 0.05f, bool dev = false, Action<HeadlessHost>? prepare = null)
     {
         Log.ResetErrorCount();
         GameManager.instance = null;
+        // The scene has no ad manager of its own: one left by an earlier test's host must not answer.
+        Game.Services.AdsManagerCustom.instance = null;
         MainMenuHandler.selectedMode = mode;
         MainMenuHandler.selectedLevel = level;
         MainMenuHandler.selectedWeather = weather;
@@ -25,6 +27,7 @@ internal sealed class GameplayFixture : IDisposable
             Host.Runtime.App.Flags.Add("--dev");
         }
 
+        prepare?.Invoke(Host);
         GameScenes.RegisterAll(Host.Runtime.Scenes);
         Host.Runtime.Scenes.LoadNow(GameplaySceneBuilder.SceneName);
     }
