@@ -399,17 +399,14 @@ internal sealed class UIRenderer
 
     private void DrawOpenList(Dropdown d, float alpha, float scale)
     {
-        var caption = d.CaptionLabel;
-        var textColor = caption?.Color ?? EngineColor.Black;
-        var fontSize = caption?.FontSize ?? 32f;
+        var fontSize = d.CaptionLabel?.FontSize ?? 32f;
         for (var i = 0; i < d.Options.Count; i++)
         {
             var r = Screen(d.OptionRect(i), scale);
-            var background = i == d.Value ? new EngineColor(0.82f, 0.88f, 0.95f) : EngineColor.White;
-            Raylib.DrawRectangle((int)r.X, (int)r.Y, (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height), RaylibConvert.ToRl(background, alpha));
+            Raylib.DrawRectangle((int)r.X, (int)r.Y, (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height), RaylibConvert.ToRl(d.OptionColor(i), alpha));
             Raylib.DrawRectangleLinesEx(new Rectangle(r.X, r.Y, r.Width, r.Height), MathF.Max(1f, scale), RaylibConvert.ToRl(new EngineColor(0, 0, 0, 0.25f), alpha));
             var inset = new UIRect(r.X + (12 * scale), r.Y, r.Width - (24 * scale), r.Height);
-            DrawText(d.Options[i], inset, fontSize * scale, textColor, alpha);
+            DrawText(d.Options[i], inset, fontSize * scale, d.ListTextColor, alpha);
         }
     }
 
