@@ -116,6 +116,8 @@ public static class HudBuilder
 
         clearance.Shorten(column);
         root.Add(new BrakeKeySounds { ui = ui });
+        root.Add(new HealthBarFromHits { ui = ui });
+        root.Add(new SeatBeltReminder { ui = ui });
         root.Add(new CutSceneSkipWatcher { skipButton = root.Find("TopRow/Skip")! });
         if (HudShowcase.Requested is { } situation)
         {

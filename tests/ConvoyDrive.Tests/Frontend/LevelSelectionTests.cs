@@ -130,4 +130,21 @@ public sealed class LevelSelectionTests
         Assert.Equal(demo, f.Host.Runtime.Scenes.ActiveScene!.FindFirst<AutopilotDriver>() != null);
         Assert.Equal((mode, 2), (f.GameplaySelection!.Value.Mode, f.GameplaySelection.Value.Level));
     }
+
+    [Fact]
+    public void LevelScreen_MarksCompletedAndSelectedLevels_ApartFromADailyRewardsTick()
+    {
+        using var f = WithLadder(PrefKeys.CompletedLevel, 3);
+        var menu = f.Menu;
+        MainMenuHandler.selectedMode = 1;
+        MainMenuHandler.selectedLevel = 3;
+        menu.WeatherSelectionNextPress();
+
+        var completed = menu.allLevelBtns.Select(b => b.FindChild("Completed")!.ActiveInHierarchy).ToList();
+        Assert.Equal([true, true, true, false], completed.Take(4));
+        Assert.All(completed.Skip(4), Assert.False);
+        Assert.True(menu.availableIconAllLevels[3].ActiveInHierarchy);
+        var selectedLook = menu.availableIconAllLevels[3].GetAllInChildren<Image>();
+        Assert.DoesNotContain(selectedLook, i => i.Texture == Game.Frontend.MenuArt.Tick);
+    }
 }
