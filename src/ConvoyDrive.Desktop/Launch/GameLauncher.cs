@@ -17,6 +17,8 @@ internal static class GameLauncher
     public const int DataFolderUnusable = 3;
     public const int ErrorsLogged = 1;
 
+    private static int crashesLogged;
+
     public static int Run(LaunchOptions options, TextWriter error)
     {
         if (options.Tour != null && options.DataDir == null)
@@ -40,12 +42,20 @@ internal static class GameLauncher
         }
 
         using var runLog = RunLogFile.Start(folder, RunLogHeader(folder));
-        // A crash's stack trace belongs in the log the player sends, not only on a console they never saw.
-        AppDomain.CurrentDomain.UnhandledException += (_, e) => Log.Error($"crash: {e.ExceptionObject}");
+        LogCrashes();
         EventLogFile.AppendStart(folder, GameVersion.Text);
         return options.Headless
             ? RunHeadless(options, prefs, folder, error)
             : WindowHost.Run(options, prefs, folder, error);
+    }
+
+    /// <summary>A crash's stack trace belongs in the log the player sends, not only on a console they never saw.</summary>
+    private static void LogCrashes()
+    {
+        if (Interlocked.Exchange(ref crashesLogged, 1) == 0)
+        {
+            AppDomain.CurrentDomain.UnhandledException += (_, e) => Log.Error($"crash: {e.ExceptionObject}");
+        }
     }
 
     /// <summary>What a bug report needs to know before the first line of the run.</summary>
