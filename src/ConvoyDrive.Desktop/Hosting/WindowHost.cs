@@ -7,6 +7,7 @@ using ConvoyDrive.Desktop.Tour;
 using ConvoyDrive.Engine.Core;
 using ConvoyDrive.Engine.Platform;
 using ConvoyDrive.Engine.Storage;
+using ConvoyDrive.Game.Scenes;
 using Raylib_cs;
 
 namespace ConvoyDrive.Desktop.Hosting;
@@ -100,7 +101,7 @@ internal sealed class WindowHost : IDisposable
             }
             else
             {
-                runtime.Scenes.LoadNow(first!);
+                LevelStart.OpenFirstScene(runtime, first!);
                 code = host.Loop(error);
             }
         }
@@ -129,6 +130,7 @@ internal sealed class WindowHost : IDisposable
         var stats = counted is { } n ? new FrameStats(n) : null;
         var last = Raylib.GetTime();
         long frame = 0;
+        var pictureWrong = false;
         stats?.Start();
         while (!Raylib.WindowShouldClose() && !runtime.App.QuitRequested)
         {
@@ -172,6 +174,11 @@ internal sealed class WindowHost : IDisposable
                 Console.Out.WriteLine($"screenshot: {saved}");
             }
 
+            if (lastFrame && options.PictureCheck && !PictureCheck.Run(runtime, Console.Out))
+            {
+                pictureWrong = true;
+            }
+
             Raylib.EndDrawing();
             startup.FrameDrawn(runtime.Scenes.ActiveScene?.Name);
             stats?.EndFrame();
@@ -186,7 +193,7 @@ internal sealed class WindowHost : IDisposable
             Console.Out.WriteLine(stats.Summary(scene.DrawnMeshes, scene.CameraCount));
         }
 
-        return 0;
+        return pictureWrong ? 1 : 0;
     }
 
     /// <summary>The player closed the window.</summary>

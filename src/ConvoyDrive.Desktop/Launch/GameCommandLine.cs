@@ -38,6 +38,11 @@ internal static class GameCommandLine
         HelpName = "FILE",
     };
 
+    private static readonly Option<bool> PictureCheck = new("--picture-check")
+    {
+        Description = "With --frames: on the last frame, read the picture back and check it shows what the game's state says (the needle at its angle, readable open lists); non-zero when it does not",
+    };
+
     private static readonly Option<string?> WindowSize = new("--window-size")
     {
         Description = "Open the window at this size, for example 1920x1080 (default 1280x720)",
@@ -79,7 +84,7 @@ internal static class GameCommandLine
 
     // The tour opens every scene and level itself and runs its own frames.
     private static readonly string[] NotWithTour =
-        ["--headless", "--frames", "--screenshot", "--scene", "--menu-screen", "--ads-preview", "--mode", "--level", "--weather", "--country", "--bus", "--autopilot"];
+        ["--headless", "--frames", "--screenshot", "--picture-check", "--scene", "--menu-screen", "--ads-preview", "--mode", "--level", "--weather", "--country", "--bus", "--autopilot"];
 
     /// <summary>Parses and runs; the result is the process exit code.</summary>
     public static int Run(string[] args, TextWriter output, TextWriter error)
@@ -148,6 +153,7 @@ internal static class GameCommandLine
             Headless,
             Frames,
             Screenshot,
+            PictureCheck,
             WindowSize,
             Scene,
             Tour,
@@ -178,6 +184,7 @@ internal static class GameCommandLine
             Headless = result.GetValue(Headless),
             Frames = result.GetValue(Frames),
             Screenshot = result.GetValue(Screenshot),
+            PictureCheck = result.GetValue(PictureCheck),
             Scene = result.GetValue(Scene),
             Tour = result.GetValue(Tour),
             TourOnly = result.GetValue(TourOnly),
@@ -195,6 +202,13 @@ internal static class GameCommandLine
             {
                 options.Values[spec.Name] = value;
             }
+        }
+
+        if (options.DataDir != null && string.IsNullOrWhiteSpace(options.DataDir))
+        {
+            // An empty folder name would otherwise fall back to the player's own data folder.
+            error.WriteLine("convoydrive: --data-dir needs a folder name; it was empty");
+            return false;
         }
 
         var install = result.GetValue(InstallDesktopEntry);
@@ -216,7 +230,7 @@ internal static class GameCommandLine
         {
             if (!TryReadSize(size, out var width, out var height))
             {
-                error.WriteLine($"convoydrive: --window-size needs WIDTHxHEIGHT of at least {LaunchOptions.MinWindowWidth}x{LaunchOptions.MinWindowHeight}, for example 1920x1080, not '{size}'");
+                error.WriteLine($"convoydrive: --window-size needs WIDTHxHEIGHT from {LaunchOptions.MinWindowWidth}x{LaunchOptions.MinWindowHeight} to {LaunchOptions.MaxWindowWidth}x{LaunchOptions.MaxWindowHeight}, for example 1920x1080, not '{size}'");
                 return false;
             }
 
@@ -227,6 +241,12 @@ internal static class GameCommandLine
         if (options.Screenshot != null && options.Headless)
         {
             error.WriteLine("convoydrive: --screenshot needs the window; leave out --headless");
+            return false;
+        }
+
+        if (options.PictureCheck && (options.Headless || options.Frames == null))
+        {
+            error.WriteLine("convoydrive: --picture-check needs the window and --frames N");
             return false;
         }
 
@@ -262,7 +282,8 @@ internal static class GameCommandLine
         return parts.Length == 2
             && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width)
             && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height)
-            && width >= LaunchOptions.MinWindowWidth && height >= LaunchOptions.MinWindowHeight;
+            && width >= LaunchOptions.MinWindowWidth && height >= LaunchOptions.MinWindowHeight
+            && width <= LaunchOptions.MaxWindowWidth && height <= LaunchOptions.MaxWindowHeight;
     }
 
     private static void PrintUsage(RootCommand root, TextWriter to)

@@ -142,7 +142,7 @@ internal static class GameLauncher
             return GameCommandLine.UsageError;
         }
 
-        runtime.Scenes.LoadNow(first);
+        LevelStart.OpenFirstScene(runtime, first);
         if (options.Frames is { } frames)
         {
             for (var i = 0; i < frames && !runtime.App.QuitRequested; i++)
