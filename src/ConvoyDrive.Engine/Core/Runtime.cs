@@ -424,6 +424,7 @@ public sealed class Runtime : IDisposable
     }
 
     // The held game's twin of RunList: only what lives in the keep-alive scene is called.
+    [SuppressMessage("Design", "CA1031:Do not catch general exception types", Justification = "A throwing per-frame call is one script's fault: logged, and the loop goes on with the next.")]
     private void RunListKeptAlive(List<Behaviour?> list, CallKind kind)
     {
         var keep = Scenes.KeepAliveScene;

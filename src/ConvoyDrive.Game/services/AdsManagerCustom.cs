@@ -390,6 +390,7 @@ public sealed class AdsManagerCustom : Behaviour
         }
     }
 
+    [SuppressMessage("Design", "CA1031:Do not catch general exception types", Justification = "A throwing ad event handler is logged; the events queued behind it still run.")]
     private void DrainSdkEvents()
     {
         while (true)
