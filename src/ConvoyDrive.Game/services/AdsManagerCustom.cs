@@ -369,7 +369,6 @@ public sealed class AdsManagerCustom : Behaviour
         Runtime.App.LowMemory += lowMemoryHandler;
     }
 
-    [SuppressMessage("Design", "CA1031:Do not catch general exception types", Justification = "A throwing ad event handler is logged; the events queued behind it still run.")]
     protected override void OnFrame()
     {
         DrainSdkEvents();
