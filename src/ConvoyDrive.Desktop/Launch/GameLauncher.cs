@@ -18,6 +18,8 @@ internal static class GameLauncher
     public const int ErrorsLogged = 1;
     public const int DataFolderInUse = 7;
 
+    private static int crashesLogged;
+
     public static int Run(LaunchOptions options, TextWriter output, TextWriter error)
     {
         if (options.Replay != null)
@@ -61,8 +63,7 @@ internal static class GameLauncher
         using (hold)
         {
             using var runLog = RunLogFile.Start(folder, RunLogHeader(folder));
-            // A crash's stack trace belongs in the log the player sends, not only on a console they never saw.
-            AppDomain.CurrentDomain.UnhandledException += (_, e) => Log.Error($"crash: {e.ExceptionObject}");
+            LogCrashes();
             EventLogFile.AppendStart(folder, GameVersion.Text);
             return options.Headless
                 ? RunHeadless(options, prefs, folder, error)
@@ -109,6 +110,15 @@ internal static class GameLauncher
         }
 
         return options.Headless ? RunHeadless(options, prefs, null, error) : WindowHost.Run(options, prefs, null, error);
+    }
+
+    /// <summary>A crash's stack trace belongs in the log the player sends, not only on a console they never saw.</summary>
+    private static void LogCrashes()
+    {
+        if (Interlocked.Exchange(ref crashesLogged, 1) == 0)
+        {
+            AppDomain.CurrentDomain.UnhandledException += (_, e) => Log.Error($"crash: {e.ExceptionObject}");
+        }
     }
 
     /// <summary>What a bug report needs to know before the first line of the run.</summary>

@@ -271,7 +271,15 @@ public sealed class Runtime : IDisposable
 
     internal void Register(Behaviour b)
     {
-        var (frame, late, fix) = Overrides.GetOrAdd(b.GetType(), Inspect);
+        // Called directly rather than as GetOrAdd's factory, so the trimmer sees the type's methods kept.
+        var type = b.GetType();
+        if (!Overrides.TryGetValue(type, out var found))
+        {
+            found = Inspect(type);
+            Overrides[type] = found;
+        }
+
+        var (frame, late, fix) = found;
         if (frame)
         {
             b.FrameSlot = frameList.Count;
@@ -335,9 +343,9 @@ public sealed class Runtime : IDisposable
         Sequences.StopAll(b);
     }
 
-    private static (bool, bool, bool) Inspect(Type t)
+    private static (bool, bool, bool) Inspect([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.NonPublicMethods)] Type t)
     {
-        static bool Overrides(Type t, string name)
+        static bool Overrides([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.NonPublicMethods)] Type t, string name)
         {
             var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic);
             return m != null && m.DeclaringType != typeof(Behaviour);
