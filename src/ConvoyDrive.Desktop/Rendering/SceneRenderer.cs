@@ -13,8 +13,11 @@ using RlMaterial = Raylib_cs.Material;
 namespace ConvoyDrive.Desktop.Rendering;
 
 /// <summary>
-/// Draws every shown, enabled camera in order of depth: its sky or background, the shown meshes it
-/// sees (opaque, then transparent from far to near), particles as billboards and its rain filter.
+/// Draws every shown, enabled camera in order of depth: the shown opaque meshes it sees from near to
+/// far with blending off, then its sky or background only where no mesh covered the screen, then the
+/// transparent meshes from far to near, particles as billboards and its rain filter. Software
+/// rasterisers pay for every pixel written, so each pixel is shaded about once and blended only where
+/// something is see-through.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -27,6 +30,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<ParticleEffect> particles = [];
     private float[] sortKeys = new float[64];
     private MeshRenderer[] sortItems = new MeshRenderer[64];
+    private float[] opaqueKeys = new float[512];
+    private MeshRenderer[] opaqueItems = new MeshRenderer[512];
     private readonly MeshCache meshes = new();
     private readonly TextureCache textures;
     private readonly LitShader shader;
@@ -154,7 +159,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var fwd = t.Forward;
         var up = t.Up;
         var right = t.Right;
-        DrawBackground(render, cam, fwd, w, h);
+
+        // A camera drawn over another keeps the picture but starts with a fresh depth buffer.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.ColorMask(true, true, true, true);
+        var backgroundFirst = !(cam.ClearToSky && render.Skybox != null) && cam.Background.A is > 0f and < 1f;
+        if (backgroundFirst)
+        {
+            // A see-through background tints the camera below it, so it goes down first and blended.
+            Raylib.DrawRectangle(0, 0, w, h, RaylibConvert.ToRl(cam.Background));
+            Rlgl.DrawRenderBatchActive();
+        }
 
         var fov = Math.Clamp(cam.FieldOfView, 1f, 179f);
         var near = MathF.Max(cam.NearClip, 0.01f);
@@ -171,7 +188,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.MultMatrixf(Raymath.MatrixPerspective(fov * MathUtil.Deg2Rad, aspect, near, far));
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(Raymath.MatrixLookAt(glEye, glEye + glFwd, glUp));
+        var view = Raymath.MatrixLookAt(glEye, glEye + glFwd, glUp);
+        Rlgl.MultMatrixf(view);
         Rlgl.EnableDepthTest();
 
         var sunDir = sun != null ? RaylibConvert.ToGl(sun.Transform.Forward) : Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
@@ -182,6 +200,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetCullFace(CullFront);
         var frustum = new Frustum(eye, fwd, up, right, fov, aspect, near, far);
         var transparent = 0;
+        var opaque = 0;
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
@@ -192,13 +211,33 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
             if (r.Material!.Transparent)
             {
-                AddTransparent(transparent++, r, distance);
-                continue;
+                Add(ref sortKeys, ref sortItems, transparent++, r, distance);
             }
-
-            DrawMesh(r, frame);
+            else
+            {
+                Add(ref opaqueKeys, ref opaqueItems, opaque++, r, distance);
+            }
         }
 
+        // Near to far, so the depth test turns away the hidden parts of farther meshes before shading.
+        Rlgl.DisableColorBlend();
+        if (opaque > 0)
+        {
+            Array.Sort(opaqueKeys, opaqueItems, 0, opaque);
+            for (var i = 0; i < opaque; i++)
+            {
+                DrawMesh(opaqueItems[i], frame);
+            }
+
+            Array.Clear(opaqueItems, 0, opaque);
+        }
+
+        if (!backgroundFirst)
+        {
+            DrawBackground(render, cam, fwd, h, view);
+        }
+
+        Rlgl.EnableColorBlend();
         if (transparent > 0)
         {
             Array.Sort(sortKeys, sortItems, 0, transparent);
@@ -226,16 +265,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private void AddTransparent(int index, MeshRenderer r, float distance)
+    private static void Add(ref float[] keys, ref MeshRenderer[] items, int index, MeshRenderer r, float distance)
     {
-        if (index >= sortKeys.Length)
+        if (index >= keys.Length)
         {
-            Array.Resize(ref sortKeys, sortKeys.Length * 2);
-            Array.Resize(ref sortItems, sortItems.Length * 2);
+            Array.Resize(ref keys, keys.Length * 2);
+            Array.Resize(ref items, items.Length * 2);
         }
 
-        sortKeys[index] = distance;
-        sortItems[index] = r;
+        keys[index] = distance;
+        items[index] = r;
     }
 
     private void DrawMesh(MeshRenderer r, long frame)
@@ -253,26 +292,52 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawnMeshes++;
     }
 
-    private static void DrawBackground(RenderSettings render, EngineCamera cam, Vector3 fwd, int w, int h)
+    /// <summary>
+    /// The sky or an opaque background, laid behind the opaque meshes already drawn: screen rectangles
+    /// at the far end of the depth range, so the depth test keeps them to the pixels no mesh covered.
+    /// </summary>
+    private static void DrawBackground(RenderSettings render, EngineCamera cam, Vector3 fwd, int h, Matrix4x4 view)
     {
-        if (cam.ClearToSky && render.Skybox != null)
+        var sky = cam.ClearToSky && render.Skybox != null;
+        if (!sky && cam.Background.A <= 0f)
         {
-            DrawSky(render, render.Skybox, cam, fwd, w, h);
-        }
-        else if (cam.Background.A > 0f)
-        {
-            Raylib.DrawRectangle(0, 0, w, h, RaylibConvert.ToRl(cam.Background));
+            return;
         }
 
-        // A camera drawn over another keeps the picture but starts with a fresh depth buffer.
         Rlgl.DrawRenderBatchActive();
-        Rlgl.ColorMask(false, false, false, false);
-        Rlgl.ClearScreenBuffers();
-        Rlgl.ColorMask(true, true, true, true);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        // Loaded, not pushed: rlgl's model-view push only stacks a per-vertex transform.
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetTexture(0);
+        Rlgl.Begin(DrawMode.Quads);
+        if (sky)
+        {
+            DrawSky(render, render.Skybox!, cam, fwd, h);
+        }
+        else
+        {
+            var c = RaylibConvert.ToRl(cam.Background);
+            BackgroundQuad(0, h, h, c, c);
+        }
+
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(view);
     }
 
     /// <summary>A vertical gradient from the horizon colour at the horizon line to the zenith colour straight up.</summary>
-    private static void DrawSky(RenderSettings render, EngineMaterial sky, EngineCamera cam, Vector3 fwd, int w, int h)
+    private static void DrawSky(RenderSettings render, EngineMaterial sky, EngineCamera cam, Vector3 fwd, int h)
     {
         var halfFov = Math.Clamp(cam.FieldOfView, 1f, 179f) * 0.5f * MathUtil.Deg2Rad;
         var pitch = MathF.Asin(Math.Clamp(fwd.Y, -1f, 1f));
@@ -284,17 +349,35 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var below = render.Fog ? render.FogColor : horizon * 0.8f;
         if (horizonY > 0)
         {
-            var bottom = (int)MathF.Min(horizonY, h);
+            var bottom = MathF.Min(horizonY, h);
             var bottomColor = horizonY <= h ? horizon : SkyAt(horizon, zenith, pitch - halfFov);
-            Raylib.DrawRectangleGradientV(0, 0, w, bottom + 1, RaylibConvert.ToRl(topColor), RaylibConvert.ToRl(bottomColor));
+            BackgroundQuad(0, bottom, h, RaylibConvert.ToRl(topColor), RaylibConvert.ToRl(bottomColor));
         }
 
         if (horizonY < h)
         {
-            var top = (int)MathF.Max(horizonY, 0);
+            var top = MathF.Max(horizonY, 0);
             var topBelow = horizonY >= 0 ? horizon : SkyAt(horizon, below, -(pitch + halfFov));
-            Raylib.DrawRectangleGradientV(0, top, w, h - top, RaylibConvert.ToRl(topBelow), RaylibConvert.ToRl(below));
+            BackgroundQuad(top, h, h, RaylibConvert.ToRl(topBelow), RaylibConvert.ToRl(below));
         }
+    }
+
+    /// <summary>
+    /// A full-width band from screen row top to row bottom, shaded from one colour at the top to the
+    /// other at the bottom, given straight in clip space just short of the far plane.
+    /// </summary>
+    private static void BackgroundQuad(float top, float bottom, int h, RlColor topColor, RlColor bottomColor)
+    {
+        const float Far = 0.99999f;
+        var y0 = 1f - (2f * top / h);
+        var y1 = 1f - (2f * bottom / h);
+        Rlgl.Color4ub(topColor.R, topColor.G, topColor.B, topColor.A);
+        Rlgl.Vertex3f(-1f, y0, Far);
+        Rlgl.Color4ub(bottomColor.R, bottomColor.G, bottomColor.B, bottomColor.A);
+        Rlgl.Vertex3f(-1f, y1, Far);
+        Rlgl.Vertex3f(1f, y1, Far);
+        Rlgl.Color4ub(topColor.R, topColor.G, topColor.B, topColor.A);
+        Rlgl.Vertex3f(1f, y0, Far);
     }
 
     private static EngineColor SkyAt(EngineColor low, EngineColor high, float elevation)
