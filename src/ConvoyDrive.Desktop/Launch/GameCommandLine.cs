@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Help;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using ConvoyDrive.Game.Common;
 
 namespace ConvoyDrive.Desktop.Launch;
 
@@ -174,6 +175,12 @@ internal static class GameCommandLine
 
             options.WindowWidth = width;
             options.WindowHeight = height;
+        }
+
+        if (options.Values.TryGetValue(GraphicsSettings.RenderScaleOption, out var scale) && !GraphicsSettings.TryParseRenderScale(scale, out _))
+        {
+            error.WriteLine($"convoydrive: {GraphicsSettings.RenderScaleOption} needs a whole percent from {GraphicsSettings.MinRenderScale} to {GraphicsSettings.MaxRenderScale}, not '{scale}'");
+            return false;
         }
 
         if (options.Screenshot != null && options.Headless)

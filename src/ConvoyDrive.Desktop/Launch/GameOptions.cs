@@ -1,3 +1,5 @@
+using ConvoyDrive.Game.Common;
+
 namespace ConvoyDrive.Desktop.Launch;
 
 /// <summary>
@@ -22,6 +24,7 @@ internal static class GameOptions
         new("--country", "With --mode: pakistan, india, indonesia, brazil or usa", "COUNTRY"),
         new("--bus", "With --mode: the bus, 1 to 5", "N"),
         new("--autopilot", "Let the autopilot play the level; with --mode it exits 0 on \"level complete\", non-zero where it stopped"),
+        new(GraphicsSettings.RenderScaleOption, "Draw the 3D world at this percent (50 to 100) of the window's size for this run, the interface staying sharp (default: the stored setting, else 100)", "PERCENT"),
         new("--hud-show", "With --mode: follow, interior, freelook, complete, failed, paused, tasks, soldiers or tracks, a HUD situation to look at", "SITUATION"),
     ];
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using ConvoyDrive.Desktop.Hosting;
 using ConvoyDrive.Engine.Core;
 using ConvoyDrive.Engine.Rendering;
 using ConvoyDrive.Engine.UI;
@@ -38,6 +39,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Raylib_cs.Texture2D particleDot;
     private RlMaterial material;
     private Light? sun;
+    private RenderTexture2D scaled;
 
     public SceneRenderer(TextureCache textures)
     {
@@ -57,16 +59,62 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Meshes drawn in the last frame, over every camera.</summary>
     public int DrawnMeshes { get; private set; }
 
+    /// <summary>Triangles of the meshes drawn in the last frame.</summary>
+    public long DrawnTriangles { get; private set; }
+
+    /// <summary>CPU time, in nanoseconds of the thread's clock, the last frame spent gathering what to draw.</summary>
+    public long WalkNanoseconds { get; private set; }
+
     public int CameraCount => cameras.Count;
 
-    public void Draw(Runtime runtime, long frame, float realTime)
+    /// <summary>
+    /// Draws the cameras; below 100 percent the world goes into a smaller picture first, stretched to
+    /// the window with smoothing, so the interface drawn afterwards keeps the window's own sharpness.
+    /// </summary>
+    public void Draw(Runtime runtime, long frame, float realTime, int scalePercent = 100)
     {
+        var walkStart = ThreadCpuClock.Now();
         Collect(runtime);
+        WalkNanoseconds = ThreadCpuClock.Now() - walkStart;
         DrawnMeshes = 0;
+        DrawnTriangles = 0;
+        var screenW = Raylib.GetScreenWidth();
+        var screenH = Raylib.GetScreenHeight();
+        var w = Math.Max(1, (int)MathF.Ceiling(screenW * scalePercent / 100f));
+        var h = Math.Max(1, (int)MathF.Ceiling(screenH * scalePercent / 100f));
+        var toTexture = w < screenW || h < screenH;
+        if (toTexture)
+        {
+            if (scaled.Texture.Width != w || scaled.Texture.Height != h)
+            {
+                ReleaseScaled();
+                scaled = Raylib.LoadRenderTexture(w, h);
+                Raylib.SetTextureFilter(scaled.Texture, TextureFilter.Bilinear);
+            }
+
+            Raylib.BeginTextureMode(scaled);
+        }
+        else
+        {
+            ReleaseScaled();
+            w = screenW;
+            h = screenH;
+        }
+
         Raylib.ClearBackground(RlColor.Black);
         for (var i = 0; i < cameras.Count; i++)
         {
-            DrawCamera(runtime.Render, cameras[i], frame, realTime);
+            DrawCamera(runtime.Render, cameras[i], frame, realTime, w, h);
+        }
+
+        if (toTexture)
+        {
+            Raylib.EndTextureMode();
+            Rlgl.DisableColorBlend();
+            // Render textures are stored bottom row first, hence the negative source height.
+            Raylib.DrawTexturePro(scaled.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, screenW, screenH), Vector2.Zero, 0f, RlColor.White);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
         }
 
         if (frame % 300 == 0)
@@ -78,9 +126,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        ReleaseScaled();
         meshes.Dispose();
         Raylib.UnloadTexture(particleDot);
         shader.Dispose();
+    }
+
+    private void ReleaseScaled()
+    {
+        if (scaled.Id != 0)
+        {
+            Raylib.UnloadRenderTexture(scaled);
+            scaled = default;
+        }
     }
 
     private void Collect(Runtime runtime)
@@ -150,10 +208,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawCamera(RenderSettings render, EngineCamera cam, long frame, float realTime)
+    private void DrawCamera(RenderSettings render, EngineCamera cam, long frame, float realTime, int w, int h)
     {
-        var w = Raylib.GetScreenWidth();
-        var h = Raylib.GetScreenHeight();
         var t = cam.Transform;
         var eye = t.Position;
         var fwd = t.Forward;
@@ -198,7 +254,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         // The mirrored world turns outward faces clockwise, so the culled side flips too.
         Rlgl.SetCullFace(CullFront);
-        var frustum = new Frustum(eye, fwd, up, right, fov, aspect, near, far);
+        var frustum = new Frustum(eye, fwd, up, right, fov, aspect, near, far, FogReach(render));
         var transparent = 0;
         var opaque = 0;
         for (var i = 0; i < renderers.Count; i++)
@@ -265,6 +321,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>
+    /// The distance beyond which the fog leaves less than half a colour step of a surface's own colour,
+    /// so meshes wholly past it would be drawn in the plain fog colour and can be left out.
+    /// </summary>
+    private static float FogReach(RenderSettings render)
+    {
+        // exp(-(density * d)^2) < 1/512 from d = sqrt(ln 512) / density on.
+        const float FadedOut = 2.4979f;
+        return render.Fog && render.FogDensity > 0f ? FadedOut / render.FogDensity : float.PositiveInfinity;
+    }
+
     private static void Add(ref float[] keys, ref MeshRenderer[] items, int index, MeshRenderer r, float distance)
     {
         if (index >= keys.Length)
@@ -290,6 +357,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         shader.SetSurface(new Vector4(m.TextureScale, m.TextureOffset.X, m.TextureOffset.Y), RaylibConvert.ToVector3(m.Emission), m.Unlit);
         Raylib.DrawMesh(gpu, material, RaylibConvert.ModelMatrix(r.Transform.WorldMatrix));
         DrawnMeshes++;
+        DrawnTriangles += gpu.TriangleCount;
     }
 
     /// <summary>
