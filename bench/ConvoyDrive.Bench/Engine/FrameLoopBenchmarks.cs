@@ -55,7 +55,7 @@ public class FrameLoopBenchmarks
 
     public class Counter : Behaviour
     {
-        public int Count;
+        public int Count { get; private set; }
 
         public virtual void Tick() => Count++;
 

@@ -38,7 +38,7 @@ public class SteadyFrameBenchmarks
 
     public sealed class Worker : Behaviour
     {
-        public bool Schedules;
+        public bool Schedules { get; init; }
         private int frames;
 
         protected override void OnStart()

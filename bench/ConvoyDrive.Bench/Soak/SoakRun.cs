@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using ConvoyDrive.Engine.Core;
 using ConvoyDrive.Engine.Hosting;
@@ -21,6 +22,7 @@ public static class SoakRun
 
     private static readonly (string Mode, int Levels)[] Modes = [("career", 15), ("pickdrop", 10), ("jeep", 10)];
 
+    [SuppressMessage("Design", "CA1031:Do not catch general exception types", Justification = "A crash of the soak is its result: reported, not thrown past the summary.")]
     public static int Run(double minutes)
     {
         var folder = Directory.CreateTempSubdirectory("convoydrive-soak").FullName;

@@ -8,6 +8,7 @@ using ConvoyDrive.Engine.Core;
 using ConvoyDrive.Engine.Platform;
 using ConvoyDrive.Engine.Storage;
 using ConvoyDrive.Game.Common;
+using ConvoyDrive.Game.Scenes;
 using Raylib_cs;
 
 namespace ConvoyDrive.Desktop.Hosting;
@@ -28,6 +29,7 @@ internal sealed class WindowHost : IDisposable
     private readonly FontSet fonts;
     private readonly UIRenderer ui;
     private readonly AudioOut audio;
+    private readonly StartupTimes startup = new();
     private bool? focused;
     private int appliedFps = int.MinValue;
 
@@ -79,12 +81,14 @@ internal sealed class WindowHost : IDisposable
         Raylib.SetTraceLogLevel(runtime.App.Flags.Contains("--dev") ? TraceLogLevel.Info : TraceLogLevel.Error);
         // A tour's pictures all have the size it started with, so its window keeps that size.
         Raylib.SetConfigFlags(tour == null ? ConfigFlags.ResizableWindow : 0);
-        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "ConvoyDrive");
+        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, $"ConvoyDrive {GameVersion.Text}");
         if (!Raylib.IsWindowReady())
         {
             error.WriteLine("convoydrive: cannot open a window (no display?); run with --headless, or under xvfb-run -a");
             return WindowUnavailable;
         }
+
+        WindowIcon.Apply();
 
         // Escape belongs to the game (back, pause), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -98,7 +102,7 @@ internal sealed class WindowHost : IDisposable
             }
             else
             {
-                runtime.Scenes.LoadNow(first!);
+                LevelStart.OpenFirstScene(runtime, first!);
                 code = host.Loop(error);
             }
         }
@@ -127,6 +131,7 @@ internal sealed class WindowHost : IDisposable
         var stats = counted is { } n ? new FrameStats(n) : null;
         var last = Raylib.GetTime();
         long frame = 0;
+        var pictureWrong = false;
         stats?.Start();
         while (!Raylib.WindowShouldClose() && !runtime.App.QuitRequested)
         {
@@ -179,8 +184,14 @@ internal sealed class WindowHost : IDisposable
                 cpu = ThreadCpuClock.Now();
             }
 
+            if (lastFrame && options.PictureCheck && !PictureCheck.Run(runtime, Console.Out))
+            {
+                pictureWrong = true;
+            }
+
             Raylib.EndDrawing();
             Book(stats, FrameSection.Present, cpu);
+            startup.FrameDrawn(runtime.Scenes.ActiveScene?.Name);
             stats?.EndFrame();
             if (lastFrame)
             {
@@ -193,7 +204,7 @@ internal sealed class WindowHost : IDisposable
             Console.Out.WriteLine(stats.Summary(scene.DrawnMeshes, scene.CameraCount));
         }
 
-        return 0;
+        return pictureWrong ? 1 : 0;
     }
 
     /// <summary>Books the CPU time since the given reading to a part of the frame; the new reading.</summary>

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Runtime.CompilerServices;
 using ConvoyDrive.Engine.Physics;
 
@@ -229,6 +230,7 @@ public abstract class Behaviour : Component
 
     // The lifecycle callbacks are called here rather than handed to Runtime.Guard as delegates, so
     // showing and hiding objects allocates nothing; a throw is reported the same way.
+    [SuppressMessage("Design", "CA1031:Do not catch general exception types", Justification = "A throwing lifecycle callback is one script's fault: logged with its object's path, and the frame goes on.")]
     private void Call(Lifecycle call)
     {
         try

@@ -1,7 +1,10 @@
 namespace ConvoyDrive.Engine.Core;
 
-/// <summary>Whatever advances with the fixed step: the physics world.</summary>
-public interface IFixedStepper
+/// <summary>
+/// Whatever advances with the fixed step: the physics world. The runtime disposes it with itself, since
+/// it may hold native memory.
+/// </summary>
+public interface IFixedStepper : IDisposable
 {
     void Step(float seconds);
 

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using ConvoyDrive.Engine.Timing;
 
 namespace ConvoyDrive.Engine.Core;
@@ -70,13 +71,24 @@ public sealed class SequenceRunner
         }
     }
 
-    internal void RunFrame()
+    /// <summary>Steps the sequences that are due; with <paramref name="onlyIn"/>, only those of that scene, and the others' real-time waits are pushed back by this frame.</summary>
+    internal void RunFrame(Scene? onlyIn = null)
     {
         var clock = runtime.Clock;
         var count = running.Count;
         for (var i = 0; i < count; i++)
         {
             var s = running[i];
+            if (onlyIn != null && s.Owner.IsAttached && s.Owner.Object.Scene != onlyIn)
+            {
+                if (s.WaitingFor == WaitKind.Real)
+                {
+                    s.Until += clock.RealDelta;
+                }
+
+                continue;
+            }
+
             if (!s.IsRunning || s.ResumeFrame > clock.FrameCount)
             {
                 continue;
@@ -107,6 +119,7 @@ public sealed class SequenceRunner
 
     internal void Clear() => running.Clear();
 
+    [SuppressMessage("Design", "CA1031:Do not catch general exception types", Justification = "A throwing sequence is logged and ended; the other sequences go on.")]
     private void Step(Sequence s)
     {
         var clock = runtime.Clock;

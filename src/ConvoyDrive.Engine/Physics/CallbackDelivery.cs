@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using ConvoyDrive.Engine.Core;
 
 namespace ConvoyDrive.Engine.Physics;
@@ -78,6 +79,7 @@ internal static class CallbackDelivery
         Notify(runtime, target, contact, static (b, c) => b.RaiseContact(c), "OnContact");
 
     // The callbacks are static lambdas, cached once, so delivering a contact allocates nothing.
+    [SuppressMessage("Design", "CA1031:Do not catch general exception types", Justification = "A throwing contact or trigger callback is logged; the other receivers still hear of the event.")]
     private static void Notify<T>(Runtime runtime, SceneObject target, T argument, Action<Behaviour, T> raise, string where)
     {
         var list = target.Components;

@@ -92,6 +92,29 @@ public sealed class PhysicsWorld : IFixedStepper
     }
 
     /// <summary>
+    /// Frees the library's native buffers. Bodies and colliders still in the world let go of it first,
+    /// so hiding them later touches nothing freed.
+    /// </summary>
+    public void Dispose()
+    {
+        foreach (var rb in bodies)
+        {
+            rb.Body = null;
+            rb.World = null;
+        }
+
+        foreach (var c in colliders)
+        {
+            c.World = null;
+        }
+
+        bodies.Clear();
+        colliders.Clear();
+        shapeOwners.Clear();
+        world.Dispose();
+    }
+
+    /// <summary>
     /// Shows each moving body where it is now: its last step's pose carried forward by its velocity for
     /// the time the frame runs ahead of the physics. The next step starts from the true pose again.
     /// </summary>

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using ConvoyDrive.Engine.Core;
 
 namespace ConvoyDrive.Engine.Scenes;
@@ -47,6 +48,15 @@ public sealed class SceneManager
     public string? PendingLoad => pendingLoad;
 
     public event Action<Scene>? SceneActivated;
+
+    /// <summary>
+    /// Raised with the scene's name and what it threw when a scene failed to build. The half-built
+    /// scene is never activated; the fallback scene is loaded in its place.
+    /// </summary>
+    public event Action<string, Exception>? BuildFailed;
+
+    /// <summary>The scene to load when another fails to build (the game's menu), or null to load none.</summary>
+    public string? FallbackScene { get; set; }
 
     public void Register(string name, SceneBuilder builder) => registry[name] = builder;
 
@@ -137,6 +147,7 @@ public sealed class SceneManager
         }
     }
 
+    [SuppressMessage("Design", "CA1031:Do not catch general exception types", Justification = "A scene builder that throws is logged and its load dropped, rather than ending the game.")]
     private void StepBuild(SceneLoadOperation op)
     {
         bool more;
@@ -146,8 +157,14 @@ public sealed class SceneManager
         }
         catch (Exception e)
         {
-            Log.Error($"scene '{op.Name}' failed to build: {e.Message}\n{e.StackTrace}");
             asyncLoads.Remove(op);
+            op.Scene.Unload();
+            Failed(op.Name, e);
+            if (FallbackFor(op.Name) is { } fallback)
+            {
+                Replace(fallback);
+            }
+
             return;
         }
 
@@ -162,6 +179,7 @@ public sealed class SceneManager
         }
     }
 
+    [SuppressMessage("Design", "CA1031:Do not catch general exception types", Justification = "A scene builder that throws is logged and the scene keeps what was built, rather than ending the game.")]
     private Scene Replace(string name)
     {
         UnloadAll();
@@ -174,7 +192,10 @@ public sealed class SceneManager
         }
         catch (Exception e)
         {
-            Log.Error($"scene '{name}' failed to build: {e.Message}\n{e.StackTrace}");
+            // Half a scene would run scripts whose references were never set: throw it away whole.
+            scene.Unload();
+            Failed(name, e);
+            return FallbackFor(name) is { } fallback ? Replace(fallback) : scene;
         }
 
         loaded.Add(scene);
@@ -182,6 +203,16 @@ public sealed class SceneManager
         SceneActivated?.Invoke(scene);
         return scene;
     }
+
+    private void Failed(string name, Exception e)
+    {
+        Log.Error($"scene '{name}' failed to build: {e.Message}\n{e.StackTrace}");
+        BuildFailed?.Invoke(name, e);
+    }
+
+    // The fallback never stands in for itself, so a menu that cannot build does not loop.
+    private string? FallbackFor(string failed) =>
+        FallbackScene != null && FallbackScene != failed && registry.ContainsKey(FallbackScene) ? FallbackScene : null;
 
     private void UnloadAll()
     {

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using ConvoyDrive.Engine.Core;
 
 namespace ConvoyDrive.Engine.UI;
@@ -15,6 +16,7 @@ public sealed class UIEvent
 
     public void RemoveAllListeners() => listeners.Clear();
 
+    [SuppressMessage("Design", "CA1031:Do not catch general exception types", Justification = "A throwing button handler is logged; the other listeners still run.")]
     public void Invoke()
     {
         foreach (var l in listeners.ToArray())

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using ConvoyDrive.Engine.Core;
 
 namespace ConvoyDrive.Engine.UI;
@@ -13,6 +14,7 @@ public sealed class UIEvent<T>
 
     public void RemoveAllListeners() => listeners.Clear();
 
+    [SuppressMessage("Design", "CA1031:Do not catch general exception types", Justification = "A throwing handler is logged; the other listeners still run.")]
     public void Invoke(T value)
     {
         foreach (var l in listeners.ToArray())

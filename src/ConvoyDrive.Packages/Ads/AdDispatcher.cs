@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using ConvoyDrive.Engine.Core;
 
 namespace ConvoyDrive.Packages.Ads;
@@ -72,6 +73,7 @@ internal sealed class AdDispatcher(Func<double> realNow)
         }
     }
 
+    [SuppressMessage("Design", "CA1031:Do not catch general exception types", Justification = "A throwing event handler must not end the worker that delivers the ad network's events.")]
     private void Run()
     {
         while (true)

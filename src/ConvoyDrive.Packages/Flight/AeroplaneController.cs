@@ -18,9 +18,9 @@ public sealed class AeroplaneController : Behaviour
     private const float AltitudeRayLength = 10000f;
 
     /// <summary>Set once the plane is flying fast and high enough; never cleared.</summary>
-#pragma warning disable SA1300, IDE1006 // The game reads this flag by this exact name.
+#pragma warning disable CA1051, IDE1006 // The game reads this public flag by this exact name.
     public bool isPlaneInAir;
-#pragma warning restore SA1300, IDE1006
+#pragma warning restore CA1051, IDE1006
 
     /// <summary>Full-throttle thrust in newtons.</summary>
     public float MaxEnginePower { get; set; } = 60000f;

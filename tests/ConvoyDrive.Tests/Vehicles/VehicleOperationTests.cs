@@ -10,7 +10,7 @@ namespace ConvoyDrive.Tests.Vehicles;
 
 /// <summary>Each operation of the vehicle system keeps what its callers rely on.</summary>
 [Collection("Runtime")]
-public class VehicleOperationTests : IDisposable
+public sealed class VehicleOperationTests : IDisposable
 {
     private readonly PhysicsScene scene;
     private VehicleSystem system = null!;

@@ -27,7 +27,6 @@ public static class VehicleDesigner
     private static readonly Color Rubber = Color.FromHex("141414");
     private static readonly Color Chrome = Color.FromHex("b8bcc0");
     private static readonly Color Red = Color.FromHex("b01010");
-    private static readonly Color Amber = Color.FromHex("e89a10");
     private static readonly Color Canvas = Color.FromHex("5d5f3c");
 
     private static readonly Dictionary<string, ModelMeshes> Cache = [];
