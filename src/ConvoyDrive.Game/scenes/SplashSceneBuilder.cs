@@ -4,6 +4,7 @@ using ConvoyDrive.Engine.Rendering;
 using ConvoyDrive.Engine.Scenes;
 using ConvoyDrive.Engine.UI;
 using ConvoyDrive.Game.Frontend;
+using ConvoyDrive.Game.Scenes.Assets;
 using ConvoyDrive.Game.Services;
 
 namespace ConvoyDrive.Game.Scenes;
@@ -30,6 +31,9 @@ public static class SplashSceneBuilder
         MenuUi.Label(root, "Loading", "LOADING", MenuTheme.BodySize, MenuUi.Centre, new Vector2(-160, 320), new Vector2(300, 50), TextAlign.MiddleRight, MenuTheme.TextMuted);
         var percentage = MenuUi.Label(root, "Percentage", "0", MenuTheme.BodySize, MenuUi.Centre, new Vector2(110, 320), new Vector2(200, 50), TextAlign.MiddleLeft, MenuTheme.Gold);
         root.Add(new SplashScreen { barFiller = bar, percentageText = percentage });
+
+        // The music is synthesised on a worker while the splash shows, rather than in the menu's build.
+        MusicLibrary.PrefetchAll();
 
         // The ad manager and the analytics start-up live from the first scene to the end of the run.
         ServicesBuilder.Build(scene);
