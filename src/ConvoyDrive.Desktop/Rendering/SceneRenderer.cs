@@ -216,12 +216,25 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var up = t.Up;
         var right = t.Right;
 
-        // A camera drawn over another keeps the picture but starts with a fresh depth buffer.
+        // A camera drawn over another keeps the picture but starts with a fresh depth buffer. A solid
+        // background covers the picture anyway, so it is cleared to, which costs far less than painting it.
+        var sky = cam.ClearToSky && render.Skybox != null;
+        var solid = !sky && cam.Background.A >= 1f;
         Rlgl.DrawRenderBatchActive();
-        Rlgl.ColorMask(false, false, false, false);
-        Rlgl.ClearScreenBuffers();
-        Rlgl.ColorMask(true, true, true, true);
-        var backgroundFirst = !(cam.ClearToSky && render.Skybox != null) && cam.Background.A is > 0f and < 1f;
+        if (solid)
+        {
+            var c = RaylibConvert.ToRl(cam.Background);
+            Rlgl.ClearColor(c.R, c.G, c.B, 255);
+            Rlgl.ClearScreenBuffers();
+        }
+        else
+        {
+            Rlgl.ColorMask(false, false, false, false);
+            Rlgl.ClearScreenBuffers();
+            Rlgl.ColorMask(true, true, true, true);
+        }
+
+        var backgroundFirst = !sky && cam.Background.A is > 0f and < 1f;
         if (backgroundFirst)
         {
             // A see-through background tints the camera below it, so it goes down first and blended.
@@ -288,7 +301,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Array.Clear(opaqueItems, 0, opaque);
         }
 
-        if (!backgroundFirst)
+        if (sky)
         {
             DrawBackground(render, cam, fwd, h, view);
         }
@@ -361,17 +374,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// The sky or an opaque background, laid behind the opaque meshes already drawn: screen rectangles
-    /// at the far end of the depth range, so the depth test keeps them to the pixels no mesh covered.
+    /// The sky, laid behind the opaque meshes already drawn: screen bands at the far end of the depth
+    /// range, so the depth test keeps them to the pixels no mesh covered.
     /// </summary>
     private static void DrawBackground(RenderSettings render, EngineCamera cam, Vector3 fwd, int h, Matrix4x4 view)
     {
-        var sky = cam.ClearToSky && render.Skybox != null;
-        if (!sky && cam.Background.A <= 0f)
-        {
-            return;
-        }
-
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
@@ -383,16 +390,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         Rlgl.SetTexture(0);
         Rlgl.Begin(DrawMode.Quads);
-        if (sky)
-        {
-            DrawSky(render, render.Skybox!, cam, fwd, h);
-        }
-        else
-        {
-            var c = RaylibConvert.ToRl(cam.Background);
-            BackgroundQuad(0, h, h, c, c);
-        }
-
+        DrawSky(render, render.Skybox!, cam, fwd, h);
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
