@@ -10,6 +10,9 @@ namespace ConvoyDrive.Engine.UI;
 /// </summary>
 public sealed class KeyCap : Behaviour
 {
+    // Interface code runs on the main thread only, so the table needs no lock.
+    private static readonly Dictionary<Key, string> KeyNames = [];
+
     /// <summary>The button whose keys are shown; without one, <see cref="Key"/> and <see cref="PadLabel"/> are.</summary>
     public Button? Button { get; set; }
 
@@ -39,7 +42,19 @@ public sealed class KeyCap : Behaviour
         }
     }
 
-    public static string KeyName(Key key) => key switch
+    /// <summary>The name printed on a key's cap; made once per key, as every cap asks every frame.</summary>
+    public static string KeyName(Key key)
+    {
+        if (!KeyNames.TryGetValue(key, out var name))
+        {
+            name = NameOf(key);
+            KeyNames[key] = name;
+        }
+
+        return name;
+    }
+
+    private static string NameOf(Key key) => key switch
     {
         Key.None => "",
         >= Key.A and <= Key.Z => key.ToString(),
