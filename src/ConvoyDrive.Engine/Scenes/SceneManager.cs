@@ -186,6 +186,18 @@ public sealed class SceneManager
         return scene;
     }
 
+    /// <summary>
+    /// Destroys every scene, the keep-alive one too, so each behaviour's destroy step runs and clears what
+    /// it set class-wide; the runtime does this as it ends.
+    /// </summary>
+    internal void UnloadEverything()
+    {
+        pendingLoad = null;
+        asyncLoads.Clear();
+        UnloadAll();
+        KeepAliveScene.Unload();
+    }
+
     private void UnloadAll()
     {
         foreach (var s in loaded)

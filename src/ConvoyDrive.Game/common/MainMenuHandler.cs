@@ -130,7 +130,7 @@ public sealed class MainMenuHandler : Behaviour
         Time.Scale = 1f;
 
         // A controller left over from an earlier runtime is not live.
-        if (instance == null || instance.Object.IsDestroyed || instance.Object.Scene.Runtime != Runtime)
+        if (instance?.IsLiveIn(Runtime) != true)
         {
             instance = this;
         }

@@ -163,7 +163,7 @@ public class GameManager : Behaviour
 
     protected override void OnCreated()
     {
-        if (instance == null || !instance.IsAttached || instance.Object.IsDestroyed)
+        if (instance?.IsLiveIn(Runtime) != true)
         {
             instance = this;
         }
@@ -209,6 +209,14 @@ public class GameManager : Behaviour
         }
 
         VehiclePackage.UseSteeringWheel();
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (instance == this)
+        {
+            instance = null;
+        }
     }
 
     protected override void OnStart()

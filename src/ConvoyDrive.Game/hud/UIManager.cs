@@ -118,7 +118,7 @@ public class UIManager : Behaviour
     protected override void OnCreated()
     {
         // A HUD left over from an unloaded scene or another runtime no longer serves.
-        if (instance == null || !instance.IsAttached || instance.Object.IsDestroyed || instance.Object.Scene.Runtime != Runtime)
+        if (instance?.IsLiveIn(Runtime) != true)
         {
             instance = this;
         }

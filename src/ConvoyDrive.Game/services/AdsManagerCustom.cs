@@ -302,8 +302,7 @@ public sealed class AdsManagerCustom : Behaviour
 
     protected override void OnCreated()
     {
-        var live = instance;
-        if (live != null && live != this && !live.Object.IsDestroyed && live.Object.Scene.Runtime == Runtime)
+        if (instance != this && instance?.IsLiveIn(Runtime) == true)
         {
             Object.Destroy();
             return;

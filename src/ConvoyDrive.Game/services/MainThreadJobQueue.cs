@@ -11,7 +11,7 @@ namespace ConvoyDrive.Game.Services;
 /// </summary>
 public sealed class MainThreadJobQueue : Behaviour
 {
-    /// <summary>The queue that serves now; it may have been destroyed with its scene.</summary>
+    /// <summary>The queue that serves now; none once its scene is gone, until the next scene makes one.</summary>
     public static volatile MainThreadJobQueue? wkr;
 
     private readonly Queue<Action> jobs = new();
@@ -28,10 +28,17 @@ public sealed class MainThreadJobQueue : Behaviour
 
     protected override void OnCreated()
     {
-        var served = wkr;
-        if (served == null || served.Object.IsDestroyed || served.Object.Scene.Runtime != Runtime)
+        if (wkr?.IsLiveIn(Runtime) != true)
         {
             wkr = this;
+        }
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (wkr == this)
+        {
+            wkr = null;
         }
     }
 

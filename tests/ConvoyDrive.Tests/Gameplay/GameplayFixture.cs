@@ -12,7 +12,6 @@ internal sealed class GameplayFixture : IDisposable
     public GameplayFixture(int mode, int level, int weather = 1, int country = 0, int bus = 0, float frameTime = 0.05f, bool dev = false)
     {
         Log.ResetErrorCount();
-        GameManager.instance = null;
         MainMenuHandler.selectedMode = mode;
         MainMenuHandler.selectedLevel = level;
         MainMenuHandler.selectedWeather = weather;
