@@ -7,6 +7,7 @@ using ConvoyDrive.Desktop.Tour;
 using ConvoyDrive.Engine.Core;
 using ConvoyDrive.Engine.Platform;
 using ConvoyDrive.Engine.Storage;
+using ConvoyDrive.Game.Scenes;
 using Raylib_cs;
 
 namespace ConvoyDrive.Desktop.Hosting;
@@ -27,6 +28,7 @@ internal sealed class WindowHost : IDisposable
     private readonly FontSet fonts;
     private readonly UIRenderer ui;
     private readonly AudioOut audio;
+    private readonly StartupTimes startup = new();
     private bool? focused;
     private int appliedFps = int.MinValue;
 
@@ -78,12 +80,14 @@ internal sealed class WindowHost : IDisposable
         Raylib.SetTraceLogLevel(runtime.App.Flags.Contains("--dev") ? TraceLogLevel.Info : TraceLogLevel.Error);
         // A tour's pictures all have the size it started with, so its window keeps that size.
         Raylib.SetConfigFlags(tour == null ? ConfigFlags.ResizableWindow : 0);
-        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "ConvoyDrive");
+        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, $"ConvoyDrive {GameVersion.Text}");
         if (!Raylib.IsWindowReady())
         {
             error.WriteLine("convoydrive: cannot open a window (no display?); run with --headless, or under xvfb-run -a");
             return WindowUnavailable;
         }
+
+        WindowIcon.Apply();
 
         // Escape belongs to the game (back, pause), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -97,7 +101,7 @@ internal sealed class WindowHost : IDisposable
             }
             else
             {
-                runtime.Scenes.LoadNow(first!);
+                LevelStart.OpenFirstScene(runtime, first!);
                 code = host.Loop(error);
             }
         }
@@ -126,6 +130,7 @@ internal sealed class WindowHost : IDisposable
         var stats = counted is { } n ? new FrameStats(n) : null;
         var last = Raylib.GetTime();
         long frame = 0;
+        var pictureWrong = false;
         stats?.Start();
         while (!Raylib.WindowShouldClose() && !runtime.App.QuitRequested)
         {
@@ -169,7 +174,13 @@ internal sealed class WindowHost : IDisposable
                 Console.Out.WriteLine($"screenshot: {saved}");
             }
 
+            if (lastFrame && options.PictureCheck && !PictureCheck.Run(runtime, Console.Out))
+            {
+                pictureWrong = true;
+            }
+
             Raylib.EndDrawing();
+            startup.FrameDrawn(runtime.Scenes.ActiveScene?.Name);
             stats?.EndFrame();
             if (lastFrame)
             {
@@ -182,7 +193,7 @@ internal sealed class WindowHost : IDisposable
             Console.Out.WriteLine(stats.Summary(scene.DrawnMeshes, scene.CameraCount));
         }
 
-        return 0;
+        return pictureWrong ? 1 : 0;
     }
 
     /// <summary>The player closed the window.</summary>

@@ -10,6 +10,18 @@ internal static class InputFeed
     private const float StickDeadZone = 0.15f;
 
     private static readonly (KeyboardKey From, Key To)[] Keys = BuildKeys();
+    private static readonly (GamepadButton From, PadButton To)[] PadButtons =
+    [
+        (GamepadButton.RightFaceDown, PadButton.South), (GamepadButton.RightFaceRight, PadButton.East),
+        (GamepadButton.RightFaceLeft, PadButton.West), (GamepadButton.RightFaceUp, PadButton.North),
+        (GamepadButton.LeftTrigger1, PadButton.LeftBumper), (GamepadButton.RightTrigger1, PadButton.RightBumper),
+        (GamepadButton.MiddleLeft, PadButton.Back), (GamepadButton.MiddleRight, PadButton.Start),
+        (GamepadButton.LeftFaceUp, PadButton.DpadUp), (GamepadButton.LeftFaceDown, PadButton.DpadDown),
+        (GamepadButton.LeftFaceLeft, PadButton.DpadLeft), (GamepadButton.LeftFaceRight, PadButton.DpadRight),
+        (GamepadButton.LeftThumb, PadButton.LeftStickPress), (GamepadButton.RightThumb, PadButton.RightStickPress),
+    ];
+
+    private static readonly Dictionary<int, Key> ByCode = Keys.ToDictionary(k => (int)k.From, k => k.To);
 
     public static void Feed(InputState input)
     {
@@ -18,12 +30,31 @@ internal static class InputFeed
             input.SetKey(Keys[i].To, Raylib.IsKeyDown(Keys[i].From));
         }
 
+        // The held state misses a tap that went down and up since the last frame; the queue keeps it.
+        for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            if (ByCode.TryGetValue(code, out var key))
+            {
+                input.PressKey(key);
+            }
+        }
+
         input.SetPointer(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
         input.PendingScroll += Raylib.GetMouseWheelMove();
-        input.GamepadStick = Raylib.IsGamepadAvailable(0)
+        var pad = Raylib.IsGamepadAvailable(0);
+        input.GamepadStick = pad
             ? new Vector2(DeadZone(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX)), -DeadZone(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY)))
             : Vector2.Zero;
+        input.LeftTrigger = pad ? Trigger(GamepadAxis.LeftTrigger) : 0f;
+        input.RightTrigger = pad ? Trigger(GamepadAxis.RightTrigger) : 0f;
+        for (var i = 0; i < PadButtons.Length; i++)
+        {
+            input.SetPadButton(PadButtons[i].To, pad && Raylib.IsGamepadButtonDown(0, PadButtons[i].From));
+        }
     }
+
+    // Triggers read -1 released to 1 pulled.
+    private static float Trigger(GamepadAxis axis) => DeadZone(Math.Clamp((Raylib.GetGamepadAxisMovement(0, axis) + 1f) / 2f, 0f, 1f));
 
     private static float DeadZone(float v) => MathF.Abs(v) < StickDeadZone ? 0f : v;
 

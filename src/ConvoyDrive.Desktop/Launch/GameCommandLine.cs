@@ -2,6 +2,8 @@ using System.CommandLine;
 using System.CommandLine.Help;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using ConvoyDrive.Engine.Platform;
+using ConvoyDrive.Engine.Storage;
 
 namespace ConvoyDrive.Desktop.Launch;
 
@@ -15,7 +17,7 @@ internal static class GameCommandLine
 
     private static readonly Option<string?> DataDir = new("--data-dir")
     {
-        Description = "Folder for settings and event logs (default: the player's data folder)",
+        Description = "Folder for settings, event logs and the log file (default: the player's data folder, shown above)",
         HelpName = "DIR",
     };
 
@@ -34,6 +36,11 @@ internal static class GameCommandLine
     {
         Description = "Save a PNG screenshot of the last frame to this file, then exit",
         HelpName = "FILE",
+    };
+
+    private static readonly Option<bool> PictureCheck = new("--picture-check")
+    {
+        Description = "With --frames: on the last frame, read the picture back and check it shows what the game's state says (the needle at its angle, readable open lists); non-zero when it does not",
     };
 
     private static readonly Option<string?> WindowSize = new("--window-size")
@@ -60,15 +67,40 @@ internal static class GameCommandLine
         HelpName = "NAMES",
     };
 
+    private static readonly Option<bool> Version = new("--version")
+    {
+        Description = "Print the game's version and exit",
+    };
+
+    private static readonly Option<bool> InstallDesktopEntry = new("--install-desktop-entry")
+    {
+        Description = "Linux: add the game with its icon to the desktop's application menu (under the XDG data folder), then exit",
+    };
+
+    private static readonly Option<bool> UninstallDesktopEntry = new("--uninstall-desktop-entry")
+    {
+        Description = "Linux: remove what --install-desktop-entry added, then exit",
+    };
+
     // The tour opens every scene and level itself and runs its own frames.
     private static readonly string[] NotWithTour =
-        ["--headless", "--frames", "--screenshot", "--scene", "--menu-screen", "--ads-preview", "--mode", "--level", "--weather", "--country", "--bus", "--autopilot"];
+        ["--headless", "--frames", "--screenshot", "--picture-check", "--scene", "--menu-screen", "--ads-preview", "--mode", "--level", "--weather", "--country", "--bus", "--autopilot"];
 
     /// <summary>Parses and runs; the result is the process exit code.</summary>
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
         var options = Parse(args, output, error, out var exitCode);
-        return options == null ? exitCode : GameLauncher.Run(options, error);
+        if (options == null)
+        {
+            return exitCode;
+        }
+
+        if (options.DesktopEntryAction is { } install)
+        {
+            return install ? DesktopEntry.Install(output, error) : DesktopEntry.Uninstall(output, error);
+        }
+
+        return GameLauncher.Run(options, error);
     }
 
     /// <summary>The parsed options, or null with the exit code when the run ends here (usage error, help).</summary>
@@ -96,6 +128,13 @@ internal static class GameCommandLine
             return null;
         }
 
+        if (result.GetValue(Version))
+        {
+            output.WriteLine($"convoydrive {GameVersion.Text}");
+            exitCode = 0;
+            return null;
+        }
+
         if (!TryRead(result, gameOptions, error, out var options))
         {
             PrintUsage(root, error);
@@ -108,17 +147,23 @@ internal static class GameCommandLine
 
     private static RootCommand BuildRoot(List<(GameOption Spec, Option Parsed)> gameOptions)
     {
-        var root = new RootCommand("ConvoyDrive: army convoys, jeeps, trucks and a cargo plane")
+        var root = new RootCommand(Description())
         {
             DataDir,
             Headless,
             Frames,
             Screenshot,
+            PictureCheck,
             WindowSize,
             Scene,
             Tour,
             TourOnly,
+            InstallDesktopEntry,
+            UninstallDesktopEntry,
         };
+        // Our own --version prints the commit too, which the parser's built-in one leaves out.
+        root.Options.Remove(root.Options.OfType<VersionOption>().Single());
+        root.Options.Add(Version);
         foreach (var spec in GameOptions.All)
         {
             Option parsed = spec.IsFlag
@@ -139,6 +184,7 @@ internal static class GameCommandLine
             Headless = result.GetValue(Headless),
             Frames = result.GetValue(Frames),
             Screenshot = result.GetValue(Screenshot),
+            PictureCheck = result.GetValue(PictureCheck),
             Scene = result.GetValue(Scene),
             Tour = result.GetValue(Tour),
             TourOnly = result.GetValue(TourOnly),
@@ -158,6 +204,22 @@ internal static class GameCommandLine
             }
         }
 
+        if (options.DataDir != null && string.IsNullOrWhiteSpace(options.DataDir))
+        {
+            // An empty folder name would otherwise fall back to the player's own data folder.
+            error.WriteLine("convoydrive: --data-dir needs a folder name; it was empty");
+            return false;
+        }
+
+        var install = result.GetValue(InstallDesktopEntry);
+        var uninstall = result.GetValue(UninstallDesktopEntry);
+        if (install && uninstall)
+        {
+            error.WriteLine("convoydrive: choose one of --install-desktop-entry and --uninstall-desktop-entry");
+            return false;
+        }
+
+        options.DesktopEntryAction = install ? true : uninstall ? false : null;
         if (options.Frames is <= 0)
         {
             error.WriteLine("convoydrive: --frames needs a positive number of frames");
@@ -168,7 +230,7 @@ internal static class GameCommandLine
         {
             if (!TryReadSize(size, out var width, out var height))
             {
-                error.WriteLine($"convoydrive: --window-size needs WIDTHxHEIGHT of at least {LaunchOptions.MinWindowWidth}x{LaunchOptions.MinWindowHeight}, for example 1920x1080, not '{size}'");
+                error.WriteLine($"convoydrive: --window-size needs WIDTHxHEIGHT from {LaunchOptions.MinWindowWidth}x{LaunchOptions.MinWindowHeight} to {LaunchOptions.MaxWindowWidth}x{LaunchOptions.MaxWindowHeight}, for example 1920x1080, not '{size}'");
                 return false;
             }
 
@@ -179,6 +241,12 @@ internal static class GameCommandLine
         if (options.Screenshot != null && options.Headless)
         {
             error.WriteLine("convoydrive: --screenshot needs the window; leave out --headless");
+            return false;
+        }
+
+        if (options.PictureCheck && (options.Headless || options.Frames == null))
+        {
+            error.WriteLine("convoydrive: --picture-check needs the window and --frames N");
             return false;
         }
 
@@ -197,6 +265,16 @@ internal static class GameCommandLine
         return true;
     }
 
+    /// <summary>The help's opening: what the game is, its version, and where its files are, for bug reports.</summary>
+    private static string Description()
+    {
+        var folder = DataFolder.Resolve();
+        return $"ConvoyDrive {GameVersion.Text}: army convoys, jeeps, trucks and a cargo plane\n\n"
+            + $"Settings and progress: {Path.Combine(folder, PrefsStore.FileName)}\n"
+            + $"Log of the last runs:  {RunLogFile.PathIn(folder)} (attach it to a bug report)\n"
+            + "Both move to the folder given with --data-dir.";
+    }
+
     private static bool TryReadSize(string text, out int width, out int height)
     {
         width = height = 0;
@@ -204,7 +282,8 @@ internal static class GameCommandLine
         return parts.Length == 2
             && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width)
             && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height)
-            && width >= LaunchOptions.MinWindowWidth && height >= LaunchOptions.MinWindowHeight;
+            && width >= LaunchOptions.MinWindowWidth && height >= LaunchOptions.MinWindowHeight
+            && width <= LaunchOptions.MaxWindowWidth && height <= LaunchOptions.MaxWindowHeight;
     }
 
     private static void PrintUsage(RootCommand root, TextWriter to)

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using ConvoyDrive.Desktop.Demo;
 using ConvoyDrive.Desktop.Hosting;
 using ConvoyDrive.Engine.Core;
@@ -5,6 +6,7 @@ using ConvoyDrive.Engine.Platform;
 using ConvoyDrive.Engine.Scenes;
 using ConvoyDrive.Engine.Storage;
 using ConvoyDrive.Game.Scenes;
+using ConvoyDrive.Packages.Analytics;
 
 namespace ConvoyDrive.Desktop.Launch;
 
@@ -37,9 +39,20 @@ internal static class GameLauncher
             return DataFolderUnusable;
         }
 
+        using var runLog = RunLogFile.Start(folder, RunLogHeader(folder));
+        // A crash's stack trace belongs in the log the player sends, not only on a console they never saw.
+        AppDomain.CurrentDomain.UnhandledException += (_, e) => Log.Error($"crash: {e.ExceptionObject}");
+        EventLogFile.AppendStart(folder, GameVersion.Text);
         return options.Headless
             ? RunHeadless(options, prefs, folder, error)
             : WindowHost.Run(options, prefs, folder, error);
+    }
+
+    /// <summary>What a bug report needs to know before the first line of the run.</summary>
+    private static IEnumerable<string> RunLogHeader(string folder)
+    {
+        yield return $"ConvoyDrive {GameVersion.Text} on {RuntimeInformation.OSDescription} ({RuntimeInformation.RuntimeIdentifier}), .NET {Environment.Version}";
+        yield return $"data folder: {folder}";
     }
 
     /// <summary>Registers every scene: the game's, then the host's own check scene.</summary>
@@ -119,7 +132,7 @@ internal static class GameLauncher
             return GameCommandLine.UsageError;
         }
 
-        runtime.Scenes.LoadNow(first);
+        LevelStart.OpenFirstScene(runtime, first);
         if (options.Frames is { } frames)
         {
             for (var i = 0; i < frames && !runtime.App.QuitRequested; i++)

@@ -13,6 +13,7 @@ internal static class GameOptions
         new("--ads-test", "Ask the ad network for its published sample ad units"),
         new("--ad-fill-rate", "Share of ad requests the house ad network fills, 0 to 1", "RATE"),
         new("--ad-latency", "Seconds the house ad network takes to load an ad", "SECONDS"),
+        new("--ad-frequency-cap", "Seconds of play between two interstitials (default 90), 0 for no cap", "SECONDS"),
         new("--ad-fail", "Ad operations that fail, comma-separated: init, load, show", "LIST"),
         new("--menu-screen", "With --scene MainMenu: main, country, garage, mode, weather, levels, settings, profile, company, popup, daily, video or loading", "SCREEN"),
         new("--ads-preview", "With --scene AdsPreview: banner, rectangle, interstitial, rewarded, app-open, suite, gate, gate-counting, gate-result or gate-found", "KIND"),
@@ -21,6 +22,7 @@ internal static class GameOptions
         new("--weather", "With --mode: snow, desert or rain", "WEATHER"),
         new("--country", "With --mode: pakistan, india, indonesia, brazil or usa", "COUNTRY"),
         new("--bus", "With --mode: the bus, 1 to 5", "N"),
+        new("--levels", "Load the level files from this folder instead of the shipped ones (for level makers); a refused file is named with its entry and field", "DIR"),
         new("--autopilot", "Let the autopilot play the level; with --mode it exits 0 on \"level complete\", non-zero where it stopped"),
         new("--hud-show", "With --mode: follow, interior, freelook, complete, failed, paused, tasks, soldiers or tracks, a HUD situation to look at", "SITUATION"),
     ];

@@ -8,6 +8,10 @@ internal sealed class LaunchOptions
     public const int MinWindowWidth = 320;
     public const int MinWindowHeight = 180;
 
+    // An 8K display; X servers and drivers fail on bigger windows without a word.
+    public const int MaxWindowWidth = 7680;
+    public const int MaxWindowHeight = 4320;
+
     public string? DataDir { get; init; }
 
     /// <summary>The window's size when it opens; the player may resize it later.</summary>
@@ -22,6 +26,9 @@ internal sealed class LaunchOptions
 
     public string? Screenshot { get; init; }
 
+    /// <summary>Check the last frame's picture against the game's state.</summary>
+    public bool PictureCheck { get; init; }
+
     /// <summary>The registered scene to open first instead of the usual first scene.</summary>
     public string? Scene { get; init; }
 
@@ -30,6 +37,9 @@ internal sealed class LaunchOptions
 
     /// <summary>The tour shots to take, comma-separated names or starts of names; null takes every one.</summary>
     public string? TourOnly { get; init; }
+
+    /// <summary>True to install the Linux desktop entry, false to remove it, null for an ordinary run.</summary>
+    public bool? DesktopEntryAction { get; set; }
 
     public HashSet<string> Flags { get; } = [];
 

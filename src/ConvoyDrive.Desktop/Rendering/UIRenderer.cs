@@ -78,6 +78,19 @@ internal sealed class UIRenderer
         }
 
         var rt = o.Get<RectTransform>();
+        var rotated = rt != null && rt.Rotation != 0f;
+        if (rotated)
+        {
+            // Rotation goes on the transform stack, so every kind of element turns with it and
+            // children turn with their parent, each around the pivot as drawn.
+            var drawn = Screen(rt!.ComputeDrawnRect(), scale);
+            var pivot = new Vector2(drawn.X + (drawn.Width * rt.Pivot.X), drawn.Y + (drawn.Height * rt.Pivot.Y));
+            Rlgl.PushMatrix();
+            Rlgl.Translatef(pivot.X, pivot.Y, 0f);
+            Rlgl.Rotatef(rt.Rotation, 0f, 0f, 1f);
+            Rlgl.Translatef(-pivot.X, -pivot.Y, 0f);
+        }
+
         if (rt != null)
         {
             var comps = o.Components;
@@ -107,6 +120,11 @@ internal sealed class UIRenderer
         {
             DrawNode(o.GetChild(i), alpha, scale, frame);
         }
+
+        if (rotated)
+        {
+            Rlgl.PopMatrix();
+        }
     }
 
     private static UIRect Screen(UIRect r, float s) => new(r.X * s, r.Y * s, r.Width * s, r.Height * s);
@@ -122,27 +140,20 @@ internal sealed class UIRenderer
         var tint = image.Object.Get<Button>()?.CurrentTint ?? EngineColor.White;
         var color = RaylibConvert.ToRl(image.Color * tint, alpha);
         var fill = Math.Clamp(image.FillAmount, 0f, 1f);
-        var pivot = new Vector2(r.X + (r.Width * rt.Pivot.X), r.Y + (r.Height * rt.Pivot.Y));
         var texture = image.Texture != null ? textures.Get(image.Texture, frame) : textures.White;
         if (fill > 0f && color.A > 0)
         {
             if (image.Shape == ImageShape.Circle || image.FillMethod == FillMethod.Radial360)
             {
-                DrawRadial(texture, r, pivot, rt.Rotation, image.Shape == ImageShape.Circle, image.FillMethod == FillMethod.Radial360 ? fill : 1f, color, image.FillMethod == FillMethod.Radial360 ? 0 : fill, image.FillMethod);
+                DrawRadial(texture, r, image.Shape == ImageShape.Circle, image.FillMethod == FillMethod.Radial360 ? fill : 1f, color, image.FillMethod == FillMethod.Radial360 ? 0 : fill, image.FillMethod);
             }
             else
             {
                 var part = FillPart(r, fill, image.FillMethod);
-                if (image.Shape == ImageShape.Rounded && image.Texture == null)
+                if (image.Shape == ImageShape.Rounded)
                 {
-                    // A plain bar keeps rounded ends however far it is filled.
-                    var radius = image.CornerRadius * scale;
-                    var roundness = Math.Clamp(2f * radius / MathF.Max(MathF.Min(part.Width, part.Height), 1f), 0f, 1f);
-                    Raylib.DrawRectangleRounded(new Rectangle(part.X, part.Y, part.Width, part.Height), roundness, 8, color);
-                }
-                else if (image.Shape == ImageShape.Rounded)
-                {
-                    DrawRoundedPicture(texture, r, part, image.CornerRadius * scale, pivot, rt.Rotation, color);
+                    // A plain bar keeps rounded ends however far it is filled; a picture is cut to its filled part.
+                    DrawRoundedPicture(texture, r, image.Texture == null ? part : r, part, image.CornerRadius * scale, color);
                 }
                 else
                 {
@@ -151,8 +162,7 @@ internal sealed class UIRenderer
                         (part.Y - r.Y) / r.Height * texture.Height,
                         part.Width / r.Width * texture.Width,
                         part.Height / r.Height * texture.Height);
-                    var origin = pivot - new Vector2(part.X, part.Y);
-                    Raylib.DrawTexturePro(texture, src, new Rectangle(pivot.X, pivot.Y, part.Width, part.Height), origin, rt.Rotation, color);
+                    Raylib.DrawTexturePro(texture, src, new Rectangle(part.X, part.Y, part.Width, part.Height), Vector2.Zero, 0f, color);
                 }
             }
         }
@@ -195,7 +205,7 @@ internal sealed class UIRenderer
     /// A fan from the centre: a circle (ellipse) or a rectangle, clockwise from twelve o'clock up to the
     /// fill amount for radial fills; a straight fill of a circle clips the fan to the filled part.
     /// </summary>
-    private void DrawRadial(RlTexture texture, UIRect r, Vector2 pivot, float rotation, bool ellipse, float sweep, RlColor color, float straightFill, FillMethod method)
+    private void DrawRadial(RlTexture texture, UIRect r, bool ellipse, float sweep, RlColor color, float straightFill, FillMethod method)
     {
         var n = 0;
         var total = sweep * MathF.Tau;
@@ -219,8 +229,6 @@ internal sealed class UIRenderer
         var centre = new Vector2(r.X + (r.Width / 2), r.Y + (r.Height / 2));
         var half = new Vector2(r.Width / 2, r.Height / 2);
         var clip = straightFill > 0f && straightFill < 1f ? FillPart(r, straightFill, method) : r;
-        var cos = MathF.Cos(rotation * MathUtil.Deg2Rad);
-        var sin = MathF.Sin(rotation * MathUtil.Deg2Rad);
         // Begin first: switching the batch to triangles resets its texture to the default one.
         Rlgl.Begin(DrawMode.Triangles);
         Rlgl.SetTexture(texture.Id);
@@ -229,9 +237,9 @@ internal sealed class UIRenderer
         for (var i = 1; i < n; i++)
         {
             var next = Edge(angles[i], centre, half, ellipse, clip);
-            Vertex(ClampTo(centre, clip), r, pivot, cos, sin);
-            Vertex(prev, r, pivot, cos, sin);
-            Vertex(next, r, pivot, cos, sin);
+            Vertex(ClampTo(centre, clip), r);
+            Vertex(prev, r);
+            Vertex(next, r);
             prev = next;
         }
 
@@ -239,20 +247,23 @@ internal sealed class UIRenderer
         Rlgl.SetTexture(0);
     }
 
-    /// <summary>A picture with rounded corners: a fan over the rounded outline, cut to the filled part.</summary>
-    private void DrawRoundedPicture(RlTexture texture, UIRect r, UIRect part, float radius, Vector2 pivot, float rotation, RlColor color)
+    /// <summary>
+    /// A picture with rounded corners: a fan over the rounded outline of <paramref name="shape"/>, cut to
+    /// the filled part, the picture spread over <paramref name="r"/>.
+    /// </summary>
+    private void DrawRoundedPicture(RlTexture texture, UIRect r, UIRect shape, UIRect part, float radius, RlColor color)
     {
-        radius = Math.Clamp(radius, 0f, MathF.Min(r.Width, r.Height) / 2f);
+        radius = Math.Clamp(radius, 0f, MathF.Min(shape.Width, shape.Height) / 2f);
         var n = 0;
         for (var corner = 0; corner < 4; corner++)
         {
             // Corners clockwise on screen from the top-left, each arc swept clockwise too.
             var centre = corner switch
             {
-                0 => new Vector2(r.X + radius, r.Y + radius),
-                1 => new Vector2(r.Right - radius, r.Y + radius),
-                2 => new Vector2(r.Right - radius, r.Bottom - radius),
-                _ => new Vector2(r.X + radius, r.Bottom - radius),
+                0 => new Vector2(shape.X + radius, shape.Y + radius),
+                1 => new Vector2(shape.Right - radius, shape.Y + radius),
+                2 => new Vector2(shape.Right - radius, shape.Bottom - radius),
+                _ => new Vector2(shape.X + radius, shape.Bottom - radius),
             };
             var start = MathF.PI + (corner * MathF.PI / 2f);
             for (var i = 0; i <= CornerSteps; i++)
@@ -262,18 +273,16 @@ internal sealed class UIRenderer
             }
         }
 
-        var cos = MathF.Cos(rotation * MathUtil.Deg2Rad);
-        var sin = MathF.Sin(rotation * MathUtil.Deg2Rad);
-        var apex = ClampTo(new Vector2(r.X + (r.Width / 2), r.Y + (r.Height / 2)), part);
+        var apex = ClampTo(new Vector2(shape.X + (shape.Width / 2), shape.Y + (shape.Height / 2)), part);
         // Begin first: switching the batch to triangles resets its texture to the default one.
         Rlgl.Begin(DrawMode.Triangles);
         Rlgl.SetTexture(texture.Id);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         for (var i = 0; i < n; i++)
         {
-            Vertex(apex, r, pivot, cos, sin);
-            Vertex(outline[i], r, pivot, cos, sin);
-            Vertex(outline[(i + 1) % n], r, pivot, cos, sin);
+            Vertex(apex, r);
+            Vertex(outline[i], r);
+            Vertex(outline[(i + 1) % n], r);
         }
 
         Rlgl.End();
@@ -307,11 +316,10 @@ internal sealed class UIRenderer
 
     private static Vector2 ClampTo(Vector2 p, UIRect clip) => new(Math.Clamp(p.X, clip.X, clip.Right), Math.Clamp(p.Y, clip.Y, clip.Bottom));
 
-    private static void Vertex(Vector2 p, UIRect r, Vector2 pivot, float cos, float sin)
+    private static void Vertex(Vector2 p, UIRect r)
     {
         Rlgl.TexCoord2f((p.X - r.X) / r.Width, (p.Y - r.Y) / r.Height);
-        var d = p - pivot;
-        Rlgl.Vertex2f(pivot.X + (d.X * cos) - (d.Y * sin), pivot.Y + (d.X * sin) + (d.Y * cos));
+        Rlgl.Vertex2f(p.X, p.Y);
     }
 
     private void DrawText(Text text, UIRect r, float px, EngineColor color, float alpha)
@@ -391,17 +399,14 @@ internal sealed class UIRenderer
 
     private void DrawOpenList(Dropdown d, float alpha, float scale)
     {
-        var caption = d.CaptionLabel;
-        var textColor = caption?.Color ?? EngineColor.Black;
-        var fontSize = caption?.FontSize ?? 32f;
+        var fontSize = d.CaptionLabel?.FontSize ?? 32f;
         for (var i = 0; i < d.Options.Count; i++)
         {
             var r = Screen(d.OptionRect(i), scale);
-            var background = i == d.Value ? new EngineColor(0.82f, 0.88f, 0.95f) : EngineColor.White;
-            Raylib.DrawRectangle((int)r.X, (int)r.Y, (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height), RaylibConvert.ToRl(background, alpha));
+            Raylib.DrawRectangle((int)r.X, (int)r.Y, (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height), RaylibConvert.ToRl(d.OptionColor(i), alpha));
             Raylib.DrawRectangleLinesEx(new Rectangle(r.X, r.Y, r.Width, r.Height), MathF.Max(1f, scale), RaylibConvert.ToRl(new EngineColor(0, 0, 0, 0.25f), alpha));
             var inset = new UIRect(r.X + (12 * scale), r.Y, r.Width - (24 * scale), r.Height);
-            DrawText(d.Options[i], inset, fontSize * scale, textColor, alpha);
+            DrawText(d.Options[i], inset, fontSize * scale, d.ListTextColor, alpha);
         }
     }
 

@@ -15,6 +15,11 @@ public sealed class InputState
     private readonly bool[] held = new bool[(int)Key.Count];
     private readonly bool[] wasHeld = new bool[(int)Key.Count];
     private readonly bool[] hostHeld = new bool[(int)Key.Count];
+    private readonly bool[] hostPressed = new bool[(int)Key.Count];
+    private readonly bool[] down = new bool[(int)Key.Count];
+    private readonly bool[] padHeld = new bool[(int)PadButton.Count];
+    private readonly bool[] padWasHeld = new bool[(int)PadButton.Count];
+    private readonly bool[] hostPadHeld = new bool[(int)PadButton.Count];
     private Vector2 hostPointer;
     private bool hostPointerHeld;
     private Vector2 lastPointer;
@@ -38,6 +43,18 @@ public sealed class InputState
     /// <summary>Left stick of the first gamepad, x right and y up, each -1 to 1.</summary>
     public Vector2 GamepadStick { get; set; }
 
+    /// <summary>The first gamepad's left trigger, 0 released to 1 fully pulled.</summary>
+    public float LeftTrigger { get; set; }
+
+    /// <summary>The first gamepad's right trigger, 0 released to 1 fully pulled.</summary>
+    public float RightTrigger { get; set; }
+
+    /// <summary>
+    /// Whether the player last used the gamepad rather than the keyboard or the pointer: the buttons
+    /// then show the pad's labels instead of their keys.
+    /// </summary>
+    public bool PadInUse { get; private set; }
+
     public float PendingScroll { get; set; }
 
     /// <summary>
@@ -48,11 +65,28 @@ public sealed class InputState
 
     private Vector2 Stick => VirtualStick ?? GamepadStick;
 
+    // The right trigger is the accelerator and the left the brake, as in PC driving games; the stick's
+    // up and down still drive, for pads without analogue triggers and for the autopilot's stick.
+    private float PadVertical
+    {
+        get
+        {
+            var triggers = RightTrigger - LeftTrigger;
+            return MathF.Abs(triggers) > MathF.Abs(Stick.Y) ? triggers : Stick.Y;
+        }
+    }
+
     /// <summary>Size of the screen in pixels, for UI layout and pointer mapping.</summary>
     public Vector2 ScreenSize { get; set; } = new(1280, 720);
 
     // Host side: the raw state for the next frame.
     public void SetKey(Key key, bool down) => hostHeld[(int)key] = down;
+
+    /// <summary>
+    /// A press the host saw since the last frame, from its key queue: a tap shorter than a frame is
+    /// released before the host looks at the held state, and still counts as one press, held for that frame.
+    /// </summary>
+    public void PressKey(Key key) => hostPressed[(int)key] = true;
 
     public void SetPointer(Vector2 position, bool down)
     {
@@ -60,9 +94,28 @@ public sealed class InputState
         hostPointerHeld = down;
     }
 
+    public void SetPadButton(PadButton button, bool down) => hostPadHeld[(int)button] = down;
+
+    public bool GetPadButton(PadButton button) => padHeld[(int)button];
+
+    public bool GetPadButtonDown(PadButton button) => padHeld[(int)button] && !padWasHeld[(int)button];
+
+    public bool AnyPadButtonDown()
+    {
+        for (var i = 1; i < padHeld.Length; i++)
+        {
+            if (padHeld[i] && !padWasHeld[i])
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     public bool GetKey(Key key) => held[(int)key];
 
-    public bool GetKeyDown(Key key) => held[(int)key] && !wasHeld[(int)key];
+    public bool GetKeyDown(Key key) => down[(int)key];
 
     public bool GetKeyUp(Key key) => !held[(int)key] && wasHeld[(int)key];
 
@@ -70,7 +123,7 @@ public sealed class InputState
     {
         for (var i = 1; i < held.Length; i++)
         {
-            if (held[i] && !wasHeld[i])
+            if (down[i])
             {
                 return true;
             }
@@ -83,7 +136,7 @@ public sealed class InputState
     public float GetAxis(string name) => name switch
     {
         "Horizontal" => Pick(horizontal, Stick.X),
-        "Vertical" => Pick(vertical, Stick.Y),
+        "Vertical" => Pick(vertical, PadVertical),
         "Mouse X" => PointerDelta.X * MouseAxisScale,
         "Mouse Y" => -PointerDelta.Y * MouseAxisScale,
         _ => 0f,
@@ -93,19 +146,36 @@ public sealed class InputState
     public float GetAxisRaw(string name) => name switch
     {
         "Horizontal" => Pick(KeyAxis(Key.Left, Key.A, Key.Right, Key.D), Stick.X),
-        "Vertical" => Pick(KeyAxis(Key.Down, Key.S, Key.Up, Key.W), Stick.Y),
+        "Vertical" => Pick(KeyAxis(Key.Down, Key.S, Key.Up, Key.W), PadVertical),
         _ => GetAxis(name),
     };
 
     internal void BeginFrame(float realDelta = 1f / 60f)
     {
         Array.Copy(held, wasHeld, held.Length);
-        Array.Copy(hostHeld, held, held.Length);
+        for (var i = 0; i < held.Length; i++)
+        {
+            held[i] = hostHeld[i] || hostPressed[i];
+            down[i] = hostPressed[i] || (held[i] && !wasHeld[i]);
+            hostPressed[i] = false;
+        }
         if (!pointerSeen)
         {
             // The pointer's first known place is not a movement from the screen's corner.
             lastPointer = hostPointer;
             pointerSeen = true;
+        }
+
+        Array.Copy(padHeld, padWasHeld, padHeld.Length);
+        Array.Copy(hostPadHeld, padHeld, padHeld.Length);
+        var padMoved = AnyPadButtonDown() || GamepadStick.Length() > 0.5f || LeftTrigger > 0.5f || RightTrigger > 0.5f;
+        if (padMoved)
+        {
+            PadInUse = true;
+        }
+        else if (AnyKeyDown() || (hostPointerHeld && !lastPointerHeld) || Vector2.Distance(hostPointer, lastPointer) > 4f)
+        {
+            PadInUse = false;
         }
 
         PointerPosition = hostPointer;

@@ -35,6 +35,8 @@ public sealed class Runtime : IDisposable
     private bool frameHoles;
     private bool lateHoles;
     private bool fixedHoles;
+    private bool suspended;
+    private bool resumeAtEndOfFrame;
 
     public Runtime(PrefsStore prefs, IPlatformServices? services = null)
     {
@@ -81,6 +83,14 @@ public sealed class Runtime : IDisposable
 
     public int FrameBehaviourCount => frameList.Count;
 
+    /// <summary>
+    /// Whether the game is held, as a phone holds an app under a full-screen ad: scaled time stands
+    /// still and only the objects that outlive scene loads (the ad network, the ad manager, the
+    /// connection gate) get their per-frame calls and sequences; the game's real-time waits are pushed
+    /// back by the time held, so everything resumes where it was.
+    /// </summary>
+    public bool GameSuspended => suspended;
+
     /// <summary>When set, the frames count their managed allocations into it, by who made them.</summary>
     public AllocationLedger? Allocations { get; set; }
 
@@ -90,7 +100,7 @@ public sealed class Runtime : IDisposable
         active = this;
         var ledger = Allocations;
         var mark = AllocationLedger.Mark(ledger);
-        Clock.Advance(realSeconds);
+        Clock.Advance(realSeconds, suspended);
         Input.BeginFrame(Clock.RealDelta);
         UI.ProcessInput();
         ledger?.Charge(AllocationLedger.RuntimeStage, "input and interface", mark);
@@ -126,7 +136,7 @@ public sealed class Runtime : IDisposable
         ledger?.Charge(AllocationLedger.RuntimeStage, "physics present", mark);
 
         RunList(frameList, CallKind.Frame);
-        Sequences.RunFrame();
+        Sequences.RunFrame(suspended ? Scenes.KeepAliveScene : null);
         Timers.RunDue();
         RunList(lateList, CallKind.Late);
         mark = AllocationLedger.Mark(ledger);
@@ -152,6 +162,25 @@ public sealed class Runtime : IDisposable
 
         obj.MoveToScene(Scenes.KeepAliveScene);
         obj.RefreshActive();
+    }
+
+    /// <summary>Holds the game from now on (see <see cref="GameSuspended"/>).</summary>
+    public void SuspendGame()
+    {
+        suspended = true;
+        resumeAtEndOfFrame = false;
+    }
+
+    /// <summary>
+    /// Lets the game run again from the next frame: the key or click that ended the hold belongs to
+    /// what ended it, not to the game under it.
+    /// </summary>
+    public void ResumeGame()
+    {
+        if (suspended)
+        {
+            resumeAtEndOfFrame = true;
+        }
     }
 
     /// <summary>Tells every running behaviour that the application lost or regained attention.</summary>
@@ -313,6 +342,12 @@ public sealed class Runtime : IDisposable
     [SuppressMessage("Design", "CA1031:Do not catch general exception types", Justification = "A throwing per-frame call is one script's fault: logged, and the loop resumes after it.")]
     private void RunList(List<Behaviour?> list, CallKind kind)
     {
+        if (suspended)
+        {
+            RunListKeptAlive(list, kind);
+            return;
+        }
+
         if (Allocations is { } ledger)
         {
             RunListCounted(list, kind, ledger);
@@ -392,6 +427,48 @@ public sealed class Runtime : IDisposable
         }
     }
 
+    // The held game's twin of RunList: only what lives in the keep-alive scene is called.
+    [SuppressMessage("Design", "CA1031:Do not catch general exception types", Justification = "A throwing per-frame call is one script's fault: logged, and the loop goes on with the next.")]
+    private void RunListKeptAlive(List<Behaviour?> list, CallKind kind)
+    {
+        var keep = Scenes.KeepAliveScene;
+        var count = list.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var b = list[i];
+            var slot = b == null ? -1 : kind switch
+            {
+                CallKind.Frame => b.FrameSlot,
+                CallKind.Late => b.LateSlot,
+                _ => b.FixedSlot,
+            };
+            if (b == null || slot < 0 || b.Object.Scene != keep)
+            {
+                continue;
+            }
+
+            try
+            {
+                switch (kind)
+                {
+                    case CallKind.Frame:
+                        b.RaiseFrame();
+                        break;
+                    case CallKind.Late:
+                        b.RaiseLateFrame();
+                        break;
+                    default:
+                        b.RaiseFixedStep();
+                        break;
+                }
+            }
+            catch (Exception e)
+            {
+                ReportFault(b, kind.ToString(), e);
+            }
+        }
+    }
+
     private int RunFrames(Span<Behaviour?> items, int start)
     {
         for (var i = start; i < items.Length; i++)
@@ -455,6 +532,11 @@ public sealed class Runtime : IDisposable
         Compact(fixedList, ref fixedHoles, CallKind.Fixed);
         Prefs.FlushIfChanged();
         Input.EndFrame();
+        if (resumeAtEndOfFrame)
+        {
+            resumeAtEndOfFrame = false;
+            suspended = false;
+        }
     }
 
     private static void Compact(List<Behaviour?> list, ref bool holes, CallKind kind)

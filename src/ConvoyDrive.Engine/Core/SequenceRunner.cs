@@ -71,13 +71,24 @@ public sealed class SequenceRunner
         }
     }
 
-    internal void RunFrame()
+    /// <summary>Steps the sequences that are due; with <paramref name="onlyIn"/>, only those of that scene, and the others' real-time waits are pushed back by this frame.</summary>
+    internal void RunFrame(Scene? onlyIn = null)
     {
         var clock = runtime.Clock;
         var count = running.Count;
         for (var i = 0; i < count; i++)
         {
             var s = running[i];
+            if (onlyIn != null && s.Owner.IsAttached && s.Owner.Object.Scene != onlyIn)
+            {
+                if (s.WaitingFor == WaitKind.Real)
+                {
+                    s.Until += clock.RealDelta;
+                }
+
+                continue;
+            }
+
             if (!s.IsRunning || s.ResumeFrame > clock.FrameCount)
             {
                 continue;

@@ -75,6 +75,13 @@ public sealed class HeadlessHost : IDisposable
         Step();
     }
 
+    /// <summary>Presses and releases a key between two frames, as a quick tap at a low frame rate does.</summary>
+    public void TapKeyWithinFrame(Key key)
+    {
+        Runtime.Input.PressKey(key);
+        Step();
+    }
+
     /// <summary>Clicks a button through the pointer, as a player would, over two frames.</summary>
     public void ClickAt(Vector2 screenPoint)
     {

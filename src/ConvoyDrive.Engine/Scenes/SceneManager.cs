@@ -49,6 +49,15 @@ public sealed class SceneManager
 
     public event Action<Scene>? SceneActivated;
 
+    /// <summary>
+    /// Raised with the scene's name and what it threw when a scene failed to build. The half-built
+    /// scene is never activated; the fallback scene is loaded in its place.
+    /// </summary>
+    public event Action<string, Exception>? BuildFailed;
+
+    /// <summary>The scene to load when another fails to build (the game's menu), or null to load none.</summary>
+    public string? FallbackScene { get; set; }
+
     public void Register(string name, SceneBuilder builder) => registry[name] = builder;
 
     public bool IsRegistered(string name) => registry.ContainsKey(name);
@@ -138,7 +147,7 @@ public sealed class SceneManager
         }
     }
 
-    [SuppressMessage("Design", "CA1031:Do not catch general exception types", Justification = "A scene builder that throws is logged and its load dropped, rather than ending the game.")]
+    [SuppressMessage("Design", "CA1031:Do not catch general exception types", Justification = "A scene builder that throws is logged, its load dropped and the fallback scene opened, rather than ending the game.")]
     private void StepBuild(SceneLoadOperation op)
     {
         bool more;
@@ -148,8 +157,14 @@ public sealed class SceneManager
         }
         catch (Exception e)
         {
-            Log.Error($"scene '{op.Name}' failed to build: {e.Message}\n{e.StackTrace}");
             asyncLoads.Remove(op);
+            op.Scene.Unload();
+            Failed(op.Name, e);
+            if (FallbackFor(op.Name) is { } fallback)
+            {
+                Replace(fallback);
+            }
+
             return;
         }
 
@@ -164,7 +179,7 @@ public sealed class SceneManager
         }
     }
 
-    [SuppressMessage("Design", "CA1031:Do not catch general exception types", Justification = "A scene builder that throws is logged and the scene keeps what was built, rather than ending the game.")]
+    [SuppressMessage("Design", "CA1031:Do not catch general exception types", Justification = "A scene builder that throws is logged, its half-built scene thrown away and the fallback scene opened, rather than ending the game.")]
     private Scene Replace(string name)
     {
         UnloadAll();
@@ -177,7 +192,10 @@ public sealed class SceneManager
         }
         catch (Exception e)
         {
-            Log.Error($"scene '{name}' failed to build: {e.Message}\n{e.StackTrace}");
+            // Half a scene would run scripts whose references were never set: throw it away whole.
+            scene.Unload();
+            Failed(name, e);
+            return FallbackFor(name) is { } fallback ? Replace(fallback) : scene;
         }
 
         loaded.Add(scene);
@@ -197,6 +215,16 @@ public sealed class SceneManager
         UnloadAll();
         KeepAliveScene.Unload();
     }
+
+    private void Failed(string name, Exception e)
+    {
+        Log.Error($"scene '{name}' failed to build: {e.Message}\n{e.StackTrace}");
+        BuildFailed?.Invoke(name, e);
+    }
+
+    // The fallback never stands in for itself, so a menu that cannot build does not loop.
+    private string? FallbackFor(string failed) =>
+        FallbackScene != null && FallbackScene != failed && registry.ContainsKey(FallbackScene) ? FallbackScene : null;
 
     private void UnloadAll()
     {

@@ -1,6 +1,6 @@
 namespace ConvoyDrive.Engine.Storage;
 
-/// <summary>Where the player's data lives: settings and the local event log.</summary>
+/// <summary>Where the player's settings, events and logs live: each platform's usual place for an application's data.</summary>
 public static class DataFolder
 {
     public const string AppFolder = "convoydrive";
@@ -14,16 +14,28 @@ public static class DataFolder
 
         if (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())
         {
-            var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-            if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg))
-            {
-                return Path.Combine(xdg, AppFolder);
-            }
+            return Path.Combine(XdgDataHome(), AppFolder);
+        }
 
+        if (OperatingSystem.IsMacOS())
+        {
             var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-            return Path.Combine(home, ".local", "share", AppFolder);
+            return Path.Combine(home, "Library", "Application Support", AppFolder);
         }
 
         return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), AppFolder);
+    }
+
+    /// <summary>The user's XDG data folder: $XDG_DATA_HOME when it is an absolute path, else ~/.local/share.</summary>
+    public static string XdgDataHome()
+    {
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg))
+        {
+            return xdg;
+        }
+
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return Path.Combine(home, ".local", "share");
     }
 }

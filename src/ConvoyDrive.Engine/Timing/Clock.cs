@@ -36,12 +36,13 @@ public sealed class Clock
 
     private float frameDelta;
 
-    internal void Advance(double realSeconds)
+    /// <summary>Advances one frame; a frozen frame moves only real time, whatever the scale.</summary>
+    internal void Advance(double realSeconds, bool frozen = false)
     {
         var real = (float)Math.Clamp(realSeconds, 0, MaxRealDelta);
         RealDelta = real;
         RealNow += real;
-        frameDelta = MathF.Min(real * scale, MaxScaledDelta);
+        frameDelta = frozen ? 0f : MathF.Min(real * scale, MaxScaledDelta);
         Delta = frameDelta;
         Now += frameDelta;
         FrameCount++;

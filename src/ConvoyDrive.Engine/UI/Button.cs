@@ -30,6 +30,18 @@ public sealed class Button : Behaviour
 
     public Key Shortcut { get; set; }
 
+    /// <summary>A second key that presses it too: Escape pauses as P does.</summary>
+    public Key AltShortcut { get; set; }
+
+    /// <summary>The gamepad button that presses it.</summary>
+    public PadButton PadShortcut { get; set; }
+
+    /// <summary>Drawn as chosen: the gamepad's d-pad has moved onto it.</summary>
+    public bool IsFocused { get; internal set; }
+
+    /// <summary>Whether this key is one of the button's shortcuts.</summary>
+    public bool HasShortcut(Key key) => key != Key.None && (Shortcut == key || AltShortcut == key);
+
     public bool IsHovered { get; internal set; }
 
     public bool IsPressed { get; internal set; }
@@ -43,7 +55,7 @@ public sealed class Button : Behaviour
     public Color DisabledTint { get; set; } = new(0.55f, 0.55f, 0.55f, 0.8f);
 
     /// <summary>The tint hosts multiply into the button's image now.</summary>
-    public Color CurrentTint => !interactable ? DisabledTint : IsPressed ? PressedTint : IsHovered ? HoverTint : NormalTint;
+    public Color CurrentTint => !interactable ? DisabledTint : IsPressed ? PressedTint : IsHovered || IsFocused ? HoverTint : NormalTint;
 
     /// <summary>Whether a press would reach this button now.</summary>
     public bool CanBePressed => interactable && IsActiveAndEnabled;

@@ -1,3 +1,5 @@
+using ConvoyDrive.Engine.Rendering;
+
 namespace ConvoyDrive.Engine.UI;
 
 /// <summary>
@@ -13,6 +15,17 @@ public sealed class Dropdown : Graphic
     public UIEvent<int> OnValueChanged { get; } = new();
 
     public bool IsOpen { get; set; }
+
+    /// <summary>The open list's rows. The list has colours of its own: the caption's light text on a
+    /// dark box would vanish on the list's light rows.</summary>
+    public Color ListColor { get; set; } = Color.White;
+
+    public Color ChosenListColor { get; set; } = new(0.82f, 0.88f, 0.95f);
+
+    public Color ListTextColor { get; set; } = new(0.08f, 0.09f, 0.07f);
+
+    /// <summary>The background of option i's row in the open list.</summary>
+    public Color OptionColor(int i) => i == value ? ChosenListColor : ListColor;
 
     public int Value
     {

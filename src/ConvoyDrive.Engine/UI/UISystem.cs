@@ -13,10 +13,12 @@ public sealed class UISystem
 {
     private readonly Runtime runtime;
     private readonly List<Canvas> canvases = [];
-    private readonly List<Button> shortcutHeld = [];
+    private readonly List<(Button Button, Key Key, PadButton Pad)> shortcutHeld = [];
+    private readonly List<Button> navigable = [];
     private Button? pressed;
     private Button? hovered;
     private Dropdown? openDropdown;
+    private Button? focused;
 
     internal UISystem(Runtime runtime) => this.runtime = runtime;
 
@@ -139,8 +141,9 @@ public sealed class UISystem
     {
         for (var i = shortcutHeld.Count - 1; i >= 0; i--)
         {
-            var b = shortcutHeld[i];
-            if (!input.GetKey(b.Shortcut) || !b.IsActiveAndEnabled)
+            var (b, key, pad) = shortcutHeld[i];
+            var stillHeld = key != Key.None ? input.GetKey(key) : input.GetPadButton(pad);
+            if (!stillHeld || !b.IsActiveAndEnabled)
             {
                 shortcutHeld.RemoveAt(i);
                 if (b.IsPressed)
@@ -151,6 +154,7 @@ public sealed class UISystem
             }
         }
 
+        ProcessPad(input);
         if (!input.AnyKeyDown())
         {
             return;
@@ -165,24 +169,256 @@ public sealed class UISystem
                 continue;
             }
 
-            Button? target = null;
-            for (var i = list.Count - 1; i >= 0 && target == null; i--)
+            var target = FindShortcutTarget(list, b => b.HasShortcut(key));
+            if (target != null)
             {
-                target = FindShortcut(list[i].Object, key);
-                if (target == null && list[i].StopsKeysWhenCovering && CoversMiddle(list[i]))
-                {
-                    break;
-                }
+                Press(target, key, PadButton.None);
+            }
+        }
+    }
+
+    /// <summary>The button the gamepad's d-pad has moved onto, or null.</summary>
+    public Button? Focused => focused != null && focused.CanBePressed ? focused : null;
+
+    /// <summary>
+    /// The gamepad: its buttons press the buttons bound to them; where none is, confirm and start act as
+    /// Enter and back as Escape. On a card or a menu screen the d-pad walks its buttons and confirm
+    /// presses the one walked to; while driving the d-pad is free for the buttons bound to it.
+    /// </summary>
+    private void ProcessPad(InputState input)
+    {
+        if (focused != null && !focused.CanBePressed)
+        {
+            SetFocus(null);
+        }
+
+        if (!input.AnyPadButtonDown())
+        {
+            return;
+        }
+
+        var list = Canvases;
+        for (var p = 1; p < (int)PadButton.Count; p++)
+        {
+            var pad = (PadButton)p;
+            if (!input.GetPadButtonDown(pad))
+            {
+                continue;
+            }
+
+            var scope = NavigationScope(list);
+            if (scope != null && DpadDirection(pad) is { } direction)
+            {
+                MoveFocus(scope, direction);
+                continue;
+            }
+
+            if (pad == PadButton.South && Focused is { } chosen)
+            {
+                Press(chosen, Key.None, pad);
+                continue;
+            }
+
+            var target = FindShortcutTarget(list, b => b.PadShortcut == pad);
+            if (target == null && PadKey(pad) is var key && key != Key.None)
+            {
+                target = FindShortcutTarget(list, b => b.HasShortcut(key));
             }
 
             if (target != null)
             {
-                target.IsPressed = true;
-                target.OnPointerDown.Invoke();
-                target.OnClick.Invoke();
-                shortcutHeld.Add(target);
+                Press(target, Key.None, pad);
             }
         }
+    }
+
+    private void Press(Button target, Key key, PadButton pad)
+    {
+        target.IsPressed = true;
+        target.OnPointerDown.Invoke();
+        target.OnClick.Invoke();
+        shortcutHeld.Add((target, key, pad));
+    }
+
+    private static Key PadKey(PadButton pad) => pad switch
+    {
+        PadButton.South => Key.Enter,
+        PadButton.East => Key.Escape,
+        PadButton.Start => Key.Escape,
+        _ => Key.None,
+    };
+
+    private static Vector2? DpadDirection(PadButton pad) => pad switch
+    {
+        PadButton.DpadUp => new Vector2(0, -1),
+        PadButton.DpadDown => new Vector2(0, 1),
+        PadButton.DpadLeft => new Vector2(-1, 0),
+        PadButton.DpadRight => new Vector2(1, 0),
+        _ => null,
+    };
+
+    /// <summary>What the d-pad walks: the topmost card, else a menu screen covering the middle; none while driving.</summary>
+    private static SceneObject? NavigationScope(IReadOnlyList<Canvas> list)
+    {
+        for (var i = list.Count - 1; i >= 0; i--)
+        {
+            var modal = TopmostModal(list[i].Object);
+            if (modal != null)
+            {
+                return modal;
+            }
+
+            if (list[i].StopsKeysWhenCovering && CoversMiddle(list[i]))
+            {
+                return list[i].Object;
+            }
+        }
+
+        return null;
+    }
+
+    private void MoveFocus(SceneObject scope, Vector2 direction)
+    {
+        navigable.Clear();
+        CollectNavigable(scope, navigable);
+        if (navigable.Count == 0)
+        {
+            return;
+        }
+
+        var current = Focused;
+        if (current == null || !navigable.Contains(current))
+        {
+            SetFocus(navigable[0]);
+            return;
+        }
+
+        var from = ScreenCentre(current);
+        Button? best = null;
+        var bestScore = float.MaxValue;
+        foreach (var b in navigable)
+        {
+            var delta = ScreenCentre(b) - from;
+            var along = Vector2.Dot(delta, direction);
+            if (b == current || along <= 1f)
+            {
+                continue;
+            }
+
+            // Straight ahead beats a nearer button off to the side.
+            var aside = MathF.Abs((delta.X * direction.Y) - (delta.Y * direction.X));
+            var score = along + (2f * aside);
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = b;
+            }
+        }
+
+        if (best != null)
+        {
+            SetFocus(best);
+        }
+    }
+
+    private void SetFocus(Button? b)
+    {
+        if (focused != null)
+        {
+            focused.IsFocused = false;
+        }
+
+        focused = b;
+        if (b != null)
+        {
+            b.IsFocused = true;
+        }
+    }
+
+    private static void CollectNavigable(SceneObject o, List<Button> into)
+    {
+        if (!o.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        var b = o.Get<Button>();
+        var rt = o.Get<RectTransform>();
+        if (b != null && b.CanBePressed && rt != null && rt.ComputeDrawnRect() is { Width: > 1, Height: > 1 })
+        {
+            into.Add(b);
+        }
+
+        for (var i = 0; i < o.ChildCount; i++)
+        {
+            CollectNavigable(o.GetChild(i), into);
+        }
+    }
+
+    private static Vector2 ScreenCentre(Button b)
+    {
+        var centre = b.Object.Require<RectTransform>().ComputeDrawnRect().Center;
+        return b.Object.GetInParent<Canvas>()?.CanvasToScreen(centre) ?? centre;
+    }
+
+    /// <summary>
+    /// The button a key presses: canvases from the top down, but inside the topmost shown modal layer
+    /// only once one is found, and no lower than a covering canvas.
+    /// </summary>
+    private static Button? FindShortcutTarget(IReadOnlyList<Canvas> list, Func<Button, bool> bound)
+    {
+        for (var i = list.Count - 1; i >= 0; i--)
+        {
+            var modal = TopmostModal(list[i].Object);
+            if (modal != null)
+            {
+                return FindShortcut(modal, bound);
+            }
+
+            var target = FindShortcut(list[i].Object, bound);
+            if (target != null || (list[i].StopsKeysWhenCovering && CoversMiddle(list[i])))
+            {
+                return target;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The topmost shown modal layer under an object, in drawing order, or null.</summary>
+    public static SceneObject? TopmostModal(SceneObject o)
+    {
+        if (!o.ActiveInHierarchy)
+        {
+            return null;
+        }
+
+        for (var i = o.ChildCount - 1; i >= 0; i--)
+        {
+            var found = TopmostModal(o.GetChild(i));
+            if (found != null)
+            {
+                return found;
+            }
+        }
+
+        return o.Has<ModalLayer>() ? o : null;
+    }
+
+    /// <summary>The topmost shown modal layer of all shown canvases, or null.</summary>
+    public SceneObject? TopmostModal()
+    {
+        var list = Canvases;
+        for (var i = list.Count - 1; i >= 0; i--)
+        {
+            var modal = TopmostModal(list[i].Object);
+            if (modal != null)
+            {
+                return modal;
+            }
+        }
+
+        return null;
     }
 
     private static bool CoversMiddle(Canvas canvas)
@@ -191,7 +427,7 @@ public sealed class UISystem
         return HitTestTree(canvas.Object, new Vector2(r.X + (r.Width / 2), r.Y + (r.Height / 2))) != null;
     }
 
-    private static Button? FindShortcut(SceneObject o, Key key)
+    private static Button? FindShortcut(SceneObject o, Func<Button, bool> bound)
     {
         if (!o.ActiveInHierarchy)
         {
@@ -201,7 +437,7 @@ public sealed class UISystem
         // Later siblings draw on top, so they win.
         for (var i = o.ChildCount - 1; i >= 0; i--)
         {
-            var found = FindShortcut(o.GetChild(i), key);
+            var found = FindShortcut(o.GetChild(i), bound);
             if (found != null)
             {
                 return found;
@@ -209,7 +445,7 @@ public sealed class UISystem
         }
 
         var b = o.Get<Button>();
-        return b != null && b.Shortcut == key && b.CanBePressed ? b : null;
+        return b != null && b.CanBePressed && bound(b) ? b : null;
     }
 
     private static SceneObject? HitTestTree(SceneObject o, Vector2 p)

@@ -1,6 +1,6 @@
 using System.Numerics;
 using ConvoyDrive.Engine.Core;
-using ConvoyDrive.Engine.Physics;
+using ConvoyDrive.Engine.Rendering;
 using ConvoyDrive.Game.Scenes.Assets;
 using ConvoyDrive.Game.Scenes.Levels;
 
@@ -19,6 +19,8 @@ public static class SoldierSquad
     public const float WalkSpeed = 1.6f;
     public const float FirstDelay = 1f;
     public const float DelayStep = 0.7f;
+
+    private static readonly Material StopMat = new("BusStopMarking", new Color(1f, 0.85f, 0.1f, 0.6f)) { Unlit = true, Transparent = true };
 
     public static SoldiersGroup Build(SceneObject parent, string name, Pose stop, int count, bool boarding, int soldierType = VehicleModels.Kang)
     {
@@ -42,8 +44,13 @@ public static class SoldierSquad
         var trigger = station.AddChild("StopTrigger");
         trigger.Transform.Position = stop.Position;
         trigger.Transform.Rotation = stop.Rotation;
-        trigger.Add(new BoxCollider { Size = new Vector3(10, 5, 14), Center = new Vector3(0, 2.5f, 0), IsTrigger = true });
         trigger.Add(new SoldierStopTrigger { group = group });
+
+        // The box the bus pulls into, painted on the road so the driver sees where to stop.
+        var marking = trigger.AddChild("Marking");
+        marking.Transform.LocalPosition = new Vector3(0, 0.04f, 0);
+        marking.Transform.LocalScale = new Vector3(4.5f, 0.02f, 12f);
+        marking.Add(new MeshRenderer(MeshFactory.UnitCube, StopMat) { CastsShadow = false });
 
         // Soldiers getting off are inside the bus until it arrives.
         if (!boarding)

@@ -12,6 +12,9 @@ public class SoldierWaikTime : Behaviour
     public float timeToSoldierWaik = 1f;
     public bool isIncementSoldiers = true;
 
+    /// <summary>Set when this soldier's boarding or leaving has moved the bus's counter.</summary>
+    public bool counted;
+
     public void StartSoldierNow() => InvokeLater(EnableSoldierWaik, timeToSoldierWaik);
 
     public void EnableSoldierWaik()
@@ -32,7 +35,15 @@ public class SoldierWaikTime : Behaviour
         }
     }
 
-    public void CallSoldierIncNow() => GameManager.instance?.SoldiersInc();
+    public void CallSoldierIncNow()
+    {
+        GameManager.instance?.SoldiersInc();
+        counted = true;
+    }
 
-    public void CallSoldierDecNow() => GameManager.instance?.SoldiersDec();
+    public void CallSoldierDecNow()
+    {
+        GameManager.instance?.SoldiersDec();
+        counted = true;
+    }
 }

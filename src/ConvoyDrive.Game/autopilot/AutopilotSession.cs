@@ -2,6 +2,8 @@ using System.Diagnostics;
 using ConvoyDrive.Engine.Core;
 using ConvoyDrive.Engine.Platform;
 using ConvoyDrive.Engine.Scenes;
+using ConvoyDrive.Game.Common;
+using ConvoyDrive.Game.Gameplay;
 
 namespace ConvoyDrive.Game.Autopilot;
 
@@ -15,6 +17,7 @@ public static class AutopilotSession
     public const string Flag = "--autopilot";
     public const int LevelFailedExit = 4;
     public const int NotFinishedExit = 5;
+    public const int LevelRefusedExit = 6;
 
     public static void Install(SceneManager scenes)
     {
@@ -25,12 +28,42 @@ public static class AutopilotSession
                 return;
             }
 
-            var pilot = scene.Add("Autopilot").Add(new AutopilotDriver());
-            if (scene.Runtime.App.Flags.Contains(Flag))
+            var app = scene.Runtime.App;
+            if (app.Flags.Contains(Flag) && RefusedChoice(scene) is { } refused)
             {
-                Report(scene.Runtime.App, pilot);
+                // Nothing to drive: a scripted run says why at once instead of waiting in the menu.
+                Console.Error.WriteLine("convoydrive: " + refused.Notice);
+                foreach (var line in refused.Problems.Skip(1))
+                {
+                    Console.Error.WriteLine("convoydrive: " + line);
+                }
+
+                app.Quit(LevelRefusedExit);
+                return;
+            }
+
+            var pilot = scene.Add("Autopilot").Add(new AutopilotDriver());
+            if (app.Flags.Contains(Flag))
+            {
+                Report(app, pilot);
             }
         };
+
+        scenes.BuildFailed += (name, _) =>
+        {
+            var app = Runtime.Active.App;
+            if (name == "Gameplay" && app.Flags.Contains(Flag))
+            {
+                Console.Error.WriteLine($"convoydrive: the level's scene failed to build; the run stops here");
+                app.Quit(LevelRefusedExit);
+            }
+        };
+    }
+
+    private static RefusedLevel? RefusedChoice(Scene scene)
+    {
+        var mode = (Mode)(MainMenuHandler.selectedMode - 1);
+        return scene.FindAll<RefusedLevel>().Find(r => r.Mode == mode && r.Index == MainMenuHandler.selectedLevel);
     }
 
     private static void Report(ApplicationState app, AutopilotDriver pilot)

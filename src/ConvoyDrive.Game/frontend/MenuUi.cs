@@ -111,9 +111,10 @@ public static class MenuUi
         {
             button.OnClick.AddListener(onClick);
         }
-        if (label.Length > 0)
+        var caption = label.Length > 0 ? Label(o, "Label", label, fontSize, Centre, Vector2.Zero, size - new Vector2(16, 8)) : null;
+        if (shortcut != Key.None)
         {
-            Label(o, "Label", label, fontSize, Centre, Vector2.Zero, size - new Vector2(16, 8));
+            Hud.HudBuilder.AddKeyCap(o, shortcut, caption?.Object.Require<RectTransform>());
         }
 
         return button;

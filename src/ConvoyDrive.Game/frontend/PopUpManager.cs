@@ -28,6 +28,12 @@ public sealed class PopUpManager : Behaviour
 
     public Text description = null!;
 
+    /// <summary>
+    /// The player answered no to the exit question and stays on the main menu: the scene hangs the
+    /// main menu's back interstitial here, so leaving the game never costs an ad.
+    /// </summary>
+    public UIEvent exitDeclined = new();
+
     public string moreGamesLink = "";
 
     public string privacyPolicyLink = "";
@@ -86,8 +92,11 @@ public sealed class PopUpManager : Behaviour
             case "RateNo":
             case "MoreNo":
             case "PrivacyNo":
+                PopUp.SetActive(false);
+                break;
             case "ExitNo":
                 PopUp.SetActive(false);
+                exitDeclined.Invoke();
                 break;
         }
     }

@@ -12,6 +12,9 @@ public class CheckpointTrigger : Behaviour
     public bool canTurnDisplay = true;
     public bool canAssignToWaypoint = true;
 
+    /// <summary>Set once the player's vehicle has passed it.</summary>
+    public bool passed;
+
     protected override void OnTriggerEntered(Collider other)
     {
         var tag = BodyTags.TagOf(other);
@@ -22,6 +25,7 @@ public class CheckpointTrigger : Behaviour
 
         var parent = Object.Parent!;
         parent.SetActive(false);
+        passed = true;
         var hud = UIManager.instance!;
         if (canTurnDisplay)
         {

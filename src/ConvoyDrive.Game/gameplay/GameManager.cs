@@ -120,7 +120,8 @@ public class GameManager : Behaviour
     /// <summary>
     /// The vehicle the player drives now. Making a vehicle current hands it the driving controls (and takes
     /// them from the one before): several stages make a vehicle current without switching it on, and
-    /// the player must be able to drive whatever the level has just given them.
+    /// the player must be able to drive whatever the level has just given them. Traffic is kept round it
+    /// too, so a swap to a vehicle far from the start does not leave the traffic round a hidden bus.
     /// </summary>
     public SceneObject currentBusPlayer
     {
@@ -134,6 +135,10 @@ public class GameManager : Behaviour
 
             currentBus = value;
             VehiclePackage.EnableDriving(value, true);
+            if (trafficComponent != null)
+            {
+                trafficComponent.Player = value.Transform;
+            }
         }
     }
 
@@ -506,16 +511,36 @@ public class GameManager : Behaviour
 
     public void PauseBtnPress()
     {
+        if (ShowPause())
+        {
+            AdsManagerCustom.instance?.ShowAdmobPriorityInterstitial(Ad_PlaceHolder.PlaceHolder_MainMenu);
+        }
+    }
+
+    /// <summary>
+    /// The window lost the player's attention mid-level: the level waits on the pause card, as desktop
+    /// games do, with no ad (nobody would watch it). A level already over has nothing to pause.
+    /// </summary>
+    public void PauseForFocusLoss()
+    {
+        if (!levelCompletePannel.ActiveSelf && !levelFailedPannel.ActiveSelf)
+        {
+            ShowPause();
+        }
+    }
+
+    private bool ShowPause()
+    {
         // Pausing while leaving would freeze the loading screen's wait for good; the pause key pressed
         // again while paused would ask for a second ad.
         if (leaving || pausePannel.ActiveSelf)
         {
-            return;
+            return false;
         }
 
         pausePannel.SetActive(true);
         Time.Scale = 0;
-        AdsManagerCustom.instance?.ShowAdmobPriorityInterstitial(Ad_PlaceHolder.PlaceHolder_MainMenu);
+        return true;
     }
 
     public void ResumeBtnPress()

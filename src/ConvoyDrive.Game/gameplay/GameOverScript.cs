@@ -1,18 +1,29 @@
 using ConvoyDrive.Engine.Core;
 using ConvoyDrive.Engine.Physics;
-using ConvoyDrive.Packages.Vehicles;
+using ConvoyDrive.Game.Platform;
 
 namespace ConvoyDrive.Game.Gameplay;
 
-/// <summary>A fatal hazard: the player's vehicle touching it fails the level, every time it does.</summary>
+/// <summary>
+/// A fatal hazard: the vehicle the player drives (or the trailer it pulls) touching it fails the level,
+/// every time it does. Traffic and the level's other vehicles run into it harmlessly: a car far off
+/// must never end the player's level.
+/// </summary>
 public class GameOverScript : Behaviour
 {
     protected override void OnContact(Contact contact)
     {
-        var body = contact.OtherBody?.Object ?? contact.OtherObject;
-        if (body.Tag == "Player" || body.GetInChildren<WheelCollider>(true) != null)
+        var manager = GameManager.instance;
+        if (manager == null)
         {
-            GameManager.instance?.LevelFailed();
+            return;
+        }
+
+        var body = contact.OtherBody?.Object ?? contact.OtherObject;
+        var driven = manager.currentBusPlayer;
+        if (body == driven || (driven.Get<HitchedTrailer>() is { } hitch && hitch.trailer == body))
+        {
+            manager.LevelFailed();
         }
     }
 }

@@ -186,6 +186,9 @@ public class Level_Script : Behaviour
                 current_selectedBus.SetActive(false);
                 MakeCurrentAndSelected(m.ChiefJeep);
                 VehiclePosRotAtStart(m.ChiefJeep, false);
+
+                // The camera button is hidden here, so the player could never bring the view to the jeep.
+                CameraOn(m.ChiefJeep);
                 m.JeepAI_ChiefSpecial.SetActive(true);
                 VehiclePackage.SetWaypointContainer(m.jeepAI, m.wayPointContainer3);
                 Place(m.jeepAI, Marker(0));

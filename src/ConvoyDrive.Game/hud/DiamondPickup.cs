@@ -12,6 +12,8 @@ public class DiamondPickup : Behaviour
 
     public SceneObject gem = null!;
 
+    public bool picked;
+
     protected override void OnFrame() => gem.Transform.Rotate(new Vector3(0, SpinSpeed * Time.Delta, 0), inWorld: true);
 
     protected override void OnTriggerEntered(Collider other)
@@ -22,6 +24,7 @@ public class DiamondPickup : Behaviour
         }
 
         UIManager.instance?.DiamondPick();
+        picked = true;
         Object.SetActive(false);
     }
 }

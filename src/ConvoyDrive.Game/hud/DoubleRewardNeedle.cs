@@ -119,6 +119,12 @@ public class DoubleRewardNeedle : Behaviour
 
     private void ResumeNeedle()
     {
+        // A reward handed over after the level was left finds no dial: its stops were paid already.
+        if (!IsAttached || Object.IsDestroyed)
+        {
+            return;
+        }
+
         RewardBtn.SetActive(false);
         PlayNeedleBtn.SetActive(true);
         isNeedleStop = false;

@@ -46,6 +46,30 @@ public static class HudBuilder
         public const Key PayToll = Key.Y;
         public const Key StopNeedle = Key.X;
         public const Key EarnMore = Key.G;
+
+        /// <summary>
+        /// The gamepad button of each HUD key: face buttons for the actions used most, bumpers for the
+        /// indicators, the d-pad for the switches, which it is free for while driving.
+        /// </summary>
+        public static PadButton PadFor(Key key) => key switch
+        {
+            Camera => PadButton.North,
+            Horn => PadButton.West,
+            Headlights => PadButton.RightStickPress,
+            IndicatorLeft => PadButton.LeftBumper,
+            IndicatorRight => PadButton.RightBumper,
+            Reset => PadButton.Back,
+            ForwardGear => PadButton.LeftStickPress,
+            ReverseGear => PadButton.East,
+            Wipers => PadButton.DpadUp,
+            SeatBelt => PadButton.DpadDown,
+            Controls => PadButton.DpadLeft,
+            Music => PadButton.DpadRight,
+            Skip or PayToll => PadButton.South,
+            StopNeedle => PadButton.West,
+            EarnMore => PadButton.North,
+            _ => PadButton.None,
+        };
     }
 
     /// <summary>Builds the HUD and returns its manager; the badge total is the level's own count.</summary>
@@ -119,6 +143,9 @@ public static class HudBuilder
     /// <summary>The HUD element that keeps clear of a banner ad at the top of the screen.</summary>
     public static TopBannerClearance BannerClearance(UIManager ui) => ui.Object.Require<TopBannerClearance>();
 
+    /// <summary>What the coin box shows before the first stop: the bonus the band multiplies.</summary>
+    public static readonly string BonusPrompt = $"{DoubleRewardNeedle.BaseReward} x ?";
+
     /// <summary>
     /// Puts the reward dial with its needle, stop and earn-more buttons and the coin box into the
     /// level-complete card, 170 units above the card's bottom edge so a row of buttons fits below it;
@@ -156,7 +183,7 @@ public static class HudBuilder
         var box = Element(dial.Object, "RewardBox").Place(new Vector2(0.5f, 0), new Vector2(0, 262), new Vector2(260, 56), new Vector2(0.5f, 0));
         box.Object.Add(new Image { Color = Panel, Shape = ImageShape.Rounded, RaycastTarget = false });
         var boxText = Element(box.Object, "Coins").Stretch();
-        var coins = boxText.Object.Add(new Text { Content = "0", FontSize = 36, Color = Accent });
+        var coins = boxText.Object.Add(new Text { Content = BonusPrompt, FontSize = 36, Color = Accent });
 
         var needleScript = new DoubleRewardNeedle
         {
@@ -199,7 +226,7 @@ public static class HudBuilder
     {
         var rt = Element(parent, name).Place(anchor, offset, size, pivot);
         rt.Object.Add(new Image { Color = ButtonFace, Shape = ImageShape.Rounded, CornerRadius = 16, OutlineColor = new Color(1, 1, 1, 0.35f), OutlineWidth = 2 });
-        var button = rt.Object.Add(new Button { Shortcut = key });
+        var button = rt.Object.Add(new Button { Shortcut = key, PadShortcut = Keys.PadFor(key) });
         button.OnClick.AddListener(onClick);
 
         // The caption fills the face above the key cap, which sits at the bottom edge.
@@ -228,24 +255,18 @@ public static class HudBuilder
     /// </summary>
     public static void AddKeyCap(SceneObject button, Key key, RectTransform? caption = null)
     {
-        var name = KeyName(key);
-        var cap = Element(button, "Key").Place(new Vector2(0.5f, 1f), new Vector2(0, -6), new Vector2(MathF.Max(44, 18 + (13 * name.Length)), 30), new Vector2(0.5f, 1f));
+        var name = KeyCap.KeyName(key);
+        var cap = Element(button, "Key").Place(new Vector2(0.5f, 1f), new Vector2(0, -6), new Vector2(MathF.Max(56, 18 + (13 * name.Length)), 30), new Vector2(0.5f, 1f));
         cap.Object.Add(new Image { Color = new Color(0.92f, 0.92f, 0.88f, 0.95f), Shape = ImageShape.Rounded, CornerRadius = 6, RaycastTarget = false });
-        Label(cap.Object, "Letter", name, 22, new Color(0.1f, 0.1f, 0.1f)).Shadow = false;
+        var letter = Label(cap.Object, "Letter", name, 22, new Color(0.1f, 0.1f, 0.1f));
+        letter.Shadow = false;
+        cap.Object.Add(new KeyCap { Button = button.Get<Button>(), Letter = letter, Key = key });
         if (caption != null)
         {
             caption.SizeDelta -= new Vector2(0, 32);
             caption.AnchoredPosition -= new Vector2(0, 16);
         }
     }
-
-    public static string KeyName(Key key) => key switch
-    {
-        >= Key.A and <= Key.Z => key.ToString(),
-        >= Key.Digit0 and <= Key.Digit9 => ((int)(key - Key.Digit0)).ToString(CultureInfo.InvariantCulture),
-        Key.Escape => "Esc",
-        _ => key.ToString(),
-    };
 
     // ---- Sections ----
 

@@ -8,7 +8,9 @@ namespace ConvoyDrive.Game.Hud;
 
 /// <summary>
 /// A marked bay: the vehicle counts as parked once its centre is inside the bay and it has come to rest.
-/// Each bay counts once and then turns green.
+/// Each bay counts once and then turns green. A bay that is a level's target (the jeep parking levels)
+/// counts only while its level point is the one being driven to, and parking in it reaches that point:
+/// such a level is won by parking, not by touching the bay.
 /// </summary>
 public class ParkingSpot : Behaviour
 {
@@ -19,10 +21,13 @@ public class ParkingSpot : Behaviour
     public Material doneMaterial = null!;
     public bool isParked;
 
+    /// <summary>The level point this bay stands for, when parking in it is how the stage is reached.</summary>
+    public Transform? levelPoint;
+
     protected override void OnFrame()
     {
         var vehicle = GameManager.instance?.currentBusPlayer;
-        if (isParked || vehicle == null || !vehicle.ActiveInHierarchy)
+        if (isParked || vehicle == null || !vehicle.ActiveInHierarchy || (levelPoint != null && !levelPoint.Owner.ActiveInHierarchy))
         {
             return;
         }
@@ -38,5 +43,36 @@ public class ParkingSpot : Behaviour
         isParked = true;
         marking.Material = doneMaterial;
         UIManager.instance?.BusParked();
+        if (levelPoint != null)
+        {
+            GameManager.instance?.CurrentLevelScript.LevelPointIncrementer();
+        }
+    }
+
+    /// <summary>
+    /// Ties each level point that lies in a bay to that bay: the point's own trigger is switched off, so
+    /// touching the bay no longer advances the level before the jeep has come to rest in it.
+    /// </summary>
+    public static void TieToLevelPoints(Level_Script level)
+    {
+        var bays = level.levelItems.GetAllInChildren<ParkingSpot>();
+        for (var i = 1; i < level.levelPoints.Count; i++)
+        {
+            var point = level.levelPoints[i];
+            foreach (var bay in bays)
+            {
+                var local = bay.Transform.InverseTransformPoint(point.Position);
+                if (bay.levelPoint == null && MathF.Abs(local.X) <= bay.size.X / 2 && MathF.Abs(local.Z) <= bay.size.Z / 2)
+                {
+                    bay.levelPoint = point;
+                    if (point.Owner.GetInChildren<LevelPointTrigger>(true) is { } trigger)
+                    {
+                        trigger.Enabled = false;
+                    }
+
+                    break;
+                }
+            }
+        }
     }
 }

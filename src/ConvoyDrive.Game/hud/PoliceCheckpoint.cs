@@ -8,6 +8,9 @@ public class PoliceCheckpoint : Behaviour
 {
     public string message = "";
 
+    /// <summary>Set once the warning has been given to the player.</summary>
+    public bool warned;
+
     protected override void OnTriggerEntered(Collider other)
     {
         if (!DrivingTask.IsPlayer(other))
@@ -16,6 +19,7 @@ public class PoliceCheckpoint : Behaviour
         }
 
         UIManager.instance?.PoliceArrive(message);
+        warned = true;
         Object.SetActive(false);
     }
 }

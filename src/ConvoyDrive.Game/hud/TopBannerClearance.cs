@@ -2,14 +2,15 @@ using System.Numerics;
 using ConvoyDrive.Engine.Core;
 using ConvoyDrive.Engine.UI;
 using ConvoyDrive.Game.Services;
-using ConvoyDrive.Packages.Ads;
 
 namespace ConvoyDrive.Game.Hud;
 
 /// <summary>
-/// Keeps a banner ad at the top of the screen off the HUD: while one shows, the top band of readings
-/// and buttons moves down by the banner's height, and the right-hand column, whose bottom must stay
-/// clear of the pedals, gives up that height at its top instead.
+/// Keeps a banner ad at the top of the screen off the HUD: where the ad manager puts its banner at the
+/// top, the top band of readings and buttons sits below the banner's height, and the right-hand
+/// column, whose bottom must stay clear of the pedals, gives up that height at its top instead. The
+/// room is kept from the level's first frame, whether the banner has arrived, is being replaced or
+/// gave way to a medium rectangle, so the HUD never jumps under the player's eyes.
 /// </summary>
 public class TopBannerClearance : Behaviour
 {
@@ -20,11 +21,9 @@ public class TopBannerClearance : Behaviour
     /// <summary>Canvas units the HUD is moved down by now.</summary>
     public float Inset => applied;
 
-    /// <summary>Canvas units a banner covers at the top of the screen; 0 when none shows there.</summary>
-    public static float InsetFor(BannerView? banner) =>
-        banner is { IsShowing: true, Position: AdPosition.Top or AdPosition.TopLeft or AdPosition.TopRight }
-            ? banner.Size.Height * AdSize.CanvasUnitsPerAdUnit
-            : 0f;
+    /// <summary>Canvas units kept free at the top for the banner of this run's ad manager; 0 without one.</summary>
+    public static float InsetFor(AdsManagerCustom? ads, Runtime runtime) =>
+        ads != null && !ads.Object.IsDestroyed && ads.Object.Scene.Runtime == runtime ? ads.TopBannerRoom : 0f;
 
     /// <summary>Adds an element that moves down with the top band, from where it stands now.</summary>
     public void Lower(RectTransform element)
@@ -42,7 +41,7 @@ public class TopBannerClearance : Behaviour
 
     protected override void OnLateFrame()
     {
-        var inset = InsetFor(AdsManagerCustom.instance?.bannerView);
+        var inset = InsetFor(AdsManagerCustom.instance, Runtime);
         if (inset == applied)
         {
             return;

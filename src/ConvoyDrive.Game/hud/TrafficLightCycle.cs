@@ -7,7 +7,8 @@ namespace ConvoyDrive.Game.Hud;
 
 /// <summary>
 /// A traffic light that cycles red, amber, green. While the player's vehicle is near it the HUD shows
-/// the light's display and follows each change of colour.
+/// the light's display and follows each change of colour. It also notes how the driven vehicle crossed
+/// its stop line: having waited for the light, or through a red one.
 /// </summary>
 public class TrafficLightCycle : Behaviour
 {
@@ -22,6 +23,17 @@ public class TrafficLightCycle : Behaviour
     public List<Material> litMaterials = [];
     public Material offMaterial = null!;
     public int lightIndex = Red;
+
+    /// <summary>Half the width of the lanes the light governs, metres either side of its place.</summary>
+    public float crossingHalfWidth = 6f;
+
+    /// <summary>Set when the driven vehicle crossed the stop line while the light was not red.</summary>
+    public bool passedOnGreen;
+
+    /// <summary>Set when the driven vehicle crossed the stop line on red.</summary>
+    public bool ranRed;
+
+    private float lastSide = float.NaN;
 
     private float phaseTime;
     private bool displayed;
@@ -42,6 +54,7 @@ public class TrafficLightCycle : Behaviour
         var vehicle = GameManager.instance?.currentBusPlayer;
         var near = vehicle != null && vehicle.ActiveInHierarchy &&
                    System.Numerics.Vector3.Distance(vehicle.Transform.Position, Transform.Position) <= showDistance;
+        WatchStopLine(near ? vehicle : null);
         if (ui == null || near == displayed)
         {
             return;
@@ -57,6 +70,36 @@ public class TrafficLightCycle : Behaviour
         {
             ui.DisableTrafficUI_Parent();
         }
+    }
+
+    private void WatchStopLine(SceneObject? vehicle)
+    {
+        if (vehicle == null)
+        {
+            lastSide = float.NaN;
+            return;
+        }
+
+        var local = Transform.InverseTransformPoint(vehicle.Transform.Position);
+        if (MathF.Abs(local.X) > crossingHalfWidth)
+        {
+            lastSide = float.NaN;
+            return;
+        }
+
+        if (lastSide < 0 && local.Z >= 0)
+        {
+            if (lightIndex == Red)
+            {
+                ranRed = true;
+            }
+            else
+            {
+                passedOnGreen = true;
+            }
+        }
+
+        lastSide = local.Z;
     }
 
     private void Light(int index)

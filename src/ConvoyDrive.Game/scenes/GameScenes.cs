@@ -15,5 +15,10 @@ public static class GameScenes
         Services.AdsPreviewScene.Register(scenes);
         World.WorldShowcaseScene.Register(scenes);
         Autopilot.AutopilotSession.Install(scenes);
+
+        // A scene that fails to build sends the player to the menu, which says so.
+        scenes.FallbackScene = MainMenuSceneBuilder.Name;
+        scenes.BuildFailed += (name, _) =>
+            Frontend.MenuNotice.Post($"The {name} scene could not be built; the log file says why. Please report it.");
     }
 }

@@ -7,6 +7,7 @@ using ConvoyDrive.Engine.Platform;
 using ConvoyDrive.Engine.Rendering;
 using ConvoyDrive.Engine.UI;
 using ConvoyDrive.Game.Gameplay;
+using ConvoyDrive.Game.Hud;
 
 namespace ConvoyDrive.Game.Scenes;
 
@@ -60,11 +61,12 @@ public static class GameplayPanelsBuilder
         var pauseButton = root.AddChild("PauseBtn");
         pauseButton.Add(new RectTransform().Place(new Vector2(1, 0), new Vector2(-24, 24), new Vector2(96, 96), new Vector2(1, 0)));
         pauseButton.Add(new Image { Color = PanelFill, Shape = ImageShape.Rounded, OutlineColor = PanelEdge, OutlineWidth = 2 });
-        buttons["Pause"] = pauseButton.Add(new Button { Shortcut = Key.P });
+        // Escape pauses too, as players of PC games expect; the pause card's own Escape resumes.
+        buttons["Pause"] = pauseButton.Add(new Button { Shortcut = Key.P, AltShortcut = Key.Escape });
         WithKeyCap(pauseButton, Label(pauseButton, "Caption", "II", 48, ButtonText), Key.P);
 
         // Taller than the others: the reward dial sits between the message and the buttons.
-        var complete = Modal(root, "levelCompletePannel", "MISSION COMPLETE", "Well done, soldier. +2000 coins.", CompleteCardHeight);
+        var complete = Modal(root, "levelCompletePannel", "MISSION COMPLETE", $"Well done, soldier. +{GameManager.CoinsPerLevel} coins, and a bonus of {DoubleRewardNeedle.BaseReward} times the band you stop the needle on.", CompleteCardHeight);
         // The sources sit on the panel itself, ahead of the script: they are live when it starts playing.
         complete.Add(new LevelComplete
         {
@@ -168,6 +170,7 @@ public static class GameplayPanelsBuilder
         var modal = root.AddChild(name);
         modal.Add(new RectTransform().Stretch());
         modal.Add(new Image { Color = Backdrop });
+        modal.Add(new ModalLayer());
         var card = Box(modal, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, height), PanelFill);
         var titleBox = card.AddChild("Title");
         titleBox.Add(new RectTransform().Place(new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(820, 110)));

@@ -13,6 +13,7 @@ using ConvoyDrive.Game.Platform;
 using ConvoyDrive.Game.Scenes.Assets;
 using ConvoyDrive.Game.Scenes.Levels;
 using ConvoyDrive.Game.Scenes.World;
+using ConvoyDrive.Game.Services;
 using ConvoyDrive.Packages.Rain;
 using ConvoyDrive.Packages.Traffic;
 using ConvoyDrive.Packages.Vehicles;
@@ -77,8 +78,10 @@ public static class GameplaySceneBuilder
 
         public void Core()
         {
+            // The rewards of the level-complete panel's videos are posted here from the ad network's thread.
+            ServicesBuilder.AddJobQueue(scene);
             PhysicsWorld.Install(scene.Runtime);
-            catalog = LevelCatalog.LoadFolder(LevelCatalog.DefaultFolder, WorldMapReferences.Instance);
+            catalog = LevelCatalog.LoadFolder(LevelCatalog.FolderFor(scene.Runtime.App), WorldMapReferences.Instance);
             foreach (var error in catalog.Errors)
             {
                 Log.Error("level refused: " + error);
@@ -231,11 +234,15 @@ public static class GameplaySceneBuilder
                     {
                         var level = builder.Build(root, name, mode, data);
                         DrivingTaskBuilder.Build(level.FindChild("LevelItems")!, data.Hud, places);
+                        if (mode == Mode.jeepMode)
+                        {
+                            ParkingSpot.TieToLevelPoints(level.Require<Level_Script>());
+                        }
                         list.Add(level);
                     }
                     else
                     {
-                        list.Add(RefusedLevel(root, name, mode));
+                        list.Add(RefusedLevel(root, name, mode, i, catalog.ErrorsFor(mode, i)));
                     }
                 }
             }
@@ -248,6 +255,7 @@ public static class GameplaySceneBuilder
         {
             var o = scene.Add("GameManager");
             o.Add(manager);
+            o.Add(new PauseOnFocusLoss { manager = manager });
             GameplayPanelsBuilder.Wire(panels, manager);
         }
 
@@ -285,11 +293,11 @@ public static class GameplaySceneBuilder
 
         // A level whose file was refused: a level object that says so and sends the player home, so
         // the game goes on instead of building half a level.
-        private static SceneObject RefusedLevel(SceneObject root, string name, Mode mode)
+        private static SceneObject RefusedLevel(SceneObject root, string name, Mode mode, int index, IReadOnlyList<LevelLoadError> problems)
         {
             var o = root.AddChild(name);
             o.SetActive(false);
-            o.Add(new RefusedLevel { Mode = mode });
+            o.Add(new RefusedLevel { Mode = mode, Index = index, Problems = problems.Select(p => p.ToString()).ToList() });
             return o;
         }
 

@@ -1,5 +1,8 @@
+using ConvoyDrive.Engine.Core;
 using ConvoyDrive.Engine.Platform;
+using ConvoyDrive.Engine.Storage;
 using ConvoyDrive.Game.Common;
+using ConvoyDrive.Game.Services;
 
 namespace ConvoyDrive.Game.Scenes;
 
@@ -79,6 +82,33 @@ public static class LevelStart
         MainMenuHandler.selectedCountry = countryIndex;
         MainMenuHandler.selectedBus = busNumber - 1;
         MainMenuHandler.musicTrackIndex = 0;
+
+        // Starting straight into a level skips the menu, whose first run writes the starting values: a
+        // fresh player would otherwise play in silence, as the level reads absent "Sound" and "Volume" as off.
+        if (!Prefs.HasKey(PrefKeys.IsGameStartedFirstTime))
+        {
+            FirstRunValues.Write();
+        }
+
         return true;
+    }
+
+    /// <summary>
+    /// Opens the first scene of a run. A level opened straight from the command line skips the splash,
+    /// which starts the services that live for the whole run (the ad manager and its job hand-off, the
+    /// connection gate, analytics): they are started here instead, so the level's ads and rewards work
+    /// as they do after the menu.
+    /// </summary>
+    public static void OpenFirstScene(Runtime runtime, string name)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        var ads = AdsManagerCustom.instance;
+        var started = ads != null && !ads.Object.IsDestroyed && ads.Object.Scene.Runtime == runtime;
+        if (name == GameplaySceneBuilder.SceneName && !started)
+        {
+            runtime.KeepAlive(ServicesBuilder.Build(runtime.Scenes.KeepAliveScene).Root);
+        }
+
+        runtime.Scenes.LoadNow(name);
     }
 }

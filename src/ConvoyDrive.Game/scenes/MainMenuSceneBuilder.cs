@@ -62,8 +62,9 @@ public static class MainMenuSceneBuilder
         MainMenuScenePanels.BuildProfile(panels, h);
         MainMenuScenePanels.BuildVideoOffer(panels, h);
         MainMenuScenePanels.BuildDailyReward(scene, panels, h, outer);
-        MainMenuScenePanels.BuildPopUp(scene, main, MenuLinks.Load());
+        MainMenuScenePanels.BuildPopUp(scene, main, MenuLinks.Load()).exitDeclined.AddListener(h.MainMenuBackPress);
         MainMenuScenePanels.BuildRewardNotices(scene);
+        MainMenuScenePanels.BuildNotice(scene);
         yield return 0.85f;
 
         h.Loading_Script = LoadingScreenBuilder.Build(scene);

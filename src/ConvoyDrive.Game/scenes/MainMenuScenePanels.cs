@@ -23,6 +23,7 @@ public static class MainMenuScenePanels
     public static (SceneObject Root, SceneObject Dialog) Dialog(SceneObject parent, string name, Vector2 size, string title)
     {
         var root = MenuUi.Fill(parent, name);
+        root.Add(new ModalLayer());
         MenuUi.Backdrop(root, "Shade", MenuTheme.Shade);
         var dialog = MenuUi.Panel(root, "Dialog", MenuUi.Centre, Vector2.Zero, size).Object;
 
@@ -145,6 +146,17 @@ public static class MainMenuScenePanels
         // A notice has one answer, so Escape gives it too, rather than reaching the screen underneath.
         MenuUi.KeyOnly(congratsDialog, "Back", Key.Escape, panels.CloseCongrats);
         MenuUi.KeyOnly(unavailableDialog, "Back", Key.Escape, panels.CloseVideoUnavailable);
+    }
+
+    /// <summary>The dialog that tells a player sent back to the menu why (a level that could not be loaded).</summary>
+    public static void BuildNotice(Scene scene)
+    {
+        var canvas = MenuUi.Canvas(scene, "NoticeCanvas", RewardNoticeSortOrder + 10, modal: true);
+        var (notice, dialog) = Dialog(canvas, "Notice", new Vector2(1100, 460), "LEVEL NOT LOADED");
+        var text = MenuUi.Label(dialog, "Text", "", MenuTheme.BodySize, MenuUi.Centre, new Vector2(0, -10), new Vector2(1020, 180));
+        var panel = canvas.Add(new MenuNoticePanel { noticePannel = notice, noticeText = text });
+        MenuUi.Button(dialog, "OkBtn", "OK", MenuUi.Bottom, new Vector2(0, -30), new Vector2(260, 90), panel.CloseNotice, Key.Enter, MenuTheme.OliveBright);
+        MenuUi.KeyOnly(dialog, "Back", Key.Escape, panel.CloseNotice);
     }
 
     public static PopUpManager BuildPopUp(Scene scene, SceneObject mainScreen, MenuLinks links)

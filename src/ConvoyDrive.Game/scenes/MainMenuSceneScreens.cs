@@ -58,9 +58,10 @@ public static class MainMenuSceneScreens
         for (var i = 0; i < names.Length; i++)
         {
             var isExit = i == names.Length - 1;
-            // The pop-up controller attaches the openings; the exit button also asks for an interstitial.
+            // The pop-up controller attaches the openings. The way out asks its question at once: the main
+            // menu's back interstitial waits for a "no" (see the pop-up's exitDeclined).
             MenuUi.Button(bottom, names[i].Replace(" ", "", StringComparison.Ordinal) + "Btn", names[i], MenuUi.Left, new Vector2(i * 380, 0), new Vector2(340, 90),
-                isExit ? h.MainMenuBackPress : null, keys[i], isExit ? MenuTheme.Alert : MenuTheme.OliveDark, MenuTheme.BodySize);
+                null, keys[i], isExit ? MenuTheme.Alert : MenuTheme.OliveDark, MenuTheme.BodySize);
         }
 
         // The main screen's parts play in each time it is shown, and again when the reward panel closes over it.

@@ -1,7 +1,9 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Runtime;
+using ConvoyDrive.Engine.Animation;
 using ConvoyDrive.Engine.Core;
 using ConvoyDrive.Engine.Platform;
+using ConvoyDrive.Engine.Timing;
 using ConvoyDrive.Game.Common;
 using ConvoyDrive.Packages.Ads;
 using ConvoyDrive.Packages.Analytics;
@@ -18,6 +20,10 @@ namespace ConvoyDrive.Game.Services;
 /// manager's fields is handed to a queue of the manager's own and runs at its next frame on the main
 /// thread, so the fields are only ever touched there. The scenes' job queues would not do: they die with
 /// their scene, and a close arriving during a scene load would be lost.
+/// Three rules keep the ads fair to the player: the ad-loading cover never outstays the ad it announced
+/// (it comes down when the ad closes or fails to show, and after <see cref="AdCoverTimeoutSeconds"/>
+/// when no ad came up); an interstitial the network's frequency cap holds back is skipped, not
+/// reloaded; and no interstitial or app-open ad covers a cut scene: it waits for the cut scene's end.
 /// </summary>
 public sealed class AdsManagerCustom : Behaviour
 {
@@ -25,6 +31,9 @@ public sealed class AdsManagerCustom : Behaviour
     public const string SampleInterstitialId = "ca-app-pub-3940256099942544/1033173712";
     public const string SampleRewardedId = "ca-app-pub-3940256099942544/5224354917";
     public const string SampleAppOpenId = "ca-app-pub-3940256099942544/3419835294";
+
+    /// <summary>Real seconds the ad-loading cover may stay up with no full-screen ad on screen.</summary>
+    public const float AdCoverTimeoutSeconds = 3f;
 
     /// <summary>The live manager, or null until the first one is created.</summary>
     public static AdsManagerCustom? instance;
@@ -54,7 +63,11 @@ public sealed class AdsManagerCustom : Behaviour
     public ConnectivityMonitor? connectivity;
 
     private readonly Queue<Action> sdkEvents = new();
+    private readonly List<Timeline> timelines = [];
     private Action? lowMemoryHandler;
+    private float coverSince;
+    private bool interstitialWaiting;
+    private bool appOpenWaiting;
 
     /// <summary>Asks for a quiet refresh and answers with the latest known state; the refresh shows in later calls.</summary>
     public bool CheckInternetAvailable()
@@ -101,14 +114,32 @@ public sealed class AdsManagerCustom : Behaviour
 
         if (placeHolder == Ad_PlaceHolder.PlaceHolder_MainMenu && interstitial_MainMenu != null && interstitial_MainMenu.IsLoaded())
         {
+            if (interstitial_MainMenu.IsFrequencyCapped)
+            {
+                Log.Info("interstitial skipped: the frequency cap has not passed yet");
+                return;
+            }
+
+            if (CutScenePlaying())
+            {
+                interstitialWaiting = true;
+                return;
+            }
+
             appOpenAdCounter = 1;
-            adloadingImage?.SetActive(true);
+            ShowAdCover();
             interstitial_MainMenu.Show();
             return;
         }
 
         LoadAdmobInterstitial(placeHolder);
     }
+
+    /// <summary>Canvas units the ordinary banner takes at the top of the screen, kept free whether or not it has arrived yet.</summary>
+    public float TopBannerRoom =>
+        adPosition is AdPosition.Top or AdPosition.TopLeft or AdPosition.TopRight
+            ? (adaptiveSize ?? AdSize.GetLandscapeAnchoredAdaptiveBannerAdSizeWithWidth(AdSize.FullWidth)).Height * AdSize.CanvasUnitsPerAdUnit
+            : 0f;
 
     public bool isAdmobRewardedVideoAvailable(Ad_PlaceHolder placeHolder) =>
         placeHolder == Ad_PlaceHolder.PlaceHolder_MainMenu && rewarded_MainMenu != null && rewarded_MainMenu.IsLoaded();
@@ -222,6 +253,7 @@ public sealed class AdsManagerCustom : Behaviour
         ad.OnAdLoaded += Interstitial_HandleOnAdLoaded;
         ad.OnAdFailedToLoad += Interstitial_HandleOnAdFailedToLoad;
         ad.OnAdOpening += Interstitial_HandleOnAdOpening;
+        ad.OnAdFailedToShow += e => Post(() => Interstitial_HandleOnAdFailedToShow(e));
         ad.OnAdClosed += () => Post(Interstitial_HandleOnAdClosed);
         ad.LoadAd(new AdRequest());
         return ad;
@@ -233,7 +265,7 @@ public sealed class AdsManagerCustom : Behaviour
         ad.OnAdLoaded += Rewarded_HandleRewardedAdLoaded;
         ad.OnAdFailedToLoad += Rewarded_HandleRewardedAdFailedToLoad;
         ad.OnAdOpening += Rewarded_HandleRewardedAdOpening;
-        ad.OnAdFailedToShow += Rewarded_HandleRewardedAdFailedToShow;
+        ad.OnAdFailedToShow += e => Post(() => Rewarded_HandleRewardedAdFailedToShow(e));
         ad.OnUserEarnedReward += Rewarded_HandleUserEarnedReward;
         ad.OnAdClosed += () => Post(Rewarded_HandleRewardedAdClosed);
         ad.LoadAd(new AdRequest());
@@ -250,7 +282,7 @@ public sealed class AdsManagerCustom : Behaviour
         if (placeHolder == Ad_PlaceHolder.PlaceHolder_MainMenu && rewarded_MainMenu != null && rewarded_MainMenu.IsLoaded())
         {
             appOpenAdCounter = 1;
-            adloadingImage?.SetActive(true);
+            ShowAdCover();
             successCallBack = successAction;
             rewarded_MainMenu.Show();
             return;
@@ -281,13 +313,19 @@ public sealed class AdsManagerCustom : Behaviour
             return;
         }
 
-        adloadingImage?.SetActive(true);
+        if (CutScenePlaying())
+        {
+            appOpenWaiting = true;
+            return;
+        }
+
+        ShowAdCover();
         openAdd.OnAdDidDismissFullScreenContent += () => Post(HandleAdDidDismissFullScreenContent);
         openAdd.OnAdFailedToPresentFullScreenContent += e => Post(() => HandleAdFailedToPresentFullScreenContent(e));
         openAdd.OnAdDidPresentFullScreenContent += () => Post(HandleAdDidPresentFullScreenContent);
         openAdd.OnAdDidRecordImpression += HandleAdDidRecordImpression;
         openAdd.OnAdPaid += HandlePaidEvent;
-        adloadingImage?.SetActive(true);
+        ShowAdCover();
         openAdd.Show();
     }
 
@@ -330,8 +368,28 @@ public sealed class AdsManagerCustom : Behaviour
         Runtime.App.LowMemory += lowMemoryHandler;
     }
 
-    [SuppressMessage("Design", "CA1031:Do not catch general exception types", Justification = "A throwing ad event handler is logged; the events queued behind it still run.")]
     protected override void OnFrame()
+    {
+        DrainSdkEvents();
+        LiftStaleCover();
+        if ((interstitialWaiting || appOpenWaiting) && !CutScenePlaying())
+        {
+            var interstitial = interstitialWaiting;
+            var appOpen = appOpenWaiting;
+            interstitialWaiting = appOpenWaiting = false;
+            if (interstitial)
+            {
+                ShowAdmobPriorityInterstitial(Ad_PlaceHolder.PlaceHolder_MainMenu);
+            }
+            else if (appOpen)
+            {
+                ShowAdmobAppOpenAd();
+            }
+        }
+    }
+
+    [SuppressMessage("Design", "CA1031:Do not catch general exception types", Justification = "A throwing ad event handler is logged; the events queued behind it still run.")]
+    private void DrainSdkEvents()
     {
         while (true)
         {
@@ -429,6 +487,54 @@ public sealed class AdsManagerCustom : Behaviour
         GC.Collect();
     }
 
+    private void ShowAdCover() => adloadingImage?.SetActive(true);
+
+    private void HideAdCover() => adloadingImage?.SetActive(false);
+
+    // A show that never put an ad up (no connection at the resume, no adapter ready, a lost event)
+    // must not leave the cover over the game: it may stay only while an ad is on screen, and for a
+    // short while around it.
+    private void LiftStaleCover()
+    {
+        if (adloadingImage is not { ActiveSelf: true } || AdNetwork.For(Runtime).Presenter?.Showing != null)
+        {
+            coverSince = Time.RealNow;
+        }
+        else if (Time.RealNow - coverSince >= AdCoverTimeoutSeconds)
+        {
+            HideAdCover();
+        }
+    }
+
+    // Any shown timeline of a loaded scene that is still running is a cut scene on screen.
+    private bool CutScenePlaying()
+    {
+        foreach (var scene in Runtime.Scenes.LoadedScenes)
+        {
+            foreach (var root in scene.Roots)
+            {
+                if (!root.ActiveInHierarchy)
+                {
+                    continue;
+                }
+
+                timelines.Clear();
+                root.GetAllInChildren(timelines, includeHidden: false);
+                foreach (var timeline in timelines)
+                {
+                    if (timeline.IsPlaying)
+                    {
+                        timelines.Clear();
+                        return true;
+                    }
+                }
+            }
+        }
+
+        timelines.Clear();
+        return false;
+    }
+
     private void HandleInitialization(InitializationStatus status)
     {
         foreach (var (name, adapter) in status.GetAdapterStatusMap())
@@ -460,8 +566,17 @@ public sealed class AdsManagerCustom : Behaviour
 
     private void Interstitial_HandleOnAdOpening() => Log.Info("HandleAdOpening event received");
 
+    // The card never covered the game: no resume will end it, so nothing must wait for one.
+    private void Interstitial_HandleOnAdFailedToShow(AdError error)
+    {
+        Log.Info("interstitial not shown: " + error);
+        appOpenAdCounter = 0;
+        HideAdCover();
+    }
+
     private void Interstitial_HandleOnAdClosed()
     {
+        HideAdCover();
         if (interstitial_MainMenu == null || !interstitial_MainMenu.IsLoaded())
         {
             LoadAdmobInterstitial(Ad_PlaceHolder.PlaceHolder_MainMenu);
@@ -476,7 +591,12 @@ public sealed class AdsManagerCustom : Behaviour
 
     private void Rewarded_HandleRewardedAdOpening() => Log.Info("HandleRewardedAdOpening event received");
 
-    private void Rewarded_HandleRewardedAdFailedToShow(AdError error) => Log.Info("HandleRewardedAdFailedToShow event received with message: " + error);
+    private void Rewarded_HandleRewardedAdFailedToShow(AdError error)
+    {
+        Log.Info("HandleRewardedAdFailedToShow event received with message: " + error);
+        appOpenAdCounter = 0;
+        HideAdCover();
+    }
 
     // Runs on the network's thread: the action only posts its work to the main-thread job queue.
     private void Rewarded_HandleUserEarnedReward(Reward reward)
@@ -487,6 +607,7 @@ public sealed class AdsManagerCustom : Behaviour
 
     private void Rewarded_HandleRewardedAdClosed()
     {
+        HideAdCover();
         if (rewarded_MainMenu == null || !rewarded_MainMenu.IsLoaded())
         {
             LoadAdmobRewardedVideo(Ad_PlaceHolder.PlaceHolder_MainMenu);
@@ -504,6 +625,7 @@ public sealed class AdsManagerCustom : Behaviour
     private void HandleAdDidDismissFullScreenContent()
     {
         Log.Info("Closed app open ad");
+        HideAdCover();
         openAdd = null;
         isShowingAd = false;
         LoadAppOpenAd();
@@ -512,6 +634,7 @@ public sealed class AdsManagerCustom : Behaviour
     private void HandleAdFailedToPresentFullScreenContent(AdError error)
     {
         Log.Info(string.Format("Failed to present the ad (reason: {0})", error.GetMessage()));
+        HideAdCover();
         openAdd = null;
         LoadAppOpenAd();
     }

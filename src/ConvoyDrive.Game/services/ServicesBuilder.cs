@@ -18,8 +18,8 @@ public static class ServicesBuilder
     /// <summary>Canvas order of the no-connection panel: above the game, below the ads.</summary>
     public const int ConnectionGateSortOrder = 940;
 
-    /// <summary>Canvas order of the ad-loading cover: above the game and the gate, below the ads.</summary>
-    public const int AdCoverSortOrder = 950;
+    /// <summary>Canvas order of the ad-loading cover: above the game, below the no-connection panel (which must stay pressable) and the ads.</summary>
+    public const int AdCoverSortOrder = 930;
 
     /// <summary>Where the attribution SDK key is read from; it is never stored in the code or the logs.</summary>
     public const string AttributionKeyVariable = "CONVOYDRIVE_ATTRIBUTION_KEY";

@@ -7,6 +7,7 @@ public sealed class AdError(int code, string message, string domain = "house-ads
     public const int NoFill = 3;
     public const int NotReady = 4;
     public const int AlreadyUsed = 5;
+    public const int FrequencyCapped = 6;
 
     public int Code { get; } = code;
 

@@ -27,6 +27,7 @@ public sealed class AdNetwork
     private volatile bool offline;
     private volatile bool initialized;
     private volatile InitializationStatus? lastStatus;
+    private double lastInterstitialClosedAt = double.NegativeInfinity;
 
     private AdNetwork(Runtime runtime)
     {
@@ -59,6 +60,16 @@ public sealed class AdNetwork
     {
         get => offline;
         set => offline = value;
+    }
+
+    /// <summary>Real seconds before the frequency cap lets another interstitial show; 0 when it may show now. Main thread.</summary>
+    public double InterstitialCapRemaining
+    {
+        get
+        {
+            var cap = Settings.InterstitialFrequencyCapSeconds;
+            return cap <= 0 ? 0 : Math.Max(0, lastInterstitialClosedAt + cap - Runtime.Clock.RealNow);
+        }
     }
 
     /// <summary>Whether the service answers; safe to ask from any thread.</summary>
@@ -110,6 +121,9 @@ public sealed class AdNetwork
 
     /// <summary>Runs work on the main thread at the presenter's next frame. The presenter exists by then: every ad object makes sure of it when it is created.</summary>
     internal void OnMainThread(Action work) => mainThreadWork.Enqueue(work);
+
+    /// <summary>The cap counts from the moment the player is back in the game.</summary>
+    internal void InterstitialClosed() => lastInterstitialClosedAt = Runtime.Clock.RealNow;
 
     [SuppressMessage("Design", "CA1031:Do not catch general exception types", Justification = "Throwing main-thread work is logged; the work queued behind it still runs.")]
     internal void DrainMainThreadWork()

@@ -29,6 +29,12 @@ public sealed class AdNetworkSettings
     /// <summary>Real seconds before an interstitial can be closed.</summary>
     public float InterstitialCloseDelaySeconds { get; set; } = 5f;
 
+    /// <summary>
+    /// The publisher's frequency cap: real seconds of play (time not under a full-screen ad) that must
+    /// pass after an interstitial closes before the next one is shown; 0 for no cap.
+    /// </summary>
+    public float InterstitialFrequencyCapSeconds { get; set; } = 90f;
+
     /// <summary>Real seconds a rewarded ad must be watched to grant its reward.</summary>
     public float RewardedDurationSeconds { get; set; } = 10f;
 
@@ -46,8 +52,9 @@ public sealed class AdNetworkSettings
     ];
 
     /// <summary>
-    /// Reads the command-line options "--ad-fill-rate" (0 to 1), "--ad-latency" (seconds) and "--ad-fail"
-    /// (any of init, load, show); anything malformed is ignored with a warning so a typo never stops the game.
+    /// Reads the command-line options "--ad-fill-rate" (0 to 1), "--ad-latency" (seconds),
+    /// "--ad-frequency-cap" (seconds, 0 for none) and "--ad-fail" (any of init, load, show); anything
+    /// malformed is ignored with a warning so a typo never stops the game.
     /// </summary>
     public void ApplyOptions(IReadOnlyDictionary<string, string> options)
     {
@@ -72,6 +79,18 @@ public sealed class AdNetworkSettings
             else
             {
                 Log.Warning($"ads: --ad-latency wants seconds, not '{latency}'");
+            }
+        }
+
+        if (options.TryGetValue("--ad-frequency-cap", out var cap))
+        {
+            if (float.TryParse(cap, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) && float.IsFinite(seconds) && seconds >= 0)
+            {
+                InterstitialFrequencyCapSeconds = seconds;
+            }
+            else
+            {
+                Log.Warning($"ads: --ad-frequency-cap wants seconds, 0 or more, not '{cap}'");
             }
         }
 

@@ -4,8 +4,8 @@ namespace ConvoyDrive.Packages.Ads;
 
 /// <summary>
 /// The network's hands on the main thread: it runs the work the callback thread hands over, owns the ad
-/// canvases, and tells the game it lost the player's attention while a full-screen ad covers it, the way
-/// a phone pauses the game under an ad's own screen.
+/// canvases, and while a full-screen ad covers the game it holds the game and tells it it lost the
+/// player's attention, the way a phone pauses an app under an ad's own screen.
 /// </summary>
 public sealed class AdPresenter : Behaviour
 {
@@ -46,6 +46,7 @@ public sealed class AdPresenter : Behaviour
         }
 
         Showing = AdViews.BuildFullScreen(Object, ad, network.Settings);
+        Runtime.SuspendGame();
         pausePending = true;
         return true;
     }
@@ -60,6 +61,7 @@ public sealed class AdPresenter : Behaviour
         Showing = null;
         view.Object.Destroy();
         view.Ad.Closed();
+        Runtime.ResumeGame();
         if (pausedByAd)
         {
             pausedByAd = false;

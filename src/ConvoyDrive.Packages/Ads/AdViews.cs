@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using ConvoyDrive.Engine.Controls;
 using ConvoyDrive.Engine.Core;
 using ConvoyDrive.Engine.Rendering;
 using ConvoyDrive.Engine.UI;
@@ -60,6 +61,9 @@ internal static class AdViews
     {
         var creative = ad.Creative ?? settings.Creatives[0];
         var root = Canvas(parent, ad.Kind + "Ad", AdPresenter.FullScreenSortOrder);
+        // The ad takes every key and every click while it is up: nothing of the game under it is pressed.
+        root.Require<Canvas>().StopsKeysWhenCovering = true;
+        root.Add(new ModalLayer());
         Panel(root, "Backdrop", new Color(0, 0, 0, 0.86f)).Require<RectTransform>().Stretch();
         var card = Panel(root, "Card", creative.Background);
         card.Require<Image>().Shape = ImageShape.Rounded;
@@ -114,7 +118,8 @@ internal static class AdViews
             _ => 0f,
         };
         var view = root.Add(new FullScreenAdView());
-        view.Setup(parent.Require<AdPresenter>(), ad, seconds, close.Add(new Button()), closeLabel.Require<Text>(), countdown.Require<Text>(), progress);
+        // Escape closes the card wherever its close button may be pressed.
+        view.Setup(parent.Require<AdPresenter>(), ad, seconds, close.Add(new Button { Shortcut = Key.Escape }), closeLabel.Require<Text>(), countdown.Require<Text>(), progress);
         return view;
     }
 

@@ -105,6 +105,11 @@ public abstract class FullScreenAd
     /// <summary>Puts the ad on screen if it can be shown; otherwise the reason. Main thread only.</summary>
     private protected AdError? TryPresent()
     {
+        if (IsLoaded() && RefuseShow() is { } refused)
+        {
+            return refused;
+        }
+
         lock (gate)
         {
             if (state == State.Shown)
@@ -132,6 +137,9 @@ public abstract class FullScreenAd
 
         return null;
     }
+
+    /// <summary>Why the network holds a loaded ad back for now, without using it up; null to show it.</summary>
+    private protected virtual AdError? RefuseShow() => null;
 
     /// <summary>The countdown of a rewarded ad ran out while it was on screen.</summary>
     internal virtual void WatchedToEnd()

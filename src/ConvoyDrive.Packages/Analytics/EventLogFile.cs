@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Collections.Concurrent;
+using System.Text.Encodings.Web;
 using System.Text.Json;
 using ConvoyDrive.Engine.Core;
 
@@ -14,6 +15,9 @@ public static class EventLogFile
 {
     public const string FileName = "events.jsonl";
 
+    // The file is read by people and tools, never embedded in a page: a version's "+" stays a "+".
+    private static readonly JsonWriterOptions WriterOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
     private static readonly ConcurrentDictionary<string, object> Locks = new();
     private static readonly ConcurrentDictionary<string, bool> Warned = new();
 
@@ -24,7 +28,14 @@ public static class EventLogFile
     /// <summary>The data folder of the running game, read on the thread that sends the event.</summary>
     internal static string? CurrentFolder => Runtime.HasActive ? Runtime.Active.App.DataFolder : null;
 
-    public static void Append(string? dataFolder, string service, string kind, string? status, string name)
+    /// <summary>The first line of a run: which version of the game wrote the lines after it.</summary>
+    public static void AppendStart(string? dataFolder, string version) =>
+        Append(dataFolder, "game", "start", null, "convoydrive", version);
+
+    public static void Append(string? dataFolder, string service, string kind, string? status, string name) =>
+        Append(dataFolder, service, kind, status, name, null);
+
+    private static void Append(string? dataFolder, string service, string kind, string? status, string name, string? version)
     {
         var path = PathIn(dataFolder);
         if (path == null)
@@ -33,7 +44,7 @@ public static class EventLogFile
         }
 
         var buffer = new ArrayBufferWriter<byte>(256);
-        using (var json = new Utf8JsonWriter(buffer))
+        using (var json = new Utf8JsonWriter(buffer, WriterOptions))
         {
             json.WriteStartObject();
             json.WriteString("time", TimeProvider.System.GetUtcNow().UtcDateTime.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", System.Globalization.CultureInfo.InvariantCulture));
@@ -49,6 +60,11 @@ public static class EventLogFile
             }
 
             json.WriteString("name", name);
+            if (version != null)
+            {
+                json.WriteString("version", version);
+            }
+
             json.WriteEndObject();
         }
 

@@ -24,10 +24,12 @@ public sealed class TrafficSystem : Behaviour
 
     private readonly List<TrafficCar> cars = [];
     private readonly List<Collider> overlapBuffer = [];
+    private readonly List<RingSpan> ringSpans = [];
     private Random random = new(1);
     private float spawnTimer;
     private bool initialized;
     private bool spawnAhead = true;
+    private Vector3 lastPlayerPosition;
 
     public Transform? Player { get; set; }
 
@@ -69,10 +71,7 @@ public sealed class TrafficSystem : Behaviour
         EnsureHolder();
         random = new Random(Seed);
         initialized = true;
-        for (var i = 0; i < MaxCars * 3 && cars.Count < MaxCars; i++)
-        {
-            TrySpawn();
-        }
+        Fill();
     }
 
     /// <summary>Takes one car out of the traffic: it is no longer driven and disappears.</summary>
@@ -111,6 +110,16 @@ public sealed class TrafficSystem : Behaviour
             }
         }
 
+        // No vehicle covers this in one step: the player was placed somewhere else (the level put the
+        // vehicle at its start after traffic began, or swapped vehicles), so the traffic left behind has
+        // just gone and the new place is filled at once instead of one car every spawn interval.
+        if (Vector3.Distance(player, lastPlayerPosition) > MinSpawnDistance && TrafficHolder.ActiveInHierarchy)
+        {
+            Fill();
+        }
+
+        lastPlayerPosition = player;
+
         spawnTimer -= Engine.Timing.Clock.FixedStep;
         if (spawnTimer <= 0)
         {
@@ -130,6 +139,19 @@ public sealed class TrafficSystem : Behaviour
         }
     }
 
+    private void Fill()
+    {
+        if (Player != null)
+        {
+            lastPlayerPosition = Player.Position;
+        }
+
+        for (var i = 0; i < MaxCars * 3 && cars.Count < MaxCars; i++)
+        {
+            TrySpawn();
+        }
+    }
+
     private bool TrySpawn()
     {
         var network = RoadNetwork;
@@ -143,17 +165,37 @@ public sealed class TrafficSystem : Behaviour
         var ahead = spawnAhead;
         spawnAhead = !spawnAhead;
 
-        // Try a few random lane points for one in the ring around the player, on the wanted side.
+        // Lane points are drawn only from the stretches inside the ring around the player: on a map much
+        // larger than the ring, points drawn from whole lanes almost never land in it, and the streets
+        // emptied faster than they filled.
+        var total = CollectRingSpans(network, player);
+        if (total <= 0f)
+        {
+            return false;
+        }
+
         for (var attempt = 0; attempt < 12; attempt++)
         {
-            var lane = random.Next(network.LaneCount);
+            var pick = (float)random.NextDouble() * total;
+            var span = ringSpans[^1];
+            foreach (var candidate in ringSpans)
+            {
+                if (pick < candidate.Length)
+                {
+                    span = candidate;
+                    break;
+                }
+
+                pick -= candidate.Length;
+            }
+
+            var lane = span.Lane;
+            var index = span.Segment;
             var points = network.Lane(lane);
-            var index = random.Next(points.Count - 1);
-            var t = (float)random.NextDouble();
+            var t = MathUtil.Lerp(span.From, span.To, (float)random.NextDouble());
             var at = Vector3.Lerp(points[index], points[index + 1], t);
             var offset = at - player;
-            var distance = new Vector2(offset.X, offset.Z).Length();
-            if (distance < MinSpawnDistance || distance > SpawnRadius || (Vector3.Dot(offset, facing) > 0) != ahead)
+            if ((Vector3.Dot(offset, facing) > 0) != ahead)
             {
                 continue;
             }
@@ -168,6 +210,75 @@ public sealed class TrafficSystem : Behaviour
         }
 
         return false;
+    }
+
+    /// <summary>
+    /// Gathers the parts of every lane segment whose ground distance from the player lies between the
+    /// spawn distances, and returns their summed length.
+    /// </summary>
+    private float CollectRingSpans(RoadNetwork network, Vector3 player)
+    {
+        ringSpans.Clear();
+        var centre = new Vector2(player.X, player.Z);
+        var total = 0f;
+        for (var lane = 0; lane < network.LaneCount; lane++)
+        {
+            var points = network.Lane(lane);
+            for (var i = 0; i + 1 < points.Count; i++)
+            {
+                var a = new Vector2(points[i].X, points[i].Z) - centre;
+                var d = new Vector2(points[i + 1].X, points[i + 1].Z) - a - centre;
+                var length = d.Length();
+                if (length < 1e-3f || !Interval(a, d, SpawnRadius, out var outerFrom, out var outerTo))
+                {
+                    continue;
+                }
+
+                if (Interval(a, d, MinSpawnDistance, out var innerFrom, out var innerTo))
+                {
+                    total += AddSpan(lane, i, outerFrom, MathF.Min(outerTo, innerFrom), length);
+                    total += AddSpan(lane, i, MathF.Max(outerFrom, innerTo), outerTo, length);
+                }
+                else
+                {
+                    total += AddSpan(lane, i, outerFrom, outerTo, length);
+                }
+            }
+        }
+
+        return total;
+    }
+
+    private float AddSpan(int lane, int segment, float from, float to, float segmentLength)
+    {
+        var length = (to - from) * segmentLength;
+        if (length <= 0f)
+        {
+            return 0f;
+        }
+
+        ringSpans.Add(new RingSpan(lane, segment, from, to, length));
+        return length;
+    }
+
+    /// <summary>The part (0..1) of the segment a + t·d that lies within the radius of the origin.</summary>
+    private static bool Interval(Vector2 a, Vector2 d, float radius, out float from, out float to)
+    {
+        var qa = Vector2.Dot(d, d);
+        var qb = 2f * Vector2.Dot(a, d);
+        var qc = Vector2.Dot(a, a) - (radius * radius);
+        var discriminant = (qb * qb) - (4f * qa * qc);
+        from = 0f;
+        to = 0f;
+        if (discriminant <= 0f)
+        {
+            return false;
+        }
+
+        var root = MathF.Sqrt(discriminant);
+        from = MathF.Max(0f, (-qb - root) / (2f * qa));
+        to = MathF.Min(1f, (-qb + root) / (2f * qa));
+        return to > from;
     }
 
     private void Spawn(int lane, int index, Vector3 at)

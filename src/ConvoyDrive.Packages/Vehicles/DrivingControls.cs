@@ -1,4 +1,5 @@
 using System.Numerics;
+using ConvoyDrive.Engine.Controls;
 using ConvoyDrive.Engine.Core;
 using ConvoyDrive.Engine.Rendering;
 using ConvoyDrive.Engine.UI;
@@ -70,8 +71,8 @@ public sealed class DrivingControls : Behaviour
     internal void Build(SceneObject root)
     {
         buttonsGroup = Group(root, "TouchButtons");
-        left = VehicleUi.PressButton(buttonsGroup, "SteerLeft", "<", new Vector2(0, 1), new Vector2(60, -60), new Vector2(190, 190), ImageShape.Circle);
-        right = VehicleUi.PressButton(buttonsGroup, "SteerRight", ">", new Vector2(0, 1), new Vector2(290, -60), new Vector2(190, 190), ImageShape.Circle);
+        left = VehicleUi.PressButton(buttonsGroup, "SteerLeft", "<", Key.A, "LS", new Vector2(0, 1), new Vector2(60, -60), new Vector2(190, 190), ImageShape.Circle);
+        right = VehicleUi.PressButton(buttonsGroup, "SteerRight", ">", Key.D, "LS", new Vector2(0, 1), new Vector2(290, -60), new Vector2(190, 190), ImageShape.Circle);
 
         tiltGroup = Group(root, "Tilt");
         VehicleUi.Label(tiltGroup, "Hint", "Move the pointer left and right to steer", 30f, TextAlign.TopCenter)
@@ -83,6 +84,9 @@ public sealed class DrivingControls : Behaviour
         wheel.Require<Image>().OutlineWidth = 22;
         VehicleUi.Panel(wheel, "Spoke", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 26), new Color(0.85f, 0.85f, 0.8f, 0.9f), ImageShape.Rectangle).Require<Image>().RaycastTarget = false;
         VehicleUi.Panel(wheel, "Top", new Vector2(0.5f, 0), new Vector2(0, 4), new Vector2(26, 60), new Color(0.9f, 0.3f, 0.2f, 0.95f), ImageShape.Rectangle).Require<Image>().RaycastTarget = false;
+        // The keys sit beside the wheel, not on it, so they stay upright while it turns.
+        VehicleUi.Cap(wheelGroup, new Vector2(0, 1), new Vector2(60 + 24, -30), "LS", Key.A);
+        VehicleUi.Cap(wheelGroup, new Vector2(0, 1), new Vector2(60 + 330 - 24, -30), "LS", Key.D);
 
         joystickGroup = Group(root, "Joystick");
         joystickPad = VehicleUi.Panel(joystickGroup, "Pad", new Vector2(0, 1), new Vector2(70, -60), new Vector2(300, 300), new Color(0.1f, 0.1f, 0.1f, 0.45f), ImageShape.Circle);
@@ -90,8 +94,8 @@ public sealed class DrivingControls : Behaviour
         joystickKnob.Require<Image>().RaycastTarget = false;
 
         pedalsGroup = Group(root, "Pedals");
-        brake = VehicleUi.PressButton(pedalsGroup, "Brake", "BRAKE", new Vector2(1, 1), new Vector2(-290, -60), new Vector2(190, 230));
-        accelerator = VehicleUi.PressButton(pedalsGroup, "Accelerator", "GAS", new Vector2(1, 1), new Vector2(-60, -60), new Vector2(190, 290));
+        brake = VehicleUi.PressButton(pedalsGroup, "Brake", "BRAKE", Key.S, "LT", new Vector2(1, 1), new Vector2(-290, -60), new Vector2(190, 230));
+        accelerator = VehicleUi.PressButton(pedalsGroup, "Accelerator", "GAS", Key.W, "RT", new Vector2(1, 1), new Vector2(-60, -60), new Vector2(190, 290));
         ShowScheme();
     }
 

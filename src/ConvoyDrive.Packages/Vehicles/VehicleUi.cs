@@ -1,4 +1,5 @@
 using System.Numerics;
+using ConvoyDrive.Engine.Controls;
 using ConvoyDrive.Engine.Core;
 using ConvoyDrive.Engine.Rendering;
 using ConvoyDrive.Engine.UI;
@@ -16,13 +17,29 @@ internal static class VehicleUi
         return o;
     }
 
-    public static Button PressButton(SceneObject parent, string name, string label, Vector2 anchor, Vector2 offset, Vector2 size, ImageShape shape = ImageShape.Rounded)
+    /// <summary>A control held down by the pointer or by its key, which it shows on a cap at its bottom edge.</summary>
+    public static Button PressButton(SceneObject parent, string name, string label, Key key, string padLabel, Vector2 anchor, Vector2 offset, Vector2 size, ImageShape shape = ImageShape.Rounded)
     {
         var o = Panel(parent, name, anchor, offset, size, new Color(0.1f, 0.12f, 0.1f, 0.55f), shape);
         o.Require<Image>().OutlineColor = new Color(1, 1, 1, 0.7f);
         o.Require<Image>().OutlineWidth = 3;
         Label(o, "Label", label, 44f);
-        return o.Add(new Button());
+        var button = o.Add(new Button { Shortcut = key });
+        Cap(o, new Vector2(0.5f, 1f), new Vector2(0, shape == ImageShape.Circle ? -30 : -14), padLabel).Button = button;
+        return button;
+    }
+
+    /// <summary>A key cap placed in its parent, showing a key, or the pad's control while a pad is in use.</summary>
+    public static KeyCap Cap(SceneObject parent, Vector2 anchor, Vector2 offset, string padLabel, Key key = Key.None)
+    {
+        var o = Panel(parent, "Key", anchor, offset, new Vector2(64, 36), new Color(0.92f, 0.92f, 0.88f, 0.95f));
+        var rt = o.Require<RectTransform>();
+        rt.Pivot = new Vector2(0.5f, 1f);
+        o.Require<Image>().RaycastTarget = false;
+        var letter = Label(o, "Letter", KeyCap.KeyName(key), 26f);
+        letter.Shadow = false;
+        letter.Color = new Color(0.1f, 0.1f, 0.1f);
+        return o.Add(new KeyCap { Letter = letter, Key = key, PadLabel = padLabel });
     }
 
     public static Text Label(SceneObject parent, string name, string content, float size, TextAlign align = TextAlign.MiddleCenter)

@@ -12,6 +12,10 @@ public sealed class CommandLineTests
     [InlineData("--window-size", "big")]
     [InlineData("--window-size", "1920x")]
     [InlineData("--window-size", "100x100")]
+    [InlineData("--window-size", "99999x99999")]
+    [InlineData("--window-size", "7681x720")]
+    [InlineData("--data-dir", "")]
+    [InlineData("--data-dir", "  ")]
     public void CommandLine_PrintsUsageAndExits2_OnBadArguments(params string[] args)
     {
         var output = new StringWriter();
@@ -22,6 +26,19 @@ public sealed class CommandLineTests
         Assert.Equal(2, code);
         Assert.Contains("--data-dir", error.ToString());
         Assert.StartsWith("convoydrive: ", error.ToString());
+    }
+
+    [Theory]
+    [InlineData("--window-size|99999x99999", "--window-size needs WIDTHxHEIGHT from 320x180 to 7680x4320")]
+    [InlineData("--data-dir|", "--data-dir needs a folder name; it was empty")]
+    public void CommandLine_RefusesWithOneLine_SizesBeyondTheMaximumAndAnEmptyDataFolder(string args, string line)
+    {
+        var error = new StringWriter();
+
+        var code = GameCommandLine.Run(args.Split("|"), TextWriter.Null, error);
+
+        Assert.Equal(2, code);
+        Assert.StartsWith("convoydrive: " + line, error.ToString(), StringComparison.Ordinal);
     }
 
     [Fact]

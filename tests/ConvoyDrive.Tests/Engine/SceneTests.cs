@@ -97,4 +97,53 @@ public sealed class SceneTests
         Assert.Equal(before + 2, Log.ErrorCount);
         Assert.Equal("A", host.Scenes().ActiveScene!.Name);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void SceneWhoseBuildThrows_IsNeverActivated_AndTheFallbackLoadsInstead(bool async)
+    {
+        var log = new List<string>();
+        using var host = new HeadlessHost();
+        ConvoyDrive.Engine.Core.Log.EchoToConsole = false;
+        host.Scenes().Register("Menu", s =>
+        {
+            s.Add("MenuProbe").Add(new Recorder("menu", log) { RecordFrames = false });
+            return [];
+        });
+        host.Scenes().Register("Broken", s => BrokenSteps(s, log));
+        host.Scenes().FallbackScene = "Menu";
+        var failures = new List<string>();
+        host.Scenes().BuildFailed += (name, e) => failures.Add($"{name}: {e.Message}");
+        try
+        {
+            if (async)
+            {
+                host.Scenes().LoadNow("Menu");
+                host.Scenes().LoadAsync("Broken");
+                host.Step(4);
+            }
+            else
+            {
+                host.Scenes().LoadNow("Broken");
+                host.Step();
+            }
+        }
+        finally
+        {
+            ConvoyDrive.Engine.Core.Log.EchoToConsole = true;
+        }
+
+        Assert.Equal("Menu", host.Scenes().ActiveScene!.Name);
+        Assert.Equal(["Broken: the level data ran out"], failures);
+        Assert.DoesNotContain(log, l => l.StartsWith("half", StringComparison.Ordinal) && !l.EndsWith("destroyed", StringComparison.Ordinal));
+        Assert.Contains("menu.created", log);
+    }
+
+    private static IEnumerable<float> BrokenSteps(Scene scene, List<string> log)
+    {
+        scene.Add("Half").Add(new Recorder("half", log) { RecordFrames = false });
+        yield return 0.5f;
+        throw new InvalidOperationException("the level data ran out");
+    }
 }

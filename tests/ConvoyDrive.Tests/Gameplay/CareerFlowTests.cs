@@ -51,6 +51,15 @@ public sealed class CareerFlowTests
         Assert.Equal(stage, f.Level.levelPointsIndex);
         Assert.Equal(current, f.Manager.currentBusPlayer.Name);
         Assert.Same(f.Manager.currentBusPlayer.Get<CarController>(), VehicleSystem.Instance!.DrivenVehicle);
+
+        // What the player drives is what the follow camera shows (the plane level has its own camera).
+        if (level != 11)
+        {
+            Assert.Same(f.Manager.currentBusPlayer.Transform, VehicleSystem.Instance.FollowCamera.Target);
+
+            // Traffic is kept round the vehicle driven, not round a bus hidden hundreds of metres away.
+            Assert.Same(f.Manager.currentBusPlayer.Transform, f.Manager.trafficComponent.Player);
+        }
         if (distance > 0)
         {
             Assert.Equal(distance, VehicleSystem.Instance.FollowDistance, 2);

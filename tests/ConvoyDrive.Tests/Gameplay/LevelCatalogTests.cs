@@ -84,4 +84,76 @@ public sealed class LevelCatalogTests
             Directory.Delete(folder, true);
         }
     }
+
+    // Each of these threw inside the checks or the builders and took the whole level list down.
+    [Theory]
+    [InlineData("\"checkpoints\"", "\"markers\": null, \"checkpoints\"", "markers", "null")]
+    [InlineData("\"points\": [ { \"at\": { \"road\": \"north\", \"at\": 200 } } ]", "\"points\": [ null ]", "points[0]", "null")]
+    [InlineData("\"checkpoints\": [ { \"at\": { \"anchor\": \"Gate\" }, \"turn\": \"Left\" } ]", "\"checkpoints\": [ null ]", "checkpoints[0]", "null")]
+    [InlineData("\"checkpoints\"", "\"cutScenes\": [ null ], \"checkpoints\"", "cutScenes[0]", "null")]
+    [InlineData("\"checkpoints\"", "\"cutScenes\": null, \"checkpoints\"", "cutScenes", "null")]
+    [InlineData("\"checkpoints\"", "\"hud\": null, \"checkpoints\"", "hud", "null")]
+    [InlineData("\"checkpoints\"", "\"hud\": { \"boosts\": [ null ] }, \"checkpoints\"", "hud.boosts[0]", "null")]
+    [InlineData("\"checkpoints\"", "\"hud\": { \"police\": null }, \"checkpoints\"", "hud.police", "null")]
+    [InlineData("\"checkpoints\"", "\"hurdles\": [ null ], \"checkpoints\"", "hurdles[0]", "null")]
+    [InlineData("\"road\": \"north\", \"at\": 200", "\"road\": \"north\", \"at\": 200, \"offset\": [ 0, 1e30, 0 ]", "points[0].at", "'offset'")]
+    [InlineData("\"road\": \"north\", \"at\": 200", "\"road\": \"north\", \"at\": 200, \"lane\": 1e9", "points[0].at", "'lane'")]
+    [InlineData("\"road\": \"north\", \"at\": 200", "\"road\": \"north\", \"at\": 200, \"turn\": 1e20", "points[0].at", "'turn'")]
+    [InlineData("\"road\": \"north\", \"at\": 200 } }", "\"road\": \"north\", \"at\": 200 }, \"size\": [ 1e30, 4, 4 ] }", "points[0].size", "up to")]
+    [InlineData("\"checkpoints\"", "\"failVolumes\": [ { \"at\": { \"anchor\": \"Gate\" }, \"size\": [ 4, 4, 4e9 ] } ], \"checkpoints\"", "failVolumes[0].size", "up to")]
+    public void Add_RefusesDamagedLevelAlone_NamingTheEntry(string from, string to, string entry, string problem)
+    {
+        var damaged = Good.Replace(from, to, StringComparison.Ordinal);
+        Assert.NotEqual(Good, damaged);
+        var catalog = new LevelCatalog();
+
+        Assert.False(catalog.Add("jeep_04.json", damaged, new TestWorld()));
+        Assert.True(catalog.Add("jeep_05.json", Good.Replace("\"index\": 3", "\"index\": 4", StringComparison.Ordinal), new TestWorld()));
+
+        var error = Assert.Single(catalog.Errors);
+        Assert.Equal("jeep_04.json", error.File);
+        Assert.Equal(entry, error.Entry);
+        Assert.Contains(problem, error.Problem, StringComparison.Ordinal);
+        Assert.Same(error, Assert.Single(catalog.ErrorsFor(Mode.jeepMode, 3)));
+        Assert.True(catalog.TryGet(Mode.jeepMode, 4, out _));
+    }
+
+    [Fact]
+    public void LoadFolder_RefusesUnreadableEntriesOneByOne_AndReadsAByteOrderMark()
+    {
+        var folder = Directory.CreateTempSubdirectory("levels").FullName;
+        try
+        {
+            string Level(int index) => Good.Replace("\"index\": 3", $"\"index\": {index}", StringComparison.Ordinal);
+            File.WriteAllBytes(Path.Combine(folder, "jeep_01.json"), [0xEF, 0xBB, 0xBF, .. System.Text.Encoding.UTF8.GetBytes(Level(0))]);
+            Directory.CreateDirectory(Path.Combine(folder, "jeep_02.json"));
+            File.CreateSymbolicLink(Path.Combine(folder, "jeep_03.json"), Path.Combine(folder, "jeep_03.json"));
+            File.WriteAllText(Path.Combine(folder, "jeep_04.json"), Level(3));
+            File.WriteAllText(Path.Combine(folder, "jeep_05.json"), "");
+            File.CreateSymbolicLink(Path.Combine(folder, "jeep_06.json"), "/dev/zero");
+            var fifo = Path.Combine(folder, "jeep_07.json");
+            using (var mk = System.Diagnostics.Process.Start("mkfifo", [fifo]))
+            {
+                mk.WaitForExit();
+            }
+
+            var catalog = LevelCatalog.LoadFolder(folder, new TestWorld());
+
+            Assert.True(catalog.TryGet(Mode.jeepMode, 0, out _));
+            Assert.True(catalog.TryGet(Mode.jeepMode, 3, out _));
+            var lines = catalog.Errors.Select(e => e.ToString()).ToList();
+            Assert.Collection(
+                lines,
+                l => Assert.StartsWith("jeep_02.json: (file): it is a folder", l, StringComparison.Ordinal),
+                l => Assert.StartsWith("jeep_03.json: (file): it cannot be read", l, StringComparison.Ordinal),
+                l => Assert.StartsWith("jeep_05.json: (file): it holds nothing", l, StringComparison.Ordinal),
+                l => Assert.StartsWith("jeep_06.json: (file): it holds nothing", l, StringComparison.Ordinal),
+                l => Assert.StartsWith("jeep_07.json: (file): it holds nothing", l, StringComparison.Ordinal));
+            Assert.Single(catalog.ErrorsFor(Mode.jeepMode, 1));
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
 }

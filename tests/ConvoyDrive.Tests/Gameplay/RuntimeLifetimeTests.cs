@@ -16,7 +16,7 @@ public sealed class RuntimeLifetimeTests
     private static Behaviour?[] Managers() =>
     [
         GameManager.instance, UIManager.instance, MainMenuHandler.instance, AdsManagerCustom.instance,
-        VideoRewardPanels.instance, PopUpManager.instance, MainThreadJobQueue.wkr, VehicleSystem.Instance,
+        VideoRewardPanels.instance, PopUpManager.instance, VehicleSystem.Instance,
     ];
 
     [Fact]
@@ -41,6 +41,9 @@ public sealed class RuntimeLifetimeTests
         first.Dispose();
 
         Assert.All(Managers(), Assert.Null);
+
+        // The job queue stays named, closed, so a late reward waits for the next queue of its own run.
+        Assert.False(MainThreadJobQueue.wkr?.IsLiveIn(first.Runtime) ?? false);
         Assert.All(keptByFirst, o => Assert.True(o.IsDestroyed));
         Assert.Null(first.Runtime.Physics);
 
@@ -48,7 +51,7 @@ public sealed class RuntimeLifetimeTests
         GameScenes.RegisterAll(second.Runtime.Scenes);
         second.Runtime.Scenes.LoadNow(GameplaySceneBuilder.SceneName);
         second.Step(4);
-        Assert.All(Managers(), m => Assert.True(m == null || m.IsLiveIn(second.Runtime), m?.GetType().Name));
+        Assert.All([.. Managers(), MainThreadJobQueue.wkr], m => Assert.True(m == null || m.IsLiveIn(second.Runtime), m?.GetType().Name));
         Assert.True(GameManager.instance!.IsLiveIn(second.Runtime));
         Assert.True(UIManager.instance!.IsLiveIn(second.Runtime));
     }

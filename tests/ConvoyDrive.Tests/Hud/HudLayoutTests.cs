@@ -150,37 +150,33 @@ public sealed class HudLayoutTests
     }
 
     [Fact]
-    public void TopBanner_PushesTheTopBandBelowIt_AndTheRightColumnKeepsItsBottom()
+    public void TopBannerRoom_IsKeptFromTheFirstFrame_SoNothingMovesWhenTheBannerComesOrGoes()
     {
         SceneObject? hud = null;
         using var h = ServicesHarness.Start(menu: scene => hud = HudBuilder.Build(scene, HudFixture.Clips()).Object);
-        h.StartOnline();
         h.Load("Menu");
-        RectTransform Rt(string path) => hud!.Find(path)!.Require<RectTransform>();
-        var damage = Rt("Damage").ComputeRect();
-        var column = Rt("RightColumn").ComputeRect();
-        Assert.Equal(0f, hud!.Require<TopBannerClearance>().Inset);
-
-        h.Ads.ShowBanner();
-        h.Settle();
         h.Host.Step();
-
-        var banner = h.Ads.bannerView!;
-        Assert.True(banner.IsShowing);
-        var inset = banner.Size.Height * AdSize.CanvasUnitsPerAdUnit;
-        Assert.Equal(inset, hud.Require<TopBannerClearance>().Inset);
-        Assert.Equal(damage.Y + inset, Rt("Damage").ComputeRect().Y, 3);
-        Assert.Equal(damage.Y + inset, Rt("TopRow").ComputeRect().Y, 3);
-        Assert.Equal(column.Y + inset, Rt("RightColumn").ComputeRect().Y, 3);
-        Assert.Equal(column.Bottom, Rt("RightColumn").ComputeRect().Bottom, 3);
+        RectTransform Rt(string path) => hud!.Find(path)!.Require<RectTransform>();
+        var room = h.Ads.TopBannerRoom;
+        Assert.True(room > 0);
+        Assert.Equal(room, hud!.Require<TopBannerClearance>().Inset);
+        var damage = Rt("Damage").ComputeRect();
+        var row = Rt("TopRow").ComputeRect();
+        var column = Rt("RightColumn").ComputeRect();
         foreach (var button in hud.GetAllInChildren<Button>())
         {
-            Assert.True(button.Object.Require<RectTransform>().ComputeRect().Y >= inset, $"{button.Object.Path} lies under the banner");
+            Assert.True(button.Object.Require<RectTransform>().ComputeRect().Y >= room, $"{button.Object.Path} lies under the banner");
         }
 
+        h.StartOnline();
+        h.Ads.ShowBanner();
+        h.Settle();
+        var banner = h.Ads.bannerView!;
+        Assert.True(banner.IsShowing);
+        Assert.Equal(banner.Size.Height * AdSize.CanvasUnitsPerAdUnit, room);
         banner.Destroy();
         h.Host.Step();
-        Assert.Equal(damage.Y, Rt("Damage").ComputeRect().Y, 3);
+        Assert.Equal((damage, row, column), (Rt("Damage").ComputeRect(), Rt("TopRow").ComputeRect(), Rt("RightColumn").ComputeRect()));
     }
 
     private static bool Overlap(UIRect a, UIRect b) =>

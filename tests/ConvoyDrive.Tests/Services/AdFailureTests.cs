@@ -57,25 +57,64 @@ public sealed class AdFailureTests
         Assert.False(h.Ads.isAdmobRewardedVideoAvailable(Ad_PlaceHolder.PlaceHolder_MainMenu));
     }
 
-    [Fact]
-    public void FailedShow_RunsNoRewardAndLeavesTheCoverUp_UntilTheNextResume()
+    [Theory]
+    [InlineData(FullScreenAdKind.Interstitial)]
+    [InlineData(FullScreenAdKind.Rewarded)]
+    [InlineData(FullScreenAdKind.AppOpen)]
+    public void FailedShow_TakesTheCoverDown_RunsNoReward_AndLeavesTheNextReturnItsAppOpenAd(FullScreenAdKind kind)
     {
         using var h = ServicesHarness.Start();
         h.StartOnline();
         h.Network.Settings.FailShow = true;
         var rewarded = 0;
 
-        h.Ads.ShowRewardedAdmobPriority(() => rewarded++, Ad_PlaceHolder.PlaceHolder_MainMenu);
-        h.Watch(2f);
+        switch (kind)
+        {
+            case FullScreenAdKind.Interstitial:
+                h.Ads.ShowAdmobPriorityInterstitial(Ad_PlaceHolder.PlaceHolder_MainMenu);
+                break;
+            case FullScreenAdKind.Rewarded:
+                h.Ads.ShowRewardedAdmobPriority(() => rewarded++, Ad_PlaceHolder.PlaceHolder_MainMenu);
+                break;
+            default:
+                h.Ads.ShowAdmobAppOpenAd();
+                break;
+        }
+
+        Assert.True(h.Ads.adloadingImage!.ActiveSelf);
+        h.Settle();
         Assert.Null(h.Showing);
         Assert.Equal(0, rewarded);
-        Assert.True(h.Ads.adloadingImage!.ActiveSelf);
-        Assert.True(h.Host.Runtime.App.IsFocused);
-
-        h.Host.Runtime.NotifyPause(true);
-        h.Host.Runtime.NotifyPause(false);
         Assert.False(h.Ads.adloadingImage.ActiveSelf);
         Assert.Equal(0, h.Ads.appOpenAdCounter);
+        Assert.True(h.Host.Runtime.App.IsFocused);
+        Assert.False(h.Host.Runtime.GameSuspended);
+    }
+
+    [Fact]
+    public void Cover_StaysUnderItsAd_ComesDownWhenItClosesOffLine_AndNeverOutstaysItsTimeout()
+    {
+        using var h = ServicesHarness.Start();
+        h.StartOnline();
+        h.Ads.ShowAdmobPriorityInterstitial(Ad_PlaceHolder.PlaceHolder_MainMenu);
+        h.Watch(AdsManagerCustom.AdCoverTimeoutSeconds + 1f);
+        Assert.Equal(FullScreenAdKind.Interstitial, h.Showing?.Kind);
+        Assert.True(h.Ads.adloadingImage!.ActiveSelf);
+
+        // The connection drops while the ad is up: the resume that ends it stops early, off-line.
+        h.Network.Offline = true;
+        h.Ads.CheckInternetAvailable();
+        h.Settle();
+        h.Showing!.Close();
+        h.Settle();
+        Assert.False(h.Ads.adloadingImage.ActiveSelf);
+
+        // A cover no ad followed (a network that never answers) lifts by itself.
+        h.Ads.adloadingImage.SetActive(true);
+        h.Host.RunFor(AdsManagerCustom.AdCoverTimeoutSeconds - 0.5f);
+        Assert.True(h.Ads.adloadingImage.ActiveSelf);
+        h.Host.RunFor(0.6f);
+        Assert.False(h.Ads.adloadingImage.ActiveSelf);
     }
 
     [Theory]

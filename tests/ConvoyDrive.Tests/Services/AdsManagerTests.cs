@@ -10,14 +10,13 @@ namespace ConvoyDrive.Tests.Services;
 public sealed class AdsManagerTests
 {
     [Fact]
-    public void Reward_RunsItsJobOnTheMainThreadNextFrameExactlyOnce_WhenRaisedOnAWorkerThread()
+    public void Reward_RunsItsJobOnTheMainThreadExactlyOnce_OnceTheAdHasClosed()
     {
         using var h = ServicesHarness.Start();
         h.StartOnline();
         h.Load("Menu");
         var mainThread = Environment.CurrentManagedThreadId;
         var actionThread = -1;
-        long actionFrame = -1;
         var jobs = new List<(int Thread, long Frame)>();
         Assert.True(h.Ads.isAdmobRewardedVideoAvailable(Ad_PlaceHolder.PlaceHolder_MainMenu));
 
@@ -25,25 +24,26 @@ public sealed class AdsManagerTests
             () =>
             {
                 actionThread = Environment.CurrentManagedThreadId;
-                actionFrame = h.Host.Frames;
                 MainThreadJobQueue.wkr!.AddJob(() => jobs.Add((Environment.CurrentManagedThreadId, h.Host.Frames)));
             },
             Ad_PlaceHolder.PlaceHolder_MainMenu);
         Assert.Equal(FullScreenAdKind.Rewarded, h.Showing?.Kind);
 
-        // Watched to the end: the network raises the reward on its own thread while frames go on, so
-        // the job may already have run in the frame that was under way when it was posted.
+        // Watched to the end: the network raises the reward on its own thread; the game is held under
+        // the ad, so its job waits for the player to be back.
         h.Host.RunFor(1.2f);
         Assert.True(h.Network.WaitForEvents(TimeSpan.FromSeconds(5)));
         Assert.NotEqual(-1, actionThread);
         Assert.NotEqual(mainThread, actionThread);
-
-        h.Host.Step();
-        var job = Assert.Single(jobs);
-        Assert.Equal(mainThread, job.Thread);
-        Assert.InRange(job.Frame - actionFrame, 0, 1);
+        h.Host.Step(3);
+        Assert.Empty(jobs);
 
         h.Showing!.Close();
+        var closedAt = h.Host.Frames;
+        h.Host.Step(2);
+        var job = Assert.Single(jobs);
+        Assert.Equal(mainThread, job.Thread);
+        Assert.Equal(closedAt + 1, job.Frame);
         h.Settle();
         h.Host.RunFor(2f);
         Assert.Single(jobs);

@@ -42,7 +42,7 @@ public sealed class MainThreadJobQueueTests
     }
 
     [Fact]
-    public void Drain_RunsJobsPostedByAJobInTheSameFrame_AndTheNextSceneTakesOver()
+    public void Drain_RunsJobsPostedByAJobInTheSameFrame_AndTheNextSceneTakesOverEvenJobsPostedToTheDeadQueue()
     {
         using var h = ServicesHarness.Start();
         h.Load("Menu");
@@ -60,10 +60,27 @@ public sealed class MainThreadJobQueueTests
         Assert.NotSame(first, MainThreadJobQueue.wkr);
         Assert.True(first.Object.IsDestroyed);
 
-        // Posted to the destroyed queue before the new one served: never run.
-        first.AddJob(() => ran.Add("lost"));
+        // A reward raised while its scene went away still reaches the player, in order.
+        first.AddJob(() => ran.Add("handed over"));
         MainThreadJobQueue.wkr!.AddJob(() => ran.Add("served"));
         h.Host.Step(3);
-        Assert.Equal(["outer", "inner", "served"], ran);
+        Assert.Equal(["outer", "inner", "handed over", "served"], ran);
+    }
+
+    [Fact]
+    public void JobsLeftOrPostedBetweenScenes_RunInTheNextScene()
+    {
+        using var h = ServicesHarness.Start();
+        h.Load("Menu");
+        var menu = MainThreadJobQueue.wkr!;
+        var ran = new List<string>();
+        menu.AddJob(() => ran.Add("left in the queue"));
+
+        // The menu's queue dies in this load before the next scene's queue exists.
+        h.Host.Runtime.Scenes.Load("Other");
+        h.Host.Runtime.Scenes.ActiveScene!.Add("Probe");
+        menu.AddJob(() => ran.Add("posted in the gap"));
+        h.Host.Step(3);
+        Assert.Equal(["left in the queue", "posted in the gap"], ran);
     }
 }

@@ -45,6 +45,8 @@ internal sealed class ServicesHarness : IDisposable
         network.Settings.LatencySeconds = 0;
         network.Settings.InterstitialCloseDelaySeconds = 0.5f;
         network.Settings.RewardedDurationSeconds = 1f;
+        // Tests that show one interstitial after another ask for the cap they test.
+        network.Settings.InterstitialFrequencyCapSeconds = 0;
         var harness = new ServicesHarness(host, network, folder);
         host.Runtime.Scenes.Register("Splash", scene =>
         {

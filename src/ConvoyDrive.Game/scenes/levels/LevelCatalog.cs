@@ -1,4 +1,7 @@
+using System.Text;
 using System.Text.Json;
+using ConvoyDrive.Engine.Platform;
+using ConvoyDrive.Engine.Storage;
 using ConvoyDrive.Game.Common;
 
 namespace ConvoyDrive.Game.Scenes.Levels;
@@ -9,15 +12,31 @@ namespace ConvoyDrive.Game.Scenes.Levels;
 /// </summary>
 public sealed class LevelCatalog
 {
+    /// <summary>Far above any level the game ships; a bigger file is not a level.</summary>
+    public const int MaxFileBytes = 4 * 1024 * 1024;
+
+    private static readonly byte[] Utf8Bom = [0xEF, 0xBB, 0xBF];
+
+    // The file names' and the files' own words for the modes, in the order of Mode.
+    private static readonly string[] FilePrefixes = ["career", "pickdrop", "jeep"];
+
     private readonly Dictionary<(Mode, int), LevelFile> levels = [];
     private readonly List<LevelLoadError> errors = [];
+    private readonly Dictionary<string, (Mode, int)> claims = [];
 
     public IReadOnlyList<LevelLoadError> Errors => errors;
 
     public int Count => levels.Count;
 
+    /// <summary>The option that points the game at another folder of level files.</summary>
+    public const string FolderOption = "--levels";
+
     /// <summary>The folder the game ships its levels in.</summary>
     public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "content", "levels");
+
+    /// <summary>The folder this run loads its levels from: the one given with --levels, else the shipped one.</summary>
+    public static string FolderFor(ApplicationState app) =>
+        app.Options.TryGetValue(FolderOption, out var folder) && !string.IsNullOrWhiteSpace(folder) ? Path.GetFullPath(folder) : DefaultFolder;
 
     public static LevelCatalog LoadFolder(string folder, IWorldReferences world)
     {
@@ -28,21 +47,38 @@ public sealed class LevelCatalog
             return catalog;
         }
 
-        foreach (var path in Directory.GetFiles(folder, "*.json").Order(StringComparer.Ordinal))
+        // Folders named like level files are listed too, so each gets its own line instead of its
+        // level going missing without a word.
+        foreach (var path in Directory.GetFileSystemEntries(folder, "*.json").Order(StringComparer.Ordinal))
         {
-            catalog.Add(Path.GetFileName(path), File.ReadAllText(path), world);
+            var name = Path.GetFileName(path);
+            if (BoundedFile.TryRead(path, MaxFileBytes, out var bytes, out var problem) != ReadRefusal.None)
+            {
+                catalog.errors.Add(new LevelLoadError(name, "(file)", problem));
+                continue;
+            }
+
+            catalog.Add(name, bytes, world);
         }
 
         return catalog;
     }
 
     /// <summary>Parses and checks one file; false (with its problems recorded) when it is refused.</summary>
-    public bool Add(string fileName, string json, IWorldReferences world)
+    public bool Add(string fileName, string json, IWorldReferences world) => Add(fileName, Encoding.UTF8.GetBytes(json), world);
+
+    /// <summary>Parses and checks one file's bytes (a UTF-8 byte-order mark is allowed).</summary>
+    public bool Add(string fileName, ReadOnlySpan<byte> utf8, IWorldReferences world)
     {
+        if (utf8.StartsWith(Utf8Bom))
+        {
+            utf8 = utf8[Utf8Bom.Length..];
+        }
+
         LevelFile? level;
         try
         {
-            level = JsonSerializer.Deserialize(json, LevelJsonContext.Default.LevelFile);
+            level = JsonSerializer.Deserialize(utf8, LevelJsonContext.Default.LevelFile);
         }
         catch (JsonException e)
         {
@@ -56,7 +92,20 @@ public sealed class LevelCatalog
             return false;
         }
 
-        var problems = new LevelValidator(fileName, new PlaceResolver(world)).Validate(level, out var mode);
+        List<LevelLoadError> problems;
+        Mode mode;
+        try
+        {
+            problems = new LevelValidator(fileName, new PlaceResolver(world)).Validate(level, out mode);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // The checks are meant to catch everything a file can hold; should one still throw, the file
+            // is refused alone rather than taking every level down with it.
+            errors.Add(new LevelLoadError(fileName, "$", $"the level could not be checked ({e.GetType().Name}: {e.Message})"));
+            return false;
+        }
+
         if (problems.Count == 0 && levels.ContainsKey((mode, level.Index!.Value)))
         {
             problems.Add(new LevelLoadError(fileName, "index", $"another file already holds {level.Mode} level {level.Index}"));
@@ -65,6 +114,11 @@ public sealed class LevelCatalog
         if (problems.Count > 0)
         {
             errors.AddRange(problems);
+            if (level.Mode != null && level.Index is { } claimed && Array.IndexOf(FilePrefixes, level.Mode) >= 0)
+            {
+                claims[fileName] = (mode, claimed);
+            }
+
             return false;
         }
 
@@ -73,6 +127,18 @@ public sealed class LevelCatalog
     }
 
     public bool TryGet(Mode mode, int index, out LevelFile level) => levels.TryGetValue((mode, index), out level!);
+
+    /// <summary>
+    /// Why a level is missing: the problems of the files that claimed it, or of the file named after it
+    /// (career_03.json, pickdrop_01.json, jeep_10.json) when that one could not even say what it holds.
+    /// </summary>
+    public IReadOnlyList<LevelLoadError> ErrorsFor(Mode mode, int index)
+    {
+        var conventional = $"{FilePrefixes[(int)mode]}_{index + 1:00}.json";
+        return errors.FindAll(e => claims.TryGetValue(e.File, out var claim)
+            ? claim == (mode, index)
+            : string.Equals(e.File, conventional, StringComparison.OrdinalIgnoreCase));
+    }
 
     private static string FirstLine(string message)
     {

@@ -7,8 +7,17 @@ internal sealed class LevelValidator(string file, PlaceResolver places)
 {
     public const float MinCutScene = 3f;
     public const float MaxCutScene = 8f;
+
+    // The widest numbers the world and its physics take: the map is 2.4 km across, so no offset, size or
+    // lane needs more, and a float far beyond them would throw the bodies out of the solver's range.
+    public const float MaxOffset = 3000f;
+    public const float MaxSize = 3000f;
+    public const float MaxLane = 8f;
+    public const float MaxTurn = 720f;
+    public const float MaxFlightTime = 600f;
     private static readonly string[] Turns = ["Left", "Right", "UTurn"];
     private readonly List<LevelLoadError> errors = [];
+    private bool nullsSeen;
 
     public List<LevelLoadError> Validate(LevelFile level, out Mode mode)
     {
@@ -46,10 +55,7 @@ internal sealed class LevelValidator(string file, PlaceResolver places)
         }
 
         Place("start", level.Start);
-        for (var i = 0; i < level.Markers.Count; i++)
-        {
-            Place($"markers[{i}]", level.Markers[i]);
-        }
+        Places("markers", level.Markers);
 
         if (level.Points == null || level.Points.Count == 0)
         {
@@ -57,10 +63,10 @@ internal sealed class LevelValidator(string file, PlaceResolver places)
         }
         else
         {
-            for (var i = 0; i < level.Points.Count; i++)
+            foreach (var (i, point) in Entries("points", level.Points))
             {
-                Place($"points[{i}].at", level.Points[i].At);
-                Size($"points[{i}].size", level.Points[i].Size, optional: true);
+                Place($"points[{i}].at", point.At);
+                Size($"points[{i}].size", point.Size, optional: true);
             }
         }
 
@@ -84,14 +90,13 @@ internal sealed class LevelValidator(string file, PlaceResolver places)
             }
         }
 
-        for (var i = 0; i < level.CutScenes.Count; i++)
+        foreach (var (i, cut) in Entries("cutScenes", level.CutScenes))
         {
-            CutScene($"cutScenes[{i}]", level.CutScenes[i]);
+            CutScene($"cutScenes[{i}]", cut);
         }
 
-        for (var i = 0; i < level.Checkpoints.Count; i++)
+        foreach (var (i, c) in Entries("checkpoints", level.Checkpoints))
         {
-            var c = level.Checkpoints[i];
             Place($"checkpoints[{i}].at", c.At);
             if (c.Turn == null || Array.IndexOf(Turns, c.Turn) < 0)
             {
@@ -120,24 +125,49 @@ internal sealed class LevelValidator(string file, PlaceResolver places)
             Place("parkedConvoy", level.ParkedConvoy);
         }
 
-        Volumes("hud.trafficLights", level.Hud.TrafficLights);
-        Volumes("hud.tollBooths", level.Hud.TollBooths);
-        Volumes("hud.parkingSpots", level.Hud.ParkingSpots);
-        Places("hud.diamonds", level.Hud.Diamonds);
-        Places("hud.badges", level.Hud.Badges);
-        for (var i = 0; i < level.Hud.Police.Count; i++)
+        if (level.Hud == null)
         {
-            Place($"hud.police[{i}].at", level.Hud.Police[i].At);
-            Size($"hud.police[{i}].size", level.Hud.Police[i].Size, optional: true);
-            if (string.IsNullOrWhiteSpace(level.Hud.Police[i].Message))
+            Fail("hud", NullField);
+            nullsSeen = true;
+        }
+        else
+        {
+            Hud(level.Hud);
+        }
+
+        if (level.Flight != null)
+        {
+            Flight(level.Flight);
+        }
+
+        // The flow's needs count entries, so they are weighed only once every list is whole.
+        if (modeKnown && level.Index != null && level.Points is { Count: > 0 } && !nullsSeen)
+        {
+            Requirements(LevelRequirements.For(mode, level.Index.Value), level);
+        }
+
+        return errors;
+    }
+
+    private void Hud(HudPlacements hud)
+    {
+        Volumes("hud.trafficLights", hud.TrafficLights);
+        Volumes("hud.tollBooths", hud.TollBooths);
+        Volumes("hud.parkingSpots", hud.ParkingSpots);
+        Places("hud.diamonds", hud.Diamonds);
+        Places("hud.badges", hud.Badges);
+        foreach (var (i, police) in Entries("hud.police", hud.Police))
+        {
+            Place($"hud.police[{i}].at", police.At);
+            Size($"hud.police[{i}].size", police.Size, optional: true);
+            if (string.IsNullOrWhiteSpace(police.Message))
             {
                 Fail($"hud.police[{i}].message", "field 'message' is missing");
             }
         }
 
-        for (var i = 0; i < level.Hud.Boosts.Count; i++)
+        foreach (var (i, b) in Entries("hud.boosts", hud.Boosts))
         {
-            var b = level.Hud.Boosts[i];
             Place($"hud.boosts[{i}].at", b.At);
             Size($"hud.boosts[{i}].size", b.Size, optional: true);
             if (b.Speed is not ("boost" or "normal"))
@@ -146,26 +176,14 @@ internal sealed class LevelValidator(string file, PlaceResolver places)
             }
         }
 
-        for (var i = 0; i < level.Hud.SoldierStops.Count; i++)
+        foreach (var (i, stop) in Entries("hud.soldierStops", hud.SoldierStops))
         {
-            Place($"hud.soldierStops[{i}].at", level.Hud.SoldierStops[i].At);
-            if (level.Hud.SoldierStops[i].Count is < 1 or > 20)
+            Place($"hud.soldierStops[{i}].at", stop.At);
+            if (stop.Count is < 1 or > 20)
             {
-                Fail($"hud.soldierStops[{i}].count", $"field 'count' is {level.Hud.SoldierStops[i].Count}, expected 1 to 20");
+                Fail($"hud.soldierStops[{i}].count", $"field 'count' is {stop.Count}, expected 1 to 20");
             }
         }
-
-        if (level.Flight != null)
-        {
-            Flight(level.Flight);
-        }
-
-        if (modeKnown && level.Index != null && level.Points != null)
-        {
-            Requirements(LevelRequirements.For(mode, level.Index.Value), level);
-        }
-
-        return errors;
     }
 
     private void Requirements(LevelRequirements need, LevelFile level)
@@ -229,9 +247,9 @@ internal sealed class LevelValidator(string file, PlaceResolver places)
         {
             Fail("flight.time", "field 'time' (the flight timer's seconds) is missing");
         }
-        else if (flight.Time <= 0)
+        else if (!(flight.Time > 0 && flight.Time <= MaxFlightTime))
         {
-            Fail("flight.time", $"{flight.Time} s: the flight timer needs a positive time");
+            Fail("flight.time", $"{flight.Time} s: the flight timer needs a time above 0 and up to {MaxFlightTime} s");
         }
     }
 
@@ -253,9 +271,8 @@ internal sealed class LevelValidator(string file, PlaceResolver places)
         }
 
         var last = -1f;
-        for (var i = 0; i < cut.Keys.Count; i++)
+        foreach (var (i, k) in Entries(entry + ".keys", cut.Keys))
         {
-            var k = cut.Keys[i];
             if (k.T == null)
             {
                 Fail($"{entry}.keys[{i}].t", "field 't' is missing");
@@ -274,20 +291,52 @@ internal sealed class LevelValidator(string file, PlaceResolver places)
         }
     }
 
-    private void Places(string entry, List<PlaceRef> list)
+    /// <summary>
+    /// The entries of a list field that are there to check. A list written as null, or a null entry in
+    /// one, is refused here: the builders walk every entry and would otherwise throw halfway.
+    /// </summary>
+    private List<(int Index, T Entry)> Entries<T>(string field, IReadOnlyList<T?>? list)
+        where T : class
     {
+        var present = new List<(int, T)>();
+        if (list == null)
+        {
+            // A field left out keeps its default; only a null written in the file reaches here.
+            Fail(field, NullField);
+            nullsSeen = true;
+            return present;
+        }
+
         for (var i = 0; i < list.Count; i++)
         {
-            Place($"{entry}[{i}]", list[i]);
+            if (list[i] is { } entry)
+            {
+                present.Add((i, entry));
+            }
+            else
+            {
+                Fail($"{field}[{i}]", "the entry is null");
+                nullsSeen = true;
+            }
+        }
+
+        return present;
+    }
+
+    private void Places(string entry, List<PlaceRef>? list)
+    {
+        foreach (var (i, place) in Entries(entry, list))
+        {
+            Place($"{entry}[{i}]", place);
         }
     }
 
-    private void Volumes(string entry, List<VolumeData> list)
+    private void Volumes(string entry, List<VolumeData>? list)
     {
-        for (var i = 0; i < list.Count; i++)
+        foreach (var (i, volume) in Entries(entry, list))
         {
-            Place($"{entry}[{i}].at", list[i].At);
-            Size($"{entry}[{i}].size", list[i].Size, optional: false);
+            Place($"{entry}[{i}].at", volume.At);
+            Size($"{entry}[{i}].size", volume.Size, optional: false);
         }
     }
 
@@ -296,12 +345,28 @@ internal sealed class LevelValidator(string file, PlaceResolver places)
         if (place == null)
         {
             Fail(entry, "field is missing");
+            return;
+        }
+
+        if (!InRange(place.Lane, MaxLane))
+        {
+            Fail(entry, $"field 'lane' is {place.Lane}, expected -{MaxLane} to {MaxLane}");
+        }
+        else if (!InRange(place.Turn, MaxTurn))
+        {
+            Fail(entry, $"field 'turn' is {place.Turn} degrees, expected -{MaxTurn} to {MaxTurn}");
+        }
+        else if (place.Offset != null && Array.Exists(place.Offset, v => !InRange(v, MaxOffset)))
+        {
+            Fail(entry, $"field 'offset' needs numbers from -{MaxOffset} to {MaxOffset} m");
         }
         else if (!places.TryResolve(place, out _, out var problem))
         {
             Fail(entry, problem);
         }
     }
+
+    private static bool InRange(float value, float max) => value >= -max && value <= max;
 
     private void Size(string entry, float[]? size, bool optional)
     {
@@ -312,11 +377,13 @@ internal sealed class LevelValidator(string file, PlaceResolver places)
                 Fail(entry, "field 'size' is missing");
             }
         }
-        else if (size.Length != 3 || size[0] <= 0 || size[1] <= 0 || size[2] <= 0)
+        else if (size.Length != 3 || Array.Exists(size, v => !(v > 0 && v <= MaxSize)))
         {
-            Fail(entry, "field 'size' needs three positive numbers (across, up, along)");
+            Fail(entry, $"field 'size' needs three positive numbers up to {MaxSize} m (across, up, along)");
         }
     }
+
+    private const string NullField = "the field is null: leave it out or give it a value";
 
     private void Fail(string entry, string problem) => errors.Add(new LevelLoadError(file, entry, problem));
 }

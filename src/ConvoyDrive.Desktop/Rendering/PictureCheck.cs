@@ -1,0 +1,156 @@
+using System.Numerics;
+using ConvoyDrive.Engine.Core;
+using ConvoyDrive.Engine.UI;
+using ConvoyDrive.Game.Hud;
+using Raylib_cs;
+using Image = Raylib_cs.Image;
+
+namespace ConvoyDrive.Desktop.Rendering;
+
+/// <summary>
+/// Compares the drawn frame with the game's state: where the state says something must be on screen,
+/// the read-back pixels must show it. Each probe works out its place from the state alone (angles,
+/// rectangles, positions), never from the renderer's own drawing code, so a renderer that drops a
+/// rotation or draws a row unreadable fails here while the state looks right.
+/// </summary>
+internal static class PictureCheck
+{
+    /// <summary>Checks the frame drawn so far; one line per probe that applied, false when any failed.</summary>
+    public static bool Run(Runtime runtime, TextWriter output)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            var ok = true;
+            var any = false;
+            var canvases = runtime.UI.Canvases;
+            for (var c = 0; c < canvases.Count; c++)
+            {
+                var canvas = canvases[c];
+                var scale = canvas.ScaleFactor;
+                foreach (var needle in canvas.Object.GetAllInChildren<DoubleRewardNeedle>(includeHidden: false))
+                {
+                    any = true;
+                    ok &= Report(output, "needle", CheckNeedle(image, needle, scale));
+                }
+
+                foreach (var dropdown in canvas.Object.GetAllInChildren<Dropdown>(includeHidden: false))
+                {
+                    if (dropdown.IsOpen)
+                    {
+                        any = true;
+                        ok &= Report(output, "dropdown", CheckDropdown(image, dropdown, scale));
+                    }
+                }
+            }
+
+            if (!any)
+            {
+                output.WriteLine("picture-check: nothing on screen to check");
+            }
+
+            return ok;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    private static bool Report(TextWriter output, string probe, string? failure)
+    {
+        output.WriteLine(failure == null ? $"picture-check {probe}: ok" : $"picture-check {probe}: FAILED {failure}");
+        return failure == null;
+    }
+
+    /// <summary>
+    /// The needle's shaft, from its hub out towards its tip at the angle the dial holds, is drawn dark;
+    /// where it would lie unturned (when that is well away) it is not.
+    /// </summary>
+    private static string? CheckNeedle(Image image, DoubleRewardNeedle dial, float scale)
+    {
+        var rt = dial.needle.Get<RectTransform>();
+        if (rt == null)
+        {
+            return "the needle has no on-screen transform";
+        }
+
+        var r = rt.ComputeDrawnRect();
+        var hub = new Vector2(r.X + (r.Width * rt.Pivot.X), r.Y + (r.Height * rt.Pivot.Y)) * scale;
+        var length = r.Height * scale;
+        // The dial's angle counts counter-clockwise on screen from straight up; the band labels lie over
+        // the outer third of the shaft, so only the inner part is read.
+        var at = Along(dial.incValue);
+        for (var f = 0.35f; f <= 0.66f; f += 0.1f)
+        {
+            var p = hub + (at * length * f);
+            if (Luma(image, p) > 70)
+            {
+                return $"no needle at {Describe(p)} ({f:0.00} of its length) for angle {dial.incValue:0.0}; luma {Luma(image, p):0}";
+            }
+        }
+
+        if (MathF.Abs(dial.incValue) > 15f)
+        {
+            var upright = hub + (Along(0f) * length * 0.55f);
+            if (Luma(image, upright) <= 70 && Luma(image, upright + new Vector2(0, -4)) <= 70)
+            {
+                return $"the needle still stands upright at {Describe(upright)} while the dial holds {dial.incValue:0.0}";
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Every option row of an open list: its text stands out from the row behind it.</summary>
+    private static string? CheckDropdown(Image image, Dropdown dropdown, float scale)
+    {
+        for (var i = 0; i < dropdown.Options.Count; i++)
+        {
+            var row = dropdown.OptionRect(i);
+            var x0 = (int)((row.X * scale) + 2);
+            var x1 = (int)((row.Right * scale) - 2);
+            var y0 = (int)((row.Y * scale) + 2);
+            var y1 = (int)((row.Bottom * scale) - 2);
+            if (x1 <= x0 || y1 <= y0 || y0 >= image.Height)
+            {
+                continue;
+            }
+
+            // The row's own colour is the one its border pixels show; the text must differ from it a lot.
+            var background = Luma(image, new Vector2(x1 - 1, (y0 + y1) / 2f));
+            var strongest = 0f;
+            for (var y = y0; y < y1; y += 2)
+            {
+                for (var x = x0; x < x1; x += 2)
+                {
+                    strongest = MathF.Max(strongest, MathF.Abs(Luma(image, new Vector2(x, y)) - background));
+                }
+            }
+
+            if (strongest < 100f)
+            {
+                return $"option {i} \"{dropdown.Options[i]}\" barely stands out from its row (contrast {strongest:0} of 255)";
+            }
+        }
+
+        return null;
+    }
+
+    private static Vector2 Along(float degrees)
+    {
+        var rad = degrees * MathF.PI / 180f;
+        return new Vector2(-MathF.Sin(rad), -MathF.Cos(rad));
+    }
+
+    private static float Luma(Image image, Vector2 p)
+    {
+        var x = Math.Clamp((int)p.X, 0, image.Width - 1);
+        var y = Math.Clamp((int)p.Y, 0, image.Height - 1);
+        var c = Raylib.GetImageColor(image, x, y);
+        return (0.299f * c.R) + (0.587f * c.G) + (0.114f * c.B);
+    }
+
+    private static string Describe(Vector2 p) => $"({p.X:0},{p.Y:0})";
+}

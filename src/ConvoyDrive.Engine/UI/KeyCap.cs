@@ -1,0 +1,95 @@
+using System.Globalization;
+using ConvoyDrive.Engine.Controls;
+using ConvoyDrive.Engine.Core;
+
+namespace ConvoyDrive.Engine.UI;
+
+/// <summary>
+/// The key that presses a control, shown on its face. It follows the button's key as it is now, so a
+/// remapped key shows at once, and shows the gamepad's label instead while the player drives with a pad.
+/// </summary>
+public sealed class KeyCap : Behaviour
+{
+    /// <summary>The button whose keys are shown; without one, <see cref="Key"/> and <see cref="PadLabel"/> are.</summary>
+    public Button? Button { get; set; }
+
+    public Text? Letter { get; set; }
+
+    /// <summary>The key of a control that is not a button of its own (the steering wheel).</summary>
+    public Key Key { get; set; }
+
+    /// <summary>The pad's control for it when that is not a pad button (a trigger or the stick).</summary>
+    public string? PadLabel { get; set; }
+
+    /// <summary>What the cap shows now.</summary>
+    public string Caption
+    {
+        get
+        {
+            if (Runtime.Input.PadInUse)
+            {
+                var pad = PadLabel ?? (Button != null ? PadName(Button.PadShortcut) : "");
+                if (pad.Length > 0)
+                {
+                    return pad;
+                }
+            }
+
+            return KeyName(Button?.Shortcut is { } k and not Key.None ? k : Key);
+        }
+    }
+
+    public static string KeyName(Key key) => key switch
+    {
+        Key.None => "",
+        >= Key.A and <= Key.Z => key.ToString(),
+        >= Key.Digit0 and <= Key.Digit9 => ((int)(key - Key.Digit0)).ToString(CultureInfo.InvariantCulture),
+        Key.Escape => "Esc",
+        Key.Backspace => "Bksp",
+        Key.LeftShift or Key.RightShift => "Shift",
+        Key.LeftControl or Key.RightControl => "Ctrl",
+        Key.LeftAlt or Key.RightAlt => "Alt",
+        Key.PageUp => "PgUp",
+        Key.PageDown => "PgDn",
+        Key.Minus => "-",
+        Key.Equal => "=",
+        Key.LeftBracket => "[",
+        Key.RightBracket => "]",
+        Key.Semicolon => ";",
+        Key.Apostrophe => "'",
+        Key.Comma => ",",
+        Key.Period => ".",
+        Key.Slash => "/",
+        Key.Backslash => "\\",
+        Key.Grave => "`",
+        _ => key.ToString(),
+    };
+
+    /// <summary>The label printed on a common pad for each button.</summary>
+    public static string PadName(PadButton button) => button switch
+    {
+        PadButton.South => "A",
+        PadButton.East => "B",
+        PadButton.West => "X",
+        PadButton.North => "Y",
+        PadButton.LeftBumper => "LB",
+        PadButton.RightBumper => "RB",
+        PadButton.Back => "Back",
+        PadButton.Start => "Start",
+        PadButton.DpadUp => "D-Up",
+        PadButton.DpadDown => "D-Down",
+        PadButton.DpadLeft => "D-Left",
+        PadButton.DpadRight => "D-Right",
+        PadButton.LeftStickPress => "LS",
+        PadButton.RightStickPress => "RS",
+        _ => "",
+    };
+
+    protected override void OnLateFrame()
+    {
+        if (Letter != null)
+        {
+            Letter.Content = Caption;
+        }
+    }
+}

@@ -1,0 +1,3 @@
+using ConvoyDrive.ReleaseAssets;
+
+return ReleaseAssetWriter.Run(args, Console.Out, Console.Error);
