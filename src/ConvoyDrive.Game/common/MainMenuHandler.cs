@@ -19,6 +19,7 @@ namespace ConvoyDrive.Game.Common;
 /// long as the program and are never stored. The instance walks the player through the screens (main
 /// menu, country, bus garage, mode, weather, level), keeps the coin balance on six screens, runs the
 /// garage, the level screens, the music per country and the side panels.
+/// Its contract names keep their spelling, since the data, tests and tools refer to them: see docs/scene-contract.md.
 /// </summary>
 public sealed class MainMenuHandler : Behaviour
 {

@@ -4,7 +4,10 @@ using ConvoyDrive.Game.Platform;
 
 namespace ConvoyDrive.Game.Gameplay;
 
-/// <summary>A zone where AI cars stop: their AI is switched off and their body frozen.</summary>
+/// <summary>
+/// A zone where AI cars stop: their AI is switched off and their body frozen.
+/// Its contract names keep their spelling, since the data, tests and tools refer to them: see docs/scene-contract.md.
+/// </summary>
 public class Deactivate_AIControll : Behaviour
 {
     protected override void OnTriggerEntered(Collider other)

@@ -25,6 +25,7 @@ namespace ConvoyDrive.Game.Gameplay;
 /// scene's content; on its first frame it applies sound, sky and fog, starts the traffic and shows the
 /// level object, whose <see cref="Level_Script"/> runs the level. It runs cut scenes with their fade and
 /// the objective panel, the soldier counter, the camera presets, the AI jeep, pause and the level's end.
+/// Its contract names keep their spelling, since the data, tests and tools refer to them: see docs/scene-contract.md.
 /// </summary>
 public class GameManager : Behaviour
 {

@@ -10,6 +10,7 @@ namespace ConvoyDrive.Game.Gameplay;
 /// One level of a play mode: its route of level points, objectives and cut scenes. It runs the level as
 /// stages; each level point reached starts the next stage, whose steps the mode's flow decides, and the
 /// last point completes the level. Career levels 0 to 5 play on the off-road terrain loaded on top.
+/// Its contract names keep their spelling, since the data, tests and tools refer to them: see docs/scene-contract.md.
 /// </summary>
 public class Level_Script : Behaviour
 {

@@ -5,7 +5,10 @@ using ConvoyDrive.Game.Platform;
 
 namespace ConvoyDrive.Game.Gameplay;
 
-/// <summary>A traffic car that hits this object blows up and leaves the traffic.</summary>
+/// <summary>
+/// A traffic car that hits this object blows up and leaves the traffic.
+/// Its contract names keep their spelling, since the data, tests and tools refer to them: see docs/scene-contract.md.
+/// </summary>
 public class MakeTrafficBlast_Script : Behaviour
 {
     /// <summary>Raised for each car hit; the scene's listener is the explosion pool's spawn.</summary>

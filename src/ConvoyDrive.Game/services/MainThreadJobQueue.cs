@@ -11,6 +11,7 @@ namespace ConvoyDrive.Game.Services;
 /// which run in the same frame.
 /// A reward can arrive while its scene is being replaced: a job left in a queue that dies, or posted to
 /// one that has died, is handed to the queue that serves next, so the player still gets what they earned.
+/// Its contract names keep their spelling, since the data, tests and tools refer to them: see docs/scene-contract.md.
 /// </summary>
 public sealed class MainThreadJobQueue : Behaviour
 {
