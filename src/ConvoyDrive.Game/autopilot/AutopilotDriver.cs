@@ -206,7 +206,7 @@ public sealed class AutopilotDriver : Behaviour
             foreach (var c in colliders)
             {
                 var o = c.Object;
-                if (o.Tag is not ("Hurdle" or "Signboard" or "BarrierMetal") && o.Get<GameOverScript>() == null)
+                if (o.Tag is not (Tags.Hurdle or Tags.Signboard or Tags.BarrierMetal) && o.Get<GameOverScript>() == null)
                 {
                     continue;
                 }

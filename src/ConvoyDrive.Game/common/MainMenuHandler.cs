@@ -552,7 +552,7 @@ public sealed class MainMenuHandler : Behaviour
     {
         selectedLevel = PlayableLevel(selectedMode, selectedLevel);
         levelSelectionScreen.SetActive(false);
-        Loading_Script.load_Scene("Gameplay");
+        Loading_Script.load_Scene(SceneNames.Gameplay);
     }
 
     /// <summary>

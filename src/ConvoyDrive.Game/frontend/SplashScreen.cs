@@ -2,6 +2,7 @@ using System.Globalization;
 using ConvoyDrive.Engine.Core;
 using ConvoyDrive.Engine.Timing;
 using ConvoyDrive.Engine.UI;
+using ConvoyDrive.Game.Common;
 
 namespace ConvoyDrive.Game.Frontend;
 
@@ -37,5 +38,5 @@ public sealed class SplashScreen : Behaviour
         percentageText.Content = Percentages[(int)MathF.Round(progressPercentage * 100f, MidpointRounding.AwayFromZero)];
     }
 
-    public void DisableSplashScreen() => Runtime.Scenes.Load("MainMenu");
+    public void DisableSplashScreen() => Runtime.Scenes.Load(SceneNames.MainMenu);
 }

@@ -1,6 +1,7 @@
 using ConvoyDrive.Engine.Animation;
 using ConvoyDrive.Engine.Core;
 using ConvoyDrive.Engine.Physics;
+using ConvoyDrive.Game.Common;
 using ConvoyDrive.Game.Platform;
 
 namespace ConvoyDrive.Game.Gameplay;
@@ -15,7 +16,7 @@ public class Barrier_Trigger : Behaviour
 
     protected override void OnTriggerEntered(Collider other)
     {
-        if (BodyTags.TagOf(other) is "Player" or "AICar")
+        if (BodyTags.TagOf(other) is Tags.Player or Tags.AICar)
         {
             Barrier.Enabled = true;
         }

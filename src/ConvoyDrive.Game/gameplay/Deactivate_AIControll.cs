@@ -1,5 +1,6 @@
 using ConvoyDrive.Engine.Core;
 using ConvoyDrive.Engine.Physics;
+using ConvoyDrive.Game.Common;
 using ConvoyDrive.Game.Platform;
 
 namespace ConvoyDrive.Game.Gameplay;
@@ -13,7 +14,7 @@ public class Deactivate_AIControll : Behaviour
     protected override void OnTriggerEntered(Collider other)
     {
         var car = BodyTags.BodyObject(other);
-        if (car.Tag != "AICar")
+        if (car.Tag != Tags.AICar)
         {
             return;
         }

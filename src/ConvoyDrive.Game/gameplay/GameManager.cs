@@ -5,6 +5,7 @@ using ConvoyDrive.Engine.Audio;
 using ConvoyDrive.Engine.Controls;
 using ConvoyDrive.Engine.Core;
 using ConvoyDrive.Engine.Rendering;
+using ConvoyDrive.Engine.Scenes;
 using ConvoyDrive.Engine.Storage;
 using ConvoyDrive.Engine.Timing;
 using ConvoyDrive.Engine.UI;
@@ -371,7 +372,7 @@ public class GameManager : Behaviour
             isFirstCutScene = false;
         }
 
-        if (currentBusPlayer.Tag == "Player")
+        if (currentBusPlayer.Tag == Tags.Player)
         {
             var bus = currentBusPlayer.Get<PlayerBus>();
             switch (bus?.currentActiveCamIndex)
@@ -412,7 +413,7 @@ public class GameManager : Behaviour
             currentBusPlayer.SetActive(true);
         }
 
-        if (currentBusPlayer.Tag == "Player")
+        if (currentBusPlayer.Tag == Tags.Player)
         {
             var bus = currentBusPlayer.Get<PlayerBus>();
             switch (bus?.currentActiveCamIndex)
@@ -560,7 +561,7 @@ public class GameManager : Behaviour
         // Its control sits on the pause panel: the fresh scene must not start frozen.
         Time.Scale = 1;
         Prefs.DeleteAll();
-        Engine.Scenes.Scenes.Load("Gameplay");
+        ActiveScenes.Load(SceneNames.Gameplay);
     }
 
     public void PlayLandingPlaneScene() => Log.Info("landing plane scene");
@@ -595,7 +596,7 @@ public class GameManager : Behaviour
 
         NativeBannerAdSCript.isSceneLoaded = true;
         MainMenuHandler.selectedLevel = NextLevelIndex(mode_, selectedLevel);
-        loadingScript.load_Scene("Gameplay");
+        loadingScript.load_Scene(SceneNames.Gameplay);
     }
 
     public void RestartLevelBtn()
@@ -607,7 +608,7 @@ public class GameManager : Behaviour
 
         NativeBannerAdSCript.isSceneLoaded = true;
         Time.Scale = 1;
-        loadingScript.load_Scene("Gameplay");
+        loadingScript.load_Scene(SceneNames.Gameplay);
     }
 
     public void HomeBtn()
@@ -620,7 +621,7 @@ public class GameManager : Behaviour
         Time.Scale = 1;
         NativeBannerAdSCript.isSceneLoaded = true;
         AdsManagerCustom.instance?.ShowAdmobPriorityInterstitial(Ad_PlaceHolder.PlaceHolder_MainMenu);
-        loadingScript.load_Scene("MainMenu");
+        loadingScript.load_Scene(SceneNames.MainMenu);
     }
 
     /// <summary>

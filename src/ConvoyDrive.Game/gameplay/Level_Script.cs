@@ -1,5 +1,6 @@
 using ConvoyDrive.Engine.Core;
 using ConvoyDrive.Engine.Rendering;
+using ConvoyDrive.Engine.Scenes;
 using ConvoyDrive.Game.Common;
 using ConvoyDrive.Game.Hud;
 using ConvoyDrive.Game.Platform;
@@ -63,7 +64,7 @@ public class Level_Script : Behaviour
     public void LoadOffRoadEnv()
     {
         fakeLoading.SetActive(true);
-        Engine.Scenes.Scenes.LoadAsync("OffRoad", additive: true);
+        ActiveScenes.LoadAsync(SceneNames.OffRoad, additive: true);
         InvokeLater(DeActiveLoading, FakeLoadingTime);
     }
 

@@ -1,6 +1,7 @@
 using ConvoyDrive.Engine.Core;
 using ConvoyDrive.Engine.Physics;
 using ConvoyDrive.Engine.UI;
+using ConvoyDrive.Game.Common;
 using ConvoyDrive.Game.Platform;
 
 namespace ConvoyDrive.Game.Gameplay;
@@ -17,7 +18,7 @@ public class MakeTrafficBlast_Script : Behaviour
     protected override void OnContact(Contact contact)
     {
         var car = contact.OtherBody?.Object ?? contact.OtherObject;
-        if (car.Tag != "AICar")
+        if (car.Tag != Tags.AICar)
         {
             return;
         }

@@ -32,6 +32,6 @@ public class RefusedLevel : Behaviour
     {
         Log.Warning(Notice + "; back to the menu");
         MenuNotice.Post(Notice);
-        GameManager.instance?.loadingScript.load_Scene("MainMenu");
+        GameManager.instance?.loadingScript.load_Scene(SceneNames.MainMenu);
     }
 }

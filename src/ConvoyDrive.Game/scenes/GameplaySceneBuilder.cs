@@ -28,7 +28,7 @@ namespace ConvoyDrive.Game.Scenes;
 /// </summary>
 public static class GameplaySceneBuilder
 {
-    public const string SceneName = "Gameplay";
+    public const string SceneName = SceneNames.Gameplay;
 
     /// <summary>Where the parked escort jeeps wait in the base when a level does not place them.</summary>
     public static readonly PlaceRef Jeep1Parking = new() { Road = "BaseDrive", At = 185, Lane = -1 };

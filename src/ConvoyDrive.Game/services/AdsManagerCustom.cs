@@ -3,6 +3,7 @@ using System.Runtime;
 using ConvoyDrive.Engine.Animation;
 using ConvoyDrive.Engine.Core;
 using ConvoyDrive.Engine.Platform;
+using ConvoyDrive.Engine.Scenes;
 using ConvoyDrive.Engine.Timing;
 using ConvoyDrive.Game.Common;
 using ConvoyDrive.Packages.Ads;
@@ -347,7 +348,7 @@ public sealed class AdsManagerCustom : Behaviour
         }
 
         instance = this;
-        Engine.Scenes.Scenes.KeepAlive(Object);
+        ActiveScenes.KeepAlive(Object);
     }
 
     protected override void OnStart()

@@ -94,7 +94,7 @@ public sealed class LevelSelectionTests
         f.Menu.LevelSelectionNextPress();
 
         Assert.Equal(played, MainMenuHandler.selectedLevel);
-        Assert.True(f.Host.StepUntil(() => f.ActiveScene == "Gameplay", 200));
+        Assert.True(f.Host.StepUntil(() => f.ActiveScene == SceneNames.Gameplay, 200));
         Assert.Equal(played, f.GameplaySelection!.Value.Level);
     }
 
@@ -123,7 +123,7 @@ public sealed class LevelSelectionTests
         f.Press($"MenuCanvas/{screen}/Grid/Level3");
         f.Press($"MenuCanvas/{screen}/NextBtn");
 
-        Assert.True(f.Host.StepUntil(() => f.ActiveScene == "Gameplay", 200));
+        Assert.True(f.Host.StepUntil(() => f.ActiveScene == SceneNames.Gameplay, 200));
         Assert.Equal(demo, AutopilotDriver.Requested);
         Assert.Equal(demo, f.Host.Runtime.Scenes.ActiveScene!.FindFirst<AutopilotDriver>() != null);
         Assert.Equal((mode, 2), (f.GameplaySelection!.Value.Mode, f.GameplaySelection.Value.Level));
