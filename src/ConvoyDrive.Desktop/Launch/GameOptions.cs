@@ -1,3 +1,5 @@
+using ConvoyDrive.Game.Common;
+
 namespace ConvoyDrive.Desktop.Launch;
 
 /// <summary>
@@ -17,8 +19,8 @@ internal static class GameOptions
         new("--ad-fail", "Ad operations that fail, comma-separated: init, load, show", "LIST"),
         new("--menu-screen", "With --scene MainMenu: main, country, garage, mode, weather, levels, settings, profile, company, popup, daily, video or loading", "SCREEN"),
         new("--ads-preview", "With --scene AdsPreview: banner, rectangle, interstitial, rewarded, app-open, suite, gate, gate-counting, gate-result or gate-found", "KIND"),
-        new("--mode", "Start straight into a level of this mode: career, pickdrop or jeep", "MODE"),
-        new("--level", "With --mode: the level number, 1 to 15 in career, 1 to 10 in the others", "N"),
+        new("--mode", $"Start straight into a level of this mode: {PlayMode.Career.DataName}, {PlayMode.PickDrop.DataName} or {PlayMode.JeepParking.DataName}", "MODE"),
+        new("--level", $"With --mode: the level number, 1 to {PlayMode.Career.LevelCount} in career, 1 to {PlayMode.PickDrop.LevelCount} in the others", "N"),
         new("--weather", "With --mode: snow, desert or rain", "WEATHER"),
         new("--country", "With --mode: pakistan, india, indonesia, brazil or usa", "COUNTRY"),
         new("--bus", "With --mode: the bus, 1 to 5", "N"),

@@ -51,13 +51,7 @@ public sealed class AutopilotDriver : Behaviour
         get
         {
             var gm = GameManager.instance;
-            var mode = MainMenuHandler.selectedMode switch
-            {
-                1 => "career",
-                2 => "pickdrop",
-                3 => "jeep",
-                _ => "mode " + MainMenuHandler.selectedMode,
-            };
+            var mode = PlayMode.OfNumber(MainMenuHandler.selectedMode)?.DataName ?? "mode " + MainMenuHandler.selectedMode;
             var stage = gm?.CurrentLevelScript?.levelPointsIndex ?? 0;
             return $"{mode} level {MainMenuHandler.selectedLevel + 1} stage {stage}";
         }
@@ -218,7 +212,7 @@ public sealed class AutopilotDriver : Behaviour
         }
     }
 
-    private static bool InParkingYard => MainMenuHandler.selectedMode == 3;
+    private static bool InParkingYard => MainMenuHandler.selectedMode == PlayMode.JeepParking.Number;
 
     private void Finish(AutopilotOutcome outcome)
     {

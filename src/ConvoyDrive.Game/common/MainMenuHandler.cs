@@ -502,18 +502,10 @@ public sealed class MainMenuHandler : Behaviour
 
     // ---- level selection ----
 
-    /// <summary>The level count of each mode, by mode number.</summary>
-    public static int LevelCount(int mode) => mode switch
-    {
-        1 => 15,
-        2 or 3 => 10,
-        _ => 0,
-    };
-
     public void LevelsAtStart()
     {
         var lists = LevelListsOf(selectedMode);
-        var key = PrefKeys.LadderKey(selectedMode);
+        var key = PlayMode.OfNumber(selectedMode)?.LadderKey;
         if (lists == null || key == null)
         {
             return;
@@ -562,13 +554,12 @@ public sealed class MainMenuHandler : Behaviour
     /// </summary>
     public static int PlayableLevel(int mode, int level)
     {
-        var key = PrefKeys.LadderKey(mode);
-        if (key == null)
+        if (PlayMode.OfNumber(mode) is not { } play)
         {
             return level;
         }
 
-        var highestOpen = Math.Clamp(Prefs.GetInt(key), 0, LevelCount(mode) - 1);
+        var highestOpen = Math.Clamp(Prefs.GetInt(play.LadderKey), 0, play.LastLevel);
         return level >= 0 && level <= highestOpen ? level : highestOpen;
     }
 

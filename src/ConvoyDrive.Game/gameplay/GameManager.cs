@@ -147,25 +147,15 @@ public class GameManager : Behaviour
     /// <summary>Opens the next level of a ladder when the highest open one was played.</summary>
     public static void AdvanceLadder(int selectedMode, int level)
     {
-        var key = PrefKeys.LadderKey(selectedMode);
-        if (key == null)
+        if (PlayMode.OfNumber(selectedMode) is not { } play)
         {
             return;
         }
 
-        var last = selectedMode == 1 ? 14 : 9;
-        if (level == Prefs.GetInt(key) && level <= last - 1)
+        if (level == Prefs.GetInt(play.LadderKey) && level <= play.LastLevel - 1)
         {
-            Prefs.SetInt(key, level + 1);
+            Prefs.SetInt(play.LadderKey, level + 1);
         }
-    }
-
-    /// <summary>The level after this one; past the end of the ladder it starts again at 0.</summary>
-    public static int NextLevelIndex(Mode mode, int level)
-    {
-        var next = level + 1;
-        var count = mode == Mode.cargoPlane ? 15 : 10;
-        return next >= count ? 0 : next;
     }
 
     protected override void OnCreated()
@@ -210,7 +200,7 @@ public class GameManager : Behaviour
         };
         if (levels != null)
         {
-            mode_ = (Mode)(MainMenuHandler.selectedMode - 1);
+            mode_ = PlayMode.OfNumber(MainMenuHandler.selectedMode)!.Mode;
             currentLevelObject = levels[selectedLevel];
             CurrentLevelScript = currentLevelObject.Get<Level_Script>()!;
         }
@@ -248,7 +238,7 @@ public class GameManager : Behaviour
             AudioListener.Volume = 0;
         }
 
-        if (MainMenuHandler.selectedMode == 2)
+        if (MainMenuHandler.selectedMode == PlayMode.PickDrop.Number)
         {
             SoldiersCount();
         }
@@ -595,7 +585,7 @@ public class GameManager : Behaviour
         }
 
         NativeBannerAdSCript.isSceneLoaded = true;
-        MainMenuHandler.selectedLevel = NextLevelIndex(mode_, selectedLevel);
+        MainMenuHandler.selectedLevel = PlayMode.Of(mode_).NextLevel(selectedLevel);
         loadingScript.load_Scene(SceneNames.Gameplay);
     }
 

@@ -40,7 +40,7 @@ public class Level_Script : Behaviour
 
     protected override void OnCreated()
     {
-        if (MainMenuHandler.selectedMode == 1 && MainMenuHandler.selectedLevel is >= 0 and <= 5)
+        if (MainMenuHandler.selectedMode == PlayMode.Career.Number && MainMenuHandler.selectedLevel is >= 0 and <= 5)
         {
             LoadOffRoadEnv();
         }

@@ -13,7 +13,7 @@ public class VehiclePosLvlWise : Behaviour
 
     protected override void OnStart()
     {
-        if (MainMenuHandler.selectedMode != 1)
+        if (MainMenuHandler.selectedMode != PlayMode.Career.Number)
         {
             return;
         }

@@ -220,16 +220,17 @@ public static class GameplaySceneBuilder
         {
             var root = scene.Add("Levels");
             var builder = new LevelObjectBuilder(places, panels.FakeLoading);
-            foreach (var (mode, count, list, prefix) in new[]
+            foreach (var (play, list) in new[]
             {
-                (Mode.cargoPlane, 15, manager.cargoPlaneLevels, "Career"),
-                (Mode.pickDrop, 10, manager.pickDropLevels, "PickDrop"),
-                (Mode.jeepMode, 10, manager.jeepModeLevels, "JeepParking"),
+                (PlayMode.Career, manager.cargoPlaneLevels),
+                (PlayMode.PickDrop, manager.pickDropLevels),
+                (PlayMode.JeepParking, manager.jeepModeLevels),
             })
             {
-                for (var i = 0; i < count; i++)
+                var mode = play.Mode;
+                for (var i = 0; i < play.LevelCount; i++)
                 {
-                    var name = $"{prefix}Level{i + 1:00}";
+                    var name = $"{play.ScreenPrefix}Level{i + 1:00}";
                     if (catalog.TryGet(mode, i, out var data))
                     {
                         var level = builder.Build(root, name, mode, data);

@@ -78,7 +78,7 @@ public sealed class LevelSelectionTests
     [InlineData(3, 0, -1, 0)]
     public void Start_WithNoLevelPressed_PlaysTheKeptLevelOnlyWhenItIsOpenInTheMode_AndTheScreenOpensMarkingIt(int mode, int ladder, int kept, int played)
     {
-        using var f = WithLadder(PrefKeys.LadderKey(mode), ladder);
+        using var f = WithLadder(PlayMode.OfNumber(mode)?.LadderKey, ladder);
         MainMenuHandler.selectedMode = mode;
         MainMenuHandler.selectedLevel = kept;
         f.Menu.WeatherSelectionNextPress();
@@ -104,7 +104,7 @@ public sealed class LevelSelectionTests
     [InlineData(3, "ParkingLevelSelection", false, 2, false)]
     public void Demo_ChosenOnTheLevelScreen_HasTheAutopilotPlayTheLevelStarted(int mode, string screen, bool byKey, int presses, bool demo)
     {
-        using var f = WithLadder(PrefKeys.LadderKey(mode), 3);
+        using var f = WithLadder(PlayMode.OfNumber(mode)?.LadderKey, 3);
         MainMenuHandler.selectedMode = mode;
         f.Menu.WeatherSelectionNextPress();
         for (var i = 0; i < presses; i++)

@@ -27,7 +27,7 @@ public sealed class LevelEndTests
     public void LevelCompleted_PaysCoinsAndMovesLadder_OnlyFromTheHighestOpenLevel(int mode, int level, int ladder, int coins, int coinsAfter, int ladderAfter, int next)
     {
         using var f = new GameplayFixture(mode, level);
-        var key = PrefKeys.LadderKey(mode)!;
+        var key = PlayMode.OfNumber(mode)!.LadderKey;
         if (ladder >= 0)
         {
             Prefs.SetInt(key, ladder);

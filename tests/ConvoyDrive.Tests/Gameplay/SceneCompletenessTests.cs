@@ -1,6 +1,7 @@
 using System.Reflection;
 using ConvoyDrive.Engine.Core;
 using ConvoyDrive.Engine.Hosting;
+using ConvoyDrive.Game.Common;
 using ConvoyDrive.Game.Scenes;
 
 namespace ConvoyDrive.Tests.Gameplay;
@@ -57,7 +58,7 @@ public sealed class SceneCompletenessTests
 
     private static IEnumerable<(int Mode, int Level)> AllLevels()
     {
-        foreach (var (mode, count) in new[] { (1, 15), (2, 10), (3, 10) })
+        foreach (var (mode, count) in PlayMode.All.Select(m => (m.Number, m.LevelCount)))
         {
             for (var level = 0; level < count; level++)
             {
