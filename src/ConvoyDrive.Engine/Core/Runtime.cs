@@ -428,7 +428,7 @@ public sealed class Runtime : IDisposable
     }
 
     // The held game's twin of RunList: only what lives in the keep-alive scene is called.
-    [SuppressMessage("Design", "CA1031:Do not catch general exception types", Justification = "A throwing per-frame call is one script's fault: logged, and the loop goes on with the next.")]
+    [SuppressMessage("Design", "CA1031:Do not catch general exception types", Justification = "A throwing call of an object kept alive under a full-screen ad is one script's fault: logged, and the ad goes on.")]
     private void RunListKeptAlive(List<Behaviour?> list, CallKind kind)
     {
         var keep = Scenes.KeepAliveScene;

@@ -42,6 +42,11 @@ public static class AutopilotSession
                 return;
             }
 
+            if (scene.Runtime.Scenes.KeepAliveScene.FindAll<AutopilotAdCloser>().Count == 0)
+            {
+                scene.Runtime.Scenes.KeepAliveScene.Add("AutopilotAds").Add(new AutopilotAdCloser());
+            }
+
             var pilot = scene.Add("Autopilot").Add(new AutopilotDriver());
             if (app.Flags.Contains(Flag))
             {
