@@ -3,6 +3,7 @@ using ConvoyDrive.Engine.Core;
 using ConvoyDrive.Engine.Rendering;
 using ConvoyDrive.Engine.Scenes;
 using ConvoyDrive.Engine.UI;
+using ConvoyDrive.Game.Common;
 using ConvoyDrive.Game.Frontend;
 using ConvoyDrive.Game.Scenes.Assets;
 using ConvoyDrive.Game.Services;
@@ -12,7 +13,7 @@ namespace ConvoyDrive.Game.Scenes;
 /// <summary>The program's first scene: the splash with its ten-second bar, and the services that live for the whole run.</summary>
 public static class SplashSceneBuilder
 {
-    public const string Name = "Splash";
+    public const string Name = SceneNames.Splash;
 
     public static void Register(SceneManager m) => m.Register(Name, Build);
 

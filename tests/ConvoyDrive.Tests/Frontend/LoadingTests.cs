@@ -14,9 +14,9 @@ public sealed class LoadingTests
     public void Splash_FillsToExactlyFull_AndSwitchesToTheMenuAfterTenSeconds()
     {
         using var f = new MenuFixture();
-        var splash = f.Host.Runtime.Scenes.LoadNow("Splash").FindFirst<SplashScreen>()!;
+        var splash = f.Host.Runtime.Scenes.LoadNow(SceneNames.Splash).FindFirst<SplashScreen>()!;
         f.Host.RunFor(9.95f);
-        Assert.Equal("Splash", f.ActiveScene);
+        Assert.Equal(SceneNames.Splash, f.ActiveScene);
         Assert.True(splash.barFiller.FillAmount < 1f);
 
         // One long frame (0.1 s of game time after clamping) would overshoot; the bar stops full.
@@ -24,7 +24,7 @@ public sealed class LoadingTests
         f.Host.Step();
         Assert.Equal(1f, splash.barFiller.FillAmount);
         Assert.Equal("100", splash.percentageText.Content);
-        Assert.Equal("MainMenu", f.ActiveScene);
+        Assert.Equal(SceneNames.MainMenu, f.ActiveScene);
     }
 
     [Fact]
@@ -133,7 +133,7 @@ public sealed class LoadingTests
     public void OpeningCover_HidesAfterTwoRealSeconds_EvenWhilePaused_AndAgainWhenReshown()
     {
         using var f = new MenuFixture();
-        f.Host.Runtime.Scenes.LoadNow("MainMenu");
+        f.Host.Runtime.Scenes.LoadNow(SceneNames.MainMenu);
         var cover = f.Find("OpeningCover");
         Time.Scale = 0f;
         f.Host.RunFor(1.9f);
