@@ -5,6 +5,7 @@ using ConvoyDrive.Engine.Core;
 using ConvoyDrive.Engine.Platform;
 using ConvoyDrive.Engine.Scenes;
 using ConvoyDrive.Engine.Storage;
+using ConvoyDrive.Game.Common;
 using ConvoyDrive.Game.Scenes;
 using ConvoyDrive.Packages.Analytics;
 
@@ -13,7 +14,7 @@ namespace ConvoyDrive.Desktop.Launch;
 /// <summary>Opens the data folder, registers the scenes and runs the window or the headless host.</summary>
 internal static class GameLauncher
 {
-    public const string FirstScene = "Splash";
+    public const string FirstScene = SceneNames.Splash;
     public const int DataFolderUnusable = 3;
     public const int ErrorsLogged = 1;
     public const int DataFolderInUse = 7;

@@ -239,15 +239,19 @@ public sealed class Runtime : IDisposable
         return list;
     }
 
+    /// <summary>
+    /// Ends the runtime: its scenes are destroyed first (while it is still the active one, so destroy
+    /// steps run as in any frame), then the physics world and the settings file are let go.
+    /// </summary>
     public void Dispose()
     {
+        var previous = active;
+        active = this;
+        Scenes.UnloadEverything();
         Physics?.Dispose();
         Physics = null;
         Prefs.FlushIfChanged(skipWait: true);
-        if (active == this)
-        {
-            active = null;
-        }
+        active = previous == this ? null : previous;
     }
 
     [SuppressMessage("Design", "CA1031:Do not catch general exception types", Justification = "A throwing callback is one script's fault: logged with its object's path, and the frame goes on.")]

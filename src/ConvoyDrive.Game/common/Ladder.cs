@@ -6,9 +6,6 @@ namespace ConvoyDrive.Game.Common;
 public static class Ladder
 {
     /// <summary>The highest open level of a selected mode (1 career, 2 pick and drop, 3 jeep parking).</summary>
-    public static int HighestOpen(int selectedMode)
-    {
-        var key = PrefKeys.LadderKey(selectedMode);
-        return key == null ? 0 : Math.Clamp(Prefs.GetInt(key), 0, MainMenuHandler.LevelCount(selectedMode) - 1);
-    }
+    public static int HighestOpen(int selectedMode) =>
+        PlayMode.OfNumber(selectedMode) is { } play ? Math.Clamp(Prefs.GetInt(play.LadderKey), 0, play.LastLevel) : 0;
 }

@@ -19,6 +19,7 @@ namespace ConvoyDrive.Game.Common;
 /// long as the program and are never stored. The instance walks the player through the screens (main
 /// menu, country, bus garage, mode, weather, level), keeps the coin balance on six screens, runs the
 /// garage, the level screens, the music per country and the side panels.
+/// Its contract names keep their spelling, since the data, tests and tools refer to them: see docs/scene-contract.md.
 /// </summary>
 public sealed class MainMenuHandler : Behaviour
 {
@@ -130,7 +131,7 @@ public sealed class MainMenuHandler : Behaviour
         Time.Scale = 1f;
 
         // A controller left over from an earlier runtime is not live.
-        if (instance == null || instance.Object.IsDestroyed || instance.Object.Scene.Runtime != Runtime)
+        if (instance?.IsLiveIn(Runtime) != true)
         {
             instance = this;
         }
@@ -501,18 +502,10 @@ public sealed class MainMenuHandler : Behaviour
 
     // ---- level selection ----
 
-    /// <summary>The level count of each mode, by mode number.</summary>
-    public static int LevelCount(int mode) => mode switch
-    {
-        1 => 15,
-        2 or 3 => 10,
-        _ => 0,
-    };
-
     public void LevelsAtStart()
     {
         var lists = LevelListsOf(selectedMode);
-        var key = PrefKeys.LadderKey(selectedMode);
+        var key = PlayMode.OfNumber(selectedMode)?.LadderKey;
         if (lists == null || key == null)
         {
             return;
@@ -551,7 +544,7 @@ public sealed class MainMenuHandler : Behaviour
     {
         selectedLevel = PlayableLevel(selectedMode, selectedLevel);
         levelSelectionScreen.SetActive(false);
-        Loading_Script.load_Scene("Gameplay");
+        Loading_Script.load_Scene(SceneNames.Gameplay);
     }
 
     /// <summary>
@@ -561,8 +554,7 @@ public sealed class MainMenuHandler : Behaviour
     /// </summary>
     public static int PlayableLevel(int mode, int level)
     {
-        var key = PrefKeys.LadderKey(mode);
-        if (key == null)
+        if (PlayMode.OfNumber(mode) is not { } play)
         {
             return level;
         }

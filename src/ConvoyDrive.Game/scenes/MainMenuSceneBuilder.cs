@@ -18,7 +18,7 @@ namespace ConvoyDrive.Game.Scenes;
 /// </summary>
 public static class MainMenuSceneBuilder
 {
-    public const string Name = "MainMenu";
+    public const string Name = SceneNames.MainMenu;
 
     public static void Register(SceneManager m) => m.Register(Name, Build);
 

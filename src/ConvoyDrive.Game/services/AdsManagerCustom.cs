@@ -3,6 +3,7 @@ using System.Runtime;
 using ConvoyDrive.Engine.Animation;
 using ConvoyDrive.Engine.Core;
 using ConvoyDrive.Engine.Platform;
+using ConvoyDrive.Engine.Scenes;
 using ConvoyDrive.Engine.Timing;
 using ConvoyDrive.Game.Common;
 using ConvoyDrive.Packages.Ads;
@@ -349,15 +350,14 @@ public sealed class AdsManagerCustom : Behaviour
 
     protected override void OnCreated()
     {
-        var running = instance;
-        if (running != null && running != this)
+        if (instance != this && instance?.IsLiveIn(Runtime) == true)
         {
             Object.Destroy();
             return;
         }
 
         instance = this;
-        Engine.Scenes.Scenes.KeepAlive(Object);
+        ActiveScenes.KeepAlive(Object);
     }
 
     protected override void OnStart()

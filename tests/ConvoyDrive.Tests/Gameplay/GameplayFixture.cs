@@ -13,9 +13,6 @@ internal sealed class GameplayFixture : IDisposable
     public GameplayFixture(int mode, int level, int weather = 1, int country = 0, int bus = 0, float frameTime = 0.05f, bool dev = false, Action<HeadlessHost>? prepare = null, string? hudShow = null)
     {
         Log.ResetErrorCount();
-        GameManager.instance = null;
-        // The scene has no ad manager of its own: one left by an earlier test's host must not answer.
-        Game.Services.AdsManagerCustom.instance = null;
         MainMenuHandler.selectedMode = mode;
         MainMenuHandler.selectedLevel = level;
         MainMenuHandler.selectedWeather = weather;

@@ -35,7 +35,7 @@ public sealed class StoredRangeTests
     public void Ladder_ReadsWithinTheModesLevels_AndMovesOnFromThere(int mode, int stored, int highestOpen, int afterPlayingIt)
     {
         using var host = new HeadlessHost(PrefsStore.InMemory());
-        var key = PrefKeys.LadderKey(mode)!;
+        var key = PlayMode.OfNumber(mode)!.LadderKey;
         host.Runtime.Prefs.SetInt(key, stored);
 
         Assert.Equal(highestOpen, Ladder.HighestOpen(mode));
