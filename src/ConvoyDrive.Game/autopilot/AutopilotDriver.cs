@@ -61,13 +61,7 @@ public sealed class AutopilotDriver : Behaviour
         get
         {
             var gm = GameManager.instance;
-            var mode = MainMenuHandler.selectedMode switch
-            {
-                1 => "career",
-                2 => "pickdrop",
-                3 => "jeep",
-                _ => "mode " + MainMenuHandler.selectedMode,
-            };
+            var mode = PlayMode.OfNumber(MainMenuHandler.selectedMode)?.DataName ?? "mode " + MainMenuHandler.selectedMode;
             var stage = gm?.CurrentLevelScript?.levelPointsIndex ?? 0;
             return $"{mode} level {MainMenuHandler.selectedLevel + 1} stage {stage}";
         }
@@ -248,7 +242,7 @@ public sealed class AutopilotDriver : Behaviour
             foreach (var c in colliders)
             {
                 var o = c.Object;
-                if (o.Tag is not ("Hurdle" or "Signboard" or "BarrierMetal") && o.Get<GameOverScript>() == null)
+                if (o.Tag is not (Tags.Hurdle or Tags.Signboard or Tags.BarrierMetal) && o.Get<GameOverScript>() == null)
                 {
                     continue;
                 }
@@ -260,7 +254,7 @@ public sealed class AutopilotDriver : Behaviour
         }
     }
 
-    private static bool InParkingYard => MainMenuHandler.selectedMode == 3;
+    private static bool InParkingYard => MainMenuHandler.selectedMode == PlayMode.JeepParking.Number;
 
     private void Finish(AutopilotOutcome outcome)
     {

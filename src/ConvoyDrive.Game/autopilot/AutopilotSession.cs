@@ -32,7 +32,7 @@ public static class AutopilotSession
     {
         scenes.SceneActivated += scene =>
         {
-            if (scene.Name != "Gameplay" || !(AutopilotDriver.Requested || scene.Runtime.App.Flags.Contains(Flag)))
+            if (scene.Name != SceneNames.Gameplay || !(AutopilotDriver.Requested || scene.Runtime.App.Flags.Contains(Flag)))
             {
                 return;
             }
@@ -68,7 +68,7 @@ public static class AutopilotSession
         scenes.BuildFailed += (name, _) =>
         {
             var app = Runtime.Active.App;
-            if (name == "Gameplay" && app.Flags.Contains(Flag))
+            if (name == SceneNames.Gameplay && app.Flags.Contains(Flag))
             {
                 Console.Error.WriteLine($"convoydrive: the level's scene failed to build; the run stops here");
                 app.Quit(LevelRefusedExit);
