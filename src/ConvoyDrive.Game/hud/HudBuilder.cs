@@ -537,16 +537,18 @@ public static class HudBuilder
         return holder.Object.Add(new RouteGuide { compass = content.Object, arrow = arrow, distanceText = text });
     }
 
-    // Beside the route arrow; its button under the arrow cycles it small, enlarged and hidden.
+    // On the right, under the task counters and clear of the right-hand buttons; its button beside it
+    // cycles it small, enlarged and hidden.
     private static void BuildMiniMap(SceneObject root, RouteGuide guide)
     {
-        var holder = Element(root, "MiniMap").Stretch();
-        var frame = Element(holder.Object, "Map").Place(Vector2.Zero, new Vector2(180, 244), new Vector2(MiniMap.SmallSide, MiniMap.SmallSide), Vector2.Zero);
+        var pivot = new Vector2(1, 0);
+        var holder = Element(root, "MiniMap").Place(pivot, Vector2.Zero, Vector2.Zero, pivot);
+        var frame = Element(holder.Object, "Map").Place(Vector2.Zero, new Vector2(-215, 310), new Vector2(MiniMap.SmallSide, MiniMap.SmallSide), pivot);
         frame.Object.Add(new Image { Color = Panel, Shape = ImageShape.Rounded, CornerRadius = 14, OutlineColor = new Color(1, 1, 1, 0.35f), OutlineWidth = 2, RaycastTarget = false });
         var picture = Element(frame.Object, "Picture").Stretch(6);
         var image = picture.Object.Add(new Image { Color = Color.White, RaycastTarget = false });
         var map = holder.Object.Add(new MiniMap { mapObject = frame.Object, frame = frame, picture = image, guide = guide });
-        MakeButton(holder.Object, "MapButton", "MAP", Keys.Map, Vector2.Zero, new Vector2(24, 394), new Vector2(140, 86), map.CycleSize, Vector2.Zero);
+        MakeButton(holder.Object, "MapButton", "MAP", Keys.Map, Vector2.Zero, new Vector2(-465, 320), new Vector2(140, 86), map.CycleSize, pivot);
     }
 
     /// <summary>
