@@ -34,7 +34,10 @@ internal sealed class PrivateSoundServer : IDisposable
     public static PrivateSoundServer Start()
     {
         var dir = Directory.CreateTempSubdirectory("convoydrive-sound-").FullName;
-        File.SetUnixFileMode(dir, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        if (!OperatingSystem.IsWindows())
+        {
+            File.SetUnixFileMode(dir, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        }
         var display = FreeDisplay();
         var xvfb = Launch(Make("Xvfb", dir, null, [":" + display, "-screen", "0", "1280x720x24", "-nolisten", "tcp"]));
         var pulse = Launch(Make("pulseaudio", dir, null, ["-n", "--daemonize=no", "--exit-idle-time=-1", "--disallow-exit", "--use-pid-file=no",
