@@ -24,6 +24,6 @@ internal static class GameOptions
         new("--bus", "With --mode: the bus, 1 to 5", "N"),
         new("--levels", "Load the level files from this folder instead of the shipped ones (for level makers); a refused file is named with its entry and field", "DIR"),
         new("--autopilot", "Let the autopilot play the level; with --mode it exits 0 on \"level complete\", non-zero where it stopped"),
-        new("--hud-show", "With --mode: follow, interior, freelook, complete, failed, paused, tasks, soldiers or tracks, a HUD situation to look at", "SITUATION"),
+        new("--hud-show", "With --mode: follow, interior, freelook, complete, failed, paused, tasks, soldiers, tracks or pad (a gamepad in use), a HUD situation to look at", "SITUATION"),
     ];
 }
