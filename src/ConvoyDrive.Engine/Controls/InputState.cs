@@ -124,6 +124,13 @@ public sealed class InputState
         return false;
     }
 
+    /// <summary>The raw state the host set for the next frame, as a recorder at the host's side sees it.</summary>
+    public bool IsHostKeyDown(Key key) => hostHeld[(int)key];
+
+    public Vector2 HostPointer => hostPointer;
+
+    public bool HostPointerHeld => hostPointerHeld;
+
     /// <summary>A click the host saw go down and up since the last frame: held for one frame, so it still clicks.</summary>
     public void PressPointer() => hostPointerTapped = true;
 

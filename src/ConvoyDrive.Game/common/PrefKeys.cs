@@ -41,13 +41,4 @@ public static class PrefKeys
 
     /// <summary>The ownership key of a bus index: bus k is owned when "Bus" + (k + 1) is not 0.</summary>
     public static string BusOwned(int busIndex) => "Bus" + (busIndex + 1);
-
-    /// <summary>The ladder key of a selected mode (1 career, 2 pick and drop, 3 jeep parking), or null.</summary>
-    public static string? LadderKey(int selectedMode) => selectedMode switch
-    {
-        1 => CompletedLevel,
-        2 => PickDropCompletedLevel,
-        3 => JeepModeLevel,
-        _ => null,
-    };
 }

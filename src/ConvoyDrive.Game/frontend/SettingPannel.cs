@@ -10,6 +10,7 @@ namespace ConvoyDrive.Game.Frontend;
 /// <summary>
 /// The settings panel: music, other sounds and steering sensitivity, each a two-option drop-down stored
 /// at once. The drop-downs mirror the store every time the panel is shown.
+/// Its contract names keep their spelling, since the data, tests and tools refer to them: see docs/scene-contract.md.
 /// </summary>
 public sealed class SettingPannel : Behaviour
 {

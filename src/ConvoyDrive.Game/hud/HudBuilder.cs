@@ -47,6 +47,7 @@ public static class HudBuilder
         public const Key PayToll = Key.Y;
         public const Key StopNeedle = Key.X;
         public const Key EarnMore = Key.G;
+        public const Key Map = Key.N;
 
         /// <summary>
         /// The gamepad button of each HUD key: face buttons for the actions used most, bumpers for the
@@ -100,7 +101,7 @@ public static class HudBuilder
         BuildBottomRow(root, ui);
         BuildToll(root, ui);
         BuildSoldierCounter(root, ui);
-        BuildRouteArrow(root);
+        BuildMiniMap(root, BuildRouteArrow(root));
         AddSounds(root, ui, clips);
 
         root.Add(ui);
@@ -115,6 +116,8 @@ public static class HudBuilder
 
         clearance.Shorten(column);
         root.Add(new BrakeKeySounds { ui = ui });
+        root.Add(new HealthBarFromHits { ui = ui });
+        root.Add(new SeatBeltReminder { ui = ui });
         root.Add(new CutSceneSkipWatcher { skipButton = root.Find("TopRow/Skip")! });
         if (HudShowcase.Requested is { } situation)
         {
@@ -522,7 +525,7 @@ public static class HudBuilder
         panel.SetActive(false);
     }
 
-    private static void BuildRouteArrow(SceneObject root)
+    private static RouteGuide BuildRouteArrow(SceneObject root)
     {
         // Under the hit counter and the soldier count, with the other readings on the left; the top
         // centre stays free for messages, prompts and the mode's own counters.
@@ -533,7 +536,19 @@ public static class HudBuilder
         arrow.Object.Add(new Image { Texture = HudArt.UpArrow(), Color = Accent, RaycastTarget = false });
         var distance = Element(content.Object, "Distance").Place(new Vector2(0.5f, 1), new Vector2(0, -6), new Vector2(130, 32), new Vector2(0.5f, 1));
         var text = distance.Object.Add(new Text { Content = "", FontSize = 26, Color = Color.White, Shadow = true });
-        holder.Object.Add(new RouteGuide { compass = content.Object, arrow = arrow, distanceText = text });
+        return holder.Object.Add(new RouteGuide { compass = content.Object, arrow = arrow, distanceText = text });
+    }
+
+    // Beside the route arrow; its button under the arrow cycles it small, enlarged and hidden.
+    private static void BuildMiniMap(SceneObject root, RouteGuide guide)
+    {
+        var holder = Element(root, "MiniMap").Stretch();
+        var frame = Element(holder.Object, "Map").Place(Vector2.Zero, new Vector2(180, 244), new Vector2(MiniMap.SmallSide, MiniMap.SmallSide), Vector2.Zero);
+        frame.Object.Add(new Image { Color = Panel, Shape = ImageShape.Rounded, CornerRadius = 14, OutlineColor = new Color(1, 1, 1, 0.35f), OutlineWidth = 2, RaycastTarget = false });
+        var picture = Element(frame.Object, "Picture").Stretch(6);
+        var image = picture.Object.Add(new Image { Color = Color.White, RaycastTarget = false });
+        var map = holder.Object.Add(new MiniMap { mapObject = frame.Object, frame = frame, picture = image, guide = guide });
+        MakeButton(holder.Object, "MapButton", "MAP", Keys.Map, Vector2.Zero, new Vector2(24, 394), new Vector2(140, 86), map.CycleSize, Vector2.Zero);
     }
 
     /// <summary>

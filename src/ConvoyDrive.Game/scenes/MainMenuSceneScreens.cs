@@ -140,9 +140,9 @@ public static class MainMenuSceneScreens
         h.modeSelectionCoinText = MenuUi.CoinBox(screen);
         (string Name, string About, Action Press)[] modes =
         [
-            ("CAREER", "15 LEVELS\nCARRY THE TROOPS\nALONG THE ROUTE", h.CargoPlaneModeBtnPress),
-            ("PICK & DROP", "10 LEVELS\nPICK SOLDIERS UP\nDROP THEM AT BASE", h.PickDropModeBtnPress),
-            ("JEEP PARKING", "10 LEVELS\nPARK THE JEEP\nIN THE MARKED BAY", h.JeepParkingModeBtnPress),
+            ("CAREER", $"{PlayMode.Career.LevelCount} LEVELS\nCARRY THE TROOPS\nALONG THE ROUTE", h.CargoPlaneModeBtnPress),
+            ("PICK & DROP", $"{PlayMode.PickDrop.LevelCount} LEVELS\nPICK SOLDIERS UP\nDROP THEM AT BASE", h.PickDropModeBtnPress),
+            ("JEEP PARKING", $"{PlayMode.JeepParking.LevelCount} LEVELS\nPARK THE JEEP\nIN THE MARKED BAY", h.JeepParkingModeBtnPress),
         ];
         var hovers = new List<SceneObject>();
         for (var i = 0; i < modes.Length; i++)

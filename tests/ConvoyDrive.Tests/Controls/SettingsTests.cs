@@ -60,13 +60,13 @@ public sealed class SettingsTests
         Assert.False(KeyBindings.TryBind("Horn", Key.Escape, out _));
         Assert.Equal(Key.H, KeyBindings.Get("Horn"));
 
-        Assert.True(KeyBindings.TryBind("Horn", Key.N, out _));
+        Assert.True(KeyBindings.TryBind("Horn", Key.J, out _));
         Assert.True(KeyBindings.TryBind("Accelerate", Key.I, out _));
         Game.Common.PlayerSettings.Apply();
         f.Step();
-        Assert.Equal((Key.N, "N"), (horn.Require<Button>().Shortcut, horn.Find("Key")!.Require<KeyCap>().Caption));
+        Assert.Equal((Key.J, "J"), (horn.Require<Button>().Shortcut, horn.Find("Key")!.Require<KeyCap>().Caption));
         var plays = UIManager.instance!.hornAudioSource.PlayCount;
-        f.Host.TapKey(Key.N);
+        f.Host.TapKey(Key.J);
         Assert.Equal(plays + 1, UIManager.instance!.hornAudioSource.PlayCount);
         f.Host.TapKey(Key.H);
         Assert.Equal(plays + 1, UIManager.instance!.hornAudioSource.PlayCount);

@@ -30,7 +30,7 @@ internal sealed class MenuFixture : IDisposable
         AdNetwork.For(Host.Runtime).Settings.LatencySeconds = 0;
         prepare?.Invoke(Host);
         GameScenes.RegisterAll(Host.Runtime.Scenes);
-        Host.Runtime.Scenes.Register("Gameplay", scene =>
+        Host.Runtime.Scenes.Register(SceneNames.Gameplay, scene =>
         {
             GameplaySelection = (MainMenuHandler.selectedMode, MainMenuHandler.selectedLevel, MainMenuHandler.selectedBus,
                 MainMenuHandler.selectedWeather, MainMenuHandler.selectedCountry, MainMenuHandler.musicTrackIndex);

@@ -27,7 +27,7 @@ public sealed class PanelTests
     {
         // Before the first-run values are written, two seconds into a first start.
         using var f = new MenuFixture();
-        f.Host.Runtime.Scenes.LoadNow("MainMenu");
+        f.Host.Runtime.Scenes.LoadNow(SceneNames.MainMenu);
         f.Host.RunFor(0.5f);
         f.Menu.SettingPannelBtnPress();
         var panel = f.Menu.settingPannel.Require<SettingPannel>();
