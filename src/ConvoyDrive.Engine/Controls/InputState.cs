@@ -52,9 +52,10 @@ public sealed class InputState
 
     /// <summary>
     /// Whether the player last used the gamepad rather than the keyboard or the pointer: the buttons
-    /// then show the pad's labels instead of their keys.
+    /// then show the pad's labels instead of their keys. Set from outside it lasts until the next key,
+    /// click or pointer movement, as if a pad had just been touched.
     /// </summary>
-    public bool PadInUse { get; private set; }
+    public bool PadInUse { get; set; }
 
     public float PendingScroll { get; set; }
 

@@ -283,8 +283,10 @@ public static class HudBuilder
     /// </summary>
     public static void AddKeyCap(SceneObject button, Key key, RectTransform? caption = null)
     {
-        var name = KeyCap.KeyName(key);
-        KeyCap.AddTo(button, new Vector2(0.5f, 1f), new Vector2(0, -6), new Vector2(MathF.Max(56, 18 + (13 * name.Length)), 30), 22, key, button.Get<Button>());
+        // Wide enough for the key's name and for the pad's label that replaces it while a pad is in use.
+        var pad = button.Get<Button>()?.PadShortcut ?? PadButton.None;
+        var length = Math.Max(KeyCap.KeyName(key).Length, KeyCap.PadName(pad).Length);
+        KeyCap.AddTo(button, new Vector2(0.5f, 1f), new Vector2(0, -6), new Vector2(MathF.Max(56, 18 + (13 * length)), 30), 22, key, button.Get<Button>());
         if (caption != null)
         {
             caption.SizeDelta -= new Vector2(0, 32);
