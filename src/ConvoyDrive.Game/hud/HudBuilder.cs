@@ -48,6 +48,7 @@ public static class HudBuilder
         public const Key StopNeedle = Key.X;
         public const Key EarnMore = Key.G;
         public const Key Map = Key.N;
+        public const Key LookBack = Key.Tab;
 
         /// <summary>
         /// The gamepad button of each HUD key: face buttons for the actions used most, bumpers for the
@@ -129,6 +130,7 @@ public static class HudBuilder
         {
             // The HUD's own drag area, shown only in the free-look view, replaces the package's.
             ui.vehicleCam = vehicles.FollowCamera;
+            vehicles.FollowCamera.LookBackKey = Keys.LookBack;
             vehicles.FollowCamera.FreeLookArea?.SetActive(false);
             vehicles.FollowCamera.FreeLookArea = mobileDrag.Object;
             PlacePackageReadings(vehicles);
