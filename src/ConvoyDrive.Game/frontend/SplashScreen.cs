@@ -3,6 +3,7 @@ using ConvoyDrive.Engine.Core;
 using ConvoyDrive.Engine.Scenes;
 using ConvoyDrive.Engine.Timing;
 using ConvoyDrive.Engine.UI;
+using ConvoyDrive.Game.Common;
 
 namespace ConvoyDrive.Game.Frontend;
 
@@ -16,7 +17,6 @@ public sealed class SplashScreen : Behaviour
 {
     public const float Duration = 10f;
 
-    private const string MenuScene = "MainMenu";
 
     // The percentages as the text shows them, made once, so the frames that fill the bar allocate nothing.
     private static readonly string[] Percentages = [.. Enumerable.Range(0, 101).Select(p => p.ToString(CultureInfo.InvariantCulture))];
@@ -31,7 +31,7 @@ public sealed class SplashScreen : Behaviour
     protected override void OnStart()
     {
         InvokeLater(DisableSplashScreen, Duration);
-        menuBuild = Runtime.Scenes.LoadAsync(MenuScene);
+        menuBuild = Runtime.Scenes.LoadAsync(SceneNames.MainMenu);
         if (menuBuild != null)
         {
             menuBuild.AllowActivation = false;
@@ -64,7 +64,7 @@ public sealed class SplashScreen : Behaviour
     {
         if (menuBuild == null || !Runtime.Scenes.FinishNow(menuBuild))
         {
-            Runtime.Scenes.Load(MenuScene);
+            Runtime.Scenes.Load(SceneNames.MainMenu);
         }
     }
 }
