@@ -31,6 +31,7 @@ internal sealed class WindowHost : IDisposable
     private readonly StartupTimes startup = new();
     private bool? focused;
     private int appliedFps = int.MinValue;
+    private (int, int) appliedSize;
 
     private WindowHost(Runtime runtime, LaunchOptions options)
     {
@@ -47,7 +48,7 @@ internal sealed class WindowHost : IDisposable
     {
         using var runtime = new Runtime(prefs, new SystemServices());
         runtime.App.DataFolder = folder;
-        options.ApplyTo(runtime.App);
+        options.ApplyTo(runtime);
         GameLauncher.RegisterScenes(runtime.Scenes);
         TourFolder? tour = null;
         IReadOnlyList<TourShot>? shots = null;
@@ -137,11 +138,7 @@ internal sealed class WindowHost : IDisposable
             if (stats == null)
             {
                 ApplyFrameRate();
-            }
-
-            if (Raylib.IsKeyPressed(KeyboardKey.F11))
-            {
-                Raylib.ToggleBorderlessWindowed();
+                ApplyDisplay();
             }
 
             InputFeed.Feed(runtime.Input);
@@ -226,13 +223,53 @@ internal sealed class WindowHost : IDisposable
 
     private void ApplyFrameRate()
     {
-        var fps = runtime.App.TargetFrameRate;
+        // The player's cap wins over the game's own target; vertical sync follows the display.
+        var cap = runtime.App.Display.FrameCap;
+        var fps = cap == DisplaySettings.VerticalSync ? 0 : cap;
         if (fps != appliedFps)
         {
             appliedFps = fps;
+            if (cap == DisplaySettings.VerticalSync)
+            {
+                Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            }
+            else
+            {
+                Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+            }
+
             // Zero or less asks for the platform's default, which on a desktop is the display's rate,
             // not an uncapped loop that spins a core.
             Raylib.SetTargetFPS(fps > 0 ? fps : Math.Max(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()), 60));
+        }
+    }
+
+    /// <summary>
+    /// Full screen (F11 flips it too) and the window's size as the player chose them; only changes are
+    /// applied, so a window the player resized by hand keeps its size until a new choice.
+    /// </summary>
+    private void ApplyDisplay()
+    {
+        var display = runtime.App.Display;
+        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        {
+            display.FullScreen = !display.FullScreen;
+        }
+
+        if (display.FullScreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+
+        var size = (display.WindowWidth, display.WindowHeight);
+        if (size != appliedSize)
+        {
+            if (appliedSize != default && !display.FullScreen)
+            {
+                Raylib.SetWindowSize(size.WindowWidth, size.WindowHeight);
+            }
+
+            appliedSize = size;
         }
     }
 

@@ -61,7 +61,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.ClearBackground(RlColor.Black);
         for (var i = 0; i < cameras.Count; i++)
         {
-            DrawCamera(runtime.Render, cameras[i], frame, realTime);
+            DrawCamera(runtime.Render, runtime.App.Graphics, cameras[i], frame, realTime);
         }
 
         if (frame % 300 == 0)
@@ -145,7 +145,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawCamera(RenderSettings render, EngineCamera cam, long frame, float realTime)
+    private void DrawCamera(RenderSettings render, GraphicsQuality quality, EngineCamera cam, long frame, float realTime)
     {
         var w = Raylib.GetScreenWidth();
         var h = Raylib.GetScreenHeight();
@@ -158,7 +158,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         var fov = Math.Clamp(cam.FieldOfView, 1f, 179f);
         var near = MathF.Max(cam.NearClip, 0.01f);
-        var far = MathF.Max(cam.FarClip, near + 0.1f);
+        // A shorter draw distance culls whole meshes beyond it: the cheapest of the picture settings.
+        var far = MathF.Max(cam.FarClip * Math.Clamp(quality.DrawDistance, 0.25f, 1f), near + 0.1f);
         var aspect = w / (float)Math.Max(h, 1);
         var glEye = RaylibConvert.ToGl(eye);
         var glFwd = RaylibConvert.ToGl(fwd);
@@ -176,7 +177,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         var sunDir = sun != null ? RaylibConvert.ToGl(sun.Transform.Forward) : Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
         var sunColor = sun != null ? RaylibConvert.ToVector3(sun.Color) * sun.Intensity : new Vector3(0.9f);
-        shader.SetFrame(sunDir, sunColor, RaylibConvert.ToVector3(render.Ambient), glEye, render.Fog ? render.FogDensity : 0f, RaylibConvert.ToVector3(render.FogColor));
+        shader.SetFrame(sunDir, sunColor, RaylibConvert.ToVector3(render.Ambient), glEye, render.Fog && quality.Fog ? render.FogDensity : 0f, RaylibConvert.ToVector3(render.FogColor));
 
         // The mirrored world turns outward faces clockwise, so the culled side flips too.
         Rlgl.SetCullFace(CullFront);
@@ -215,7 +216,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetCullFace(CullBack);
         if (particles.Count > 0)
         {
-            DrawParticles(cam, glEye, glFwd, glUp, fov);
+            DrawParticles(cam, glEye, glFwd, glUp, fov, quality.Particles);
         }
 
         Raylib.EndMode3D();
@@ -303,8 +304,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return EngineColor.Lerp(low, high, MathF.Pow(s, 0.6f));
     }
 
-    private void DrawParticles(EngineCamera cam, Vector3 glEye, Vector3 glFwd, Vector3 glUp, float fov)
+    private void DrawParticles(EngineCamera cam, Vector3 glEye, Vector3 glFwd, Vector3 glUp, float fov, float share)
     {
+        if (share <= 0f)
+        {
+            return;
+        }
+
+        // Every n-th particle of each effect: the effect keeps its shape with fewer billboards.
+        var step = Math.Max(1, (int)MathF.Round(1f / share));
         var camera = new Camera3D(glEye, glEye + glFwd, glUp, fov, CameraProjection.Perspective);
         Rlgl.DisableDepthMask();
         for (var p = 0; p < particles.Count; p++)
@@ -316,7 +324,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
 
             var positions = effect.Positions;
-            for (var i = 0; i < positions.Length; i++)
+            for (var i = 0; i < positions.Length; i += step)
             {
                 var c = EngineColor.Lerp(effect.Color, effect.EndColor, effect.AgeFraction(i));
                 Raylib.DrawBillboard(camera, particleDot, RaylibConvert.ToGl(positions[i]), effect.Size, RaylibConvert.ToRl(c));

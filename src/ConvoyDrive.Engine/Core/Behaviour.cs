@@ -19,6 +19,9 @@ namespace ConvoyDrive.Engine.Core;
 /// </list>
 /// Timed calls run on scaled time and outlive hiding; sequences stop when the object is hidden.
 /// </summary>
+// The runtime looks up which per-frame calls a script overrides, so a trimmed or ahead-of-time
+// compiled build must keep those methods' metadata.
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.NonPublicMethods)]
 public abstract class Behaviour : Component
 {
     private bool enabled = true;

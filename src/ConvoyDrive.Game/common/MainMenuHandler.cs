@@ -363,7 +363,7 @@ public sealed class MainMenuHandler : Behaviour
         else
         {
             // The player left the menu while the video ran; the coins still belong to them.
-            Prefs.SetInt(PrefKeys.Coins, Prefs.GetInt(PrefKeys.Coins) + VideoRewardCoins);
+            CoinBalance.Add(VideoRewardCoins);
         }
 
         VideoRewardPanels.instance?.CongratsVideoPanel(VideoRewardCoins.ToString(CultureInfo.InvariantCulture));
@@ -419,7 +419,7 @@ public sealed class MainMenuHandler : Behaviour
         }
 
         var price = busPrices[playerIndex];
-        if (Prefs.GetInt(PrefKeys.Coins) < price)
+        if (CoinBalance.Read() < price)
         {
             NotEnoughCoinsPannelEnable(NotEnoughMoneyText);
             return;
@@ -443,20 +443,20 @@ public sealed class MainMenuHandler : Behaviour
 
     public void AddCoins(int amount)
     {
-        Prefs.SetInt(PrefKeys.Coins, Prefs.GetInt(PrefKeys.Coins) + amount);
+        CoinBalance.Add(amount);
         UpdateCoinPrices();
     }
 
     public void DeductCoins(int amount)
     {
-        Prefs.SetInt(PrefKeys.Coins, Prefs.GetInt(PrefKeys.Coins) - amount);
+        CoinBalance.Add(-amount);
         UpdateCoinPrices();
     }
 
     public void UpdateCoinPrices()
     {
         // A first start shows the first-run balance at once, before the defaults are written.
-        var coins = Prefs.GetInt(PrefKeys.Coins, 1000).ToString(CultureInfo.InvariantCulture);
+        var coins = CoinBalance.Read(1000).ToString(CultureInfo.InvariantCulture);
         mainMenuCoinsText.Content = coins;
         busSelectionCoinText.Content = coins;
         modeSelectionCoinText.Content = coins;
@@ -511,7 +511,7 @@ public sealed class MainMenuHandler : Behaviour
             return;
         }
 
-        var open = Prefs.GetInt(key);
+        var open = Ladder.HighestOpen(selectedMode);
         for (var i = 0; i <= open && i < lists.Value.Buttons.Count; i++)
         {
             lists.Value.Buttons[i].Require<Button>().Interactable = true;
@@ -554,12 +554,12 @@ public sealed class MainMenuHandler : Behaviour
     /// </summary>
     public static int PlayableLevel(int mode, int level)
     {
-        if (PlayMode.OfNumber(mode) is not { } play)
+        if (PlayMode.OfNumber(mode) == null)
         {
             return level;
         }
 
-        var highestOpen = Math.Clamp(Prefs.GetInt(play.LadderKey), 0, play.LastLevel);
+        var highestOpen = Ladder.HighestOpen(mode);
         return level >= 0 && level <= highestOpen ? level : highestOpen;
     }
 

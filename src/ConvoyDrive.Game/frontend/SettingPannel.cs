@@ -85,7 +85,12 @@ public sealed class SettingPannel : Behaviour
             case "HIGH":
                 Prefs.SetInt(PrefKeys.Sensitivity, 0);
                 break;
+            default:
+                return;
         }
+
+        // The steering of a level in progress (the panel is on the pause card too) follows at once.
+        PlayerSettings.Apply();
     }
 
     /// <summary>The values are already stored; the button only plays the panel out.</summary>

@@ -152,7 +152,7 @@ public class GameManager : Behaviour
             return;
         }
 
-        if (level == Prefs.GetInt(play.LadderKey) && level <= play.LastLevel - 1)
+        if (level == Ladder.HighestOpen(selectedMode) && level <= play.LastLevel - 1)
         {
             Prefs.SetInt(play.LadderKey, level + 1);
         }
@@ -563,7 +563,7 @@ public class GameManager : Behaviour
         levelCompletePannel.SetActive(true);
         uiManager.totalSoldiers.SetActive(false);
         VehiclePackage.StopEngine(currentBusPlayer);
-        Prefs.SetInt(PrefKeys.Coins, Prefs.GetInt(PrefKeys.Coins) + CoinsPerLevel);
+        CoinBalance.Add(CoinsPerLevel);
         AdvanceLadder(MainMenuHandler.selectedMode, selectedLevel);
         AdsManagerCustom.instance?.ShowAdmobPriorityInterstitial(Ad_PlaceHolder.PlaceHolder_MainMenu);
         FireBaseCustomManager.LevelCompletedEvents(MainMenuHandler.selectedMode, selectedLevel);

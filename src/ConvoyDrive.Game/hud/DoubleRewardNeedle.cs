@@ -59,7 +59,7 @@ public class DoubleRewardNeedle : Behaviour
     {
         isNeedleStop = true;
         temp = BaseReward * RewardMultiple();
-        Prefs.SetInt(PrefKeys.Coins, Prefs.GetInt(PrefKeys.Coins) + temp);
+        CoinBalance.Add(temp);
         RewardBoxText.Content = temp.ToString();
         RewardBtn.SetActive(true);
         PlayNeedleBtn.SetActive(false);

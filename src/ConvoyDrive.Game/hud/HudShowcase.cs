@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using ConvoyDrive.Engine.Controls;
 using ConvoyDrive.Engine.Core;
 using ConvoyDrive.Engine.Platform;
 using ConvoyDrive.Engine.Rendering;
@@ -23,6 +22,8 @@ public class HudShowcase : Behaviour
     public static readonly string[] Situations = ["follow", "interior", "freelook", "complete", "failed", "paused", "tasks", "soldiers", "tracks"];
 
     public string situation = "follow";
+
+    private SceneObject? world;
 
     public static string? Requested => App.GetOption(Option);
 
@@ -69,9 +70,10 @@ public class HudShowcase : Behaviour
                 Soldiers(manager.currentBusPlayer.Transform);
                 break;
             case "tracks":
-                Runtime.Input.SetKey(Key.W, true);
+                // A software stick: the window host writes the keys afresh every frame, never this.
+                Runtime.Input.VirtualStick = new Vector2(0f, 1f);
                 yield return Wait.ForRealSeconds(3.5f);
-                Runtime.Input.SetKey(Key.W, false);
+                Runtime.Input.VirtualStick = null;
                 LookBack(manager.currentBusPlayer.Transform);
                 break;
             default:
@@ -101,19 +103,24 @@ public class HudShowcase : Behaviour
     {
         var heading = MathUtil.Wrap360(MathF.Atan2(bus.Forward.X, bus.Forward.Z) * MathUtil.Rad2Deg);
         var stop = new Pose(bus.Position with { Y = 0 }, heading);
-        var squad = SoldierSquad.Build(Object, "ShowcaseStop", stop, 5, boarding: true);
+        var squad = SoldierSquad.Build(World(), "ShowcaseStop", stop, 5, boarding: true);
+        // The stop is built around the bus, whose arrival would set the file off a second time.
+        squad.Object.Parent!.FindChild("StopTrigger")!.SetActive(false);
         squad.StartAllSoldiers();
 
         // A camera at the kerb sees the file walking to the door.
-        var eye = Object.AddChild("ShowcaseCamera");
+        var eye = World().AddChild("ShowcaseCamera");
         eye.Transform.Position = stop.Local(new Vector3(12f, 3.2f, -7f));
         eye.Add(new Camera { Depth = 50, FieldOfView = 55f, FarClip = 1500f });
         eye.Transform.LookAt(stop.Local(new Vector3(4f, 1f, 2f)));
     }
 
+    /// <summary>The showcase's 3D props: in the world, since nothing under the HUD's canvas is drawn in 3D.</summary>
+    private SceneObject World() => world ??= Object.Scene.Add("HudShowcaseWorld");
+
     private void LookBack(Transform bus)
     {
-        var eye = Object.AddChild("ShowcaseCamera");
+        var eye = World().AddChild("ShowcaseCamera");
         eye.Transform.Position = bus.Position + (bus.Right * 7f) + (bus.Up * 6f) + (bus.Forward * 2f);
         eye.Add(new Camera { Depth = 50, FieldOfView = 60f, FarClip = 1500f });
         eye.Transform.LookAt(bus.Position - (bus.Forward * 9f));

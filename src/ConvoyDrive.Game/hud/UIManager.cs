@@ -116,6 +116,12 @@ public class UIManager : Behaviour
 
     private static SceneObject? CurrentVehicle => GameManager.instance?.currentBusPlayer;
 
+    /// <summary>The headlights of the vehicle driven now, if it has any.</summary>
+    public static SceneObject? CurrentLights => CurrentVehicle?.Get<PlayerBus>()?.headlight_Parent;
+
+    /// <summary>The driven vehicle's indicator: 0 off, 1 right, 2 left; 0 when nothing is driven.</summary>
+    public static int DrivenIndicators => Vehicles?.DrivenVehicle is { } v ? Vehicles.GetIndicators(v) : 0;
+
     protected override void OnCreated()
     {
         // A HUD left over from an unloaded scene or another runtime no longer serves.

@@ -202,9 +202,22 @@ public static class GameplaySceneBuilder
 
             panels = GameplayPanelsBuilder.Build(scene, SoundLibrary.MissionCompleted, SoundLibrary.Swish, SoundLibrary.LevelComplete);
             HudBuilder.BuildRewardDial(panels.LevelComplete.FindChild("Card")!);
+
+            // The settings open from the pause card, over it, and close back to it.
+            SceneObject? settingsRoot = null;
+            var settings = SettingsPanelBuilder.Build(panels.Root, ui.bgmMusicAS.Object, () => settingsRoot?.SetActive(false));
+            settingsRoot = settings.settingPannel;
+            panels.Buttons["Pause/Settings"].OnClick.AddListener(() => settings.settingPannel.SetActive(true));
             var clearance = HudBuilder.BannerClearance(ui);
             clearance.Lower(panels.Root.FindChild("PauseBtn")!.Require<Engine.UI.RectTransform>());
             clearance.Lower(panels.Mode2ndCanvas.FindChild("SoldierCounter")!.Require<Engine.UI.RectTransform>());
+            // The end and pause cards leave the screen's left side free for the medium rectangle, at the
+            // bottom-left corner where the ad manager also brings it back after a return to the game.
+            foreach (var panel in new[] { panels.Pause, panels.LevelComplete, panels.LevelFailed })
+            {
+                panel.Add(new NativeBannerAdSCript { NativePos = Packages.Ads.AdPosition.BottomLeft });
+            }
+
             manager.levelCompletePannel = panels.LevelComplete;
             manager.levelFailedPannel = panels.LevelFailed;
             manager.pausePannel = panels.Pause;
@@ -235,6 +248,7 @@ public static class GameplaySceneBuilder
                     {
                         var level = builder.Build(root, name, mode, data);
                         DrivingTaskBuilder.Build(level.FindChild("LevelItems")!, data.Hud, places);
+                        level.Add(new LevelLedger());
                         if (mode == Mode.jeepMode)
                         {
                             ParkingSpot.TieToLevelPoints(level.Require<Level_Script>());

@@ -156,6 +156,7 @@ public static class GameplayVehicles
         SeatBeltReminder = SoundLibrary.SeatBelt,
         LevelComplete = SoundLibrary.LevelComplete,
         IndicatorTick = SoundLibrary.IndicatorTick,
+        Engine = SoundLibrary.EngineRun,
         TurnVoices = [.. SoundLibrary.TurnPrompts],
         DiamondPickUp = SoundLibrary.PickUp,
         Badge = SoundLibrary.Badge,

@@ -100,9 +100,7 @@ public static class LevelStart
     public static void OpenFirstScene(Runtime runtime, string name)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        var ads = AdsManagerCustom.instance;
-        var started = ads != null && !ads.Object.IsDestroyed && ads.Object.Scene.Runtime == runtime;
-        if (name == GameplaySceneBuilder.SceneName && !started)
+        if (name == GameplaySceneBuilder.SceneName && AdsManagerCustom.instance == null)
         {
             runtime.KeepAlive(ServicesBuilder.Build(runtime.Scenes.KeepAliveScene).Root);
         }

@@ -28,8 +28,10 @@ public static class SplashSceneBuilder
         MenuUi.Label(root, "Title", "CONVOY DRIVE", 130, MenuUi.Centre, new Vector2(0, -40), new Vector2(1600, 170));
         MenuUi.Label(root, "Subtitle", "ARMY BUS TRANSPORT", MenuTheme.HeadingSize, MenuUi.Centre, new Vector2(0, 60), new Vector2(1200, 70), TextAlign.MiddleCenter, MenuTheme.Sand);
         var bar = MenuUi.Bar(root, "Bar", MenuUi.Centre, new Vector2(0, 250), new Vector2(1000, 50));
-        MenuUi.Label(root, "Loading", "LOADING", MenuTheme.BodySize, MenuUi.Centre, new Vector2(-160, 320), new Vector2(300, 50), TextAlign.MiddleRight, MenuTheme.TextMuted);
-        var percentage = MenuUi.Label(root, "Percentage", "0", MenuTheme.BodySize, MenuUi.Centre, new Vector2(110, 320), new Vector2(200, 50), TextAlign.MiddleLeft, MenuTheme.Gold);
+        // One line under the bar, "LOADING 48%": the number is written bare, so it ends against its own sign.
+        MenuUi.Label(root, "Loading", "LOADING", MenuTheme.BodySize, MenuUi.Centre, new Vector2(-110, 320), new Vector2(300, 50), TextAlign.MiddleRight, MenuTheme.TextMuted);
+        var percentage = MenuUi.Label(root, "Percentage", "0", MenuTheme.BodySize, MenuUi.Centre, new Vector2(55, 320), new Vector2(90, 50), TextAlign.MiddleRight, MenuTheme.Gold);
+        MenuUi.Label(root, "PercentSign", "%", MenuTheme.BodySize, MenuUi.Centre, new Vector2(130, 320), new Vector2(60, 50), TextAlign.MiddleLeft, MenuTheme.Gold);
         root.Add(new SplashScreen { barFiller = bar, percentageText = percentage });
 
         // The ad manager and the analytics start-up live from the first scene to the end of the run.

@@ -37,6 +37,24 @@ public sealed class KeyRoutingTests
     }
 
     [Fact]
+    public void ClickShorterThanAFrame_StillClicksTheButtonUnderIt()
+    {
+        using var f = new GameplayFixture(mode: 1, level: 6);
+        f.Start();
+        f.Manager.ObjectiveDriveBtnPress();
+        f.Step(2);
+        var pause = f.Manager.pausePannel;
+        var button = f.Host.Runtime.Scenes.ActiveScene!.FindRoot("GameplayPanels")!.FindChild("PauseBtn")!;
+        var centre = button.GetInParent<ConvoyDrive.Engine.UI.Canvas>()!.CanvasToScreen(button.Require<ConvoyDrive.Engine.UI.RectTransform>().ComputeDrawnRect().Center);
+
+        f.Host.Runtime.Input.SetPointer(centre, false);
+        f.Host.Runtime.Input.PressPointer();
+        f.Step(2);
+
+        Assert.True(pause.ActiveSelf);
+    }
+
+    [Fact]
     public void TapWithinAFrame_SwitchesTheLights_AtTwentyFramesASecond()
     {
         using var f = new GameplayFixture(mode: 1, level: 6);

@@ -1,4 +1,7 @@
+using System.Text.Json;
 using ConvoyDrive.Desktop.Launch;
+using ConvoyDrive.Engine.Platform;
+using ConvoyDrive.Engine.Storage;
 
 namespace ConvoyDrive.Tests.Desktop;
 
@@ -79,5 +82,52 @@ public sealed class CommandLineTests
 
         Assert.True(code == 0, $"exit {code}\n{output}\n{error}");
         Assert.True(Directory.Exists(dir.File("data")), "the data folder was not created");
+    }
+
+    [Fact]
+    public void Version_PrintsTheGamesVersion_AndExits0()
+    {
+        var output = new StringWriter();
+
+        var code = GameCommandLine.Run(["--version"], output, TextWriter.Null);
+
+        Assert.Equal(0, code);
+        Assert.Equal($"convoydrive {GameVersion.Text}", output.ToString().Trim());
+    }
+
+    [Fact]
+    public void Help_SaysWhereTheSettingsAndTheLogAre()
+    {
+        var output = new StringWriter();
+
+        GameCommandLine.Run(["--help"], output, TextWriter.Null);
+
+        var folder = DataFolder.Resolve();
+        Assert.Contains(Path.Combine(folder, PrefsStore.FileName), output.ToString());
+        Assert.Contains(RunLogFile.PathIn(folder), output.ToString());
+    }
+
+    [Fact]
+    public void EachRun_StartsTheEventLogWithTheVersion_AndTheRunLogWithWhatABugReportNeeds()
+    {
+        using var dir = new TempFolder();
+        var data = dir.File("data");
+
+        for (var run = 0; run < 2; run++)
+        {
+            var (code, output, error) = GameProcess.Run(false, "--headless", "--frames", "5", "--data-dir", data);
+            Assert.True(code == 0, $"exit {code}\n{output}\n{error}");
+        }
+
+        var starts = File.ReadAllLines(Path.Combine(data, "events.jsonl"))
+            .Select(line => JsonDocument.Parse(line).RootElement)
+            .Where(e => e.GetProperty("kind").GetString() == "start")
+            .ToList();
+        Assert.Equal(2, starts.Count);
+        Assert.All(starts, e => Assert.Equal(("game", GameVersion.Text), (e.GetProperty("service").GetString(), e.GetProperty("version").GetString())));
+        var latest = File.ReadAllText(RunLogFile.PathOfRun(data, 0));
+        Assert.Contains($"ConvoyDrive {GameVersion.Text} on ", latest);
+        Assert.Contains($"data folder: {data}", latest);
+        Assert.True(File.Exists(RunLogFile.PathOfRun(data, 1)), "the first run's log was not kept");
     }
 }

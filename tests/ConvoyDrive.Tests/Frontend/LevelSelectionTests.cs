@@ -34,6 +34,8 @@ public sealed class LevelSelectionTests
     [InlineData(1, PrefKeys.CompletedLevel, 14, 15)]
     [InlineData(2, PrefKeys.PickDropCompletedLevel, 3, 4)]
     [InlineData(3, PrefKeys.JeepModeLevel, 40, 10)]
+    [InlineData(1, PrefKeys.CompletedLevel, -3, 1)]
+    [InlineData(2, PrefKeys.PickDropCompletedLevel, int.MinValue, 1)]
     public void WeatherNext_OpensExactlyTheLevelsOfTheLadder(int mode, string? key, int ladder, int expectedOpen)
     {
         using var f = WithLadder(key, ladder);
@@ -127,5 +129,22 @@ public sealed class LevelSelectionTests
         Assert.Equal(demo, AutopilotDriver.Requested);
         Assert.Equal(demo, f.Host.Runtime.Scenes.ActiveScene!.FindFirst<AutopilotDriver>() != null);
         Assert.Equal((mode, 2), (f.GameplaySelection!.Value.Mode, f.GameplaySelection.Value.Level));
+    }
+
+    [Fact]
+    public void LevelScreen_MarksCompletedAndSelectedLevels_ApartFromADailyRewardsTick()
+    {
+        using var f = WithLadder(PrefKeys.CompletedLevel, 3);
+        var menu = f.Menu;
+        MainMenuHandler.selectedMode = 1;
+        MainMenuHandler.selectedLevel = 3;
+        menu.WeatherSelectionNextPress();
+
+        var completed = menu.allLevelBtns.Select(b => b.FindChild("Completed")!.ActiveInHierarchy).ToList();
+        Assert.Equal([true, true, true, false], completed.Take(4));
+        Assert.All(completed.Skip(4), Assert.False);
+        Assert.True(menu.availableIconAllLevels[3].ActiveInHierarchy);
+        var selectedLook = menu.availableIconAllLevels[3].GetAllInChildren<Image>();
+        Assert.DoesNotContain(selectedLook, i => i.Texture == Game.Frontend.MenuArt.Tick);
     }
 }

@@ -1,5 +1,6 @@
 using ConvoyDrive.Engine.Hosting;
 using ConvoyDrive.Engine.Timing;
+using ConvoyDrive.Engine.UI;
 using ConvoyDrive.Game.Common;
 using ConvoyDrive.Game.Frontend;
 using ConvoyDrive.Game.Scenes;
@@ -24,6 +25,25 @@ public sealed class LoadingTests
         Assert.Equal(1f, splash.barFiller.FillAmount);
         Assert.Equal("100", splash.percentageText.Content);
         Assert.Equal(SceneNames.MainMenu, f.ActiveScene);
+    }
+
+    [Fact]
+    public void Splash_ReadsAsLoadingAndAPercentage_OnOneLine()
+    {
+        using var f = new MenuFixture();
+        var splash = f.Host.Runtime.Scenes.LoadNow(SceneNames.Splash).FindFirst<SplashScreen>()!;
+        var number = splash.percentageText;
+        var canvas = number.Object.Parent!;
+        var word = canvas.FindChild("Loading")!.Require<Text>();
+        var sign = canvas.FindChild("PercentSign")!.Require<Text>();
+        var (w, n, s) = (word.Object.Require<RectTransform>().ComputeRect(), number.Object.Require<RectTransform>().ComputeRect(), sign.Object.Require<RectTransform>().ComputeRect());
+
+        Assert.Equal(("LOADING", "%"), (word.Content, sign.Content));
+        // The number is right-aligned against the sign, the word before them.
+        Assert.Equal((TextAlign.MiddleRight, TextAlign.MiddleRight, TextAlign.MiddleLeft), (word.Alignment, number.Alignment, sign.Alignment));
+        Assert.InRange(s.X - n.Right, 0f, 6f);
+        Assert.True(w.Right <= n.Right - 60f, "the word runs into the number");
+        Assert.Equal((w.Y, n.Y), (n.Y, s.Y));
     }
 
     [Fact]

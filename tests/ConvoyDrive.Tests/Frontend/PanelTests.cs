@@ -51,6 +51,9 @@ public sealed class PanelTests
         var panel = f.Menu.settingPannel.Require<SettingPannel>();
         Assert.Equal(["OFF", "OFF", "LOW"], Captions(panel));
 
+        // The panel grows in from the middle: its buttons near the edge are where they belong once it has.
+        f.Host.RunFor(0.5f);
+
         panel.soundDropdown.Value = 0;
         panel.volumeDropdown.Value = 0;
         panel.sensitivityDropdown.Value = 1;
