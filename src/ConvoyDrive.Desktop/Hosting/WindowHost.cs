@@ -7,6 +7,7 @@ using ConvoyDrive.Desktop.Tour;
 using ConvoyDrive.Engine.Core;
 using ConvoyDrive.Engine.Platform;
 using ConvoyDrive.Engine.Storage;
+using ConvoyDrive.Game.Common;
 using ConvoyDrive.Game.Scenes;
 using Raylib_cs;
 
@@ -149,13 +150,21 @@ internal sealed class WindowHost : IDisposable
             var dt = stats != null ? CountedFrameTime : (float)(now - last);
             last = now;
             var allocatedBefore = stats != null ? GC.GetAllocatedBytesForCurrentThread() : 0;
+            var cpu = ThreadCpuClock.Now();
             runtime.RunFrame(frame == 0 && stats == null ? CountedFrameTime : dt);
+            cpu = Book(stats, FrameSection.Update, cpu);
             stats?.AddRuntimeBytes(GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
             audio.Update(runtime.Audio);
 
             Raylib.BeginDrawing();
-            scene.Draw(runtime, frame, (float)runtime.Clock.RealNow);
+            cpu = ThreadCpuClock.Now();
+            scene.Draw(runtime, frame, (float)runtime.Clock.RealNow, GraphicsSettings.RenderScalePercent(runtime.Prefs, runtime.App));
+            cpu = Book(stats, FrameSection.Submission, cpu);
+            stats?.AddCpu(FrameSection.Submission, -scene.WalkNanoseconds);
+            stats?.AddCpu(FrameSection.SceneWalk, scene.WalkNanoseconds);
+            stats?.AddDraws(scene.DrawnMeshes, scene.DrawnTriangles);
             ui.Draw(runtime, frame);
+            cpu = Book(stats, FrameSection.Interface, cpu);
             frame++;
             var lastFrame = counted != null && frame >= counted;
             if (lastFrame && options.Screenshot != null)
@@ -169,6 +178,7 @@ internal sealed class WindowHost : IDisposable
                 }
 
                 Console.Out.WriteLine($"screenshot: {saved}");
+                cpu = ThreadCpuClock.Now();
             }
 
             if (lastFrame && options.PictureCheck && !PictureCheck.Run(runtime, Console.Out))
@@ -177,6 +187,7 @@ internal sealed class WindowHost : IDisposable
             }
 
             Raylib.EndDrawing();
+            Book(stats, FrameSection.Present, cpu);
             startup.FrameDrawn(runtime.Scenes.ActiveScene?.Name);
             stats?.EndFrame();
             if (lastFrame)
@@ -191,6 +202,14 @@ internal sealed class WindowHost : IDisposable
         }
 
         return pictureWrong ? 1 : 0;
+    }
+
+    /// <summary>Books the CPU time since the given reading to a part of the frame; the new reading.</summary>
+    private static long Book(FrameStats? stats, FrameSection section, long since)
+    {
+        var now = ThreadCpuClock.Now();
+        stats?.AddCpu(section, now - since);
+        return now;
     }
 
     /// <summary>The player closed the window.</summary>
@@ -214,7 +233,7 @@ internal sealed class WindowHost : IDisposable
         }
 
         Raylib.BeginDrawing();
-        scene.Draw(runtime, frame, (float)runtime.Clock.RealNow);
+        scene.Draw(runtime, frame, (float)runtime.Clock.RealNow, GraphicsSettings.RenderScalePercent(runtime.Prefs, runtime.App));
         ui.Draw(runtime, frame);
         var saved = savePath == null || SaveScreenshot(savePath, out saveError) != null;
         Raylib.EndDrawing();

@@ -4,6 +4,7 @@ using System.CommandLine.Parsing;
 using System.Globalization;
 using ConvoyDrive.Engine.Platform;
 using ConvoyDrive.Engine.Storage;
+using ConvoyDrive.Game.Common;
 
 namespace ConvoyDrive.Desktop.Launch;
 
@@ -256,6 +257,12 @@ internal static class GameCommandLine
 
             options.WindowWidth = width;
             options.WindowHeight = height;
+        }
+
+        if (options.Values.TryGetValue(GraphicsSettings.RenderScaleOption, out var scale) && !GraphicsSettings.TryParseRenderScale(scale, out _))
+        {
+            error.WriteLine($"convoydrive: {GraphicsSettings.RenderScaleOption} needs a whole percent from {GraphicsSettings.MinRenderScale} to {GraphicsSettings.MaxRenderScale}, not '{scale}'");
+            return false;
         }
 
         if (options.Screenshot != null && options.Headless)

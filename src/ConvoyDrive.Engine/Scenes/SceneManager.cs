@@ -91,6 +91,36 @@ public sealed class SceneManager
         return op;
     }
 
+    /// <summary>
+    /// Ends a load started with <see cref="LoadAsync"/>: builds what is left of it now and lets it
+    /// activate at the end of this frame. False when the load is no longer pending (it failed, was
+    /// cancelled or is done).
+    /// </summary>
+    public bool FinishNow(SceneLoadOperation op)
+    {
+        while (asyncLoads.Contains(op) && !op.Built)
+        {
+            StepBuild(op);
+        }
+
+        if (!asyncLoads.Contains(op))
+        {
+            return false;
+        }
+
+        op.AllowActivation = true;
+        return true;
+    }
+
+    /// <summary>Drops a load started with <see cref="LoadAsync"/> that has not activated, and what it built.</summary>
+    public void Cancel(SceneLoadOperation op)
+    {
+        if (asyncLoads.Remove(op))
+        {
+            op.Scene.Unload();
+        }
+    }
+
     /// <summary>Loads a scene at once, outside the frame loop: the host's first scene.</summary>
     public Scene LoadNow(string name)
     {

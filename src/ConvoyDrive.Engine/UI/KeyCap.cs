@@ -12,6 +12,9 @@ namespace ConvoyDrive.Engine.UI;
 /// </summary>
 public sealed class KeyCap : Behaviour
 {
+    // Interface code runs on the main thread only, so the table needs no lock.
+    private static readonly Dictionary<Key, string> KeyNames = [];
+
     private static readonly Color Face = new(0.92f, 0.92f, 0.88f, 0.95f);
     private static readonly Color Ink = new(0.1f, 0.1f, 0.1f);
 
@@ -31,6 +34,7 @@ public sealed class KeyCap : Behaviour
         var letter = letterObject.Add(new Text { Content = KeyName(button?.Shortcut ?? key), FontSize = fontSize, Color = Ink });
         return o.Add(new KeyCap { Button = button, Letter = letter, Key = key, PadLabel = padLabel });
     }
+
     /// <summary>The button whose keys are shown; without one, <see cref="Key"/> and <see cref="PadLabel"/> are.</summary>
     public Button? Button { get; set; }
 
@@ -60,7 +64,19 @@ public sealed class KeyCap : Behaviour
         }
     }
 
-    public static string KeyName(Key key) => key switch
+    /// <summary>The name printed on a key's cap; made once per key, as every cap asks every frame.</summary>
+    public static string KeyName(Key key)
+    {
+        if (!KeyNames.TryGetValue(key, out var name))
+        {
+            name = NameOf(key);
+            KeyNames[key] = name;
+        }
+
+        return name;
+    }
+
+    private static string NameOf(Key key) => key switch
     {
         Key.None => "",
         >= Key.A and <= Key.Z => key.ToString(),

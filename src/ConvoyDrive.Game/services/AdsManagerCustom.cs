@@ -350,8 +350,7 @@ public sealed class AdsManagerCustom : Behaviour
 
     protected override void OnCreated()
     {
-        var running = instance;
-        if (running != null && running != this)
+        if (instance != this && instance?.IsLiveIn(Runtime) == true)
         {
             Object.Destroy();
             return;

@@ -47,6 +47,52 @@ public sealed class LoadingTests
     }
 
     [Fact]
+    public void Splash_BuildsTheMenuAStepPerFrameBehindIt_AndOnlyShowsItAtTenSeconds()
+    {
+        using var f = new MenuFixture();
+        var scenes = f.Host.Runtime.Scenes;
+        var stepFrames = new List<int>();
+        var frame = 0;
+        scenes.Register("MainMenu", scene => Recorded(MainMenuSceneBuilder.Build(scene), stepFrames, () => frame));
+        scenes.LoadNow("Splash");
+        while (f.ActiveScene == "Splash" && frame < 400)
+        {
+            f.Host.Step();
+            frame++;
+        }
+
+        // 0.05 s frames: the switch comes at ten seconds (the 200th or, summing rounded steps, the 201st),
+        // by when every step of the menu ran, one a frame.
+        Assert.InRange(frame, 200, 201);
+        Assert.Equal("MainMenu", f.ActiveScene);
+        Assert.NotEmpty(stepFrames);
+        Assert.True(stepFrames[^1] < 190, $"the last menu step ran on frame {stepFrames[^1]}, at the switch");
+        Assert.Equal(stepFrames.Count, stepFrames.Distinct().Count());
+        Assert.NotNull(MainMenuHandler.instance);
+
+        // A splash left for another scene drops the menu it was building.
+        using var g = new MenuFixture();
+        var again = new List<int>();
+        g.Host.Runtime.Scenes.Register("MainMenu", scene => Recorded(MainMenuSceneBuilder.Build(scene), again, () => 0));
+        g.Host.Runtime.Scenes.LoadNow("Splash");
+        g.Host.Step();
+        g.Host.Runtime.Scenes.LoadNow("Gameplay");
+        var builtBefore = again.Count;
+        g.Host.RunFor(1f);
+        Assert.Equal(builtBefore, again.Count);
+        Assert.False(g.Host.Runtime.Scenes.IsLoaded("MainMenu"));
+    }
+
+    private static IEnumerable<float> Recorded(IEnumerable<float> steps, List<int> frames, Func<int> frame)
+    {
+        foreach (var step in steps)
+        {
+            frames.Add(frame());
+            yield return step;
+        }
+    }
+
+    [Fact]
     public void LoadScene_WaitsSixSeconds_ThenShowsTheTruncatedRealProgress()
     {
         using var host = new HeadlessHost(frameTime: 0.05f);
