@@ -34,9 +34,6 @@ public sealed class ReplayTests
 
     private static (int Code, string Output, string Error) Launch(params string[] args)
     {
-        // A run in this process starts as a fresh game process would: no scene controller left over.
-        GameManager.instance = null;
-        MainMenuHandler.instance = null;
         var output = new StringWriter();
         var error = new StringWriter();
         Log.EchoToConsole = false;
@@ -103,7 +100,6 @@ public sealed class ReplayTests
     {
         string Drive(IInputTap tap, Action<HeadlessHost, int>? input)
         {
-            GameManager.instance = null;
             MainMenuHandler.selectedMode = 3;
             MainMenuHandler.selectedLevel = 0;
             MainMenuHandler.selectedWeather = 2;
