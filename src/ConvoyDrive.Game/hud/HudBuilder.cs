@@ -48,6 +48,7 @@ public static class HudBuilder
         public const Key StopNeedle = Key.X;
         public const Key EarnMore = Key.G;
         public const Key Map = Key.N;
+        public const Key LookBack = Key.Tab;
 
         /// <summary>
         /// The gamepad button of each HUD key: face buttons for the actions used most, bumpers for the
@@ -130,6 +131,7 @@ public static class HudBuilder
         {
             // The HUD's own drag area, shown only in the free-look view, replaces the package's.
             ui.vehicleCam = vehicles.FollowCamera;
+            vehicles.FollowCamera.LookBackKey = Keys.LookBack;
             vehicles.FollowCamera.FreeLookArea?.SetActive(false);
             vehicles.FollowCamera.FreeLookArea = mobileDrag.Object;
             PlacePackageReadings(vehicles);
@@ -284,8 +286,10 @@ public static class HudBuilder
     /// </summary>
     public static void AddKeyCap(SceneObject button, Key key, RectTransform? caption = null)
     {
-        var name = KeyCap.KeyName(key);
-        KeyCap.AddTo(button, new Vector2(0.5f, 1f), new Vector2(0, -6), new Vector2(MathF.Max(56, 18 + (13 * name.Length)), 30), 22, key, button.Get<Button>());
+        // Wide enough for the key's name and for the pad's label that replaces it while a pad is in use.
+        var pad = button.Get<Button>()?.PadShortcut ?? PadButton.None;
+        var length = Math.Max(KeyCap.KeyName(key).Length, KeyCap.PadName(pad).Length);
+        KeyCap.AddTo(button, new Vector2(0.5f, 1f), new Vector2(0, -6), new Vector2(MathF.Max(56, 18 + (13 * length)), 30), 22, key, button.Get<Button>());
         if (caption != null)
         {
             caption.SizeDelta -= new Vector2(0, 32);

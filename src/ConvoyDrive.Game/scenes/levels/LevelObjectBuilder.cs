@@ -36,7 +36,7 @@ public sealed class LevelObjectBuilder(PlaceResolver places, SceneObject fakeLoa
 
     public PlaceResolver Places { get; } = places;
 
-    public SceneObject Build(SceneObject parent, string name, Mode mode, LevelFile data)
+    public LevelObjects Build(SceneObject parent, string name, Mode mode, LevelFile data)
     {
         var level = parent.AddChild(name);
         level.SetActive(false);
@@ -116,7 +116,7 @@ public sealed class LevelObjectBuilder(PlaceResolver places, SceneObject fakeLoa
         }
 
         level.Add(script);
-        return level;
+        return new LevelObjects(level, script, items);
     }
 
     private static Vector3 ToVector(float[]? size, Vector3 fallback) => size == null ? fallback : new Vector3(size[0], size[1], size[2]);
