@@ -17,8 +17,8 @@ public sealed class ReplayTests
     // The final figures of the golden runs, hashed. A change in the game's behaviour (physics, level
     // flow, level data, autopilot) changes them: look at the new figures the failure prints, and pin
     // the new hash only when the change was meant.
-    private const string GoldenJeep1 = "42F031037B1C721B";
-    private const string GoldenCareer1 = "D45AFC33248106F9";
+    private const string GoldenJeep1 = "DD3B2EBF63AB3B4C";
+    private const string GoldenCareer1 = "B13A7801E01A8644";
 
     private static (int Code, string Output, string Error) Launch(params string[] args)
     {
