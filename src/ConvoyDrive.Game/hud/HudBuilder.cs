@@ -407,9 +407,10 @@ public static class HudBuilder
         var o = column.Object;
         var size = new Vector2(170, 96);
         ui.changeCambtn = Row(MakeButton(o, "Camera", "CAMERA", Keys.Camera, Vector2.Zero, Vector2.Zero, size, ui.ChangeBusCameraBtnPress), 0).Object;
-        Row(MakeButton(o, "Headlights", "LIGHTS", Keys.Headlights, Vector2.Zero, Vector2.Zero, size, ui.HeadlightBtnPress), 1);
+        var lights = Row(MakeButton(o, "Headlights", "LIGHTS", Keys.Headlights, Vector2.Zero, Vector2.Zero, size, ui.HeadlightBtnPress), 1).Object;
         Row(MakeButton(o, "Horn", "HORN", Keys.Horn, Vector2.Zero, Vector2.Zero, size, ui.HornDownPress), 2);
-        Row(MakeButton(o, "Wipers", "WIPERS", Keys.Wipers, Vector2.Zero, Vector2.Zero, size, ui.WiperBtnPress), 3);
+        var wipers = Row(MakeButton(o, "Wipers", "WIPERS", Keys.Wipers, Vector2.Zero, Vector2.Zero, size, ui.WiperBtnPress), 3).Object;
+        o.Add(new VehicleButtonsWatcher { cameraButton = ui.changeCambtn, wipersButton = wipers, lightsButton = lights });
         var belt = Row(MakeButton(o, "SeatBelt", "SEAT BELT", Keys.SeatBelt, Vector2.Zero, Vector2.Zero, size, ui.SeatBeltBtnPress), 4);
         belt.Object.Add(new UITween());
         ui.seatBeltBtn = belt.Object;
