@@ -4,5 +4,9 @@ namespace ConvoyDrive.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => GameCommandLine.Run(args, Console.Out, Console.Error);
+    public static int Main(string[] args)
+    {
+        WindowsConsole.AttachToParent();
+        return GameCommandLine.Run(args, Console.Out, Console.Error);
+    }
 }

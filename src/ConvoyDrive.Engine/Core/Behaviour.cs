@@ -19,6 +19,9 @@ namespace ConvoyDrive.Engine.Core;
 /// </list>
 /// Timed calls run on scaled time and outlive hiding; sequences stop when the object is hidden.
 /// </summary>
+// The runtime looks up which per-frame calls a script overrides, so a trimmed or ahead-of-time
+// compiled build must keep those methods' metadata.
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.NonPublicMethods)]
 public abstract class Behaviour : Component
 {
     private bool enabled = true;
@@ -60,6 +63,12 @@ public abstract class Behaviour : Component
     public bool IsActiveAndEnabled => running;
 
     internal bool HasStarted => started;
+
+    /// <summary>
+    /// On an object not destroyed, in a scene of the given runtime: how a class-wide instance tells a live
+    /// one from one that a destroyed scene or an earlier runtime left behind.
+    /// </summary>
+    public bool IsLiveIn(Runtime runtime) => IsAttached && !Object.IsDestroyed && Object.Scene.Runtime == runtime;
 
     protected Runtime Runtime => Object.Scene.Runtime;
 

@@ -6,6 +6,7 @@ using ConvoyDrive.Engine.Audio;
 using ConvoyDrive.Engine.Controls;
 using ConvoyDrive.Engine.Platform;
 using ConvoyDrive.Engine.Rendering;
+using ConvoyDrive.Engine.Replays;
 using ConvoyDrive.Engine.Scenes;
 using ConvoyDrive.Engine.Storage;
 using ConvoyDrive.Engine.Timing;
@@ -68,6 +69,12 @@ public sealed class Runtime : IDisposable
 
     public InputState Input { get; }
 
+    /// <summary>
+    /// Sees (a recorder) or replaces (a replay) the input the host set, and the frame's length, before
+    /// each frame uses them; null in an ordinary run.
+    /// </summary>
+    public IInputTap? InputTap { get; set; }
+
     public ApplicationState App { get; }
 
     public RenderSettings Render { get; }
@@ -98,6 +105,11 @@ public sealed class Runtime : IDisposable
     public void RunFrame(double realSeconds)
     {
         active = this;
+        if (InputTap != null)
+        {
+            realSeconds = InputTap.BeforeFrame(this, realSeconds);
+        }
+
         var ledger = Allocations;
         var mark = AllocationLedger.Mark(ledger);
         Clock.Advance(realSeconds, suspended);
@@ -186,6 +198,18 @@ public sealed class Runtime : IDisposable
     /// <summary>Tells every running behaviour that the application lost or regained attention.</summary>
     public void NotifyPause(bool paused)
     {
+        // A replay delivers the recorded pauses itself, at the frames they came; the window's own do not count.
+        if (InputTap != null && !InputTap.OnPause(paused))
+        {
+            return;
+        }
+
+        DeliverPause(paused);
+    }
+
+    /// <summary>Tells every running behaviour of a pause or resume, as a recording saw it happen.</summary>
+    public void DeliverPause(bool paused)
+    {
         App.SetFocused(!paused);
         foreach (var b in AllRunningBehaviours())
         {
@@ -215,15 +239,19 @@ public sealed class Runtime : IDisposable
         return list;
     }
 
+    /// <summary>
+    /// Ends the runtime: its scenes are destroyed first (while it is still the active one, so destroy
+    /// steps run as in any frame), then the physics world and the settings file are let go.
+    /// </summary>
     public void Dispose()
     {
+        var previous = active;
+        active = this;
+        Scenes.UnloadEverything();
         Physics?.Dispose();
         Physics = null;
-        Prefs.FlushIfChanged();
-        if (active == this)
-        {
-            active = null;
-        }
+        Prefs.FlushIfChanged(skipWait: true);
+        active = previous == this ? null : previous;
     }
 
     [SuppressMessage("Design", "CA1031:Do not catch general exception types", Justification = "A throwing callback is one script's fault: logged with its object's path, and the frame goes on.")]
@@ -247,7 +275,15 @@ public sealed class Runtime : IDisposable
 
     internal void Register(Behaviour b)
     {
-        var (frame, late, fix) = Overrides.GetOrAdd(b.GetType(), Inspect);
+        // Called directly rather than as GetOrAdd's factory, so the trimmer sees the type's methods kept.
+        var type = b.GetType();
+        if (!Overrides.TryGetValue(type, out var found))
+        {
+            found = Inspect(type);
+            Overrides[type] = found;
+        }
+
+        var (frame, late, fix) = found;
         if (frame)
         {
             b.FrameSlot = frameList.Count;
@@ -311,9 +347,9 @@ public sealed class Runtime : IDisposable
         Sequences.StopAll(b);
     }
 
-    private static (bool, bool, bool) Inspect(Type t)
+    private static (bool, bool, bool) Inspect([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.NonPublicMethods)] Type t)
     {
-        static bool Overrides(Type t, string name)
+        static bool Overrides([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.NonPublicMethods)] Type t, string name)
         {
             var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic);
             return m != null && m.DeclaringType != typeof(Behaviour);
@@ -424,7 +460,7 @@ public sealed class Runtime : IDisposable
     }
 
     // The held game's twin of RunList: only what lives in the keep-alive scene is called.
-    [SuppressMessage("Design", "CA1031:Do not catch general exception types", Justification = "A throwing per-frame call is one script's fault: logged, and the loop goes on with the next.")]
+    [SuppressMessage("Design", "CA1031:Do not catch general exception types", Justification = "A throwing call of an object kept alive under a full-screen ad is one script's fault: logged, and the ad goes on.")]
     private void RunListKeptAlive(List<Behaviour?> list, CallKind kind)
     {
         var keep = Scenes.KeepAliveScene;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using ConvoyDrive.Engine.Core;
 using ConvoyDrive.Engine.Rendering;
+using ConvoyDrive.Game.Common;
 using ConvoyDrive.Game.Scenes.Assets;
 using ConvoyDrive.Packages.Rain;
 using ConvoyDrive.Packages.Vehicles;
@@ -24,7 +25,7 @@ public static class PlayerVehicleRig
     public static PlayerBus AttachBus(CarController car, BusParts parts, SceneObject followCameraObject)
     {
         var root = car.Object;
-        root.Tag = "Player";
+        root.Tag = Tags.Player;
         var camera = InteriorCamera(parts.InteriorCameraMount);
         var bus = new PlayerBus
         {
@@ -55,7 +56,7 @@ public static class PlayerVehicleRig
     public static PlayerBus AttachPlain(CarController car, SceneObject body, SceneObject followCameraObject, bool isJeep, SceneObject? headlights = null)
     {
         var root = car.Object;
-        root.Tag = "Player";
+        root.Tag = Tags.Player;
         var interior = root.AddChild("Interior");
         interior.SetActive(false);
         var camera = InteriorCamera(interior);

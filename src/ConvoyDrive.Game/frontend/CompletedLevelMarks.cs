@@ -16,8 +16,7 @@ public sealed class CompletedLevelMarks : Behaviour
 
     protected override void OnShown()
     {
-        var key = PrefKeys.LadderKey(mode);
-        var highestOpen = key == null ? 0 : Prefs.GetInt(key);
+        var highestOpen = Ladder.HighestOpen(mode);
         for (var i = 0; i < marks.Count; i++)
         {
             marks[i].SetActive(i < highestOpen);

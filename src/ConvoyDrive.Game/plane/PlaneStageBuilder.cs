@@ -3,6 +3,7 @@ using ConvoyDrive.Engine.Audio;
 using ConvoyDrive.Engine.Core;
 using ConvoyDrive.Engine.Physics;
 using ConvoyDrive.Engine.Rendering;
+using ConvoyDrive.Game.Common;
 using ConvoyDrive.Game.Scenes.Assets;
 using ConvoyDrive.Packages.Flight;
 using ConvoyDrive.Packages.Rain;
@@ -17,9 +18,6 @@ namespace ConvoyDrive.Game.Plane;
 /// </summary>
 public static class PlaneStageBuilder
 {
-    /// <summary>The plane's tag: level points let only the player's vehicle through.</summary>
-    public const string PlayerTag = "Player";
-
     // Flight model tuning: full throttle settles near 115 m/s in level flight, the wings carry the plane's
     // weight from about 100 m/s, and the air swings the flight path onto the nose within a fraction of a
     // second, so the plane goes where the guidance and the player point it.
@@ -40,7 +38,8 @@ public static class PlaneStageBuilder
     public static PlaneStage Build(Scene scene, FlightPlan plan)
     {
         var plane = scene.Add("cargoPlaneReal");
-        plane.Tag = PlayerTag;
+        // Level points let only the player's vehicle through.
+        plane.Tag = Tags.Player;
         plane.Layer = Layers.Vehicle;
         plane.Transform.SetPositionAndRotation(plan.TakeOffPosition, MathUtil.FromEuler(0f, plan.TakeOffHeading, 0f));
 

@@ -54,7 +54,7 @@ public static class MainMenuSceneLevels
         var screen = MainMenuSceneScreens.Screen(canvas, name, false);
         MenuUi.Title(screen, title);
         coins = MenuUi.CoinBox(screen);
-        var count = MainMenuHandler.LevelCount(mode);
+        var count = PlayMode.OfNumber(mode)?.LevelCount ?? 0;
         const int columns = 5;
         var rows = (count + columns - 1) / columns;
         var cell = new Vector2(250, 200);

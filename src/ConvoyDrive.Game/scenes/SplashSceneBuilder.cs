@@ -3,7 +3,9 @@ using ConvoyDrive.Engine.Core;
 using ConvoyDrive.Engine.Rendering;
 using ConvoyDrive.Engine.Scenes;
 using ConvoyDrive.Engine.UI;
+using ConvoyDrive.Game.Common;
 using ConvoyDrive.Game.Frontend;
+using ConvoyDrive.Game.Scenes.Assets;
 using ConvoyDrive.Game.Services;
 
 namespace ConvoyDrive.Game.Scenes;
@@ -11,7 +13,7 @@ namespace ConvoyDrive.Game.Scenes;
 /// <summary>The program's first scene: the splash with its ten-second bar, and the services that live for the whole run.</summary>
 public static class SplashSceneBuilder
 {
-    public const string Name = "Splash";
+    public const string Name = SceneNames.Splash;
 
     public static void Register(SceneManager m) => m.Register(Name, Build);
 
@@ -32,6 +34,9 @@ public static class SplashSceneBuilder
         var percentage = MenuUi.Label(root, "Percentage", "0", MenuTheme.BodySize, MenuUi.Centre, new Vector2(55, 320), new Vector2(90, 50), TextAlign.MiddleRight, MenuTheme.Gold);
         MenuUi.Label(root, "PercentSign", "%", MenuTheme.BodySize, MenuUi.Centre, new Vector2(130, 320), new Vector2(60, 50), TextAlign.MiddleLeft, MenuTheme.Gold);
         root.Add(new SplashScreen { barFiller = bar, percentageText = percentage });
+
+        // The music is synthesised on a worker while the splash shows, rather than in the menu's build.
+        MusicLibrary.PrefetchAll();
 
         // The ad manager and the analytics start-up live from the first scene to the end of the run.
         ServicesBuilder.Build(scene);

@@ -1,4 +1,8 @@
+using System.Text.Json;
 using ConvoyDrive.Desktop.Launch;
+using ConvoyDrive.Engine.Platform;
+using ConvoyDrive.Engine.Storage;
+using ConvoyDrive.Game.Common;
 
 namespace ConvoyDrive.Tests.Desktop;
 
@@ -12,6 +16,9 @@ public sealed class CommandLineTests
     [InlineData("--window-size", "big")]
     [InlineData("--window-size", "1920x")]
     [InlineData("--window-size", "100x100")]
+    [InlineData("--render-scale", "49")]
+    [InlineData("--render-scale", "101")]
+    [InlineData("--render-scale", "3/4")]
     [InlineData("--window-size", "99999x99999")]
     [InlineData("--window-size", "7681x720")]
     [InlineData("--data-dir", "")]
@@ -44,13 +51,25 @@ public sealed class CommandLineTests
     [Fact]
     public void CommandLine_HandsGameFlagsAndHostOptions_ToTheLaunch()
     {
-        var options = GameCommandLine.Parse(["--dev", "--offline", "--frames", "12", "--data-dir", "/tmp/x", "--headless", "--window-size", "1920x1080"], TextWriter.Null, TextWriter.Null, out var code);
+        var options = GameCommandLine.Parse(["--dev", "--offline", "--frames", "12", "--data-dir", "/tmp/x", "--headless", "--window-size", "1920x1080", "--render-scale", "75"], TextWriter.Null, TextWriter.Null, out var code);
 
         Assert.Equal(0, code);
         Assert.NotNull(options);
         Assert.Equal(["--dev", "--offline"], options.Flags.Order());
         Assert.Equal((12, "/tmp/x", true), (options.Frames, options.DataDir, options.Headless));
         Assert.Equal((1920, 1080), (options.WindowWidth, options.WindowHeight));
+
+        // The run's render scale wins over the stored one; without it the stored one holds, kept in range.
+        var app = new ApplicationState(new HeadlessServices());
+        options.ApplyTo(app);
+        var prefs = PrefsStore.InMemory();
+        prefs.SetInt(GraphicsSettings.RenderScaleKey, 60);
+        Assert.Equal(75, GraphicsSettings.RenderScalePercent(prefs, app));
+        var plain = new ApplicationState(new HeadlessServices());
+        Assert.Equal(60, GraphicsSettings.RenderScalePercent(prefs, plain));
+        prefs.SetInt(GraphicsSettings.RenderScaleKey, 5);
+        Assert.Equal(GraphicsSettings.MinRenderScale, GraphicsSettings.RenderScalePercent(prefs, plain));
+        Assert.Equal(100, GraphicsSettings.RenderScalePercent(PrefsStore.InMemory(), plain));
     }
 
     [Fact]
@@ -79,5 +98,52 @@ public sealed class CommandLineTests
 
         Assert.True(code == 0, $"exit {code}\n{output}\n{error}");
         Assert.True(Directory.Exists(dir.File("data")), "the data folder was not created");
+    }
+
+    [Fact]
+    public void Version_PrintsTheGamesVersion_AndExits0()
+    {
+        var output = new StringWriter();
+
+        var code = GameCommandLine.Run(["--version"], output, TextWriter.Null);
+
+        Assert.Equal(0, code);
+        Assert.Equal($"convoydrive {GameVersion.Text}", output.ToString().Trim());
+    }
+
+    [Fact]
+    public void Help_SaysWhereTheSettingsAndTheLogAre()
+    {
+        var output = new StringWriter();
+
+        GameCommandLine.Run(["--help"], output, TextWriter.Null);
+
+        var folder = DataFolder.Resolve();
+        Assert.Contains(Path.Combine(folder, PrefsStore.FileName), output.ToString());
+        Assert.Contains(RunLogFile.PathIn(folder), output.ToString());
+    }
+
+    [Fact]
+    public void EachRun_StartsTheEventLogWithTheVersion_AndTheRunLogWithWhatABugReportNeeds()
+    {
+        using var dir = new TempFolder();
+        var data = dir.File("data");
+
+        for (var run = 0; run < 2; run++)
+        {
+            var (code, output, error) = GameProcess.Run(false, "--headless", "--frames", "5", "--data-dir", data);
+            Assert.True(code == 0, $"exit {code}\n{output}\n{error}");
+        }
+
+        var starts = File.ReadAllLines(Path.Combine(data, "events.jsonl"))
+            .Select(line => JsonDocument.Parse(line).RootElement)
+            .Where(e => e.GetProperty("kind").GetString() == "start")
+            .ToList();
+        Assert.Equal(2, starts.Count);
+        Assert.All(starts, e => Assert.Equal(("game", GameVersion.Text), (e.GetProperty("service").GetString(), e.GetProperty("version").GetString())));
+        var latest = File.ReadAllText(RunLogFile.PathOfRun(data, 0));
+        Assert.Contains($"ConvoyDrive {GameVersion.Text} on ", latest);
+        Assert.Contains($"data folder: {data}", latest);
+        Assert.True(File.Exists(RunLogFile.PathOfRun(data, 1)), "the first run's log was not kept");
     }
 }

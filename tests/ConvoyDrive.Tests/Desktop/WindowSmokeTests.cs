@@ -37,27 +37,11 @@ public sealed class WindowSmokeTests
         try
         {
             Assert.Equal((1280, 720), (image.Width, image.Height));
-            Assert.True(DistinctColours(image) >= 12, "the screenshot is nearly blank");
+            Assert.True(Screenshots.DistinctColours(image) >= 12, "the screenshot is nearly blank");
         }
         finally
         {
             Raylib.UnloadImage(image);
         }
-    }
-
-    private static int DistinctColours(Image image)
-    {
-        var seen = new HashSet<int>();
-        for (var y = 0; y < image.Height; y += 9)
-        {
-            for (var x = 0; x < image.Width; x += 9)
-            {
-                var c = Raylib.GetImageColor(image, x, y);
-                // Coarse buckets, so dithering and fog shades do not count as separate colours.
-                seen.Add((c.R >> 4) | ((c.G >> 4) << 4) | ((c.B >> 4) << 8));
-            }
-        }
-
-        return seen.Count;
     }
 }

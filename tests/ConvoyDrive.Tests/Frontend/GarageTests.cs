@@ -73,7 +73,7 @@ public sealed class GarageTests
     public void BuyBus_IsRefused_InTheFirstTwoSecondsOfAFirstStart()
     {
         using var f = new MenuFixture();
-        f.Host.Runtime.Scenes.LoadNow("MainMenu");
+        f.Host.Runtime.Scenes.LoadNow(SceneNames.MainMenu);
         f.Host.Step();
         var menu = f.Menu;
         menu.RightArrowBtnPress();

@@ -10,10 +10,9 @@ namespace ConvoyDrive.Tests.Gameplay;
 /// <summary>The real gameplay scene, built headless for a chosen level.</summary>
 internal sealed class GameplayFixture : IDisposable
 {
-    public GameplayFixture(int mode, int level, int weather = 1, int country = 0, int bus = 0, float frameTime = 0.05f, bool dev = false, string? hudShow = null)
+    public GameplayFixture(int mode, int level, int weather = 1, int country = 0, int bus = 0, float frameTime = 0.05f, bool dev = false, Action<HeadlessHost>? prepare = null, string? hudShow = null)
     {
         Log.ResetErrorCount();
-        GameManager.instance = null;
         MainMenuHandler.selectedMode = mode;
         MainMenuHandler.selectedLevel = level;
         MainMenuHandler.selectedWeather = weather;
@@ -25,6 +24,8 @@ internal sealed class GameplayFixture : IDisposable
         {
             Host.Runtime.App.Flags.Add("--dev");
         }
+
+        prepare?.Invoke(Host);
 
         if (hudShow != null)
         {

@@ -36,7 +36,7 @@ public sealed class LevelObjectBuilder(PlaceResolver places, SceneObject fakeLoa
 
     public PlaceResolver Places { get; } = places;
 
-    public SceneObject Build(SceneObject parent, string name, Mode mode, LevelFile data)
+    public LevelObjects Build(SceneObject parent, string name, Mode mode, LevelFile data)
     {
         var level = parent.AddChild(name);
         level.SetActive(false);
@@ -116,7 +116,7 @@ public sealed class LevelObjectBuilder(PlaceResolver places, SceneObject fakeLoa
         }
 
         level.Add(script);
-        return level;
+        return new LevelObjects(level, script, items);
     }
 
     private static Vector3 ToVector(float[]? size, Vector3 fallback) => size == null ? fallback : new Vector3(size[0], size[1], size[2]);
@@ -207,7 +207,7 @@ public sealed class LevelObjectBuilder(PlaceResolver places, SceneObject fakeLoa
     private static SceneObject Hurdle(SceneObject items, int index, Pose pose)
     {
         var hurdle = items.AddChild("Hurdle" + index);
-        hurdle.Tag = "Hurdle";
+        hurdle.Tag = Tags.Hurdle;
         Put(hurdle, pose, 0.6f);
         hurdle.Add(new BoxCollider { Size = new Vector3(3.2f, 1.2f, 0.8f) });
         Visual(hurdle, "Block", MeshFactory.UnitCube, HurdleMat, Vector3.Zero, new Vector3(3.2f, 1.2f, 0.8f));
@@ -236,7 +236,7 @@ public sealed class LevelObjectBuilder(PlaceResolver places, SceneObject fakeLoa
     private static void Signboard(SceneObject items, int index, Pose pose)
     {
         var sign = items.AddChild("Signboard" + index);
-        sign.Tag = "Signboard";
+        sign.Tag = Tags.Signboard;
         Put(sign, pose, 1.4f);
 
         // The particle burst must be the sign's first child.
@@ -255,7 +255,7 @@ public sealed class LevelObjectBuilder(PlaceResolver places, SceneObject fakeLoa
         // The burst is the first child of the barrier's parent.
         Burst(group, new Color(0.7f, 0.72f, 0.75f));
         var barrier = group.AddChild("Barrier");
-        barrier.Tag = "BarrierMetal";
+        barrier.Tag = Tags.BarrierMetal;
         barrier.Transform.LocalScale = new Vector3(3f, 1.1f, 0.3f);
         barrier.Add(new BoxCollider { Size = Vector3.One, IsTrigger = true });
         barrier.Add(new MeshRenderer(MeshFactory.UnitCube, MetalMat) { CastsShadow = false });
@@ -273,7 +273,7 @@ public sealed class LevelObjectBuilder(PlaceResolver places, SceneObject fakeLoa
     private void FailVolume(SceneObject items, int index, VolumeData data)
     {
         var volume = Volume(items, "FailTrigger" + index, data);
-        volume.Tag = "FailTrigger";
+        volume.Tag = Tags.FailTrigger;
         var size = ToVector(data.Size, Vector3.One);
         Visual(volume, "Zone", MeshFactory.UnitCube, FailMat, new Vector3(0, 0.05f, 0), new Vector3(size.X, 0.1f, size.Z));
     }

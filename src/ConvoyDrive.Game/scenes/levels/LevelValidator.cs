@@ -21,30 +21,21 @@ internal sealed class LevelValidator(string file, PlaceResolver places)
 
     public List<LevelLoadError> Validate(LevelFile level, out Mode mode)
     {
-        mode = Mode.cargoPlane;
-        var modeKnown = true;
-        switch (level.Mode)
+        // Level files name their mode exactly as the table does, in lower case.
+        var play = PlayMode.All.FirstOrDefault(m => m.DataName == level.Mode);
+        var modeKnown = play != null;
+        if (level.Mode == null)
         {
-            case null:
-                Fail("mode", "field 'mode' is missing");
-                modeKnown = false;
-                break;
-            case "career":
-                mode = Mode.cargoPlane;
-                break;
-            case "pickdrop":
-                mode = Mode.pickDrop;
-                break;
-            case "jeep":
-                mode = Mode.jeepMode;
-                break;
-            default:
-                Fail("mode", $"field 'mode' is '{level.Mode}', expected career, pickdrop or jeep");
-                modeKnown = false;
-                break;
+            Fail("mode", "field 'mode' is missing");
+        }
+        else if (play == null)
+        {
+            Fail("mode", $"field 'mode' is '{level.Mode}', expected {string.Join(", ", PlayMode.All.Select(m => m.DataName).SkipLast(1))} or {PlayMode.All[^1].DataName}");
         }
 
-        var count = mode == Mode.cargoPlane ? 15 : 10;
+        play ??= PlayMode.Career;
+        mode = play.Mode;
+        var count = play.LevelCount;
         if (level.Index == null)
         {
             Fail("index", "field 'index' is missing");
