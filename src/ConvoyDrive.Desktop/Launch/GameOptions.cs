@@ -27,6 +27,6 @@ internal static class GameOptions
         new("--levels", "Load the level files from this folder instead of the shipped ones (for level makers); a refused file is named with its entry and field", "DIR"),
         new("--autopilot", "Let the autopilot play the level; with --mode it prints the level's ledger and camera check and exits 0 on \"level complete\" with every task met and the driven vehicle always in view, 4 when the level failed, 5 when the run stopped first, 6 when the level was refused, 7 when a task of the ledger was missed, 8 when the driven vehicle was lost from view"),
         new(GraphicsSettings.RenderScaleOption, "Draw the 3D world at this percent (50 to 100) of the window's size for this run, the interface staying sharp (default: the stored setting, else 100)", "PERCENT"),
-        new("--hud-show", "With --mode: follow, interior, freelook, complete, failed, paused, tasks, soldiers or tracks, a HUD situation to look at", "SITUATION"),
+        new("--hud-show", "With --mode: follow, interior, freelook, complete, failed, paused, tasks, soldiers, tracks or pad (a gamepad in use), a HUD situation to look at", "SITUATION"),
     ];
 }

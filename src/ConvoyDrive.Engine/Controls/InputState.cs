@@ -52,9 +52,10 @@ public sealed class InputState
 
     /// <summary>
     /// Whether the player last used the gamepad rather than the keyboard or the pointer: the buttons
-    /// then show the pad's labels instead of their keys.
+    /// then show the pad's labels instead of their keys. Set from outside it lasts until the next key,
+    /// click or pointer movement, as if a pad had just been touched.
     /// </summary>
-    public bool PadInUse { get; private set; }
+    public bool PadInUse { get; set; }
 
     public float PendingScroll { get; set; }
 
@@ -129,6 +130,19 @@ public sealed class InputState
     public Vector2 HostPointer => hostPointer;
 
     public bool HostPointerHeld => hostPointerHeld;
+
+    public bool IsHostKeyPressed(Key key) => hostPressed[(int)key];
+
+    public bool HostPointerTapped => hostPointerTapped;
+
+    public bool IsHostPadButtonDown(PadButton button) => hostPadHeld[(int)button];
+
+    // A replay hands over the recorded taps alone: the live keyboard's must not add to them.
+    internal void ClearHostTaps()
+    {
+        Array.Clear(hostPressed);
+        hostPointerTapped = false;
+    }
 
     /// <summary>A click the host saw go down and up since the last frame: held for one frame, so it still clicks.</summary>
     public void PressPointer() => hostPointerTapped = true;

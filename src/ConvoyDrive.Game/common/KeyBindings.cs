@@ -34,6 +34,7 @@ public static class KeyBindings
         ("PayToll", "PAY TOLL", Key.Y),
         ("StopNeedle", "STOP NEEDLE", Key.X),
         ("EarnMore", "EARN MORE", Key.G),
+        ("Map", "MAP", Key.N),
     ];
 
     /// <summary>Keys that belong to every screen (confirm, back, full screen) or always steer (the arrows).</summary>

@@ -48,6 +48,7 @@ public static class HudBuilder
         public const Key StopNeedle = Key.X;
         public const Key EarnMore = Key.G;
         public const Key Map = Key.N;
+        public const Key LookBack = Key.Tab;
 
         /// <summary>
         /// The gamepad button of each HUD key: face buttons for the actions used most, bumpers for the
@@ -129,6 +130,7 @@ public static class HudBuilder
         {
             // The HUD's own drag area, shown only in the free-look view, replaces the package's.
             ui.vehicleCam = vehicles.FollowCamera;
+            vehicles.FollowCamera.LookBackKey = Keys.LookBack;
             vehicles.FollowCamera.FreeLookArea?.SetActive(false);
             vehicles.FollowCamera.FreeLookArea = mobileDrag.Object;
             PlacePackageReadings(vehicles);
@@ -283,8 +285,10 @@ public static class HudBuilder
     /// </summary>
     public static void AddKeyCap(SceneObject button, Key key, RectTransform? caption = null)
     {
-        var name = KeyCap.KeyName(key);
-        KeyCap.AddTo(button, new Vector2(0.5f, 1f), new Vector2(0, -6), new Vector2(MathF.Max(56, 18 + (13 * name.Length)), 30), 22, key, button.Get<Button>());
+        // Wide enough for the key's name and for the pad's label that replaces it while a pad is in use.
+        var pad = button.Get<Button>()?.PadShortcut ?? PadButton.None;
+        var length = Math.Max(KeyCap.KeyName(key).Length, KeyCap.PadName(pad).Length);
+        KeyCap.AddTo(button, new Vector2(0.5f, 1f), new Vector2(0, -6), new Vector2(MathF.Max(56, 18 + (13 * length)), 30), 22, key, button.Get<Button>());
         if (caption != null)
         {
             caption.SizeDelta -= new Vector2(0, 32);
@@ -537,16 +541,18 @@ public static class HudBuilder
         return holder.Object.Add(new RouteGuide { compass = content.Object, arrow = arrow, distanceText = text });
     }
 
-    // Beside the route arrow; its button under the arrow cycles it small, enlarged and hidden.
+    // On the right, under the task counters and clear of the right-hand buttons; its button beside it
+    // cycles it small, enlarged and hidden.
     private static void BuildMiniMap(SceneObject root, RouteGuide guide)
     {
-        var holder = Element(root, "MiniMap").Stretch();
-        var frame = Element(holder.Object, "Map").Place(Vector2.Zero, new Vector2(180, 244), new Vector2(MiniMap.SmallSide, MiniMap.SmallSide), Vector2.Zero);
+        var pivot = new Vector2(1, 0);
+        var holder = Element(root, "MiniMap").Place(pivot, Vector2.Zero, Vector2.Zero, pivot);
+        var frame = Element(holder.Object, "Map").Place(Vector2.Zero, new Vector2(-215, 310), new Vector2(MiniMap.SmallSide, MiniMap.SmallSide), pivot);
         frame.Object.Add(new Image { Color = Panel, Shape = ImageShape.Rounded, CornerRadius = 14, OutlineColor = new Color(1, 1, 1, 0.35f), OutlineWidth = 2, RaycastTarget = false });
         var picture = Element(frame.Object, "Picture").Stretch(6);
         var image = picture.Object.Add(new Image { Color = Color.White, RaycastTarget = false });
         var map = holder.Object.Add(new MiniMap { mapObject = frame.Object, frame = frame, picture = image, guide = guide });
-        MakeButton(holder.Object, "MapButton", "MAP", Keys.Map, Vector2.Zero, new Vector2(24, 394), new Vector2(140, 86), map.CycleSize, Vector2.Zero);
+        MakeButton(holder.Object, "MapButton", "MAP", Keys.Map, Vector2.Zero, new Vector2(-465, 320), new Vector2(140, 86), map.CycleSize, pivot);
     }
 
     /// <summary>

@@ -14,12 +14,12 @@ namespace ConvoyDrive.Game.Hud;
 /// Puts a started level into one HUD situation to look at or take a screenshot of (the --hud-show
 /// option): the follow or interior view, the free-look view, the level-complete panel with its dial,
 /// the level-failed or pause panel, every driving-task display at once, soldiers walking to the bus, or snow tracks behind a bus that
-/// has just driven off.
+/// has just driven off, or the HUD as a gamepad player sees it.
 /// </summary>
 public class HudShowcase : Behaviour
 {
     public const string Option = "--hud-show";
-    public static readonly string[] Situations = ["follow", "interior", "freelook", "complete", "failed", "paused", "tasks", "soldiers", "tracks"];
+    public static readonly string[] Situations = ["follow", "interior", "freelook", "complete", "failed", "paused", "tasks", "soldiers", "tracks", "pad"];
 
     public string situation = "follow";
 
@@ -46,6 +46,12 @@ public class HudShowcase : Behaviour
             case "follow":
                 ui.DPress();
                 ui.ShowTurnImg("Right");
+                break;
+            case "pad":
+                // As a player holding a gamepad sees it: the pad's labels on the controls, the lights on.
+                ui.DPress();
+                ui.HeadlightBtnPress();
+                Runtime.Input.PadInUse = true;
                 break;
             case "interior":
                 ui.ChangeBusCameraBtnPress();

@@ -62,7 +62,7 @@ public static class GameplayPanelsBuilder
         pauseButton.Add(new RectTransform().Place(new Vector2(1, 0), new Vector2(-24, 24), new Vector2(96, 96), new Vector2(1, 0)));
         pauseButton.Add(new Image { Color = PanelFill, Shape = ImageShape.Rounded, OutlineColor = PanelEdge, OutlineWidth = 2 });
         // Escape pauses too, as players of PC games expect; the pause card's own Escape resumes.
-        buttons["Pause"] = pauseButton.Add(new Button { Shortcut = Key.P, AltShortcut = Key.Escape });
+        buttons["Pause"] = pauseButton.Add(new Button { Shortcut = Key.P, AltShortcut = Key.Escape, PadShortcut = PadButton.Start });
         WithKeyCap(pauseButton, Label(pauseButton, "Caption", "II", 48, ButtonText), Key.P);
         pauseButton.Add(new Hud.BoundKey { action = "Pause", button = buttons["Pause"] });
 

@@ -47,8 +47,8 @@ public static class MainMenuSceneBuilder
         var main = MainMenuSceneScreens.BuildMain(canvas, h);
         // The promotions take the free right-hand side of the main screen, between the coins and the
         // bottom row, and go with it.
-        ServicesBuilder.AddCrossPromotionIcon(main, MenuUi.Right, new Vector2(-110, -110));
-        var trailer = MenuUi.Button(main, "VideoAdBtn", "WATCH TRAILER", MenuUi.Right, new Vector2(-45, 130), new Vector2(300, 76), null, Key.None, MenuTheme.OliveDark, MenuTheme.SmallSize + 4);
+        ServicesBuilder.AddCrossPromotionIcon(main, MenuUi.Right, new Vector2(-110, -110), Key.G);
+        var trailer = MenuUi.Button(main, "VideoAdBtn", "WATCH TRAILER", MenuUi.Right, new Vector2(-45, 130), new Vector2(300, 90), null, Key.T, MenuTheme.OliveDark, MenuTheme.SmallSize + 4);
         trailer.OnClick.AddListener(trailer.Object.Add(new VideoAd { url = CrossPromotion.TrailerLink }).OpenAd);
         var countdown = main.Find("SideButtons/DailyRewardHint")!;
         var outer = MenuUi.Label(countdown, "Countdown", "", MenuTheme.SmallSize + 2, MenuUi.Right, new(170, 0), new(200, 40), TextAlign.MiddleLeft, MenuTheme.Gold);

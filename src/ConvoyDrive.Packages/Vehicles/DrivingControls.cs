@@ -99,6 +99,8 @@ public sealed class DrivingControls : Behaviour
         wheel = VehicleUi.Panel(wheelGroup, "Wheel", new Vector2(0, 1), new Vector2(60, -50), new Vector2(330, 330), new Color(0.12f, 0.12f, 0.12f, 0.7f), ImageShape.Circle);
         wheel.Require<Image>().OutlineColor = new Color(0.85f, 0.85f, 0.8f, 0.9f);
         wheel.Require<Image>().OutlineWidth = 22;
+        // It turns about its own middle, not the screen corner it is placed from.
+        wheel.Require<RectTransform>().Place(new Vector2(0, 1), new Vector2(60 + 165, -50 - 165), new Vector2(330, 330), new Vector2(0.5f, 0.5f));
         VehicleUi.Panel(wheel, "Spoke", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 26), new Color(0.85f, 0.85f, 0.8f, 0.9f), ImageShape.Rectangle).Require<Image>().RaycastTarget = false;
         VehicleUi.Panel(wheel, "Top", new Vector2(0.5f, 0), new Vector2(0, 4), new Vector2(26, 60), new Color(0.9f, 0.3f, 0.2f, 0.95f), ImageShape.Rectangle).Require<Image>().RaycastTarget = false;
         // The keys sit beside the wheel, not on it, so they stay upright while it turns.
