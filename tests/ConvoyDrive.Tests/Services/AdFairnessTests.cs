@@ -72,6 +72,11 @@ public sealed class AdFairnessTests
         Assert.Null(f.Showing);
         Assert.False(f.Ads.adloadingImage!.ActiveSelf);
         Assert.Equal(coins, Prefs.GetInt(PrefKeys.Coins));
+        // The player is told the video could not be shown, rather than the offer just vanishing.
+        var notice = VideoRewardPanels.instance!.videoUnavailable;
+        Assert.True(notice.ActiveInHierarchy);
+        f.Key(Key.Enter);
+        Assert.False(notice.ActiveSelf);
 
         // The cover up just before an ad while the connection drops: "Check Connection" still takes the click.
         f.Ads.adloadingImage.SetActive(true);
