@@ -437,6 +437,7 @@ public static class HudBuilder
         Row(MakeButton(o, "Horn", "HORN", Keys.Horn, Vector2.Zero, Vector2.Zero, size, ui.HornDownPress), 2);
         var wipers = Row(MakeButton(o, "Wipers", "WIPERS", Keys.Wipers, Vector2.Zero, Vector2.Zero, size, ui.WiperBtnPress), 3);
         LitWhile(wipers.Object, () => ui.isWiperUIOn);
+        o.Add(new VehicleButtonsWatcher { cameraButton = ui.changeCambtn, wipersButton = wipers.Object, lightsButton = lights.Object });
         var belt = Row(MakeButton(o, "SeatBelt", "SEAT BELT", Keys.SeatBelt, Vector2.Zero, Vector2.Zero, size, ui.SeatBeltBtnPress), 4);
         LitWhile(belt.Object, () => ui.isSeatBeltAttach);
         belt.Object.Add(new UITween());

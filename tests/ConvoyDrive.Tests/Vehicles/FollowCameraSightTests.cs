@@ -32,13 +32,20 @@ public sealed class FollowCameraSightTests
     }
 
     [Fact]
-    public void Camera_LooksBack_InReverse()
+    public void Camera_LooksBack_InReverseAndWhileTheKeyIsHeld()
     {
         using var game = new GameplayFixture(mode: 0, level: 2);
         game.Start();
         var (_, jeep, camera) = Stage(game, gapMetres: 40f);
         var behind = Vector3.Dot(camera.Transform.Position - jeep.Transform.Position, jeep.Transform.Forward);
         Assert.True(behind < 0, "the follow view is not behind the jeep");
+
+        game.Host.Runtime.Input.SetKey(ConvoyDrive.Engine.Controls.Key.Tab, true);
+        game.Step(60);
+        Assert.True(camera.IsLookingBack, "the look-back key does not look back");
+        game.Host.Runtime.Input.SetKey(ConvoyDrive.Engine.Controls.Key.Tab, false);
+        game.Step(60);
+        Assert.False(camera.IsLookingBack);
 
         jeep.Require<CarController>().Gear = -1;
         game.Step(60);
