@@ -26,7 +26,7 @@ internal static class DesktopEntry
     public static string Text(string exec, string? tryExec) =>
         "[Desktop Entry]\n"
         + "Type=Application\n"
-        + "Version=1.5\n"
+        + "Version=1.4\n"
         + "Name=ConvoyDrive\n"
         + "GenericName=Driving Game\n"
         + "Comment=Army convoys, jeeps, trucks and a cargo plane\n"

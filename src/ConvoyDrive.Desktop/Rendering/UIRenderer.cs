@@ -253,7 +253,7 @@ internal sealed class UIRenderer
         }
 
         Rlgl.End();
-        Rlgl.SetTexture(0);
+        EndTexturedFan();
     }
 
     /// <summary>
@@ -295,6 +295,17 @@ internal sealed class UIRenderer
         }
 
         Rlgl.End();
+        EndTexturedFan();
+    }
+
+    /// <summary>
+    /// Hands the batch back with the default texture. Setting texture 0 keeps the last texture on the
+    /// batch, and raylib's untextured shapes in the same mode (rings, triangles, outlines) would then be
+    /// drawn with this picture on them.
+    /// </summary>
+    private static void EndTexturedFan()
+    {
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         Rlgl.SetTexture(0);
     }
 

@@ -131,6 +131,19 @@ public sealed class InputState
 
     public bool HostPointerHeld => hostPointerHeld;
 
+    public bool IsHostKeyPressed(Key key) => hostPressed[(int)key];
+
+    public bool HostPointerTapped => hostPointerTapped;
+
+    public bool IsHostPadButtonDown(PadButton button) => hostPadHeld[(int)button];
+
+    // A replay hands over the recorded taps alone: the live keyboard's must not add to them.
+    internal void ClearHostTaps()
+    {
+        Array.Clear(hostPressed);
+        hostPointerTapped = false;
+    }
+
     /// <summary>A click the host saw go down and up since the last frame: held for one frame, so it still clicks.</summary>
     public void PressPointer() => hostPointerTapped = true;
 

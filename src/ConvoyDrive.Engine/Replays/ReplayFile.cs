@@ -14,7 +14,7 @@ namespace ConvoyDrive.Engine.Replays;
 public static class ReplayFile
 {
     public const string Magic = "CONVOYDRIVE-REPLAY";
-    public const int FormatVersion = 1;
+    public const int FormatVersion = 2;
 
     /// <summary>Hours of play; a bigger file is not a recording.</summary>
     public const int MaxBytes = 64 * 1024 * 1024;

@@ -554,7 +554,7 @@ public sealed class MainMenuHandler : Behaviour
     /// </summary>
     public static int PlayableLevel(int mode, int level)
     {
-        if (PlayMode.OfNumber(mode) is not { } play)
+        if (PlayMode.OfNumber(mode) == null)
         {
             return level;
         }

@@ -48,6 +48,7 @@ public static class HudBuilder
         public const Key StopNeedle = Key.X;
         public const Key EarnMore = Key.G;
         public const Key Map = Key.N;
+        public const Key LookBack = Key.Tab;
 
         /// <summary>
         /// The gamepad button of each HUD key: face buttons for the actions used most, bumpers for the
@@ -102,6 +103,7 @@ public static class HudBuilder
         BuildToll(root, ui);
         BuildSoldierCounter(root, ui);
         BuildMiniMap(root, BuildRouteArrow(root));
+        BuildStopNotice(root);
         AddSounds(root, ui, clips);
 
         root.Add(ui);
@@ -129,6 +131,7 @@ public static class HudBuilder
         {
             // The HUD's own drag area, shown only in the free-look view, replaces the package's.
             ui.vehicleCam = vehicles.FollowCamera;
+            vehicles.FollowCamera.LookBackKey = Keys.LookBack;
             vehicles.FollowCamera.FreeLookArea?.SetActive(false);
             vehicles.FollowCamera.FreeLookArea = mobileDrag.Object;
             PlacePackageReadings(vehicles);
@@ -434,6 +437,7 @@ public static class HudBuilder
         Row(MakeButton(o, "Horn", "HORN", Keys.Horn, Vector2.Zero, Vector2.Zero, size, ui.HornDownPress), 2);
         var wipers = Row(MakeButton(o, "Wipers", "WIPERS", Keys.Wipers, Vector2.Zero, Vector2.Zero, size, ui.WiperBtnPress), 3);
         LitWhile(wipers.Object, () => ui.isWiperUIOn);
+        o.Add(new VehicleButtonsWatcher { cameraButton = ui.changeCambtn, wipersButton = wipers.Object, lightsButton = lights.Object });
         var belt = Row(MakeButton(o, "SeatBelt", "SEAT BELT", Keys.SeatBelt, Vector2.Zero, Vector2.Zero, size, ui.SeatBeltBtnPress), 4);
         LitWhile(belt.Object, () => ui.isSeatBeltAttach);
         belt.Object.Add(new UITween());
@@ -539,16 +543,27 @@ public static class HudBuilder
         return holder.Object.Add(new RouteGuide { compass = content.Object, arrow = arrow, distanceText = text });
     }
 
-    // Beside the route arrow; its button under the arrow cycles it small, enlarged and hidden.
+    // Under the notification panel, at the top centre kept for messages.
+    private static void BuildStopNotice(SceneObject root)
+    {
+        var panel = Box(root, "StopNotice", new Vector2(0.5f, 0), new Vector2(0, 330), new Vector2(700, 70), Panel, new Vector2(0.5f, 0)).Object;
+        var text = Label(panel, "Text", "", 30, Accent);
+        root.Add(new StopNotice { panel = panel, text = text });
+        panel.SetActive(false);
+    }
+
+    // On the right, under the task counters and clear of the right-hand buttons; its button beside it
+    // cycles it small, enlarged and hidden.
     private static void BuildMiniMap(SceneObject root, RouteGuide guide)
     {
-        var holder = Element(root, "MiniMap").Stretch();
-        var frame = Element(holder.Object, "Map").Place(Vector2.Zero, new Vector2(180, 244), new Vector2(MiniMap.SmallSide, MiniMap.SmallSide), Vector2.Zero);
+        var pivot = new Vector2(1, 0);
+        var holder = Element(root, "MiniMap").Place(pivot, Vector2.Zero, Vector2.Zero, pivot);
+        var frame = Element(holder.Object, "Map").Place(Vector2.Zero, new Vector2(-215, 310), new Vector2(MiniMap.SmallSide, MiniMap.SmallSide), pivot);
         frame.Object.Add(new Image { Color = Panel, Shape = ImageShape.Rounded, CornerRadius = 14, OutlineColor = new Color(1, 1, 1, 0.35f), OutlineWidth = 2, RaycastTarget = false });
         var picture = Element(frame.Object, "Picture").Stretch(6);
         var image = picture.Object.Add(new Image { Color = Color.White, RaycastTarget = false });
         var map = holder.Object.Add(new MiniMap { mapObject = frame.Object, frame = frame, picture = image, guide = guide });
-        MakeButton(holder.Object, "MapButton", "MAP", Keys.Map, Vector2.Zero, new Vector2(24, 394), new Vector2(140, 86), map.CycleSize, Vector2.Zero);
+        MakeButton(holder.Object, "MapButton", "MAP", Keys.Map, Vector2.Zero, new Vector2(-465, 320), new Vector2(140, 86), map.CycleSize, pivot);
     }
 
     /// <summary>

@@ -20,10 +20,10 @@ public class MiniMap : Behaviour
 
     /// <summary>Metres from the centre to the edge of the picture, small and enlarged.</summary>
     public const float SmallRange = 160f;
-    public const float LargeRange = 420f;
+    public const float LargeRange = 360f;
 
-    public const float SmallSide = 240f;
-    public const float LargeSide = 520f;
+    public const float SmallSide = 210f;
+    public const float LargeSide = 380f;
 
     private static readonly Color Ground = new(0.1f, 0.13f, 0.12f, 0.78f);
     private static readonly Color RoadColour = new(0.62f, 0.64f, 0.66f, 1f);

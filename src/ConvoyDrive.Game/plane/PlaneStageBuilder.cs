@@ -6,6 +6,7 @@ using ConvoyDrive.Engine.Rendering;
 using ConvoyDrive.Game.Common;
 using ConvoyDrive.Game.Scenes.Assets;
 using ConvoyDrive.Packages.Flight;
+using ConvoyDrive.Packages.Rain;
 
 namespace ConvoyDrive.Game.Plane;
 
@@ -69,8 +70,11 @@ public static class PlaneStageBuilder
         var camera = scene.Add("cargoPlaneCamera");
         camera.Add(new Camera { FarClip = 4000f, NearClip = 0.5f });
         camera.Add(new PlaneChaseCamera { target = plane.Transform });
+        var rain = camera.Add(new RainFilter());
+        rain.Enabled = false;
+        camera.Add(new WeatherMirror { rain = rain });
 
-        var panel = CargoPlaneUIBuilder.Build(scene, rotate);
+        var panel = CargoPlaneUIBuilder.Build(scene, rotate, flight);
         panel.Timer.totalTime = plan.FlightTime;
 
         plane.SetActive(false);

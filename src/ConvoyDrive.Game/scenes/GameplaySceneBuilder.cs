@@ -246,14 +246,14 @@ public static class GameplaySceneBuilder
                     var name = $"{play.ScreenPrefix}Level{i + 1:00}";
                     if (catalog.TryGet(mode, i, out var data))
                     {
-                        var level = builder.Build(root, name, mode, data);
-                        DrivingTaskBuilder.Build(level.FindChild("LevelItems")!, data.Hud, places);
-                        level.Add(new LevelLedger());
+                        var built = builder.Build(root, name, mode, data);
+                        DrivingTaskBuilder.Build(built.Items, data.Hud, places);
+                        built.Level.Add(new LevelLedger());
                         if (mode == Mode.jeepMode)
                         {
-                            ParkingSpot.TieToLevelPoints(level.Require<Level_Script>());
+                            ParkingSpot.TieToLevelPoints(built.Script);
                         }
-                        list.Add(level);
+                        list.Add(built.Level);
                     }
                     else
                     {

@@ -44,7 +44,7 @@ public sealed class AdsManagerCustom : Behaviour
     /// </summary>
     public static AdsManagerCustom? instance
     {
-        get => live is { } ads && !ads.Object.IsDestroyed && Runtime.HasActive && ads.Object.Scene.Runtime == Runtime.Active ? ads : null;
+        get => live is { } ads && Runtime.HasActive && ads.IsLiveIn(Runtime.Active) ? ads : null;
         set => live = value;
     }
 

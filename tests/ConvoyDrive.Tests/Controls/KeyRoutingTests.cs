@@ -109,7 +109,6 @@ public sealed class KeyRoutingTests
         using var host = new HeadlessHost(PrefsStore.InMemory());
         host.Runtime.App.Options[LevelStart.ModeOption] = "career";
         host.Runtime.App.Options[LevelStart.LevelOption] = "3";
-        GameManagerReset();
 
         Assert.True(LevelStart.TryApply(host.Runtime.App, out var error));
         Assert.Null(error);
@@ -121,6 +120,4 @@ public sealed class KeyRoutingTests
         Assert.Equal(1f, AudioListener.Volume);
         Assert.True(Game.Gameplay.GameManager.instance!.bgMusic.ActiveSelf);
     }
-
-    private static void GameManagerReset() => Game.Gameplay.GameManager.instance = null;
 }

@@ -1,3 +1,4 @@
+using ConvoyDrive.Game.Common;
 using Xunit.Sdk;
 
 namespace ConvoyDrive.Tests.Desktop;
@@ -26,7 +27,7 @@ public sealed class PictureCheckTests
         using var data = new TempFolder();
         Directory.CreateDirectory(data.File("data"));
         File.WriteAllText(data.File("data/settings.json"), """{"Version":1,"Ints":{"CompletedLevel":3,"IsGameStartedFirstTime":1,"Bus1":1},"Floats":{},"Strings":{}}""");
-        var output = RunChecked(240, data.File("data"), "--scene", "MainMenu", "--menu-screen", "levels");
+        var output = RunChecked(240, data.File("data"), "--scene", SceneNames.MainMenu, "--menu-screen", "levels");
         Assert.Contains("picture-check level marks: ok", output);
     }
 

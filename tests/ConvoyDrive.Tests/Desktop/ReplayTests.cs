@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Text;
 using ConvoyDrive.Desktop.Launch;
 using ConvoyDrive.Engine.Controls;
@@ -14,17 +15,25 @@ namespace ConvoyDrive.Tests.Desktop;
 [Collection("Runtime")]
 public sealed class ReplayTests
 {
-    // The final figures of the golden runs, hashed. A change in the game's behaviour (physics, level
-    // flow, level data, autopilot) changes them: look at the new figures the failure prints, and pin
-    // the new hash only when the change was meant.
-    private const string GoldenJeep1 = "DD3B2EBF63AB3B4C";
-    private const string GoldenCareer1 = "B13A7801E01A8644";
+    // The golden runs' final figures, hashed, in GoldenRuns.txt beside this file. A change in the game's
+    // behaviour (physics, level flow, level data, autopilot) changes them: read the new figures the
+    // failure prints, and when the change was meant, pin them again with one command:
+    //   REPIN_GOLDEN=1 dotnet test ConvoyDrive.slnx --filter FullyQualifiedName~ReplayTests.GoldenRun
+    private const string RepinVariable = "REPIN_GOLDEN";
+
+    private static string GoldenFile([CallerFilePath] string here = "") => Path.Combine(Path.GetDirectoryName(here)!, "GoldenRuns.txt");
+
+    private static string Golden(string run) =>
+        File.ReadAllLines(GoldenFile()).Select(l => l.Split(' ')).Single(p => p[0] == run)[1];
+
+    private static void Repin(string run, string hash)
+    {
+        var lines = File.ReadAllLines(GoldenFile()).Where(l => !l.StartsWith(run + " ", StringComparison.Ordinal)).Append($"{run} {hash}").Order(StringComparer.Ordinal);
+        File.WriteAllLines(GoldenFile(), lines);
+    }
 
     private static (int Code, string Output, string Error) Launch(params string[] args)
     {
-        // A run in this process starts as a fresh game process would: no scene controller left over.
-        GameManager.instance = null;
-        MainMenuHandler.instance = null;
         var output = new StringWriter();
         var error = new StringWriter();
         Log.EchoToConsole = false;
@@ -50,16 +59,21 @@ public sealed class ReplayTests
         output.Split('\n').Select(l => l.TrimEnd()).Single(l => l.StartsWith("figures: ", StringComparison.Ordinal))["figures: ".Length..];
 
     [Theory]
-    [InlineData("jeep", "1", GoldenJeep1)]
-    [InlineData("career", "1", GoldenCareer1)]
-    public void GoldenRun_EndsWithThePinnedFigures_AndItsRecordingReplaysToThem(string mode, string level, string golden)
+    [InlineData("jeep", "1")]
+    [InlineData("career", "1")]
+    public void GoldenRun_EndsWithThePinnedFigures_AndItsRecordingReplaysToThem(string mode, string level)
     {
         using var folder = new TempFolder();
         var file = folder.File("golden.rec");
 
         var recorded = Launch("--headless", "--data-dir", folder.File("data"), "--mode", mode, "--level", level, "--autopilot", "--frames", "1200", "--record", file);
         var figures = Figures(recorded.Output);
-        Assert.True(golden == RunFigures.Hash(figures), $"the golden run's figures changed to {RunFigures.Hash(figures)}: {figures}");
+        if (Environment.GetEnvironmentVariable(RepinVariable) == "1")
+        {
+            Repin(mode + level, RunFigures.Hash(figures));
+        }
+
+        Assert.True(Golden(mode + level) == RunFigures.Hash(figures), $"the golden run's figures changed to {RunFigures.Hash(figures)}: {figures}");
 
         var replayed = Launch("--headless", "--replay", file);
         Assert.Equal(figures, Figures(replayed.Output));
@@ -77,16 +91,15 @@ public sealed class ReplayTests
         var replayed = Launch("--headless", "--replay", file);
 
         Assert.Equal(Figures(output), Figures(replayed.Output));
-        Assert.Equal(GoldenJeep1, RunFigures.Hash(Figures(replayed.Output)));
+        Assert.Equal(Golden("jeep1"), RunFigures.Hash(Figures(replayed.Output)));
         Assert.Contains("the replay ends as the recording did", replayed.Output, StringComparison.Ordinal);
     }
 
     [Fact]
-    public void KeysAndPausesFromTheHost_AreRecordedAtItsSide_AndDriveTheSameWayOnReplay()
+    public void KeysTapsAndPausesFromTheHost_AreRecordedAtItsSide_AndDriveTheSameWayOnReplay()
     {
         string Drive(IInputTap tap, Action<HeadlessHost, int>? input)
         {
-            GameManager.instance = null;
             MainMenuHandler.selectedMode = 3;
             MainMenuHandler.selectedLevel = 0;
             MainMenuHandler.selectedWeather = 2;
@@ -114,6 +127,13 @@ public sealed class ReplayTests
             host.Runtime.Input.SetKey(Key.D, frame is > 500 and < 560);
             host.Runtime.Input.SetPointer(new Vector2(frame % 1920, 540), false);
 
+            // Taps shorter than a frame, from the host's key queue: the horn and a click.
+            if (frame == 350)
+            {
+                host.Runtime.Input.PressKey(Key.H);
+                host.Runtime.Input.PressPointer();
+            }
+
             // The window losing and regaining focus, as the host reports it.
             if (frame is 400 or 430)
             {
@@ -132,7 +152,7 @@ public sealed class ReplayTests
     [Theory]
     [InlineData("foreign", "it is not a ConvoyDrive recording")]
     [InlineData("png", "it is not a ConvoyDrive recording")]
-    [InlineData("newer", "it is a recording of format 2; this game reads format 1")]
+    [InlineData("newer", "it is a recording of format 3; this game reads format 2")]
     [InlineData("flipped", "it is damaged: its frames do not match their checksum")]
     [InlineData("header", "it is damaged: its header does not read")]
     [InlineData("cut", "it is damaged: its header is cut short")]
@@ -147,7 +167,7 @@ public sealed class ReplayTests
         {
             "foreign" => Encoding.UTF8.GetBytes("""{ "Ints": { "Coins": 1000 } }"""),
             "png" => [0x89, (byte)'P', (byte)'N', (byte)'G', 13, 10, 26, 10, 0, 0],
-            "newer" => WithHeader(good, h => h.Replace("REPLAY 1\n", "REPLAY 2\n", StringComparison.Ordinal)),
+            "newer" => WithHeader(good, h => h.Replace("REPLAY 2\n", "REPLAY 3\n", StringComparison.Ordinal)),
             "flipped" => [.. good[..^1], (byte)(good[^1] ^ 0x40)],
             "header" => WithHeader(good, h => h.Replace("\"frames\":", "\"frames\":\"", StringComparison.Ordinal)),
             "cut" => good[..(Array.IndexOf(good, (byte)'\n') + 10)],

@@ -31,7 +31,7 @@ public sealed class LoadingTests
     public void Splash_ReadsAsLoadingAndAPercentage_OnOneLine()
     {
         using var f = new MenuFixture();
-        var splash = f.Host.Runtime.Scenes.LoadNow("Splash").FindFirst<SplashScreen>()!;
+        var splash = f.Host.Runtime.Scenes.LoadNow(SceneNames.Splash).FindFirst<SplashScreen>()!;
         var number = splash.percentageText;
         var canvas = number.Object.Parent!;
         var word = canvas.FindChild("Loading")!.Require<Text>();

@@ -20,10 +20,6 @@ internal sealed class GameAdsFixture : IDisposable
     public GameAdsFixture(float frequencyCap = 0f, params string[] options)
     {
         Log.ResetErrorCount();
-        GameManager.instance = null;
-        MainMenuHandler.instance = null;
-        AdsManagerCustom.instance = null;
-        MainThreadJobQueue.wkr = null;
         NativeBannerAdSCript.isSceneLoaded = false;
         AutopilotDriver.Requested = false;
         DataFolder = Path.Combine(Path.GetTempPath(), "convoydrive-ads-" + Guid.NewGuid().ToString("N"));
