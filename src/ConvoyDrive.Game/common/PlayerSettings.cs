@@ -67,6 +67,10 @@ public static class PlayerSettings
         if (VehicleSystem.Instance is { } vehicles)
         {
             vehicles.SteerRate = SteerRate(Prefs.GetInt(PrefKeys.Sensitivity));
+            if (vehicles.FollowCamera.LookBackKey != Engine.Controls.Key.None)
+            {
+                vehicles.FollowCamera.LookBackKey = KeyBindings.Get("LookBack");
+            }
         }
     }
 }
