@@ -91,7 +91,7 @@ internal static class GameCommandLine
 
     private static readonly Option<string?> Replay = new("--replay")
     {
-        Description = "Play a recording back (in the window, or with --headless) from the settings it started with, print the final figures and exit 9 when they differ from the recording's",
+        Description = "Play a recording back (in the window, or with --headless) from the settings it started with, print the final figures and exit 12 when they differ from the recording's",
         HelpName = "FILE",
     };
 

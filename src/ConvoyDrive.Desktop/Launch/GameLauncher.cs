@@ -17,7 +17,7 @@ internal static class GameLauncher
     public const string FirstScene = SceneNames.Splash;
     public const int DataFolderUnusable = 3;
     public const int ErrorsLogged = 1;
-    public const int DataFolderInUse = 7;
+    public const int DataFolderInUse = 10;
 
     private static int crashesLogged;
 

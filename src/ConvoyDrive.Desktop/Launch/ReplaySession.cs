@@ -12,8 +12,8 @@ namespace ConvoyDrive.Desktop.Launch;
 /// </summary>
 internal sealed class ReplaySession
 {
-    public const int RecordingRefused = 8;
-    public const int ReplayDiffers = 9;
+    public const int RecordingRefused = 11;
+    public const int ReplayDiffers = 12;
 
     private readonly string path;
     private readonly ReplayHeader header;

@@ -103,6 +103,7 @@ public static class HudBuilder
         BuildToll(root, ui);
         BuildSoldierCounter(root, ui);
         BuildMiniMap(root, BuildRouteArrow(root));
+        BuildStopNotice(root);
         AddSounds(root, ui, clips);
 
         root.Add(ui);
@@ -540,6 +541,15 @@ public static class HudBuilder
         var distance = Element(content.Object, "Distance").Place(new Vector2(0.5f, 1), new Vector2(0, -6), new Vector2(130, 32), new Vector2(0.5f, 1));
         var text = distance.Object.Add(new Text { Content = "", FontSize = 26, Color = Color.White, Shadow = true });
         return holder.Object.Add(new RouteGuide { compass = content.Object, arrow = arrow, distanceText = text });
+    }
+
+    // Under the notification panel, at the top centre kept for messages.
+    private static void BuildStopNotice(SceneObject root)
+    {
+        var panel = Box(root, "StopNotice", new Vector2(0.5f, 0), new Vector2(0, 330), new Vector2(700, 70), Panel, new Vector2(0.5f, 0)).Object;
+        var text = Label(panel, "Text", "", 30, Accent);
+        root.Add(new StopNotice { panel = panel, text = text });
+        panel.SetActive(false);
     }
 
     // On the right, under the task counters and clear of the right-hand buttons; its button beside it

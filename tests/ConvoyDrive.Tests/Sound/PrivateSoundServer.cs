@@ -14,6 +14,7 @@ internal sealed class PrivateSoundServer : IDisposable
     private readonly Process pulse;
     private Process? recorder;
     private Stopwatch? clock;
+    private double startOffset;
 
     private PrivateSoundServer(string runtimeDir, int display, Process xvfb, Process pulse)
     {
@@ -57,13 +58,34 @@ internal sealed class PrivateSoundServer : IDisposable
         return server;
     }
 
-    /// <summary>Seconds since the recording started.</summary>
-    public double Now => clock?.Elapsed.TotalSeconds ?? 0;
+    /// <summary>Seconds into the recording, by the clock.</summary>
+    public double Now => (clock?.Elapsed.TotalSeconds ?? 0) + startOffset;
 
+    /// <summary>
+    /// Starts recording (44.1 kHz, 16-bit stereo) and sets the clock by the first sound written: what
+    /// the file holds when it is first seen tells how long ago the recording began.
+    /// </summary>
     public void StartRecording(string wav)
     {
+        const int header = 44;
+        const double bytesPerSecond = 44100 * 4;
         recorder = Launch(Make("parec", runtimeDir, Display, ["-d", "capture.monitor", "--file-format=wav", wav]));
         clock = Stopwatch.StartNew();
+        var waited = Stopwatch.StartNew();
+        while (waited.Elapsed < TimeSpan.FromSeconds(10))
+        {
+            var size = File.Exists(wav) ? new FileInfo(wav).Length : 0;
+            if (size > header + 1000)
+            {
+                clock.Restart();
+                startOffset = (size - header) / bytesPerSecond;
+                return;
+            }
+
+            Thread.Sleep(2);
+        }
+
+        throw new InvalidOperationException("the recorder wrote nothing");
     }
 
     /// <summary>Stops the recording; the seconds it should hold by the clock.</summary>

@@ -10,6 +10,9 @@ namespace ConvoyDrive.Tests.Sound;
 /// Hears the real window: the game runs on a private display with a private PulseAudio server whose
 /// only output is a null sink, keys are pressed as a player would, and the recording is read back.
 /// </summary>
+// In the collection of the headless scene tests, so the game is not starved of the processor by them
+// while its timing is measured.
+[Collection("Runtime")]
 public sealed class RecordedSoundTests
 {
     private static void RequireTools()
@@ -71,17 +74,8 @@ public sealed class RecordedSoundTests
         play(server, marks);
         game.Kill(true);
         game.WaitForExit();
-        var expected = server.StopRecording();
-        var sound = Recording.Read(wav);
-
-        // The recorder starts a little after its clock: every mark moves back by what it missed.
-        var late = Math.Max(0, expected - sound.Seconds);
-        foreach (var key in marks.Keys.ToList())
-        {
-            marks[key] -= late;
-        }
-
-        return (sound, marks);
+        server.StopRecording();
+        return (Recording.Read(wav), marks);
     }
 
     private static void Wait(double seconds) => Thread.Sleep(TimeSpan.FromSeconds(seconds));
@@ -138,11 +132,12 @@ public sealed class RecordedSoundTests
         Assert.True(idle > 0.002, $"the idling engine is not heard: RMS {idle:F4}");
         Assert.True(throttle > idle * 1.3, $"the engine does not rise with the accelerator: idle RMS {idle:F4}, throttle RMS {throttle:F4}");
 
-        // The horn sounds over the engine, which still runs: a clear rise over the level just before the key.
-        var before = sound.Rms(marks["horn"] - 0.6, marks["horn"] - 0.1);
-        var onset = sound.FirstLouderThan(Math.Max(before * 1.35, before + 0.015), marks["horn"] - 0.1, marks["horn"] + 1.5);
-        Assert.True(onset != null, $"the horn is not heard after its key (level before it {before:F4})");
-        Assert.InRange(onset!.Value - marks["horn"], -0.1, 0.2);
+        // The horn sounds over the engine, which still runs: a clear rise over the brightest moment of
+        // the second before the key (the horn is higher than the engine's rumble).
+        var before = sound.Brightest(marks["horn"] - 1, marks["horn"] - 0.05);
+        var onset = sound.FirstBrighterThan(before * 1.4, marks["horn"] - 0.05, marks["horn"] + 1.5);
+        Assert.True(onset != null, $"the horn is not heard after its key (brightest before it {before:F4})");
+        Assert.True(onset!.Value - marks["horn"] <= 0.2, $"the horn sounded {onset.Value - marks["horn"]:F3} s after its key");
 
         using var offDir = new TempFolder();
         var (silent, _) = Record(DataFolder(offDir, (PrefKeys.Sound, 0), (PrefKeys.Volume, 0)), level, Drive);

@@ -79,13 +79,42 @@ internal sealed class Recording
         return Math.Sqrt(sum / (b - a));
     }
 
-    /// <summary>The first time from <paramref name="after"/> at which a 20 ms stretch is louder than the level given, or null.</summary>
-    public double? FirstLouderThan(double level, double after, double until)
+    /// <summary>
+    /// The level of the sample-to-sample change from one time to another: it weighs higher sounds more,
+    /// so a horn stands out over the engine's low rumble that carries most of the plain level.
+    /// </summary>
+    public double Brightness(double from, double to)
     {
-        const double window = 0.02;
-        for (var t = after; t + window <= until; t += window / 2)
+        var a = Math.Clamp((int)(from * Rate), 1, Samples.Length);
+        var b = Math.Clamp((int)(to * Rate), a, Samples.Length);
+        double sum = 0;
+        for (var i = a; i < b; i++)
         {
-            if (Rms(t, t + window) > level)
+            var d = Samples[i] - (double)Samples[i - 1];
+            sum += d * d;
+        }
+
+        return b == a ? 0 : Math.Sqrt(sum / (b - a));
+    }
+
+    /// <summary>The brightest 50 ms stretch from one time to another.</summary>
+    public double Brightest(double from, double to)
+    {
+        var most = 0.0;
+        for (var t = from; t + 0.05 <= to; t += 0.025)
+        {
+            most = Math.Max(most, Brightness(t, t + 0.05));
+        }
+
+        return most;
+    }
+
+    /// <summary>The first time from <paramref name="after"/> at which a 50 ms stretch is brighter than the level given, or null.</summary>
+    public double? FirstBrighterThan(double level, double after, double until)
+    {
+        for (var t = after; t + 0.05 <= until; t += 0.025)
+        {
+            if (Brightness(t, t + 0.05) > level)
             {
                 return t;
             }

@@ -60,10 +60,12 @@ public sealed class LevelObjectBuilder(PlaceResolver places, SceneObject fakeLoa
             Put(start.AddChild("Marker" + k), Places.Resolve(data.Markers[k]), 0.6f);
         }
 
+        // Reaching point k starts stage k + 1, which the flow may open with a cut scene.
+        var cutSceneStages = LevelRequirements.For(mode, data.Index ?? 0).CutSceneStages;
         script.levelPoints.Add(start.Transform);
         for (var i = 0; i < data.Points!.Count; i++)
         {
-            script.levelPoints.Add(LevelPoint(level, i + 1, data.Points[i]).Transform);
+            script.levelPoints.Add(LevelPoint(level, i + 1, data.Points[i], cutSceneStages.Contains(i + 2)).Transform);
         }
 
         for (var i = 0; i < data.CutScenes.Count; i++)
@@ -134,7 +136,7 @@ public sealed class LevelObjectBuilder(PlaceResolver places, SceneObject fakeLoa
         return v;
     }
 
-    private SceneObject LevelPoint(SceneObject level, int index, LevelPointData data)
+    private SceneObject LevelPoint(SceneObject level, int index, LevelPointData data, bool startsCutScene)
     {
         var point = level.AddChild("LevelPoint" + index);
         Put(point, Places.Resolve(data.At!));
@@ -144,7 +146,7 @@ public sealed class LevelObjectBuilder(PlaceResolver places, SceneObject fakeLoa
         var trigger = point.AddChild("Trigger");
         trigger.Transform.LocalPosition = new Vector3(0, size.Y / 2, 0);
         trigger.Add(new BoxCollider { Size = size, IsTrigger = true });
-        trigger.Add(new LevelPointTrigger { isCutScene = data.IsCutScene });
+        trigger.Add(new LevelPointTrigger { isCutScene = startsCutScene });
 
         // A beacon the driver can see from far away: a glowing column and a ring on the road.
         Visual(point, "Beacon", MeshFactory.UnitCylinder, PointMat, new Vector3(0, 6, 0), new Vector3(3, 12, 3));

@@ -203,23 +203,6 @@ internal sealed class LevelValidator(string file, PlaceResolver places)
         {
             Fail("aiRoute", "the level's AI jeep needs a route of at least two waypoints");
         }
-
-        // Reaching target k starts stage k + 1.
-        for (var k = 1; k < level.Points.Count; k++)
-        {
-            var wanted = need.CutSceneStages.Contains(k + 1);
-            if (level.Points[k - 1].IsCutScene != wanted)
-            {
-                Fail(
-                    $"points[{k - 1}].isCutScene",
-                    wanted ? $"stage {k + 1} starts a cut scene: set 'isCutScene'" : $"stage {k + 1} starts no cut scene: clear 'isCutScene'");
-            }
-        }
-
-        if (level.Points[^1].IsCutScene)
-        {
-            Fail($"points[{level.Points.Count - 1}].isCutScene", "the last target ends the level and starts no cut scene");
-        }
     }
 
     private void Flight(FlightData flight)
