@@ -68,8 +68,7 @@ public static class SnowTrackTiles
             cover.Layer = Layers.Ground;
             cover.Transform.LocalPosition = chunk.Transform.LocalPosition;
             cover.Add(new MeshRenderer(mesh, new Material("SnowTracks", Color.White) { Transparent = true }) { CastsShadow = false });
-            cover.Add(new MeshCollider { Mesh = mesh });
-            cover.Add(new DrawTracks());
+            chunk.Add(new SnowCoverLink { cover = cover.Add(new DrawTracks()) });
         }
     }
 
