@@ -113,6 +113,8 @@ public sealed class RecordedSoundTests
                 Wait(1);
             }
 
+            // Belted first: setting off unbelted sounds the belt reminder, which would mask the horn.
+            s.Keys("key", "b");
             m["idle"] = s.Now;
             Wait(3);
             s.Keys("keydown", "w");
