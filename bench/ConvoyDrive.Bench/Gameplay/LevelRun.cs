@@ -35,8 +35,6 @@ internal static class LevelRun
             return null;
         }
 
-        // The scripts' class-wide instances outlive a runtime; a fresh run starts without them.
-        GameManager.instance = null;
         GameScenes.RegisterAll(host.Runtime.Scenes);
         AutopilotDriver.Requested = true;
         var scene = host.Runtime.Scenes.LoadNow(GameplaySceneBuilder.SceneName);

@@ -43,7 +43,6 @@ public class SceneBuildBenchmarks
     [Benchmark]
     public void Build()
     {
-        GameManager.instance = null;
         host.Runtime.Scenes.LoadNow(GameplaySceneBuilder.SceneName);
     }
 }

@@ -5,6 +5,7 @@ using ConvoyDrive.Engine.Core;
 using ConvoyDrive.Engine.Hosting;
 using ConvoyDrive.Engine.Storage;
 using ConvoyDrive.Game.Autopilot;
+using ConvoyDrive.Game.Common;
 using ConvoyDrive.Game.Scenes;
 
 namespace ConvoyDrive.Bench.Soak;
@@ -20,7 +21,6 @@ public static class SoakRun
     private const int FrameBound = 36000;
     private const double AllowedHeapDrift = 0.10;
 
-    private static readonly (string Mode, int Levels)[] Modes = [("career", 15), ("pickdrop", 10), ("jeep", 10)];
 
     [SuppressMessage("Design", "CA1031:Do not catch general exception types", Justification = "A crash of the soak is its result: reported, not thrown past the summary.")]
     public static int Run(double minutes)
@@ -42,7 +42,7 @@ public static class SoakRun
 
         Log.EchoToConsole = false;
         Log.AddSink(Sink);
-        var levels = Modes.SelectMany(m => Enumerable.Range(1, m.Levels).Select(i => (m.Mode, Level: i))).ToArray();
+        var levels = PlayMode.All.SelectMany(m => Enumerable.Range(1, m.LevelCount).Select(i => (Mode: m.DataName, Level: i))).ToArray();
         var heapAfterRound = new List<long>();
         var unfinished = new List<string>();
         var played = 0;

@@ -7,6 +7,7 @@ using ConvoyDrive.Desktop.Tour;
 using ConvoyDrive.Engine.Core;
 using ConvoyDrive.Engine.Platform;
 using ConvoyDrive.Engine.Storage;
+using ConvoyDrive.Game.Common;
 using ConvoyDrive.Game.Scenes;
 using Raylib_cs;
 
@@ -31,6 +32,7 @@ internal sealed class WindowHost : IDisposable
     private readonly StartupTimes startup = new();
     private bool? focused;
     private int appliedFps = int.MinValue;
+    private (int, int) appliedSize;
 
     private WindowHost(Runtime runtime, LaunchOptions options)
     {
@@ -47,7 +49,7 @@ internal sealed class WindowHost : IDisposable
     {
         using var runtime = new Runtime(prefs, new SystemServices());
         runtime.App.DataFolder = folder;
-        options.ApplyTo(runtime.App);
+        options.ApplyTo(runtime);
         GameLauncher.RegisterScenes(runtime.Scenes);
         TourFolder? tour = null;
         IReadOnlyList<TourShot>? shots = null;
@@ -137,11 +139,7 @@ internal sealed class WindowHost : IDisposable
             if (stats == null)
             {
                 ApplyFrameRate();
-            }
-
-            if (Raylib.IsKeyPressed(KeyboardKey.F11))
-            {
-                Raylib.ToggleBorderlessWindowed();
+                ApplyDisplay();
             }
 
             InputFeed.Feed(runtime.Input);
@@ -152,13 +150,21 @@ internal sealed class WindowHost : IDisposable
             var dt = stats != null ? CountedFrameTime : (float)(now - last);
             last = now;
             var allocatedBefore = stats != null ? GC.GetAllocatedBytesForCurrentThread() : 0;
+            var cpu = ThreadCpuClock.Now();
             runtime.RunFrame(frame == 0 && stats == null ? CountedFrameTime : dt);
+            cpu = Book(stats, FrameSection.Update, cpu);
             stats?.AddRuntimeBytes(GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
             audio.Update(runtime.Audio);
 
             Raylib.BeginDrawing();
-            scene.Draw(runtime, frame, (float)runtime.Clock.RealNow);
+            cpu = ThreadCpuClock.Now();
+            scene.Draw(runtime, frame, (float)runtime.Clock.RealNow, GraphicsSettings.RenderScalePercent(runtime.Prefs, runtime.App));
+            cpu = Book(stats, FrameSection.Submission, cpu);
+            stats?.AddCpu(FrameSection.Submission, -scene.WalkNanoseconds);
+            stats?.AddCpu(FrameSection.SceneWalk, scene.WalkNanoseconds);
+            stats?.AddDraws(scene.DrawnMeshes, scene.DrawnTriangles);
             ui.Draw(runtime, frame);
+            cpu = Book(stats, FrameSection.Interface, cpu);
             frame++;
             var lastFrame = counted != null && frame >= counted;
             if (lastFrame && options.Screenshot != null)
@@ -172,6 +178,7 @@ internal sealed class WindowHost : IDisposable
                 }
 
                 Console.Out.WriteLine($"screenshot: {saved}");
+                cpu = ThreadCpuClock.Now();
             }
 
             if (lastFrame && options.PictureCheck && !PictureCheck.Run(runtime, Console.Out))
@@ -180,6 +187,7 @@ internal sealed class WindowHost : IDisposable
             }
 
             Raylib.EndDrawing();
+            Book(stats, FrameSection.Present, cpu);
             startup.FrameDrawn(runtime.Scenes.ActiveScene?.Name);
             stats?.EndFrame();
             if (lastFrame)
@@ -194,6 +202,14 @@ internal sealed class WindowHost : IDisposable
         }
 
         return pictureWrong ? 1 : 0;
+    }
+
+    /// <summary>Books the CPU time since the given reading to a part of the frame; the new reading.</summary>
+    private static long Book(FrameStats? stats, FrameSection section, long since)
+    {
+        var now = ThreadCpuClock.Now();
+        stats?.AddCpu(section, now - since);
+        return now;
     }
 
     /// <summary>The player closed the window.</summary>
@@ -217,7 +233,7 @@ internal sealed class WindowHost : IDisposable
         }
 
         Raylib.BeginDrawing();
-        scene.Draw(runtime, frame, (float)runtime.Clock.RealNow);
+        scene.Draw(runtime, frame, (float)runtime.Clock.RealNow, GraphicsSettings.RenderScalePercent(runtime.Prefs, runtime.App));
         ui.Draw(runtime, frame);
         var saved = savePath == null || SaveScreenshot(savePath, out saveError) != null;
         Raylib.EndDrawing();
@@ -226,13 +242,53 @@ internal sealed class WindowHost : IDisposable
 
     private void ApplyFrameRate()
     {
-        var fps = runtime.App.TargetFrameRate;
+        // The player's cap wins over the game's own target; vertical sync follows the display.
+        var cap = runtime.App.Display.FrameCap;
+        var fps = cap == DisplaySettings.VerticalSync ? 0 : cap;
         if (fps != appliedFps)
         {
             appliedFps = fps;
+            if (cap == DisplaySettings.VerticalSync)
+            {
+                Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            }
+            else
+            {
+                Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+            }
+
             // Zero or less asks for the platform's default, which on a desktop is the display's rate,
             // not an uncapped loop that spins a core.
             Raylib.SetTargetFPS(fps > 0 ? fps : Math.Max(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()), 60));
+        }
+    }
+
+    /// <summary>
+    /// Full screen (F11 flips it too) and the window's size as the player chose them; only changes are
+    /// applied, so a window the player resized by hand keeps its size until a new choice.
+    /// </summary>
+    private void ApplyDisplay()
+    {
+        var display = runtime.App.Display;
+        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        {
+            display.FullScreen = !display.FullScreen;
+        }
+
+        if (display.FullScreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+
+        var size = (display.WindowWidth, display.WindowHeight);
+        if (size != appliedSize)
+        {
+            if (appliedSize != default && !display.FullScreen)
+            {
+                Raylib.SetWindowSize(size.WindowWidth, size.WindowHeight);
+            }
+
+            appliedSize = size;
         }
     }
 

@@ -40,6 +40,10 @@ internal static class InputFeed
         }
 
         input.SetPointer(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left) && !Raylib.IsMouseButtonDown(MouseButton.Left))
+        {
+            input.PressPointer();
+        }
         input.PendingScroll += Raylib.GetMouseWheelMove();
         var pad = Raylib.IsGamepadAvailable(0);
         input.GamepadStick = pad

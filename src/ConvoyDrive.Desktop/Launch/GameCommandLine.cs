@@ -4,6 +4,7 @@ using System.CommandLine.Parsing;
 using System.Globalization;
 using ConvoyDrive.Engine.Platform;
 using ConvoyDrive.Engine.Storage;
+using ConvoyDrive.Game.Common;
 
 namespace ConvoyDrive.Desktop.Launch;
 
@@ -82,6 +83,22 @@ internal static class GameCommandLine
         Description = "Linux: remove what --install-desktop-entry added, then exit",
     };
 
+    private static readonly Option<string?> Record = new("--record")
+    {
+        Description = "Record this run's input (keys, pointer, stick, each frame) with the game's version and options into FILE; the run ends by printing its final figures",
+        HelpName = "FILE",
+    };
+
+    private static readonly Option<string?> Replay = new("--replay")
+    {
+        Description = "Play a recording back (in the window, or with --headless) from the settings it started with, print the final figures and exit 12 when they differ from the recording's",
+        HelpName = "FILE",
+    };
+
+    // A replay's run is the recorded one: these would change it.
+    private static readonly string[] NotWithReplay =
+        ["--record", "--tour", "--frames", "--scene", "--data-dir", "--menu-screen", "--ads-preview", "--mode", "--level", "--weather", "--country", "--bus", "--autopilot", "--levels"];
+
     // The tour opens every scene and level itself and runs its own frames.
     private static readonly string[] NotWithTour =
         ["--headless", "--frames", "--screenshot", "--picture-check", "--scene", "--menu-screen", "--ads-preview", "--mode", "--level", "--weather", "--country", "--bus", "--autopilot"];
@@ -100,7 +117,7 @@ internal static class GameCommandLine
             return install ? DesktopEntry.Install(output, error) : DesktopEntry.Uninstall(output, error);
         }
 
-        return GameLauncher.Run(options, error);
+        return GameLauncher.Run(options, output, error);
     }
 
     /// <summary>The parsed options, or null with the exit code when the run ends here (usage error, help).</summary>
@@ -160,6 +177,8 @@ internal static class GameCommandLine
             TourOnly,
             InstallDesktopEntry,
             UninstallDesktopEntry,
+            Record,
+            Replay,
         };
         // Our own --version prints the commit too, which the parser's built-in one leaves out.
         root.Options.Remove(root.Options.OfType<VersionOption>().Single());
@@ -188,6 +207,8 @@ internal static class GameCommandLine
             Scene = result.GetValue(Scene),
             Tour = result.GetValue(Tour),
             TourOnly = result.GetValue(TourOnly),
+            Record = result.GetValue(Record),
+            Replay = result.GetValue(Replay),
         };
         foreach (var (spec, parsed) in gameOptions)
         {
@@ -238,6 +259,12 @@ internal static class GameCommandLine
             options.WindowHeight = height;
         }
 
+        if (options.Values.TryGetValue(GraphicsSettings.RenderScaleOption, out var scale) && !GraphicsSettings.TryParseRenderScale(scale, out _))
+        {
+            error.WriteLine($"convoydrive: {GraphicsSettings.RenderScaleOption} needs a whole percent from {GraphicsSettings.MinRenderScale} to {GraphicsSettings.MaxRenderScale}, not '{scale}'");
+            return false;
+        }
+
         if (options.Screenshot != null && options.Headless)
         {
             error.WriteLine("convoydrive: --screenshot needs the window; leave out --headless");
@@ -253,6 +280,18 @@ internal static class GameCommandLine
         if (options.Tour != null && NotWithTour.FirstOrDefault(name => result.GetResult(name) is OptionResult { Implicit: false }) is { } clash)
         {
             error.WriteLine($"convoydrive: --tour opens every screen and level itself; leave out {clash}");
+            return false;
+        }
+
+        if (options.Replay != null && NotWithReplay.FirstOrDefault(name => result.GetResult(name) is OptionResult { Implicit: false }) is { } replayClash)
+        {
+            error.WriteLine($"convoydrive: --replay plays the recorded run with its own options; leave out {replayClash}");
+            return false;
+        }
+
+        if (options.Record != null && options.Tour != null)
+        {
+            error.WriteLine("convoydrive: --tour runs its own frames; it cannot be recorded");
             return false;
         }
 

@@ -5,6 +5,7 @@ using ConvoyDrive.Engine.Core;
 using ConvoyDrive.Engine.Platform;
 using ConvoyDrive.Engine.Scenes;
 using ConvoyDrive.Engine.Storage;
+using ConvoyDrive.Game.Common;
 using ConvoyDrive.Game.Scenes;
 using ConvoyDrive.Packages.Analytics;
 
@@ -13,14 +14,20 @@ namespace ConvoyDrive.Desktop.Launch;
 /// <summary>Opens the data folder, registers the scenes and runs the window or the headless host.</summary>
 internal static class GameLauncher
 {
-    public const string FirstScene = "Splash";
+    public const string FirstScene = SceneNames.Splash;
     public const int DataFolderUnusable = 3;
     public const int ErrorsLogged = 1;
+    public const int DataFolderInUse = 10;
 
     private static int crashesLogged;
 
-    public static int Run(LaunchOptions options, TextWriter error)
+    public static int Run(LaunchOptions options, TextWriter output, TextWriter error)
     {
+        if (options.Replay != null)
+        {
+            return RunReplay(options, output, error);
+        }
+
         if (options.Tour != null && options.DataDir == null)
         {
             // A tour without a data folder plays a fresh player kept in memory: the same pictures on
@@ -29,24 +36,81 @@ internal static class GameLauncher
         }
 
         var folder = DataFolder.Resolve(options.DataDir);
+        DataFolderLock? hold = null;
         PrefsStore prefs;
         try
         {
+            hold = DataFolderLock.TryAcquire(folder);
+            if (hold == null)
+            {
+                error.WriteLine($"convoydrive: the game is already running with the data folder '{folder}'; close that copy first, or give this one its own --data-dir");
+                return DataFolderInUse;
+            }
+
             prefs = PrefsStore.Open(folder);
+            if (options.Record != null)
+            {
+                options.Session = ReplaySession.Recording(Path.GetFullPath(options.Record), options, prefs, output, error);
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
             // Playing on without a working data folder would lose the player's progress silently.
+            hold?.Dispose();
             error.WriteLine($"convoydrive: cannot use the data folder '{folder}': {e.Message}");
             return DataFolderUnusable;
         }
 
-        using var runLog = RunLogFile.Start(folder, RunLogHeader(folder));
-        LogCrashes();
-        EventLogFile.AppendStart(folder, GameVersion.Text);
-        return options.Headless
-            ? RunHeadless(options, prefs, folder, error)
-            : WindowHost.Run(options, prefs, folder, error);
+        using (hold)
+        {
+            using var runLog = RunLogFile.Start(folder, RunLogHeader(folder));
+            LogCrashes();
+            EventLogFile.AppendStart(folder, GameVersion.Text);
+            return options.Headless
+                ? RunHeadless(options, prefs, folder, error)
+                : WindowHost.Run(options, prefs, folder, error);
+        }
+    }
+
+    // A replay starts from the settings the recording started from, kept in memory, and leaves every
+    // data folder alone: the player's own progress is never part of someone else's run.
+    private static int RunReplay(LaunchOptions asked, TextWriter output, TextWriter error)
+    {
+        var session = ReplaySession.Playing(asked.Replay!, output, error);
+        if (session == null)
+        {
+            return ReplaySession.RecordingRefused;
+        }
+
+        var recorded = GameCommandLine.Parse([.. session.Options], TextWriter.Null, error, out _);
+        if (recorded == null)
+        {
+            error.WriteLine($"convoydrive: '{asked.Replay}' is refused: its options are not ones this game takes");
+            return ReplaySession.RecordingRefused;
+        }
+
+        var options = new LaunchOptions { Headless = asked.Headless, Scene = recorded.Scene, Screenshot = asked.Screenshot };
+        options.WindowWidth = asked.WindowWidth;
+        options.WindowHeight = asked.WindowHeight;
+        options.Flags.UnionWith(recorded.Flags);
+        foreach (var (name, value) in recorded.Values)
+        {
+            options.Values[name] = value;
+        }
+
+        options.Session = session;
+        PrefsStore prefs;
+        try
+        {
+            prefs = PrefsStore.InMemory(session.StartSettings);
+        }
+        catch (InvalidDataException e)
+        {
+            error.WriteLine($"convoydrive: '{asked.Replay}' is refused: {e.Message}");
+            return ReplaySession.RecordingRefused;
+        }
+
+        return options.Headless ? RunHeadless(options, prefs, null, error) : WindowHost.Run(options, prefs, null, error);
     }
 
     /// <summary>A crash's stack trace belongs in the log the player sends, not only on a console they never saw.</summary>
@@ -129,12 +193,12 @@ internal static class GameLauncher
         return 0;
     }
 
-    private static int RunHeadless(LaunchOptions options, PrefsStore prefs, string folder, TextWriter error)
+    private static int RunHeadless(LaunchOptions options, PrefsStore prefs, string? folder, TextWriter error)
     {
         using var host = new Engine.Hosting.HeadlessHost(prefs);
         var runtime = host.Runtime;
         runtime.App.DataFolder = folder;
-        options.ApplyTo(runtime.App);
+        options.ApplyTo(runtime);
         RegisterScenes(runtime.Scenes);
         var first = ChooseFirstScene(runtime.Scenes, options.Scene, error);
         if (first == null)

@@ -1,3 +1,5 @@
+using ConvoyDrive.Game.Common;
+
 namespace ConvoyDrive.Desktop.Launch;
 
 /// <summary>
@@ -17,13 +19,14 @@ internal static class GameOptions
         new("--ad-fail", "Ad operations that fail, comma-separated: init, load, show", "LIST"),
         new("--menu-screen", "With --scene MainMenu: main, country, garage, mode, weather, levels, settings, profile, company, popup, daily, video or loading", "SCREEN"),
         new("--ads-preview", "With --scene AdsPreview: banner, rectangle, interstitial, rewarded, app-open, suite, gate, gate-counting, gate-result or gate-found", "KIND"),
-        new("--mode", "Start straight into a level of this mode: career, pickdrop or jeep", "MODE"),
-        new("--level", "With --mode: the level number, 1 to 15 in career, 1 to 10 in the others", "N"),
+        new("--mode", $"Start straight into a level of this mode: {PlayMode.Career.DataName}, {PlayMode.PickDrop.DataName} or {PlayMode.JeepParking.DataName}", "MODE"),
+        new("--level", $"With --mode: the level number, 1 to {PlayMode.Career.LevelCount} in career, 1 to {PlayMode.PickDrop.LevelCount} in the others", "N"),
         new("--weather", "With --mode: snow, desert or rain", "WEATHER"),
         new("--country", "With --mode: pakistan, india, indonesia, brazil or usa", "COUNTRY"),
         new("--bus", "With --mode: the bus, 1 to 5", "N"),
         new("--levels", "Load the level files from this folder instead of the shipped ones (for level makers); a refused file is named with its entry and field", "DIR"),
-        new("--autopilot", "Let the autopilot play the level; with --mode it exits 0 on \"level complete\", non-zero where it stopped"),
-        new("--hud-show", "With --mode: follow, interior, freelook, complete, failed, paused, tasks, soldiers or tracks, a HUD situation to look at", "SITUATION"),
+        new("--autopilot", "Let the autopilot play the level; with --mode it prints the level's ledger and camera check and exits 0 on \"level complete\" with every task met and the driven vehicle always in view, 4 when the level failed, 5 when the run stopped first, 6 when the level was refused, 7 when a task of the ledger was missed, 8 when the driven vehicle was lost from view"),
+        new(GraphicsSettings.RenderScaleOption, "Draw the 3D world at this percent (50 to 100) of the window's size for this run, the interface staying sharp (default: the stored setting, else 100)", "PERCENT"),
+        new("--hud-show", "With --mode: follow, interior, freelook, complete, failed, paused, tasks, soldiers, tracks or pad (a gamepad in use), a HUD situation to look at", "SITUATION"),
     ];
 }

@@ -1,3 +1,4 @@
+using ConvoyDrive.Engine.Core;
 using ConvoyDrive.Engine.Platform;
 
 namespace ConvoyDrive.Desktop.Launch;
@@ -41,9 +42,25 @@ internal sealed class LaunchOptions
     /// <summary>True to install the Linux desktop entry, false to remove it, null for an ordinary run.</summary>
     public bool? DesktopEntryAction { get; set; }
 
+    /// <summary>The file to record this run's input into, or null.</summary>
+    public string? Record { get; init; }
+
+    /// <summary>The recording to play back, or null.</summary>
+    public string? Replay { get; init; }
+
+    /// <summary>The recording or replay this run is part of, set by the launcher.</summary>
+    public ReplaySession? Session { get; set; }
+
     public HashSet<string> Flags { get; } = [];
 
     public Dictionary<string, string> Values { get; } = [];
+
+    /// <summary>Hands the options to a runtime's scripts and starts the recording or replay, if any.</summary>
+    public void ApplyTo(Runtime runtime)
+    {
+        ApplyTo(runtime.App);
+        Session?.Attach(runtime);
+    }
 
     public void ApplyTo(ApplicationState app)
     {

@@ -4,7 +4,11 @@ using ConvoyDrive.Engine.Rendering;
 
 namespace ConvoyDrive.Desktop.Rendering;
 
-/// <summary>A camera's view volume in the engine's world, for skipping meshes it cannot see.</summary>
+/// <summary>
+/// A camera's view volume in the engine's world, for skipping meshes it cannot see: outside its sides,
+/// nearer than its near plane, beyond its far plane, or wholly beyond a reach (where fog has already
+/// turned everything into the fog colour).
+/// </summary>
 internal readonly struct Frustum
 {
     private readonly Vector3 eye;
@@ -13,11 +17,13 @@ internal readonly struct Frustum
     private readonly Vector3 right;
     private readonly float near;
     private readonly float far;
+    private readonly float reach;
     private readonly Vector2 sideX;
     private readonly Vector2 sideY;
 
-    public Frustum(Vector3 eye, Vector3 forward, Vector3 up, Vector3 right, float fovDegrees, float aspect, float near, float far)
+    public Frustum(Vector3 eye, Vector3 forward, Vector3 up, Vector3 right, float fovDegrees, float aspect, float near, float far, float reach = float.PositiveInfinity)
     {
+        this.reach = reach;
         this.eye = eye;
         this.forward = forward;
         this.up = up;
@@ -44,7 +50,7 @@ internal readonly struct Frustum
         var y = Vector3.Dot(d, up);
         var z = Vector3.Dot(d, forward);
         distance = z;
-        if (z + radius < near || z - radius > far)
+        if (z + radius < near || z - radius > far || d.Length() - radius > reach)
         {
             return false;
         }

@@ -5,10 +5,15 @@ namespace ConvoyDrive.Desktop.Rendering;
 
 /// <summary>
 /// The one shader of the 3D pass: a directional sun with ambient light, vertex colours, the main
-/// texture with its offset and scale, unlit surfaces, emission and exponential-squared fog.
+/// texture with its offset and scale, unlit surfaces, emission and exponential-squared fog. Surface
+/// values are sent to the driver only when they change.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
+    // Light is worked out per vertex: the game's meshes are flat-faced, so a face's vertices share its
+    // normal and the result is the same as per pixel at a fraction of the cost on a software rasteriser.
+    // Fog stays per pixel (large ground quads would show its falloff along their edges otherwise), on
+    // the squared distance, which needs no square root.
     private const string VertexCode = """
         #version 330
         in vec3 vertexPosition;
@@ -19,16 +24,22 @@ internal sealed class LitShader : IDisposable
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform vec4 uvTransform;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform float unlit;
+        uniform vec3 viewPos;
         out vec2 fragTexCoord;
         out vec4 fragColor;
-        out vec3 fragNormal;
-        out vec3 fragWorld;
+        out vec3 fragLight;
+        out vec3 fragView;
         void main()
         {
             fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
             fragColor = vertexColor;
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            fragWorld = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragLight = unlit > 0.5 ? vec3(1.0) : ambient + lightColor * max(dot(n, -lightDir), 0.0);
+            fragView = vec3(matModel * vec4(vertexPosition, 1.0)) - viewPos;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -37,33 +48,21 @@ internal sealed class LitShader : IDisposable
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
-        in vec3 fragNormal;
-        in vec3 fragWorld;
+        in vec3 fragLight;
+        in vec3 fragView;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-        uniform vec3 lightDir;
-        uniform vec3 lightColor;
-        uniform vec3 ambient;
         uniform vec3 emission;
-        uniform float unlit;
-        uniform vec3 viewPos;
-        uniform float fogDensity;
+        uniform float fogDensitySquared;
         uniform vec3 fogColor;
         out vec4 finalColor;
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            vec3 c = base.rgb;
-            if (unlit < 0.5)
+            vec3 c = base.rgb * fragLight + emission;
+            if (fogDensitySquared > 0.0)
             {
-                float d = max(dot(normalize(fragNormal), -lightDir), 0.0);
-                c = base.rgb * (ambient + lightColor * d);
-            }
-            c += emission;
-            if (fogDensity > 0.0)
-            {
-                float k = fogDensity * length(fragWorld - viewPos);
-                c = mix(fogColor, c, clamp(exp(-k * k), 0.0, 1.0));
+                c = mix(fogColor, c, exp(-fogDensitySquared * dot(fragView, fragView)));
             }
             finalColor = vec4(c, base.a);
         }
@@ -79,6 +78,12 @@ internal sealed class LitShader : IDisposable
     private readonly int fogDensity;
     private readonly int fogColor;
 
+    // Last values handed to the driver: each upload costs a call into it, and most meshes in a row
+    // share their surface values.
+    private Vector4 lastUv = new(float.NaN);
+    private Vector3 lastEmission = new(float.NaN);
+    private float lastUnlit = float.NaN;
+
     public LitShader()
     {
         Shader = Raylib.LoadShaderFromMemory(VertexCode, FragmentCode);
@@ -89,7 +94,7 @@ internal sealed class LitShader : IDisposable
         emission = Raylib.GetShaderLocation(Shader, "emission");
         unlit = Raylib.GetShaderLocation(Shader, "unlit");
         viewPos = Raylib.GetShaderLocation(Shader, "viewPos");
-        fogDensity = Raylib.GetShaderLocation(Shader, "fogDensity");
+        fogDensity = Raylib.GetShaderLocation(Shader, "fogDensitySquared");
         fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
     }
 
@@ -104,15 +109,30 @@ internal sealed class LitShader : IDisposable
         Set(lightColor, sunColor);
         Set(ambient, ambientLight);
         Set(viewPos, eye);
-        Raylib.SetShaderValue(Shader, fogDensity, fog, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, fogDensity, fog * fog, ShaderUniformDataType.Float);
         Set(fogColor, fogRgb);
     }
 
     public void SetSurface(Vector4 uv, Vector3 emissive, bool isUnlit)
     {
-        Raylib.SetShaderValue(Shader, uvTransform, uv, ShaderUniformDataType.Vec4);
-        Set(emission, emissive);
-        Raylib.SetShaderValue(Shader, unlit, isUnlit ? 1f : 0f, ShaderUniformDataType.Float);
+        if (uv != lastUv)
+        {
+            lastUv = uv;
+            Raylib.SetShaderValue(Shader, uvTransform, uv, ShaderUniformDataType.Vec4);
+        }
+
+        if (emissive != lastEmission)
+        {
+            lastEmission = emissive;
+            Set(emission, emissive);
+        }
+
+        var flag = isUnlit ? 1f : 0f;
+        if (flag != lastUnlit)
+        {
+            lastUnlit = flag;
+            Raylib.SetShaderValue(Shader, unlit, flag, ShaderUniformDataType.Float);
+        }
     }
 
     public void Dispose() => Raylib.UnloadShader(Shader);

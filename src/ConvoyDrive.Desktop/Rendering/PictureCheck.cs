@@ -1,8 +1,11 @@
 using System.Numerics;
 using ConvoyDrive.Engine.Core;
 using ConvoyDrive.Engine.UI;
+using ConvoyDrive.Game.Frontend;
 using ConvoyDrive.Game.Hud;
 using Raylib_cs;
+using Button = ConvoyDrive.Engine.UI.Button;
+using Color = Raylib_cs.Color;
 using Image = Raylib_cs.Image;
 
 namespace ConvoyDrive.Desktop.Rendering;
@@ -33,6 +36,12 @@ internal static class PictureCheck
                 {
                     any = true;
                     ok &= Report(output, "needle", CheckNeedle(image, needle, scale));
+                }
+
+                foreach (var marks in canvas.Object.GetAllInChildren<CompletedLevelMarks>(includeHidden: false))
+                {
+                    any = true;
+                    ok &= Report(output, "level marks", CheckLevelMarks(image, marks, scale));
                 }
 
                 foreach (var dropdown in canvas.Object.GetAllInChildren<Dropdown>(includeHidden: false))
@@ -103,6 +112,46 @@ internal static class PictureCheck
         return null;
     }
 
+    /// <summary>
+    /// Every level button of a shown level screen looks as its state says: locked ones dim, open ones
+    /// bright, the selected one framed in gold and completed ones banded in green.
+    /// </summary>
+    private static string? CheckLevelMarks(Image image, CompletedLevelMarks marks, float scale)
+    {
+        foreach (var mark in marks.marks)
+        {
+            var button = mark.Parent!;
+            var name = button.Name;
+            var cell = button.Require<RectTransform>().ComputeDrawnRect();
+            // The plain fill near the top-left corner, clear of the caption, the number and the marks.
+            var fill = Luma(image, new Vector2(cell.X + 24, cell.Y + 70) * scale);
+            var open = button.Require<Button>().Interactable;
+            if (open != (fill > 60f))
+            {
+                return $"{name} is {(open ? "open" : "locked")} but drawn {(fill > 60f ? "bright" : "dim")} (luma {fill:0})";
+            }
+
+            var selected = button.FindChild("Available")!.ActiveInHierarchy;
+            // Outlines are drawn outside their rectangle: the frame lies 8 to 14 units out from the cell.
+            var frame = Colour(image, new Vector2(cell.X - 11, cell.Y + (cell.Height / 2)) * scale);
+            var gold = frame.R > 170 && frame.G > 130 && frame.B < 110;
+            if (selected != gold)
+            {
+                return $"{name} is {(selected ? "" : "not ")}selected but its frame at {Describe(new Vector2(cell.X - 11, cell.Y + (cell.Height / 2)) * scale)} reads {frame.R},{frame.G},{frame.B}";
+            }
+
+            var band = mark.Require<RectTransform>().ComputeDrawnRect();
+            var foot = Colour(image, new Vector2(band.X + 10, band.Y + (band.Height / 2)) * scale);
+            var green = foot.G > foot.R + 15 && foot.G > foot.B + 40 && foot.G > 110;
+            if (mark.ActiveInHierarchy != green)
+            {
+                return $"{name} is {(mark.ActiveInHierarchy ? "" : "not ")}completed but its foot reads {foot.R},{foot.G},{foot.B}";
+            }
+        }
+
+        return null;
+    }
+
     /// <summary>Every option row of an open list: its text stands out from the row behind it.</summary>
     private static string? CheckDropdown(Image image, Dropdown dropdown, float scale)
     {
@@ -146,11 +195,12 @@ internal static class PictureCheck
 
     private static float Luma(Image image, Vector2 p)
     {
-        var x = Math.Clamp((int)p.X, 0, image.Width - 1);
-        var y = Math.Clamp((int)p.Y, 0, image.Height - 1);
-        var c = Raylib.GetImageColor(image, x, y);
+        var c = Colour(image, p);
         return (0.299f * c.R) + (0.587f * c.G) + (0.114f * c.B);
     }
+
+    private static Color Colour(Image image, Vector2 p) =>
+        Raylib.GetImageColor(image, Math.Clamp((int)p.X, 0, image.Width - 1), Math.Clamp((int)p.Y, 0, image.Height - 1));
 
     private static string Describe(Vector2 p) => $"({p.X:0},{p.Y:0})";
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using ConvoyDrive.Desktop.Hosting;
 using ConvoyDrive.Engine.Core;
 using ConvoyDrive.Engine.Rendering;
 using ConvoyDrive.Engine.UI;
@@ -13,8 +14,11 @@ using RlMaterial = Raylib_cs.Material;
 namespace ConvoyDrive.Desktop.Rendering;
 
 /// <summary>
-/// Draws every shown, enabled camera in order of depth: its sky or background, the shown meshes it
-/// sees (opaque, then transparent from far to near), particles as billboards and its rain filter.
+/// Draws every shown, enabled camera in order of depth: the shown opaque meshes it sees from near to
+/// far with blending off, then its sky or background only where no mesh covered the screen, then the
+/// transparent meshes from far to near, particles as billboards and its rain filter. Software
+/// rasterisers pay for every pixel written, so each pixel is shaded about once and blended only where
+/// something is see-through.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -27,12 +31,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<ParticleEffect> particles = [];
     private float[] sortKeys = new float[64];
     private MeshRenderer[] sortItems = new MeshRenderer[64];
+    private float[] opaqueKeys = new float[512];
+    private MeshRenderer[] opaqueItems = new MeshRenderer[512];
     private readonly MeshCache meshes = new();
     private readonly TextureCache textures;
     private readonly LitShader shader;
     private readonly Raylib_cs.Texture2D particleDot;
     private RlMaterial material;
     private Light? sun;
+    private RenderTexture2D scaled;
 
     public SceneRenderer(TextureCache textures)
     {
@@ -52,16 +59,62 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Meshes drawn in the last frame, over every camera.</summary>
     public int DrawnMeshes { get; private set; }
 
+    /// <summary>Triangles of the meshes drawn in the last frame.</summary>
+    public long DrawnTriangles { get; private set; }
+
+    /// <summary>CPU time, in nanoseconds of the thread's clock, the last frame spent gathering what to draw.</summary>
+    public long WalkNanoseconds { get; private set; }
+
     public int CameraCount => cameras.Count;
 
-    public void Draw(Runtime runtime, long frame, float realTime)
+    /// <summary>
+    /// Draws the cameras; below 100 percent the world goes into a smaller picture first, stretched to
+    /// the window with smoothing, so the interface drawn afterwards keeps the window's own sharpness.
+    /// </summary>
+    public void Draw(Runtime runtime, long frame, float realTime, int scalePercent = 100)
     {
+        var walkStart = ThreadCpuClock.Now();
         Collect(runtime);
+        WalkNanoseconds = ThreadCpuClock.Now() - walkStart;
         DrawnMeshes = 0;
+        DrawnTriangles = 0;
+        var screenW = Raylib.GetScreenWidth();
+        var screenH = Raylib.GetScreenHeight();
+        var w = Math.Max(1, (int)MathF.Ceiling(screenW * scalePercent / 100f));
+        var h = Math.Max(1, (int)MathF.Ceiling(screenH * scalePercent / 100f));
+        var toTexture = w < screenW || h < screenH;
+        if (toTexture)
+        {
+            if (scaled.Texture.Width != w || scaled.Texture.Height != h)
+            {
+                ReleaseScaled();
+                scaled = Raylib.LoadRenderTexture(w, h);
+                Raylib.SetTextureFilter(scaled.Texture, TextureFilter.Bilinear);
+            }
+
+            Raylib.BeginTextureMode(scaled);
+        }
+        else
+        {
+            ReleaseScaled();
+            w = screenW;
+            h = screenH;
+        }
+
         Raylib.ClearBackground(RlColor.Black);
         for (var i = 0; i < cameras.Count; i++)
         {
-            DrawCamera(runtime.Render, cameras[i], frame, realTime);
+            DrawCamera(runtime.Render, runtime.App.Graphics, cameras[i], frame, realTime, w, h);
+        }
+
+        if (toTexture)
+        {
+            Raylib.EndTextureMode();
+            Rlgl.DisableColorBlend();
+            // Render textures are stored bottom row first, hence the negative source height.
+            Raylib.DrawTexturePro(scaled.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, screenW, screenH), Vector2.Zero, 0f, RlColor.White);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
         }
 
         if (frame % 300 == 0)
@@ -73,9 +126,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        ReleaseScaled();
         meshes.Dispose();
         Raylib.UnloadTexture(particleDot);
         shader.Dispose();
+    }
+
+    private void ReleaseScaled()
+    {
+        if (scaled.Id != 0)
+        {
+            Raylib.UnloadRenderTexture(scaled);
+            scaled = default;
+        }
     }
 
     private void Collect(Runtime runtime)
@@ -145,20 +208,44 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawCamera(RenderSettings render, EngineCamera cam, long frame, float realTime)
+    private void DrawCamera(RenderSettings render, GraphicsQuality quality, EngineCamera cam, long frame, float realTime, int w, int h)
     {
-        var w = Raylib.GetScreenWidth();
-        var h = Raylib.GetScreenHeight();
         var t = cam.Transform;
         var eye = t.Position;
         var fwd = t.Forward;
         var up = t.Up;
         var right = t.Right;
-        DrawBackground(render, cam, fwd, w, h);
+
+        // A camera drawn over another keeps the picture but starts with a fresh depth buffer. A solid
+        // background covers the picture anyway, so it is cleared to, which costs far less than painting it.
+        var sky = cam.ClearToSky && render.Skybox != null;
+        var solid = !sky && cam.Background.A >= 1f;
+        Rlgl.DrawRenderBatchActive();
+        if (solid)
+        {
+            var c = RaylibConvert.ToRl(cam.Background);
+            Rlgl.ClearColor(c.R, c.G, c.B, 255);
+            Rlgl.ClearScreenBuffers();
+        }
+        else
+        {
+            Rlgl.ColorMask(false, false, false, false);
+            Rlgl.ClearScreenBuffers();
+            Rlgl.ColorMask(true, true, true, true);
+        }
+
+        var backgroundFirst = !sky && cam.Background.A is > 0f and < 1f;
+        if (backgroundFirst)
+        {
+            // A see-through background tints the camera below it, so it goes down first and blended.
+            Raylib.DrawRectangle(0, 0, w, h, RaylibConvert.ToRl(cam.Background));
+            Rlgl.DrawRenderBatchActive();
+        }
 
         var fov = Math.Clamp(cam.FieldOfView, 1f, 179f);
         var near = MathF.Max(cam.NearClip, 0.01f);
-        var far = MathF.Max(cam.FarClip, near + 0.1f);
+        // A shorter draw distance culls whole meshes beyond it: the cheapest of the picture settings.
+        var far = MathF.Max(cam.FarClip * Math.Clamp(quality.DrawDistance, 0.25f, 1f), near + 0.1f);
         var aspect = w / (float)Math.Max(h, 1);
         var glEye = RaylibConvert.ToGl(eye);
         var glFwd = RaylibConvert.ToGl(fwd);
@@ -171,17 +258,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.MultMatrixf(Raymath.MatrixPerspective(fov * MathUtil.Deg2Rad, aspect, near, far));
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(Raymath.MatrixLookAt(glEye, glEye + glFwd, glUp));
+        var view = Raymath.MatrixLookAt(glEye, glEye + glFwd, glUp);
+        Rlgl.MultMatrixf(view);
         Rlgl.EnableDepthTest();
 
         var sunDir = sun != null ? RaylibConvert.ToGl(sun.Transform.Forward) : Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
         var sunColor = sun != null ? RaylibConvert.ToVector3(sun.Color) * sun.Intensity : new Vector3(0.9f);
-        shader.SetFrame(sunDir, sunColor, RaylibConvert.ToVector3(render.Ambient), glEye, render.Fog ? render.FogDensity : 0f, RaylibConvert.ToVector3(render.FogColor));
+        shader.SetFrame(sunDir, sunColor, RaylibConvert.ToVector3(render.Ambient), glEye, render.Fog && quality.Fog ? render.FogDensity : 0f, RaylibConvert.ToVector3(render.FogColor));
 
         // The mirrored world turns outward faces clockwise, so the culled side flips too.
         Rlgl.SetCullFace(CullFront);
-        var frustum = new Frustum(eye, fwd, up, right, fov, aspect, near, far);
+        var frustum = new Frustum(eye, fwd, up, right, fov, aspect, near, far, FogReach(render));
         var transparent = 0;
+        var opaque = 0;
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
@@ -192,13 +281,33 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
             if (r.Material!.Transparent)
             {
-                AddTransparent(transparent++, r, distance);
-                continue;
+                Add(ref sortKeys, ref sortItems, transparent++, r, distance);
             }
-
-            DrawMesh(r, frame);
+            else
+            {
+                Add(ref opaqueKeys, ref opaqueItems, opaque++, r, distance);
+            }
         }
 
+        // Near to far, so the depth test turns away the hidden parts of farther meshes before shading.
+        Rlgl.DisableColorBlend();
+        if (opaque > 0)
+        {
+            Array.Sort(opaqueKeys, opaqueItems, 0, opaque);
+            for (var i = 0; i < opaque; i++)
+            {
+                DrawMesh(opaqueItems[i], frame);
+            }
+
+            Array.Clear(opaqueItems, 0, opaque);
+        }
+
+        if (sky)
+        {
+            DrawBackground(render, cam, fwd, h, view);
+        }
+
+        Rlgl.EnableColorBlend();
         if (transparent > 0)
         {
             Array.Sort(sortKeys, sortItems, 0, transparent);
@@ -215,7 +324,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetCullFace(CullBack);
         if (particles.Count > 0)
         {
-            DrawParticles(cam, glEye, glFwd, glUp, fov);
+            DrawParticles(cam, glEye, glFwd, glUp, fov, quality.Particles);
         }
 
         Raylib.EndMode3D();
@@ -226,16 +335,27 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private void AddTransparent(int index, MeshRenderer r, float distance)
+    /// <summary>
+    /// The distance beyond which the fog leaves less than half a colour step of a surface's own colour,
+    /// so meshes wholly past it would be drawn in the plain fog colour and can be left out.
+    /// </summary>
+    private static float FogReach(RenderSettings render)
     {
-        if (index >= sortKeys.Length)
+        // exp(-(density * d)^2) < 1/512 from d = sqrt(ln 512) / density on.
+        const float FadedOut = 2.4979f;
+        return render.Fog && render.FogDensity > 0f ? FadedOut / render.FogDensity : float.PositiveInfinity;
+    }
+
+    private static void Add(ref float[] keys, ref MeshRenderer[] items, int index, MeshRenderer r, float distance)
+    {
+        if (index >= keys.Length)
         {
-            Array.Resize(ref sortKeys, sortKeys.Length * 2);
-            Array.Resize(ref sortItems, sortItems.Length * 2);
+            Array.Resize(ref keys, keys.Length * 2);
+            Array.Resize(ref items, items.Length * 2);
         }
 
-        sortKeys[index] = distance;
-        sortItems[index] = r;
+        keys[index] = distance;
+        items[index] = r;
     }
 
     private void DrawMesh(MeshRenderer r, long frame)
@@ -251,28 +371,40 @@ internal sealed unsafe class SceneRenderer : IDisposable
         shader.SetSurface(new Vector4(m.TextureScale, m.TextureOffset.X, m.TextureOffset.Y), RaylibConvert.ToVector3(m.Emission), m.Unlit);
         Raylib.DrawMesh(gpu, material, RaylibConvert.ModelMatrix(r.Transform.WorldMatrix));
         DrawnMeshes++;
+        DrawnTriangles += gpu.TriangleCount;
     }
 
-    private static void DrawBackground(RenderSettings render, EngineCamera cam, Vector3 fwd, int w, int h)
+    /// <summary>
+    /// The sky, laid behind the opaque meshes already drawn: screen bands at the far end of the depth
+    /// range, so the depth test keeps them to the pixels no mesh covered.
+    /// </summary>
+    private static void DrawBackground(RenderSettings render, EngineCamera cam, Vector3 fwd, int h, Matrix4x4 view)
     {
-        if (cam.ClearToSky && render.Skybox != null)
-        {
-            DrawSky(render, render.Skybox, cam, fwd, w, h);
-        }
-        else if (cam.Background.A > 0f)
-        {
-            Raylib.DrawRectangle(0, 0, w, h, RaylibConvert.ToRl(cam.Background));
-        }
-
-        // A camera drawn over another keeps the picture but starts with a fresh depth buffer.
         Rlgl.DrawRenderBatchActive();
-        Rlgl.ColorMask(false, false, false, false);
-        Rlgl.ClearScreenBuffers();
-        Rlgl.ColorMask(true, true, true, true);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        // Loaded, not pushed: rlgl's model-view push only stacks a per-vertex transform.
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetTexture(0);
+        Rlgl.Begin(DrawMode.Quads);
+        DrawSky(render, render.Skybox!, cam, fwd, h);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(view);
     }
 
     /// <summary>A vertical gradient from the horizon colour at the horizon line to the zenith colour straight up.</summary>
-    private static void DrawSky(RenderSettings render, EngineMaterial sky, EngineCamera cam, Vector3 fwd, int w, int h)
+    private static void DrawSky(RenderSettings render, EngineMaterial sky, EngineCamera cam, Vector3 fwd, int h)
     {
         var halfFov = Math.Clamp(cam.FieldOfView, 1f, 179f) * 0.5f * MathUtil.Deg2Rad;
         var pitch = MathF.Asin(Math.Clamp(fwd.Y, -1f, 1f));
@@ -284,17 +416,35 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var below = render.Fog ? render.FogColor : horizon * 0.8f;
         if (horizonY > 0)
         {
-            var bottom = (int)MathF.Min(horizonY, h);
+            var bottom = MathF.Min(horizonY, h);
             var bottomColor = horizonY <= h ? horizon : SkyAt(horizon, zenith, pitch - halfFov);
-            Raylib.DrawRectangleGradientV(0, 0, w, bottom + 1, RaylibConvert.ToRl(topColor), RaylibConvert.ToRl(bottomColor));
+            BackgroundQuad(0, bottom, h, RaylibConvert.ToRl(topColor), RaylibConvert.ToRl(bottomColor));
         }
 
         if (horizonY < h)
         {
-            var top = (int)MathF.Max(horizonY, 0);
+            var top = MathF.Max(horizonY, 0);
             var topBelow = horizonY >= 0 ? horizon : SkyAt(horizon, below, -(pitch + halfFov));
-            Raylib.DrawRectangleGradientV(0, top, w, h - top, RaylibConvert.ToRl(topBelow), RaylibConvert.ToRl(below));
+            BackgroundQuad(top, h, h, RaylibConvert.ToRl(topBelow), RaylibConvert.ToRl(below));
         }
+    }
+
+    /// <summary>
+    /// A full-width band from screen row top to row bottom, shaded from one colour at the top to the
+    /// other at the bottom, given straight in clip space just short of the far plane.
+    /// </summary>
+    private static void BackgroundQuad(float top, float bottom, int h, RlColor topColor, RlColor bottomColor)
+    {
+        const float Far = 0.99999f;
+        var y0 = 1f - (2f * top / h);
+        var y1 = 1f - (2f * bottom / h);
+        Rlgl.Color4ub(topColor.R, topColor.G, topColor.B, topColor.A);
+        Rlgl.Vertex3f(-1f, y0, Far);
+        Rlgl.Color4ub(bottomColor.R, bottomColor.G, bottomColor.B, bottomColor.A);
+        Rlgl.Vertex3f(-1f, y1, Far);
+        Rlgl.Vertex3f(1f, y1, Far);
+        Rlgl.Color4ub(topColor.R, topColor.G, topColor.B, topColor.A);
+        Rlgl.Vertex3f(1f, y0, Far);
     }
 
     private static EngineColor SkyAt(EngineColor low, EngineColor high, float elevation)
@@ -303,8 +453,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return EngineColor.Lerp(low, high, MathF.Pow(s, 0.6f));
     }
 
-    private void DrawParticles(EngineCamera cam, Vector3 glEye, Vector3 glFwd, Vector3 glUp, float fov)
+    private void DrawParticles(EngineCamera cam, Vector3 glEye, Vector3 glFwd, Vector3 glUp, float fov, float share)
     {
+        if (share <= 0f)
+        {
+            return;
+        }
+
+        // Every n-th particle of each effect: the effect keeps its shape with fewer billboards.
+        var step = Math.Max(1, (int)MathF.Round(1f / share));
         var camera = new Camera3D(glEye, glEye + glFwd, glUp, fov, CameraProjection.Perspective);
         Rlgl.DisableDepthMask();
         for (var p = 0; p < particles.Count; p++)
@@ -316,7 +473,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
 
             var positions = effect.Positions;
-            for (var i = 0; i < positions.Length; i++)
+            for (var i = 0; i < positions.Length; i += step)
             {
                 var c = EngineColor.Lerp(effect.Color, effect.EndColor, effect.AgeFraction(i));
                 Raylib.DrawBillboard(camera, particleDot, RaylibConvert.ToGl(positions[i]), effect.Size, RaylibConvert.ToRl(c));

@@ -24,6 +24,7 @@ internal sealed class UIRenderer
     private readonly TextLayout layout = new();
     private readonly float[] angles = new float[RadialSteps + 8];
     private readonly Vector2[] outline = new Vector2[4 * (CornerSteps + 1)];
+    private static readonly EngineColor FocusColor = new(1f, 0.85f, 0.2f);
     private readonly List<(Dropdown Dropdown, float Alpha)> openLists = [];
 
     public UIRenderer(FontSet fonts, TextureCache textures)
@@ -171,6 +172,14 @@ internal sealed class UIRenderer
         {
             DrawOutline(image, r, scale, RaylibConvert.ToRl(image.OutlineColor * tint, alpha));
         }
+
+        if (image.Object.Get<Button>() is { IsFocused: true })
+        {
+            // The gamepad's choice must read from across the room, not only as a slight tint.
+            var grown = new UIRect(r.X - (4 * scale), r.Y - (4 * scale), r.Width + (8 * scale), r.Height + (8 * scale));
+            var roundness = Math.Clamp(2f * MathF.Max(image.CornerRadius, 8f) * scale / MathF.Max(MathF.Min(grown.Width, grown.Height), 1f), 0f, 1f);
+            Raylib.DrawRectangleRoundedLinesEx(new Rectangle(grown.X, grown.Y, grown.Width, grown.Height), roundness, 8, MathF.Max(2f, 6f * scale), RaylibConvert.ToRl(FocusColor, alpha));
+        }
     }
 
     /// <summary>The drawn part of a horizontally or vertically filled rectangle (vertical fills rise from the bottom).</summary>
@@ -244,7 +253,7 @@ internal sealed class UIRenderer
         }
 
         Rlgl.End();
-        Rlgl.SetTexture(0);
+        EndTexturedFan();
     }
 
     /// <summary>
@@ -286,6 +295,17 @@ internal sealed class UIRenderer
         }
 
         Rlgl.End();
+        EndTexturedFan();
+    }
+
+    /// <summary>
+    /// Hands the batch back with the default texture. Setting texture 0 keeps the last texture on the
+    /// batch, and raylib's untextured shapes in the same mode (rings, triangles, outlines) would then be
+    /// drawn with this picture on them.
+    /// </summary>
+    private static void EndTexturedFan()
+    {
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         Rlgl.SetTexture(0);
     }
 

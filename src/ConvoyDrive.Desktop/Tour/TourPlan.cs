@@ -1,3 +1,4 @@
+using ConvoyDrive.Game.Common;
 using ConvoyDrive.Game.Frontend;
 using ConvoyDrive.Game.Scenes;
 
@@ -10,9 +11,6 @@ namespace ConvoyDrive.Desktop.Tour;
 /// </summary>
 internal static class TourPlan
 {
-    /// <summary>Levels per mode, in the order of <see cref="LevelStart.Modes"/>.</summary>
-    public static readonly int[] LevelCounts = [15, 10, 10];
-
     public static readonly string[] PopUpTopics = ["Rate", "More", "Privacy", "Exit"];
 
     public static IReadOnlyList<TourShot> All { get; } = Build();
@@ -56,9 +54,9 @@ internal static class TourPlan
             shots.Add(new("menu-" + screen, TourStop.MenuScreen, screen));
         }
 
-        for (var mode = 0; mode < LevelStart.Modes.Length; mode++)
+        foreach (var play in PlayMode.All)
         {
-            shots.Add(new("menu-levels-" + LevelStart.Modes[mode], TourStop.LevelScreen, LevelStart.Modes[mode], mode));
+            shots.Add(new("menu-levels-" + play.DataName, TourStop.LevelScreen, play.DataName, (int)play.Mode));
         }
 
         foreach (var topic in PopUpTopics)
@@ -66,14 +64,14 @@ internal static class TourPlan
             shots.Add(new("menu-popup-" + topic.ToLowerInvariant(), TourStop.PopUp, topic));
         }
 
-        for (var mode = 0; mode < LevelStart.Modes.Length; mode++)
+        foreach (var play in PlayMode.All)
         {
-            for (var level = 0; level < LevelCounts[mode]; level++)
+            for (var level = 0; level < play.LevelCount; level++)
             {
                 var weather = level % LevelStart.Weathers.Length;
                 // Numbered as the player and --level count them, from 1.
-                var name = $"level-{LevelStart.Modes[mode]}-{level + 1:00}-{LevelStart.Weathers[weather]}";
-                shots.Add(new(name, TourStop.Level, LevelStart.Modes[mode], mode, level, weather));
+                var name = $"level-{play.DataName}-{level + 1:00}-{LevelStart.Weathers[weather]}";
+                shots.Add(new(name, TourStop.Level, play.DataName, (int)play.Mode, level, weather));
             }
         }
 

@@ -8,6 +8,16 @@ public sealed class AudioMixer
 
     public float ListenerVolume { get; set; } = 1f;
 
+    /// <summary>The player's mix, each 0 to 1: all sound, then music sources or all the others.</summary>
+    public float MasterVolume { get; set; } = 1f;
+
+    public float MusicVolume { get; set; } = 1f;
+
+    public float EffectsVolume { get; set; } = 1f;
+
+    /// <summary>The player's mix for a music source or another sound.</summary>
+    public float MixFor(bool music) => Math.Clamp(MasterVolume, 0f, 1f) * Math.Clamp(music ? MusicVolume : EffectsVolume, 0f, 1f);
+
     public IReadOnlyList<AudioSource> Sources => sources;
 
     public IReadOnlyList<(AudioClip Clip, float Volume)> PendingOneShots => oneShots;

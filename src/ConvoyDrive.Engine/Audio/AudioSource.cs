@@ -24,6 +24,9 @@ public sealed class AudioSource : Behaviour
     /// <summary>Plays at its own volume whatever the listener volume is (the background music).</summary>
     public bool IgnoreListenerVolume { get; set; }
 
+    /// <summary>Music, which the player's music volume scales; everything else follows the effects volume.</summary>
+    public bool IsMusic { get; set; }
+
     /// <summary>Bumped at every start, so hosts can tell a restart from a source that keeps playing.</summary>
     public int PlayCount { get; private set; }
 
@@ -49,7 +52,7 @@ public sealed class AudioSource : Behaviour
     /// <summary>Seconds into the clip.</summary>
     public float PlaybackTime => !IsPlaying || Clip == null ? 0f : (float)((Runtime.Clock.RealNow - startedAt) * Pitch % Math.Max(Clip.Length, 1e-6f));
 
-    public float EffectiveVolume => IgnoreListenerVolume ? Volume : Volume * Runtime.Audio.ListenerVolume;
+    public float EffectiveVolume => (IgnoreListenerVolume ? Volume : Volume * Runtime.Audio.ListenerVolume) * Runtime.Audio.MixFor(IsMusic);
 
     public void Play()
     {
@@ -73,7 +76,7 @@ public sealed class AudioSource : Behaviour
             return;
         }
 
-        Runtime.Audio.QueueOneShot(clip, IgnoreListenerVolume ? Volume * volume : Volume * volume * Runtime.Audio.ListenerVolume);
+        Runtime.Audio.QueueOneShot(clip, (IgnoreListenerVolume ? Volume * volume : Volume * volume * Runtime.Audio.ListenerVolume) * Runtime.Audio.MixFor(IsMusic));
     }
 
     protected override void OnShown()

@@ -22,6 +22,7 @@ public sealed class InputState
     private readonly bool[] hostPadHeld = new bool[(int)PadButton.Count];
     private Vector2 hostPointer;
     private bool hostPointerHeld;
+    private bool hostPointerTapped;
     private Vector2 lastPointer;
     private bool lastPointerHeld;
     private bool pointerSeen;
@@ -51,9 +52,10 @@ public sealed class InputState
 
     /// <summary>
     /// Whether the player last used the gamepad rather than the keyboard or the pointer: the buttons
-    /// then show the pad's labels instead of their keys.
+    /// then show the pad's labels instead of their keys. Set from outside it lasts until the next key,
+    /// click or pointer movement, as if a pad had just been touched.
     /// </summary>
-    public bool PadInUse { get; private set; }
+    public bool PadInUse { get; set; }
 
     public float PendingScroll { get; set; }
 
@@ -75,6 +77,15 @@ public sealed class InputState
             return MathF.Abs(triggers) > MathF.Abs(Stick.Y) ? triggers : Stick.Y;
         }
     }
+
+    /// <summary>The player's driving keys for the "Vertical" and "Horizontal" axes; the arrow keys drive as well.</summary>
+    public Key DriveUp { get; set; } = Key.W;
+
+    public Key DriveDown { get; set; } = Key.S;
+
+    public Key DriveLeft { get; set; } = Key.A;
+
+    public Key DriveRight { get; set; } = Key.D;
 
     /// <summary>Size of the screen in pixels, for UI layout and pointer mapping.</summary>
     public Vector2 ScreenSize { get; set; } = new(1280, 720);
@@ -113,6 +124,29 @@ public sealed class InputState
         return false;
     }
 
+    /// <summary>The raw state the host set for the next frame, as a recorder at the host's side sees it.</summary>
+    public bool IsHostKeyDown(Key key) => hostHeld[(int)key];
+
+    public Vector2 HostPointer => hostPointer;
+
+    public bool HostPointerHeld => hostPointerHeld;
+
+    public bool IsHostKeyPressed(Key key) => hostPressed[(int)key];
+
+    public bool HostPointerTapped => hostPointerTapped;
+
+    public bool IsHostPadButtonDown(PadButton button) => hostPadHeld[(int)button];
+
+    // A replay hands over the recorded taps alone: the live keyboard's must not add to them.
+    internal void ClearHostTaps()
+    {
+        Array.Clear(hostPressed);
+        hostPointerTapped = false;
+    }
+
+    /// <summary>A click the host saw go down and up since the last frame: held for one frame, so it still clicks.</summary>
+    public void PressPointer() => hostPointerTapped = true;
+
     public bool GetKey(Key key) => held[(int)key];
 
     public bool GetKeyDown(Key key) => down[(int)key];
@@ -145,8 +179,8 @@ public sealed class InputState
     /// <summary>A named axis without smoothing.</summary>
     public float GetAxisRaw(string name) => name switch
     {
-        "Horizontal" => Pick(KeyAxis(Key.Left, Key.A, Key.Right, Key.D), Stick.X),
-        "Vertical" => Pick(KeyAxis(Key.Down, Key.S, Key.Up, Key.W), PadVertical),
+        "Horizontal" => Pick(KeyAxis(Key.Left, DriveLeft, Key.Right, DriveRight), Stick.X),
+        "Vertical" => Pick(KeyAxis(Key.Down, DriveDown, Key.Up, DriveUp), PadVertical),
         _ => GetAxis(name),
     };
 
@@ -166,6 +200,8 @@ public sealed class InputState
             pointerSeen = true;
         }
 
+        var pointerDown = hostPointerHeld || hostPointerTapped;
+        hostPointerTapped = false;
         Array.Copy(padHeld, padWasHeld, padHeld.Length);
         Array.Copy(hostPadHeld, padHeld, padHeld.Length);
         var padMoved = AnyPadButtonDown() || GamepadStick.Length() > 0.5f || LeftTrigger > 0.5f || RightTrigger > 0.5f;
@@ -173,22 +209,22 @@ public sealed class InputState
         {
             PadInUse = true;
         }
-        else if (AnyKeyDown() || (hostPointerHeld && !lastPointerHeld) || Vector2.Distance(hostPointer, lastPointer) > 4f)
+        else if (AnyKeyDown() || (pointerDown && !lastPointerHeld) || Vector2.Distance(hostPointer, lastPointer) > 4f)
         {
             PadInUse = false;
         }
 
         PointerPosition = hostPointer;
         PointerDelta = hostPointer - lastPointer;
-        PointerHeld = hostPointerHeld;
-        PointerPressed = hostPointerHeld && !lastPointerHeld;
-        PointerReleased = !hostPointerHeld && lastPointerHeld;
+        PointerHeld = pointerDown;
+        PointerPressed = pointerDown && !lastPointerHeld;
+        PointerReleased = !pointerDown && lastPointerHeld;
         lastPointer = hostPointer;
-        lastPointerHeld = hostPointerHeld;
+        lastPointerHeld = pointerDown;
         ScrollDelta = PendingScroll;
         PendingScroll = 0;
-        horizontal = Smooth(horizontal, KeyAxis(Key.Left, Key.A, Key.Right, Key.D), realDelta);
-        vertical = Smooth(vertical, KeyAxis(Key.Down, Key.S, Key.Up, Key.W), realDelta);
+        horizontal = Smooth(horizontal, KeyAxis(Key.Left, DriveLeft, Key.Right, DriveRight), realDelta);
+        vertical = Smooth(vertical, KeyAxis(Key.Down, DriveDown, Key.Up, DriveUp), realDelta);
     }
 
     internal void EndFrame()

@@ -64,6 +64,12 @@ public abstract class Behaviour : Component
 
     internal bool HasStarted => started;
 
+    /// <summary>
+    /// On an object not destroyed, in a scene of the given runtime: how a class-wide instance tells a live
+    /// one from one that a destroyed scene or an earlier runtime left behind.
+    /// </summary>
+    public bool IsLiveIn(Runtime runtime) => IsAttached && !Object.IsDestroyed && Object.Scene.Runtime == runtime;
+
     protected Runtime Runtime => Object.Scene.Runtime;
 
     protected virtual void OnCreated()

@@ -6,6 +6,7 @@ using ConvoyDrive.Engine.Audio;
 using ConvoyDrive.Engine.Controls;
 using ConvoyDrive.Engine.Platform;
 using ConvoyDrive.Engine.Rendering;
+using ConvoyDrive.Engine.Replays;
 using ConvoyDrive.Engine.Scenes;
 using ConvoyDrive.Engine.Storage;
 using ConvoyDrive.Engine.Timing;
@@ -68,6 +69,12 @@ public sealed class Runtime : IDisposable
 
     public InputState Input { get; }
 
+    /// <summary>
+    /// Sees (a recorder) or replaces (a replay) the input the host set, and the frame's length, before
+    /// each frame uses them; null in an ordinary run.
+    /// </summary>
+    public IInputTap? InputTap { get; set; }
+
     public ApplicationState App { get; }
 
     public RenderSettings Render { get; }
@@ -98,6 +105,11 @@ public sealed class Runtime : IDisposable
     public void RunFrame(double realSeconds)
     {
         active = this;
+        if (InputTap != null)
+        {
+            realSeconds = InputTap.BeforeFrame(this, realSeconds);
+        }
+
         var ledger = Allocations;
         var mark = AllocationLedger.Mark(ledger);
         Clock.Advance(realSeconds, suspended);
@@ -186,6 +198,18 @@ public sealed class Runtime : IDisposable
     /// <summary>Tells every running behaviour that the application lost or regained attention.</summary>
     public void NotifyPause(bool paused)
     {
+        // A replay delivers the recorded pauses itself, at the frames they came; the window's own do not count.
+        if (InputTap != null && !InputTap.OnPause(paused))
+        {
+            return;
+        }
+
+        DeliverPause(paused);
+    }
+
+    /// <summary>Tells every running behaviour of a pause or resume, as a recording saw it happen.</summary>
+    public void DeliverPause(bool paused)
+    {
         App.SetFocused(!paused);
         foreach (var b in AllRunningBehaviours())
         {
@@ -215,15 +239,19 @@ public sealed class Runtime : IDisposable
         return list;
     }
 
+    /// <summary>
+    /// Ends the runtime: its scenes are destroyed first (while it is still the active one, so destroy
+    /// steps run as in any frame), then the physics world and the settings file are let go.
+    /// </summary>
     public void Dispose()
     {
+        var previous = active;
+        active = this;
+        Scenes.UnloadEverything();
         Physics?.Dispose();
         Physics = null;
-        Prefs.FlushIfChanged();
-        if (active == this)
-        {
-            active = null;
-        }
+        Prefs.FlushIfChanged(skipWait: true);
+        active = previous == this ? null : previous;
     }
 
     [SuppressMessage("Design", "CA1031:Do not catch general exception types", Justification = "A throwing callback is one script's fault: logged with its object's path, and the frame goes on.")]

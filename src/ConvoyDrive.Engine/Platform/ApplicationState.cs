@@ -14,6 +14,12 @@ public sealed class ApplicationState
     /// <summary>Frames per second the host aims for; 0 or less means as fast as the display allows.</summary>
     public int TargetFrameRate { get; set; } = 60;
 
+    /// <summary>The player's window and frame-rate choice.</summary>
+    public DisplaySettings Display { get; } = new();
+
+    /// <summary>The player's picture quality.</summary>
+    public Rendering.GraphicsQuality Graphics { get; } = new();
+
     /// <summary>Whether the screen must not dim or sleep while the game runs.</summary>
     public bool NeverSleep { get; set; }
 

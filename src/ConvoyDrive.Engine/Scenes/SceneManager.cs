@@ -91,6 +91,36 @@ public sealed class SceneManager
         return op;
     }
 
+    /// <summary>
+    /// Ends a load started with <see cref="LoadAsync"/>: builds what is left of it now and lets it
+    /// activate at the end of this frame. False when the load is no longer pending (it failed, was
+    /// cancelled or is done).
+    /// </summary>
+    public bool FinishNow(SceneLoadOperation op)
+    {
+        while (asyncLoads.Contains(op) && !op.Built)
+        {
+            StepBuild(op);
+        }
+
+        if (!asyncLoads.Contains(op))
+        {
+            return false;
+        }
+
+        op.AllowActivation = true;
+        return true;
+    }
+
+    /// <summary>Drops a load started with <see cref="LoadAsync"/> that has not activated, and what it built.</summary>
+    public void Cancel(SceneLoadOperation op)
+    {
+        if (asyncLoads.Remove(op))
+        {
+            op.Scene.Unload();
+        }
+    }
+
     /// <summary>Loads a scene at once, outside the frame loop: the host's first scene.</summary>
     public Scene LoadNow(string name)
     {
@@ -147,7 +177,7 @@ public sealed class SceneManager
         }
     }
 
-    [SuppressMessage("Design", "CA1031:Do not catch general exception types", Justification = "A scene builder that throws is logged and its load dropped, rather than ending the game.")]
+    [SuppressMessage("Design", "CA1031:Do not catch general exception types", Justification = "A scene builder that throws is logged, its load dropped and the fallback scene opened, rather than ending the game.")]
     private void StepBuild(SceneLoadOperation op)
     {
         bool more;
@@ -179,7 +209,7 @@ public sealed class SceneManager
         }
     }
 
-    [SuppressMessage("Design", "CA1031:Do not catch general exception types", Justification = "A scene builder that throws is logged and the scene keeps what was built, rather than ending the game.")]
+    [SuppressMessage("Design", "CA1031:Do not catch general exception types", Justification = "A scene builder that throws is logged, its half-built scene thrown away and the fallback scene opened, rather than ending the game.")]
     private Scene Replace(string name)
     {
         UnloadAll();
@@ -202,6 +232,18 @@ public sealed class SceneManager
         scene.Activate();
         SceneActivated?.Invoke(scene);
         return scene;
+    }
+
+    /// <summary>
+    /// Destroys every scene, the keep-alive one too, so each behaviour's destroy step runs and clears what
+    /// it set class-wide; the runtime does this as it ends.
+    /// </summary>
+    internal void UnloadEverything()
+    {
+        pendingLoad = null;
+        asyncLoads.Clear();
+        UnloadAll();
+        KeepAliveScene.Unload();
     }
 
     private void Failed(string name, Exception e)

@@ -11,6 +11,10 @@ public static class Prefs
 
     public static int GetInt(string key, int defaultValue) => Store.GetInt(key, defaultValue);
 
+    public static float GetFloat(string key, float defaultValue = 0f) => Store.GetFloat(key, defaultValue);
+
+    public static void SetFloat(string key, float value) => Store.SetFloat(key, value);
+
     public static string GetString(string key, string defaultValue = "") => Store.GetString(key, defaultValue);
 
     public static void SetInt(string key, int value) => Store.SetInt(key, value);

@@ -1,6 +1,8 @@
 using System.Globalization;
+using System.Numerics;
 using ConvoyDrive.Engine.Controls;
 using ConvoyDrive.Engine.Core;
+using ConvoyDrive.Engine.Rendering;
 
 namespace ConvoyDrive.Engine.UI;
 
@@ -10,6 +12,29 @@ namespace ConvoyDrive.Engine.UI;
 /// </summary>
 public sealed class KeyCap : Behaviour
 {
+    // Interface code runs on the main thread only, so the table needs no lock.
+    private static readonly Dictionary<Key, string> KeyNames = [];
+
+    private static readonly Color Face = new(0.92f, 0.92f, 0.88f, 0.95f);
+    private static readonly Color Ink = new(0.1f, 0.1f, 0.1f);
+
+    /// <summary>
+    /// Puts a cap into a control, hanging from the given place (its pivot is its bottom centre):
+    /// the same light cap with dark letters on every screen, so players learn to look for it.
+    /// </summary>
+    public static KeyCap AddTo(SceneObject parent, Vector2 anchor, Vector2 offset, Vector2 size, float fontSize, Key key, Button? button = null, string? padLabel = null)
+    {
+        var o = parent.AddChild("Key");
+        o.Layer = parent.Layer;
+        o.Add(new RectTransform()).Place(anchor, offset, size, new Vector2(0.5f, 1f));
+        o.Add(new Image { Color = Face, Shape = ImageShape.Rounded, CornerRadius = 6, RaycastTarget = false });
+        var letterObject = o.AddChild("Letter");
+        letterObject.Layer = parent.Layer;
+        letterObject.Add(new RectTransform()).Stretch();
+        var letter = letterObject.Add(new Text { Content = KeyName(button?.Shortcut ?? key), FontSize = fontSize, Color = Ink });
+        return o.Add(new KeyCap { Button = button, Letter = letter, Key = key, PadLabel = padLabel });
+    }
+
     /// <summary>The button whose keys are shown; without one, <see cref="Key"/> and <see cref="PadLabel"/> are.</summary>
     public Button? Button { get; set; }
 
@@ -39,7 +64,19 @@ public sealed class KeyCap : Behaviour
         }
     }
 
-    public static string KeyName(Key key) => key switch
+    /// <summary>The name printed on a key's cap; made once per key, as every cap asks every frame.</summary>
+    public static string KeyName(Key key)
+    {
+        if (!KeyNames.TryGetValue(key, out var name))
+        {
+            name = NameOf(key);
+            KeyNames[key] = name;
+        }
+
+        return name;
+    }
+
+    private static string NameOf(Key key) => key switch
     {
         Key.None => "",
         >= Key.A and <= Key.Z => key.ToString(),

@@ -1,5 +1,6 @@
 using ConvoyDrive.Engine.Core;
 using ConvoyDrive.Engine.Physics;
+using ConvoyDrive.Game.Common;
 using ConvoyDrive.Game.Gameplay;
 using ConvoyDrive.Packages.Vehicles;
 
@@ -16,7 +17,7 @@ public class BoostTrailerTruck : Behaviour
     protected override void OnTriggerEntered(Collider other)
     {
         var entering = other.Object.GetInParent<RigidBody>()?.Object ?? other.Object;
-        if (entering.Tag != "Player" && other.Object.Tag != "Player")
+        if (entering.Tag != Tags.Player && other.Object.Tag != Tags.Player)
         {
             return;
         }

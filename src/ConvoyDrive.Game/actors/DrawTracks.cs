@@ -12,7 +12,8 @@ namespace ConvoyDrive.Game.Actors;
 /// with the first stamp, so ground nobody drives on costs no memory.
 /// A ground with a transparent material is an overlay: its picture is clear except for the tracks, laid
 /// over whatever ground lies under it. Otherwise the picture is the ground's own look with the tracks
-/// pressed into it. The mesh must span its texture once (coordinates 0 to 1 across it).
+/// pressed into it. Of an overlay only the cells that hold tracks are drawn (<see cref="TrackCover"/>).
+/// The mesh must span its texture once (coordinates 0 to 1 across it).
 /// Maps are few and shared: at most <see cref="MaxGroundsWithTracks"/> grounds hold tracks at once, the one
 /// pressed longest ago handing its maps to the next ground pressed (its tracks, far behind, fade from
 /// the world), and a ground that is destroyed leaves its maps for the next; so driving on through fresh
@@ -43,6 +44,7 @@ public class DrawTracks : Behaviour
     private static long stampCount;
 
     private MeshRenderer? renderer;
+    private TrackCover? cover;
     private Material? sharedMaterial;
     private long lastStamp;
     private bool overlay;
@@ -92,10 +94,15 @@ public class DrawTracks : Behaviour
             Surface = new MeshSurfaceLookup(renderer.Mesh);
         }
 
-        // An overlay with no tracks yet has nothing to draw.
+        // An overlay with no tracks yet has nothing to draw; once pressed, only its pressed cells are drawn.
         if (overlay && renderer != null)
         {
             renderer.Enabled = false;
+            if (renderer.Mesh is { Indices.Length: >= 3 } flat)
+            {
+                cover = new TrackCover(flat);
+                renderer.Mesh = cover.Mesh;
+            }
         }
     }
 
@@ -148,6 +155,7 @@ public class DrawTracks : Behaviour
 
         LastStampTexels = (x1 - x0 + 1) * (y1 - y0 + 1);
         map.MarkDirty(x0, y0, x1 - x0 + 1, y1 - y0 + 1);
+        cover?.Cover(x0, y0, x1, y1, MapSize);
     }
 
     /// <summary>Makes spare maps up front (at a scene's build), so the first grounds pressed in play take them.</summary>
@@ -227,6 +235,7 @@ public class DrawTracks : Behaviour
             if (overlay)
             {
                 renderer.Enabled = false;
+                cover?.Clear();
             }
             else if (sharedMaterial != null)
             {

@@ -1,5 +1,6 @@
 using ConvoyDrive.Engine.Core;
 using ConvoyDrive.Engine.Physics;
+using ConvoyDrive.Game.Common;
 using ConvoyDrive.Game.Gameplay;
 using ConvoyDrive.Game.Hud;
 using ConvoyDrive.Packages.Rain;
@@ -51,7 +52,7 @@ public class PlayerBus : Behaviour
 
     protected override void OnContact(Contact contact)
     {
-        if (Knockdown.TagOf(contact.Other) == "Hurdle")
+        if (Knockdown.TagOf(contact.Other) == Tags.Hurdle)
         {
             UIManager.instance?.HitWithHurdle();
         }
@@ -62,17 +63,17 @@ public class PlayerBus : Behaviour
         var struck = other.Object;
         switch (struck.Tag)
         {
-            case "Signboard":
+            case Tags.Signboard:
                 Knockdown.KnockOver(struck, struck);
                 UIManager.instance?.MetalHitSound();
                 UIManager.instance?.HitWithHurdle();
                 break;
-            case "BarrierMetal":
+            case Tags.BarrierMetal:
                 Knockdown.KnockOver(struck, struck.Parent);
                 UIManager.instance?.WoodenHitSound();
                 UIManager.instance?.HitWithHurdle();
                 break;
-            case "FailTrigger":
+            case Tags.FailTrigger:
                 GameManager.instance?.LevelFailed();
                 break;
         }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using ConvoyDrive.Engine.Core;
 using ConvoyDrive.Engine.Rendering;
+using ConvoyDrive.Game.Common;
 using ConvoyDrive.Game.Scenes.Assets;
 using ConvoyDrive.Packages.Rain;
 using ConvoyDrive.Packages.Vehicles;
@@ -24,7 +25,7 @@ public static class PlayerVehicleRig
     public static PlayerBus AttachBus(CarController car, BusParts parts, SceneObject followCameraObject)
     {
         var root = car.Object;
-        root.Tag = "Player";
+        root.Tag = Tags.Player;
         var camera = InteriorCamera(parts.InteriorCameraMount);
         var bus = new PlayerBus
         {
@@ -38,6 +39,9 @@ public static class PlayerVehicleRig
             _rainFilter = camera.Object.Get<RainFilter>(),
         };
         root.Add(bus);
+        // The interior view hides the body: the arms hang from the vehicle itself so they sweep in every view.
+        parts.WiperRight.Transform.SetParent(root.Transform, keepWorld: true);
+        parts.WiperLeft.Transform.SetParent(root.Transform, keepWorld: true);
         var panel = DashboardPanel.Build(parts.DashboardMount, car);
         parts.Interior.Add(new BusInterior { main_Canvas = panel.Transform });
         AddTrackBrushes(car);
@@ -45,13 +49,14 @@ public static class PlayerVehicleRig
     }
 
     /// <summary>
-    /// A jeep or truck: the follow view only (the camera button does nothing for it), so its interior
-    /// and wipers are empty stand-ins that keep the view cycle and the wiper button harmless.
+    /// A jeep or truck: the follow view only, so its interior and wipers are empty stand-ins that keep
+    /// the view cycle harmless; the HUD hides the camera, wiper and (without headlights) lights buttons
+    /// while one is driven.
     /// </summary>
     public static PlayerBus AttachPlain(CarController car, SceneObject body, SceneObject followCameraObject, bool isJeep, SceneObject? headlights = null)
     {
         var root = car.Object;
-        root.Tag = "Player";
+        root.Tag = Tags.Player;
         var interior = root.AddChild("Interior");
         interior.SetActive(false);
         var camera = InteriorCamera(interior);

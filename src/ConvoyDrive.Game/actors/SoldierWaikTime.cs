@@ -6,6 +6,7 @@ namespace ConvoyDrive.Game.Actors;
 /// <summary>
 /// When one soldier sets off, and whether he boards (the bus counter goes up 4 s after he starts) or
 /// gets off (it goes down 7 s after). The counter does not wait for him to arrive.
+/// Its contract names keep their spelling, since the data, tests and tools refer to them: see docs/scene-contract.md.
 /// </summary>
 public class SoldierWaikTime : Behaviour
 {

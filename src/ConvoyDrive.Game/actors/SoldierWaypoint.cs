@@ -8,6 +8,7 @@ namespace ConvoyDrive.Game.Actors;
 /// <summary>
 /// Walks a soldier along his waypoints, cutting each corner within 1 unit and stopping on the last.
 /// Switched off until the soldier sets off.
+/// Its contract names keep their spelling, since the data, tests and tools refer to them: see docs/scene-contract.md.
 /// </summary>
 public class SoldierWaypoint : Behaviour
 {

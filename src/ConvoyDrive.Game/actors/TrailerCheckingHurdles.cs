@@ -1,5 +1,6 @@
 using ConvoyDrive.Engine.Core;
 using ConvoyDrive.Engine.Physics;
+using ConvoyDrive.Game.Common;
 using ConvoyDrive.Game.Hud;
 
 namespace ConvoyDrive.Game.Actors;
@@ -15,14 +16,14 @@ public class TrailerCheckingHurdles : Behaviour
         var other = contact.Other;
         switch (Knockdown.TagOf(other))
         {
-            case "Hurdle":
+            case Tags.Hurdle:
                 UIManager.instance?.HitWithHurdle();
                 break;
-            case "Signboard":
-            case "BarrierMetal":
+            case Tags.Signboard:
+            case Tags.BarrierMetal:
                 Strike(other.Object);
                 break;
-            case "AICar":
+            case Tags.AICar:
                 var body = other.Object.GetInParent<RigidBody>();
                 if (body != null)
                 {
@@ -39,7 +40,7 @@ public class TrailerCheckingHurdles : Behaviour
     // trigger entries as well as contacts; both knock them down the same way.
     protected override void OnTriggerEntered(Collider other)
     {
-        if (other.Object.Tag is "Signboard" or "BarrierMetal")
+        if (other.Object.Tag is Tags.Signboard or Tags.BarrierMetal)
         {
             Strike(other.Object);
         }
@@ -47,7 +48,7 @@ public class TrailerCheckingHurdles : Behaviour
 
     private static void Strike(SceneObject struck)
     {
-        if (struck.Tag == "Signboard")
+        if (struck.Tag == Tags.Signboard)
         {
             Knockdown.KnockOver(struck, struck);
             UIManager.instance?.MetalHitSound();

@@ -11,9 +11,11 @@ namespace ConvoyDrive.Game.Autopilot;
 
 /// <summary>
 /// Plays the current level the way a careful player would: presses the objective's drive button,
-/// waits out cut scenes, drives the current vehicle along the roads to each shown level point through a
-/// virtual stick, backs out when stuck, and stops at the end. The demo mode of the level screens and the
-/// --autopilot option both use it.
+/// waits out cut scenes, and drives the current vehicle through a virtual stick along the route the
+/// route guide shows, to each target the guide gives in turn (the level's tasks in order, then the level
+/// point). It meets each task as a player would: waits at a red light, slows past the police, pays the
+/// toll, stands still at a bus stop until the squad is done, comes to rest in a bay; it backs out when
+/// stuck and stops at the end. The demo mode of the level screens and the --autopilot option both use it.
 /// </summary>
 public sealed class AutopilotDriver : Behaviour
 {
@@ -23,10 +25,18 @@ public sealed class AutopilotDriver : Behaviour
     private const float DetourAhead = 12f;
     private const float DetourAside = 6f;
 
+    /// <summary>Speed past a police check, km/h.</summary>
+    private const float PoliceSpeed = 25f;
+
+    /// <summary>How far before a red light's stop line it waits, metres.</summary>
+    private const float RedLightWait = 6f;
+    private const float RedLightReach = 35f;
+
     private readonly RouteFollower follower = new();
     private readonly List<(Vector3 Centre, float Radius)> obstacles = [];
     private readonly List<Collider> colliders = [];
     private Transform? target;
+    private LevelTask? task;
     private CarController? car;
     private float stuckFor;
     private float reverseLeft;
@@ -51,13 +61,7 @@ public sealed class AutopilotDriver : Behaviour
         get
         {
             var gm = GameManager.instance;
-            var mode = MainMenuHandler.selectedMode switch
-            {
-                1 => "career",
-                2 => "pickdrop",
-                3 => "jeep",
-                _ => "mode " + MainMenuHandler.selectedMode,
-            };
+            var mode = PlayMode.OfNumber(MainMenuHandler.selectedMode)?.DataName ?? "mode " + MainMenuHandler.selectedMode;
             var stage = gm?.CurrentLevelScript?.levelPointsIndex ?? 0;
             return $"{mode} level {MainMenuHandler.selectedLevel + 1} stage {stage}";
         }
@@ -110,8 +114,8 @@ public sealed class AutopilotDriver : Behaviour
             return;
         }
 
-        var next = level.levelPoints[level.levelPointsIndex];
-        if (!next.Owner.ActiveInHierarchy || gm.objectivePannel_Parent.ActiveInHierarchy)
+        var next = RouteGuide.CurrentTarget(out var nextTask);
+        if (next == null || gm.objectivePannel_Parent.ActiveInHierarchy)
         {
             Runtime.Input.VirtualStick = new Vector2(0, -1);
             return;
@@ -120,6 +124,7 @@ public sealed class AutopilotDriver : Behaviour
         if (next != target || driven != car)
         {
             target = next;
+            task = nextTask;
             car = driven;
             FindRoadObstacles();
             follower.SetRoute(RouteTo(car.Transform.Position));
@@ -127,7 +132,38 @@ public sealed class AutopilotDriver : Behaviour
             reverseLeft = 0;
         }
 
-        Runtime.Input.VirtualStick = Steer(car);
+        // Through a task on the way at road speed; to a stop, a bay or the level point, and stand there.
+        follower.StopAtEnd = task == null || task.Kind is TaskKind.SoldiersBoarding or TaskKind.SoldiersLeaving or TaskKind.ParkingBay;
+        follower.CruiseSpeed = task?.Kind == TaskKind.Police ? PoliceSpeed : CruiseSpeed;
+        Runtime.Input.VirtualStick = Hold(car, WaitsAtRedLight(car) ? new Vector2(0, -1) : Steer(car));
+    }
+
+    private const float CruiseSpeed = 45f;
+
+    /// <summary>Below this speed a vehicle that is to stop is taken to stand still, km/h.</summary>
+    private const float StandstillSpeed = 1.5f;
+
+    // A brake pedal held at a standstill engages reverse, as on an automatic: standing at a light, a bus
+    // stop or in a bay, a player takes the foot off the pedals instead.
+    private static Vector2 Hold(CarController v, Vector2 stick) =>
+        stick.Y < 0 && MathF.Abs(v.SpeedKmh) < StandstillSpeed && v.Gear >= 0 ? new Vector2(stick.X, 0) : stick;
+
+    /// <summary>
+    /// Whether to hold the brake before the stop line of the light it is led to: while the light is not
+    /// green and the vehicle can still stop short of the line, it waits there.
+    /// </summary>
+    private bool WaitsAtRedLight(CarController v)
+    {
+        if (task?.Kind != TaskKind.TrafficLight || task.Place.Owner.Get<TrafficLightCycle>() is not { } light || light.lightIndex == TrafficLightCycle.Green)
+        {
+            return false;
+        }
+
+        var local = light.Transform.InverseTransformPoint(v.Transform.Position);
+        var toLine = -local.Z;
+        var speed = v.SpeedKmh / 3.6f;
+        var stopping = speed * speed / (2f * 4f);
+        return MathF.Abs(local.X) <= light.crossingHalfWidth && toLine > RedLightWait - 2f && toLine < RedLightReach && toLine < RedLightWait + stopping;
     }
 
     protected override void OnHidden()
@@ -193,7 +229,7 @@ public sealed class AutopilotDriver : Behaviour
         return route;
     }
 
-    private List<Vector3> RouteTo(Vector3 from) => RouteObstacles.Avoid(RoadGraph.ForWorld.Route(from, target!.Position), obstacles);
+    private List<Vector3> RouteTo(Vector3 from) => RouteObstacles.Avoid(RouteGuide.Plan(from, target!), obstacles);
 
     /// <summary>The level's road objects that cost a hit or the level when touched, where they stand now.</summary>
     private void FindRoadObstacles()
@@ -206,7 +242,7 @@ public sealed class AutopilotDriver : Behaviour
             foreach (var c in colliders)
             {
                 var o = c.Object;
-                if (o.Tag is not ("Hurdle" or "Signboard" or "BarrierMetal") && o.Get<GameOverScript>() == null)
+                if (o.Tag is not (Tags.Hurdle or Tags.Signboard or Tags.BarrierMetal) && o.Get<GameOverScript>() == null)
                 {
                     continue;
                 }
@@ -218,7 +254,7 @@ public sealed class AutopilotDriver : Behaviour
         }
     }
 
-    private static bool InParkingYard => MainMenuHandler.selectedMode == 3;
+    private static bool InParkingYard => MainMenuHandler.selectedMode == PlayMode.JeepParking.Number;
 
     private void Finish(AutopilotOutcome outcome)
     {

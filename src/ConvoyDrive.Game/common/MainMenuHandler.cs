@@ -19,6 +19,7 @@ namespace ConvoyDrive.Game.Common;
 /// long as the program and are never stored. The instance walks the player through the screens (main
 /// menu, country, bus garage, mode, weather, level), keeps the coin balance on six screens, runs the
 /// garage, the level screens, the music per country and the side panels.
+/// Its contract names keep their spelling, since the data, tests and tools refer to them: see docs/scene-contract.md.
 /// </summary>
 public sealed class MainMenuHandler : Behaviour
 {
@@ -130,7 +131,7 @@ public sealed class MainMenuHandler : Behaviour
         Time.Scale = 1f;
 
         // A controller left over from an earlier runtime is not live.
-        if (instance == null || instance.Object.IsDestroyed || instance.Object.Scene.Runtime != Runtime)
+        if (instance?.IsLiveIn(Runtime) != true)
         {
             instance = this;
         }
@@ -362,7 +363,7 @@ public sealed class MainMenuHandler : Behaviour
         else
         {
             // The player left the menu while the video ran; the coins still belong to them.
-            Prefs.SetInt(PrefKeys.Coins, Prefs.GetInt(PrefKeys.Coins) + VideoRewardCoins);
+            CoinBalance.Add(VideoRewardCoins);
         }
 
         VideoRewardPanels.instance?.CongratsVideoPanel(VideoRewardCoins.ToString(CultureInfo.InvariantCulture));
@@ -418,7 +419,7 @@ public sealed class MainMenuHandler : Behaviour
         }
 
         var price = busPrices[playerIndex];
-        if (Prefs.GetInt(PrefKeys.Coins) < price)
+        if (CoinBalance.Read() < price)
         {
             NotEnoughCoinsPannelEnable(NotEnoughMoneyText);
             return;
@@ -442,20 +443,20 @@ public sealed class MainMenuHandler : Behaviour
 
     public void AddCoins(int amount)
     {
-        Prefs.SetInt(PrefKeys.Coins, Prefs.GetInt(PrefKeys.Coins) + amount);
+        CoinBalance.Add(amount);
         UpdateCoinPrices();
     }
 
     public void DeductCoins(int amount)
     {
-        Prefs.SetInt(PrefKeys.Coins, Prefs.GetInt(PrefKeys.Coins) - amount);
+        CoinBalance.Add(-amount);
         UpdateCoinPrices();
     }
 
     public void UpdateCoinPrices()
     {
         // A first start shows the first-run balance at once, before the defaults are written.
-        var coins = Prefs.GetInt(PrefKeys.Coins, 1000).ToString(CultureInfo.InvariantCulture);
+        var coins = CoinBalance.Read(1000).ToString(CultureInfo.InvariantCulture);
         mainMenuCoinsText.Content = coins;
         busSelectionCoinText.Content = coins;
         modeSelectionCoinText.Content = coins;
@@ -501,24 +502,16 @@ public sealed class MainMenuHandler : Behaviour
 
     // ---- level selection ----
 
-    /// <summary>The level count of each mode, by mode number.</summary>
-    public static int LevelCount(int mode) => mode switch
-    {
-        1 => 15,
-        2 or 3 => 10,
-        _ => 0,
-    };
-
     public void LevelsAtStart()
     {
         var lists = LevelListsOf(selectedMode);
-        var key = PrefKeys.LadderKey(selectedMode);
+        var key = PlayMode.OfNumber(selectedMode)?.LadderKey;
         if (lists == null || key == null)
         {
             return;
         }
 
-        var open = Prefs.GetInt(key);
+        var open = Ladder.HighestOpen(selectedMode);
         for (var i = 0; i <= open && i < lists.Value.Buttons.Count; i++)
         {
             lists.Value.Buttons[i].Require<Button>().Interactable = true;
@@ -551,7 +544,7 @@ public sealed class MainMenuHandler : Behaviour
     {
         selectedLevel = PlayableLevel(selectedMode, selectedLevel);
         levelSelectionScreen.SetActive(false);
-        Loading_Script.load_Scene("Gameplay");
+        Loading_Script.load_Scene(SceneNames.Gameplay);
     }
 
     /// <summary>
@@ -561,13 +554,12 @@ public sealed class MainMenuHandler : Behaviour
     /// </summary>
     public static int PlayableLevel(int mode, int level)
     {
-        var key = PrefKeys.LadderKey(mode);
-        if (key == null)
+        if (PlayMode.OfNumber(mode) == null)
         {
             return level;
         }
 
-        var highestOpen = Math.Clamp(Prefs.GetInt(key), 0, LevelCount(mode) - 1);
+        var highestOpen = Ladder.HighestOpen(mode);
         return level >= 0 && level <= highestOpen ? level : highestOpen;
     }
 

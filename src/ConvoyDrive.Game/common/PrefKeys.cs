@@ -24,15 +24,21 @@ public static class PrefKeys
     public const string LastReward = "LastReward";
     public const string Day = "Day";
 
+    // The desktop's own settings: floats for the volumes and the draw distance, integers for the rest.
+    public const string MasterVolume = "MasterVolume";
+    public const string MusicVolume = "MusicVolume";
+    public const string EffectsVolume = "EffectsVolume";
+    public const string FullScreen = "FullScreen";
+    public const string WindowSize = "WindowSize";
+    public const string FrameCap = "FrameCap";
+    public const string GraphicsPreset = "GraphicsPreset";
+    public const string DrawDistance = "DrawDistance";
+    public const string Fog = "Fog";
+    public const string Particles = "Particles";
+
+    /// <summary>The key bound to a driving or HUD action, stored as the key's number.</summary>
+    public static string KeyBinding(string action) => "Key" + action;
+
     /// <summary>The ownership key of a bus index: bus k is owned when "Bus" + (k + 1) is not 0.</summary>
     public static string BusOwned(int busIndex) => "Bus" + (busIndex + 1);
-
-    /// <summary>The ladder key of a selected mode (1 career, 2 pick and drop, 3 jeep parking), or null.</summary>
-    public static string? LadderKey(int selectedMode) => selectedMode switch
-    {
-        1 => CompletedLevel,
-        2 => PickDropCompletedLevel,
-        3 => JeepModeLevel,
-        _ => null,
-    };
 }

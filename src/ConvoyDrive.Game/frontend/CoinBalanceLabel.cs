@@ -17,7 +17,7 @@ public sealed class CoinBalanceLabel : Behaviour
         var text = Object.Get<Text>();
         if (text != null)
         {
-            text.Content = Prefs.GetInt(PrefKeys.Coins, 1000).ToString(CultureInfo.InvariantCulture);
+            text.Content = CoinBalance.Read(1000).ToString(CultureInfo.InvariantCulture);
         }
     }
 }

@@ -3,7 +3,10 @@ using ConvoyDrive.Engine.UI;
 
 namespace ConvoyDrive.Game.Frontend;
 
-/// <summary>Shows the pending <see cref="MenuNotice"/> in a dialog when the menu opens.</summary>
+/// <summary>
+/// Shows the pending <see cref="MenuNotice"/> in a dialog when the menu opens.
+/// Its contract names keep their spelling, since the data, tests and tools refer to them: see docs/scene-contract.md.
+/// </summary>
 public sealed class MenuNoticePanel : Behaviour
 {
     public SceneObject noticePannel = null!;

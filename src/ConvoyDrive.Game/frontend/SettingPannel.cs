@@ -10,6 +10,7 @@ namespace ConvoyDrive.Game.Frontend;
 /// <summary>
 /// The settings panel: music, other sounds and steering sensitivity, each a two-option drop-down stored
 /// at once. The drop-downs mirror the store every time the panel is shown.
+/// Its contract names keep their spelling, since the data, tests and tools refer to them: see docs/scene-contract.md.
 /// </summary>
 public sealed class SettingPannel : Behaviour
 {
@@ -84,7 +85,12 @@ public sealed class SettingPannel : Behaviour
             case "HIGH":
                 Prefs.SetInt(PrefKeys.Sensitivity, 0);
                 break;
+            default:
+                return;
         }
+
+        // The steering of a level in progress (the panel is on the pause card too) follows at once.
+        PlayerSettings.Apply();
     }
 
     /// <summary>The values are already stored; the button only plays the panel out.</summary>

@@ -76,7 +76,7 @@ public sealed class StreakCalendar : Behaviour
     }
 
     /// <summary>A calendar of an earlier run (another runtime) is not live, even if nothing destroyed it.</summary>
-    private static bool IsLive(StreakCalendar? c) => c != null && !c.Object.IsDestroyed && c.Object.Scene.Runtime == Runtime.Active;
+    private static bool IsLive(StreakCalendar? c) => c?.IsLiveIn(Runtime.Active) == true;
 
     protected override void OnDestroyed()
     {

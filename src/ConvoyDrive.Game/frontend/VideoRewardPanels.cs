@@ -19,7 +19,7 @@ public sealed class VideoRewardPanels : Behaviour
 
     protected override void OnCreated()
     {
-        if (instance != null && instance != this && !instance.Object.IsDestroyed && instance.Object.Scene.Runtime == Runtime)
+        if (instance != this && instance?.IsLiveIn(Runtime) == true)
         {
             Enabled = false;
             Object.Destroy();

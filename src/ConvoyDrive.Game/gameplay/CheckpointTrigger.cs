@@ -1,5 +1,6 @@
 using ConvoyDrive.Engine.Core;
 using ConvoyDrive.Engine.Physics;
+using ConvoyDrive.Game.Common;
 using ConvoyDrive.Game.Hud;
 using ConvoyDrive.Game.Platform;
 
@@ -18,7 +19,7 @@ public class CheckpointTrigger : Behaviour
     protected override void OnTriggerEntered(Collider other)
     {
         var tag = BodyTags.TagOf(other);
-        if (tag is not ("Player" or "Jeep"))
+        if (tag is not (Tags.Player or Tags.Jeep))
         {
             return;
         }

@@ -5,6 +5,7 @@ using ConvoyDrive.Engine.Audio;
 using ConvoyDrive.Engine.Controls;
 using ConvoyDrive.Engine.Core;
 using ConvoyDrive.Engine.Rendering;
+using ConvoyDrive.Engine.Scenes;
 using ConvoyDrive.Engine.Storage;
 using ConvoyDrive.Engine.Timing;
 using ConvoyDrive.Engine.UI;
@@ -25,6 +26,7 @@ namespace ConvoyDrive.Game.Gameplay;
 /// scene's content; on its first frame it applies sound, sky and fog, starts the traffic and shows the
 /// level object, whose <see cref="Level_Script"/> runs the level. It runs cut scenes with their fade and
 /// the objective panel, the soldier counter, the camera presets, the AI jeep, pause and the level's end.
+/// Its contract names keep their spelling, since the data, tests and tools refer to them: see docs/scene-contract.md.
 /// </summary>
 public class GameManager : Behaviour
 {
@@ -145,30 +147,20 @@ public class GameManager : Behaviour
     /// <summary>Opens the next level of a ladder when the highest open one was played.</summary>
     public static void AdvanceLadder(int selectedMode, int level)
     {
-        var key = PrefKeys.LadderKey(selectedMode);
-        if (key == null)
+        if (PlayMode.OfNumber(selectedMode) is not { } play)
         {
             return;
         }
 
-        var last = selectedMode == 1 ? 14 : 9;
-        if (level == Prefs.GetInt(key) && level <= last - 1)
+        if (level == Ladder.HighestOpen(selectedMode) && level <= play.LastLevel - 1)
         {
-            Prefs.SetInt(key, level + 1);
+            Prefs.SetInt(play.LadderKey, level + 1);
         }
-    }
-
-    /// <summary>The level after this one; past the end of the ladder it starts again at 0.</summary>
-    public static int NextLevelIndex(Mode mode, int level)
-    {
-        var next = level + 1;
-        var count = mode == Mode.cargoPlane ? 15 : 10;
-        return next >= count ? 0 : next;
     }
 
     protected override void OnCreated()
     {
-        if (instance == null || !instance.IsAttached || instance.Object.IsDestroyed)
+        if (instance?.IsLiveIn(Runtime) != true)
         {
             instance = this;
         }
@@ -208,12 +200,20 @@ public class GameManager : Behaviour
         };
         if (levels != null)
         {
-            mode_ = (Mode)(MainMenuHandler.selectedMode - 1);
+            mode_ = PlayMode.OfNumber(MainMenuHandler.selectedMode)!.Mode;
             currentLevelObject = levels[selectedLevel];
             CurrentLevelScript = currentLevelObject.Get<Level_Script>()!;
         }
 
         VehiclePackage.UseSteeringWheel();
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (instance == this)
+        {
+            instance = null;
+        }
     }
 
     protected override void OnStart()
@@ -238,7 +238,7 @@ public class GameManager : Behaviour
             AudioListener.Volume = 0;
         }
 
-        if (MainMenuHandler.selectedMode == 2)
+        if (MainMenuHandler.selectedMode == PlayMode.PickDrop.Number)
         {
             SoldiersCount();
         }
@@ -362,7 +362,7 @@ public class GameManager : Behaviour
             isFirstCutScene = false;
         }
 
-        if (currentBusPlayer.Tag == "Player")
+        if (currentBusPlayer.Tag == Tags.Player)
         {
             var bus = currentBusPlayer.Get<PlayerBus>();
             switch (bus?.currentActiveCamIndex)
@@ -403,7 +403,7 @@ public class GameManager : Behaviour
             currentBusPlayer.SetActive(true);
         }
 
-        if (currentBusPlayer.Tag == "Player")
+        if (currentBusPlayer.Tag == Tags.Player)
         {
             var bus = currentBusPlayer.Get<PlayerBus>();
             switch (bus?.currentActiveCamIndex)
@@ -551,7 +551,7 @@ public class GameManager : Behaviour
         // Its control sits on the pause panel: the fresh scene must not start frozen.
         Time.Scale = 1;
         Prefs.DeleteAll();
-        Engine.Scenes.Scenes.Load("Gameplay");
+        ActiveScenes.Load(SceneNames.Gameplay);
     }
 
     public void PlayLandingPlaneScene() => Log.Info("landing plane scene");
@@ -563,7 +563,7 @@ public class GameManager : Behaviour
         levelCompletePannel.SetActive(true);
         uiManager.totalSoldiers.SetActive(false);
         VehiclePackage.StopEngine(currentBusPlayer);
-        Prefs.SetInt(PrefKeys.Coins, Prefs.GetInt(PrefKeys.Coins) + CoinsPerLevel);
+        CoinBalance.Add(CoinsPerLevel);
         AdvanceLadder(MainMenuHandler.selectedMode, selectedLevel);
         AdsManagerCustom.instance?.ShowAdmobPriorityInterstitial(Ad_PlaceHolder.PlaceHolder_MainMenu);
         FireBaseCustomManager.LevelCompletedEvents(MainMenuHandler.selectedMode, selectedLevel);
@@ -585,8 +585,8 @@ public class GameManager : Behaviour
         }
 
         NativeBannerAdSCript.isSceneLoaded = true;
-        MainMenuHandler.selectedLevel = NextLevelIndex(mode_, selectedLevel);
-        loadingScript.load_Scene("Gameplay");
+        MainMenuHandler.selectedLevel = PlayMode.Of(mode_).NextLevel(selectedLevel);
+        loadingScript.load_Scene(SceneNames.Gameplay);
     }
 
     public void RestartLevelBtn()
@@ -598,7 +598,7 @@ public class GameManager : Behaviour
 
         NativeBannerAdSCript.isSceneLoaded = true;
         Time.Scale = 1;
-        loadingScript.load_Scene("Gameplay");
+        loadingScript.load_Scene(SceneNames.Gameplay);
     }
 
     public void HomeBtn()
@@ -611,7 +611,7 @@ public class GameManager : Behaviour
         Time.Scale = 1;
         NativeBannerAdSCript.isSceneLoaded = true;
         AdsManagerCustom.instance?.ShowAdmobPriorityInterstitial(Ad_PlaceHolder.PlaceHolder_MainMenu);
-        loadingScript.load_Scene("MainMenu");
+        loadingScript.load_Scene(SceneNames.MainMenu);
     }
 
     /// <summary>

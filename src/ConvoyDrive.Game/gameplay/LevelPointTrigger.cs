@@ -1,5 +1,6 @@
 using ConvoyDrive.Engine.Core;
 using ConvoyDrive.Engine.Physics;
+using ConvoyDrive.Game.Common;
 using ConvoyDrive.Game.Platform;
 
 namespace ConvoyDrive.Game.Gameplay;
@@ -14,7 +15,7 @@ public class LevelPointTrigger : Behaviour
 
     protected override void OnTriggerEntered(Collider other)
     {
-        if (BodyTags.TagOf(other) != "Player")
+        if (BodyTags.TagOf(other) != Tags.Player)
         {
             return;
         }

@@ -1,5 +1,6 @@
 using ConvoyDrive.Engine.Core;
 using ConvoyDrive.Engine.Rendering;
+using ConvoyDrive.Engine.Scenes;
 using ConvoyDrive.Game.Common;
 using ConvoyDrive.Game.Hud;
 using ConvoyDrive.Game.Platform;
@@ -10,6 +11,7 @@ namespace ConvoyDrive.Game.Gameplay;
 /// One level of a play mode: its route of level points, objectives and cut scenes. It runs the level as
 /// stages; each level point reached starts the next stage, whose steps the mode's flow decides, and the
 /// last point completes the level. Career levels 0 to 5 play on the off-road terrain loaded on top.
+/// Its contract names keep their spelling, since the data, tests and tools refer to them: see docs/scene-contract.md.
 /// </summary>
 public class Level_Script : Behaviour
 {
@@ -38,7 +40,7 @@ public class Level_Script : Behaviour
 
     protected override void OnCreated()
     {
-        if (MainMenuHandler.selectedMode == 1 && MainMenuHandler.selectedLevel is >= 0 and <= 5)
+        if (MainMenuHandler.selectedMode == PlayMode.Career.Number && MainMenuHandler.selectedLevel is >= 0 and <= 5)
         {
             LoadOffRoadEnv();
         }
@@ -62,7 +64,7 @@ public class Level_Script : Behaviour
     public void LoadOffRoadEnv()
     {
         fakeLoading.SetActive(true);
-        Engine.Scenes.Scenes.LoadAsync("OffRoad", additive: true);
+        ActiveScenes.LoadAsync(SceneNames.OffRoad, additive: true);
         InvokeLater(DeActiveLoading, FakeLoadingTime);
     }
 

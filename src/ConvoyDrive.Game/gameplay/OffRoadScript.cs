@@ -5,6 +5,7 @@ namespace ConvoyDrive.Game.Gameplay;
 /// <summary>
 /// The script of the off-road scene, loaded on top of the gameplay scene for career levels 0 to 5. Once
 /// the terrain is in, it runs the first stage of the level, which waited for it.
+/// Its contract names keep their spelling, since the data, tests and tools refer to them: see docs/scene-contract.md.
 /// </summary>
 public class OffRoadScript : Behaviour
 {

@@ -22,7 +22,7 @@ public class RefusedLevel : Behaviour
     {
         get
         {
-            var name = Mode switch { Mode.pickDrop => "Pick and drop", Mode.jeepMode => "Jeep parking", _ => "Career" };
+            var name = PlayMode.Of(Mode).Title;
             var why = Problems.Count == 0 ? "its level file is missing" : Problems[0] + (Problems.Count > 1 ? $" (and {Problems.Count - 1} more)" : "");
             return $"{name} level {Index + 1} could not be loaded: {why}";
         }
@@ -32,6 +32,6 @@ public class RefusedLevel : Behaviour
     {
         Log.Warning(Notice + "; back to the menu");
         MenuNotice.Post(Notice);
-        GameManager.instance?.loadingScript.load_Scene("MainMenu");
+        GameManager.instance?.loadingScript.load_Scene(SceneNames.MainMenu);
     }
 }

@@ -3,14 +3,17 @@ using ConvoyDrive.Game.Common;
 
 namespace ConvoyDrive.Game.Gameplay;
 
-/// <summary>Puts its object where some career levels want it, and shows it there.</summary>
+/// <summary>
+/// Puts its object where some career levels want it, and shows it there.
+/// Its contract names keep their spelling, since the data, tests and tools refer to them: see docs/scene-contract.md.
+/// </summary>
 public class VehiclePosLvlWise : Behaviour
 {
     public List<Transform?> vehiclePos = [null, null, null];
 
     protected override void OnStart()
     {
-        if (MainMenuHandler.selectedMode != 1)
+        if (MainMenuHandler.selectedMode != PlayMode.Career.Number)
         {
             return;
         }

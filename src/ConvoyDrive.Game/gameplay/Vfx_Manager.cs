@@ -2,7 +2,10 @@ using ConvoyDrive.Engine.Core;
 
 namespace ConvoyDrive.Game.Gameplay;
 
-/// <summary>A pool of explosion effects; each effect hides itself after playing, which returns it.</summary>
+/// <summary>
+/// A pool of explosion effects; each effect hides itself after playing, which returns it.
+/// Its contract names keep their spelling, since the data, tests and tools refer to them: see docs/scene-contract.md.
+/// </summary>
 public class Vfx_Manager : Behaviour
 {
     /// <summary>Where the last traffic car was hit.</summary>

@@ -11,7 +11,7 @@ public class WeatherTrigger : Behaviour
 {
     protected override void OnTriggerEntered(Collider other)
     {
-        if (BodyTags.TagOf(other) != "Player")
+        if (BodyTags.TagOf(other) != Tags.Player)
         {
             return;
         }

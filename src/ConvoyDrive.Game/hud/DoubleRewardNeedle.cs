@@ -11,6 +11,7 @@ namespace ConvoyDrive.Game.Hud;
 /// The swinging needle of the level-complete dial. The player stops it; the band it stops in multiplies
 /// the 2500-coin reward, which is stored at once. A rewarded video sets it swinging again from where it
 /// stopped, as often as videos are available.
+/// Its contract names keep their spelling, since the data, tests and tools refer to them: see docs/scene-contract.md.
 /// </summary>
 public class DoubleRewardNeedle : Behaviour
 {
@@ -58,7 +59,7 @@ public class DoubleRewardNeedle : Behaviour
     {
         isNeedleStop = true;
         temp = BaseReward * RewardMultiple();
-        Prefs.SetInt(PrefKeys.Coins, Prefs.GetInt(PrefKeys.Coins) + temp);
+        CoinBalance.Add(temp);
         RewardBoxText.Content = temp.ToString();
         RewardBtn.SetActive(true);
         PlayNeedleBtn.SetActive(false);

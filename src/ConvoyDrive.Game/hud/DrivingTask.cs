@@ -1,5 +1,6 @@
 using ConvoyDrive.Engine.Core;
 using ConvoyDrive.Engine.Physics;
+using ConvoyDrive.Game.Common;
 
 namespace ConvoyDrive.Game.Hud;
 
@@ -9,11 +10,11 @@ public static class DrivingTask
     /// <summary>Whether the body that entered a volume is one of the player's vehicles.</summary>
     public static bool IsPlayer(Collider other)
     {
-        if (other.Object.Tag == "Player")
+        if (other.Object.Tag == Tags.Player)
         {
             return true;
         }
 
-        return other.Object.GetInParent<RigidBody>()?.Object.Tag == "Player";
+        return other.Object.GetInParent<RigidBody>()?.Object.Tag == Tags.Player;
     }
 }

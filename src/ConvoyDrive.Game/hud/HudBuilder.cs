@@ -6,6 +6,7 @@ using ConvoyDrive.Engine.Controls;
 using ConvoyDrive.Engine.Core;
 using ConvoyDrive.Engine.Rendering;
 using ConvoyDrive.Engine.UI;
+using ConvoyDrive.Game.Common;
 using ConvoyDrive.Packages.Tween;
 using ConvoyDrive.Packages.Vehicles;
 
@@ -46,6 +47,8 @@ public static class HudBuilder
         public const Key PayToll = Key.Y;
         public const Key StopNeedle = Key.X;
         public const Key EarnMore = Key.G;
+        public const Key Map = Key.N;
+        public const Key LookBack = Key.Tab;
 
         /// <summary>
         /// The gamepad button of each HUD key: face buttons for the actions used most, bumpers for the
@@ -99,7 +102,8 @@ public static class HudBuilder
         BuildBottomRow(root, ui);
         BuildToll(root, ui);
         BuildSoldierCounter(root, ui);
-        BuildRouteArrow(root);
+        BuildMiniMap(root, BuildRouteArrow(root));
+        BuildStopNotice(root);
         AddSounds(root, ui, clips);
 
         root.Add(ui);
@@ -114,6 +118,8 @@ public static class HudBuilder
 
         clearance.Shorten(column);
         root.Add(new BrakeKeySounds { ui = ui });
+        root.Add(new HealthBarFromHits { ui = ui });
+        root.Add(new SeatBeltReminder { ui = ui });
         root.Add(new CutSceneSkipWatcher { skipButton = root.Find("TopRow/Skip")! });
         if (HudShowcase.Requested is { } situation)
         {
@@ -125,10 +131,12 @@ public static class HudBuilder
         {
             // The HUD's own drag area, shown only in the free-look view, replaces the package's.
             ui.vehicleCam = vehicles.FollowCamera;
+            vehicles.FollowCamera.LookBackKey = Keys.LookBack;
             vehicles.FollowCamera.FreeLookArea?.SetActive(false);
             vehicles.FollowCamera.FreeLookArea = mobileDrag.Object;
             PlacePackageReadings(vehicles);
             root.Add(new ShowWithDrivingControls { controls = vehicles.DrivingControlsObject, followers = [column.Object, root.FindChild("BottomRow")!] });
+            BindDrivingKeys(root, vehicles.Controls);
             var brake = vehicles.Controls.BrakeButton;
             if (brake != null)
             {
@@ -138,6 +146,25 @@ public static class HudBuilder
         }
 
         return ui;
+    }
+
+    /// <summary>The package's pedals, steering buttons and wheel caps follow the player's driving keys.</summary>
+    private static void BindDrivingKeys(SceneObject root, DrivingControls controls)
+    {
+        (string Action, Button? Button)[] pedals =
+        [
+            ("Accelerate", controls.AcceleratorButton), ("Brake", controls.BrakeButton),
+            ("SteerLeft", controls.LeftButton), ("SteerRight", controls.RightButton),
+        ];
+        foreach (var (action, button) in pedals)
+        {
+            root.Add(new BoundKey { action = action, button = button });
+        }
+
+        foreach (var cap in controls.SteeringWheel?.Parent?.GetAllInChildren<KeyCap>() ?? [])
+        {
+            root.Add(new BoundKey { action = cap.Key == Key.A ? "SteerLeft" : "SteerRight", cap = cap });
+        }
     }
 
     /// <summary>The HUD element that keeps clear of a banner ad at the top of the screen.</summary>
@@ -228,6 +255,10 @@ public static class HudBuilder
         rt.Object.Add(new Image { Color = ButtonFace, Shape = ImageShape.Rounded, CornerRadius = 16, OutlineColor = new Color(1, 1, 1, 0.35f), OutlineWidth = 2 });
         var button = rt.Object.Add(new Button { Shortcut = key, PadShortcut = Keys.PadFor(key) });
         button.OnClick.AddListener(onClick);
+        if (KeyBindings.ActionOf(key) is { } action)
+        {
+            rt.Object.Add(new BoundKey { action = action, button = button });
+        }
 
         // The caption fills the face above the key cap, which sits at the bottom edge.
         var captionRt = Element(rt.Object, "Caption");
@@ -255,12 +286,10 @@ public static class HudBuilder
     /// </summary>
     public static void AddKeyCap(SceneObject button, Key key, RectTransform? caption = null)
     {
-        var name = KeyCap.KeyName(key);
-        var cap = Element(button, "Key").Place(new Vector2(0.5f, 1f), new Vector2(0, -6), new Vector2(MathF.Max(56, 18 + (13 * name.Length)), 30), new Vector2(0.5f, 1f));
-        cap.Object.Add(new Image { Color = new Color(0.92f, 0.92f, 0.88f, 0.95f), Shape = ImageShape.Rounded, CornerRadius = 6, RaycastTarget = false });
-        var letter = Label(cap.Object, "Letter", name, 22, new Color(0.1f, 0.1f, 0.1f));
-        letter.Shadow = false;
-        cap.Object.Add(new KeyCap { Button = button.Get<Button>(), Letter = letter, Key = key });
+        // Wide enough for the key's name and for the pad's label that replaces it while a pad is in use.
+        var pad = button.Get<Button>()?.PadShortcut ?? PadButton.None;
+        var length = Math.Max(KeyCap.KeyName(key).Length, KeyCap.PadName(pad).Length);
+        KeyCap.AddTo(button, new Vector2(0.5f, 1f), new Vector2(0, -6), new Vector2(MathF.Max(56, 18 + (13 * length)), 30), 22, key, button.Get<Button>());
         if (caption != null)
         {
             caption.SizeDelta -= new Vector2(0, 32);
@@ -403,10 +432,14 @@ public static class HudBuilder
         var o = column.Object;
         var size = new Vector2(170, 96);
         ui.changeCambtn = Row(MakeButton(o, "Camera", "CAMERA", Keys.Camera, Vector2.Zero, Vector2.Zero, size, ui.ChangeBusCameraBtnPress), 0).Object;
-        Row(MakeButton(o, "Headlights", "LIGHTS", Keys.Headlights, Vector2.Zero, Vector2.Zero, size, ui.HeadlightBtnPress), 1);
+        var lights = Row(MakeButton(o, "Headlights", "LIGHTS", Keys.Headlights, Vector2.Zero, Vector2.Zero, size, ui.HeadlightBtnPress), 1);
+        LitWhile(lights.Object, () => UIManager.CurrentLights?.ActiveSelf == true);
         Row(MakeButton(o, "Horn", "HORN", Keys.Horn, Vector2.Zero, Vector2.Zero, size, ui.HornDownPress), 2);
-        Row(MakeButton(o, "Wipers", "WIPERS", Keys.Wipers, Vector2.Zero, Vector2.Zero, size, ui.WiperBtnPress), 3);
+        var wipers = Row(MakeButton(o, "Wipers", "WIPERS", Keys.Wipers, Vector2.Zero, Vector2.Zero, size, ui.WiperBtnPress), 3);
+        LitWhile(wipers.Object, () => ui.isWiperUIOn);
+        o.Add(new VehicleButtonsWatcher { cameraButton = ui.changeCambtn, wipersButton = wipers.Object, lightsButton = lights.Object });
         var belt = Row(MakeButton(o, "SeatBelt", "SEAT BELT", Keys.SeatBelt, Vector2.Zero, Vector2.Zero, size, ui.SeatBeltBtnPress), 4);
+        LitWhile(belt.Object, () => ui.isSeatBeltAttach);
         belt.Object.Add(new UITween());
         ui.seatBeltBtn = belt.Object;
 
@@ -446,6 +479,7 @@ public static class HudBuilder
 
         var left = MakeButton(row, "IndicatorLeft", "LEFT", Keys.IndicatorLeft, Vector2.Zero, Vector2.Zero, size, ui.IndicatorLeft, icon: HudArt.SideArrow(left: true));
         ui.leftBlinker = Blinker(left.Object);
+        left.Object.Add(new SwitchLamp { lamp = ui.leftBlinker, isOn = () => UIManager.DrivenIndicators == 2 });
         var drive = MakeButton(row, "GearD", "D", Keys.ForwardGear, Vector2.Zero, new Vector2(150, 0), size, ui.DPress);
         ui.dBright = Glow(drive.Object);
         var reverse = MakeButton(row, "GearR", "R", Keys.ReverseGear, Vector2.Zero, new Vector2(300, 0), size, ui.RPress);
@@ -453,7 +487,10 @@ public static class HudBuilder
         MakeButton(row, "Reset", "RESET", Keys.Reset, Vector2.Zero, new Vector2(450, 0), size, ui.ResetBtnPress);
         var right = MakeButton(row, "IndicatorRight", "RIGHT", Keys.IndicatorRight, Vector2.Zero, new Vector2(630, 0), size, ui.IndicatorRight, icon: HudArt.SideArrow(left: false));
         ui.rightBlinker = Blinker(right.Object);
+        right.Object.Add(new SwitchLamp { lamp = ui.rightBlinker, isOn = () => UIManager.DrivenIndicators == 1 });
     }
+
+    private static void LitWhile(SceneObject button, Func<bool> isOn) => button.Add(new SwitchLamp { lamp = Glow(button), isOn = isOn });
 
     private static SceneObject Glow(SceneObject button)
     {
@@ -492,7 +529,7 @@ public static class HudBuilder
         panel.SetActive(false);
     }
 
-    private static void BuildRouteArrow(SceneObject root)
+    private static RouteGuide BuildRouteArrow(SceneObject root)
     {
         // Under the hit counter and the soldier count, with the other readings on the left; the top
         // centre stays free for messages, prompts and the mode's own counters.
@@ -503,7 +540,30 @@ public static class HudBuilder
         arrow.Object.Add(new Image { Texture = HudArt.UpArrow(), Color = Accent, RaycastTarget = false });
         var distance = Element(content.Object, "Distance").Place(new Vector2(0.5f, 1), new Vector2(0, -6), new Vector2(130, 32), new Vector2(0.5f, 1));
         var text = distance.Object.Add(new Text { Content = "", FontSize = 26, Color = Color.White, Shadow = true });
-        holder.Object.Add(new RouteGuide { compass = content.Object, arrow = arrow, distanceText = text });
+        return holder.Object.Add(new RouteGuide { compass = content.Object, arrow = arrow, distanceText = text });
+    }
+
+    // Under the notification panel, at the top centre kept for messages.
+    private static void BuildStopNotice(SceneObject root)
+    {
+        var panel = Box(root, "StopNotice", new Vector2(0.5f, 0), new Vector2(0, 330), new Vector2(700, 70), Panel, new Vector2(0.5f, 0)).Object;
+        var text = Label(panel, "Text", "", 30, Accent);
+        root.Add(new StopNotice { panel = panel, text = text });
+        panel.SetActive(false);
+    }
+
+    // On the right, under the task counters and clear of the right-hand buttons; its button beside it
+    // cycles it small, enlarged and hidden.
+    private static void BuildMiniMap(SceneObject root, RouteGuide guide)
+    {
+        var pivot = new Vector2(1, 0);
+        var holder = Element(root, "MiniMap").Place(pivot, Vector2.Zero, Vector2.Zero, pivot);
+        var frame = Element(holder.Object, "Map").Place(Vector2.Zero, new Vector2(-215, 310), new Vector2(MiniMap.SmallSide, MiniMap.SmallSide), pivot);
+        frame.Object.Add(new Image { Color = Panel, Shape = ImageShape.Rounded, CornerRadius = 14, OutlineColor = new Color(1, 1, 1, 0.35f), OutlineWidth = 2, RaycastTarget = false });
+        var picture = Element(frame.Object, "Picture").Stretch(6);
+        var image = picture.Object.Add(new Image { Color = Color.White, RaycastTarget = false });
+        var map = holder.Object.Add(new MiniMap { mapObject = frame.Object, frame = frame, picture = image, guide = guide });
+        MakeButton(holder.Object, "MapButton", "MAP", Keys.Map, Vector2.Zero, new Vector2(-465, 320), new Vector2(140, 86), map.CycleSize, pivot);
     }
 
     /// <summary>
@@ -532,6 +592,9 @@ public static class HudBuilder
         ui.seatBeltAudioSource = Source("SeatBelt", clips.SeatBeltReminder);
         ui.levelCompleteSound = Source("LevelComplete", clips.LevelComplete);
         ui.bgmMusicAS = Source("Music", loop: true);
+        ui.bgmMusicAS.IsMusic = true;
+        var engine = Source("Engine", clips.Engine, loop: true);
+        engine.Object.Add(new Actors.DrivenEngineSound { engineSound = engine });
         ui.hitAudioSource = Source("Hits");
         ui.pickUpSound = Source("PickUp", clips.DiamondPickUp);
         ui.turnAudioSource = Source("TurnVoice");

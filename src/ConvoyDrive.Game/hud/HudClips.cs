@@ -32,6 +32,9 @@ public sealed class HudClips
 
     public required AudioClip BadgeReward2 { get; init; }
 
+    /// <summary>The driven vehicle's running engine, looped; its pitch and loudness follow the engine.</summary>
+    public AudioClip? Engine { get; init; }
+
     /// <summary>Background music per country: Pakistan, India, Indonesia, Brazil, USA.</summary>
     public required List<List<AudioClip>> CountryMusic { get; init; }
 }

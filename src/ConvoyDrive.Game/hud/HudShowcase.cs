@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using ConvoyDrive.Engine.Controls;
 using ConvoyDrive.Engine.Core;
 using ConvoyDrive.Engine.Platform;
 using ConvoyDrive.Engine.Rendering;
@@ -15,14 +14,16 @@ namespace ConvoyDrive.Game.Hud;
 /// Puts a started level into one HUD situation to look at or take a screenshot of (the --hud-show
 /// option): the follow or interior view, the free-look view, the level-complete panel with its dial,
 /// the level-failed or pause panel, every driving-task display at once, soldiers walking to the bus, or snow tracks behind a bus that
-/// has just driven off.
+/// has just driven off, or the HUD as a gamepad player sees it.
 /// </summary>
 public class HudShowcase : Behaviour
 {
     public const string Option = "--hud-show";
-    public static readonly string[] Situations = ["follow", "interior", "freelook", "complete", "failed", "paused", "tasks", "soldiers", "tracks"];
+    public static readonly string[] Situations = ["follow", "interior", "freelook", "complete", "failed", "paused", "tasks", "soldiers", "tracks", "pad"];
 
     public string situation = "follow";
+
+    private SceneObject? world;
 
     public static string? Requested => App.GetOption(Option);
 
@@ -45,6 +46,12 @@ public class HudShowcase : Behaviour
             case "follow":
                 ui.DPress();
                 ui.ShowTurnImg("Right");
+                break;
+            case "pad":
+                // As a player holding a gamepad sees it: the pad's labels on the controls, the lights on.
+                ui.DPress();
+                ui.HeadlightBtnPress();
+                Runtime.Input.PadInUse = true;
                 break;
             case "interior":
                 ui.ChangeBusCameraBtnPress();
@@ -69,9 +76,10 @@ public class HudShowcase : Behaviour
                 Soldiers(manager.currentBusPlayer.Transform);
                 break;
             case "tracks":
-                Runtime.Input.SetKey(Key.W, true);
+                // A software stick: the window host writes the keys afresh every frame, never this.
+                Runtime.Input.VirtualStick = new Vector2(0f, 1f);
                 yield return Wait.ForRealSeconds(3.5f);
-                Runtime.Input.SetKey(Key.W, false);
+                Runtime.Input.VirtualStick = null;
                 LookBack(manager.currentBusPlayer.Transform);
                 break;
             default:
@@ -101,19 +109,24 @@ public class HudShowcase : Behaviour
     {
         var heading = MathUtil.Wrap360(MathF.Atan2(bus.Forward.X, bus.Forward.Z) * MathUtil.Rad2Deg);
         var stop = new Pose(bus.Position with { Y = 0 }, heading);
-        var squad = SoldierSquad.Build(Object, "ShowcaseStop", stop, 5, boarding: true);
+        var squad = SoldierSquad.Build(World(), "ShowcaseStop", stop, 5, boarding: true);
+        // The stop is built around the bus, whose arrival would set the file off a second time.
+        squad.Object.Parent!.FindChild("StopTrigger")!.SetActive(false);
         squad.StartAllSoldiers();
 
         // A camera at the kerb sees the file walking to the door.
-        var eye = Object.AddChild("ShowcaseCamera");
+        var eye = World().AddChild("ShowcaseCamera");
         eye.Transform.Position = stop.Local(new Vector3(12f, 3.2f, -7f));
         eye.Add(new Camera { Depth = 50, FieldOfView = 55f, FarClip = 1500f });
         eye.Transform.LookAt(stop.Local(new Vector3(4f, 1f, 2f)));
     }
 
+    /// <summary>The showcase's 3D props: in the world, since nothing under the HUD's canvas is drawn in 3D.</summary>
+    private SceneObject World() => world ??= Object.Scene.Add("HudShowcaseWorld");
+
     private void LookBack(Transform bus)
     {
-        var eye = Object.AddChild("ShowcaseCamera");
+        var eye = World().AddChild("ShowcaseCamera");
         eye.Transform.Position = bus.Position + (bus.Right * 7f) + (bus.Up * 6f) + (bus.Forward * 2f);
         eye.Add(new Camera { Depth = 50, FieldOfView = 60f, FarClip = 1500f });
         eye.Transform.LookAt(bus.Position - (bus.Forward * 9f));

@@ -16,6 +16,9 @@ public class ParkingSpot : Behaviour
 {
     public const float RestSpeed = 0.5f;
 
+    /// <summary>Seconds the parked vehicle stands in the green bay, with the counter shown, before the level moves on.</summary>
+    public const float ParkedPause = 1.5f;
+
     public Vector3 size = new(4, 3, 8);
     public MeshRenderer marking = null!;
     public Material doneMaterial = null!;
@@ -44,6 +47,14 @@ public class ParkingSpot : Behaviour
         marking.Material = doneMaterial;
         UIManager.instance?.BusParked();
         if (levelPoint != null)
+        {
+            InvokeLater(ReachLevelPoint, ParkedPause);
+        }
+    }
+
+    private void ReachLevelPoint()
+    {
+        if (levelPoint != null && levelPoint.Owner.ActiveInHierarchy)
         {
             GameManager.instance?.CurrentLevelScript.LevelPointIncrementer();
         }

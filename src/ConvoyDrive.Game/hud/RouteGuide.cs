@@ -1,24 +1,43 @@
 using System.Numerics;
 using ConvoyDrive.Engine.Core;
 using ConvoyDrive.Engine.UI;
+using ConvoyDrive.Game.Autopilot;
 using ConvoyDrive.Game.Gameplay;
 
 namespace ConvoyDrive.Game.Hud;
 
 /// <summary>
-/// The route arrow: points from the driven vehicle's heading towards the level point the player is
-/// driving to now, with its distance, and hides while no target point is out.
+/// The route guide: leads the driven vehicle to the next thing the level asks for (its next unmet task
+/// in the ledger's order, then the level point) along the roads, as the autopilot's road graph finds
+/// them. The arrow points along that route a little ahead, so it shows where to turn, with the distance
+/// left by road; it hides while no target is out.
 /// </summary>
 public class RouteGuide : Behaviour
 {
+    /// <summary>How far ahead along the route the arrow points, metres.</summary>
+    public const float ArrowLookAhead = 30f;
+
+    /// <summary>The route is planned again when the vehicle strays this far from it, metres.</summary>
+    public const float ReplanDistance = 12f;
+
     private static readonly string?[] MetreTexts = new string?[1000];
 
     public SceneObject compass = null!;
     public RectTransform arrow = null!;
     public Text distanceText = null!;
 
+    private readonly List<Vector3> route = [];
+    private Transform? plannedFor;
+    private Vector3 plannedTarget;
+
+    /// <summary>The route shown now, from near the vehicle to the target; empty while none is.</summary>
+    public IReadOnlyList<Vector3> Route => route;
+
+    /// <summary>The target the route leads to now, or null.</summary>
+    public Transform? Target => plannedFor;
+
     /// <summary>The level point being driven to, or null when none is shown.</summary>
-    public static Transform? CurrentTarget()
+    public static Transform? CurrentLevelPoint()
     {
         var level = GameManager.instance?.CurrentLevelScript;
         if (level == null || !level.IsAttached)
@@ -36,6 +55,47 @@ public class RouteGuide : Behaviour
         return point.Owner.ActiveInHierarchy ? point : null;
     }
 
+    /// <summary>
+    /// Where the player is led now: the next task of this stage not yet met, in order, and when none is
+    /// left the level point; null while no level point is out.
+    /// </summary>
+    public static Transform? CurrentTarget() => CurrentTarget(out _);
+
+    public static Transform? CurrentTarget(out LevelTask? task)
+    {
+        task = null;
+        var point = CurrentLevelPoint();
+        if (point == null)
+        {
+            return null;
+        }
+
+        var level = GameManager.instance!.CurrentLevelScript;
+        task = level.Object.Get<LevelLedger>()?.NextTask(level.levelPointsIndex);
+        return task?.Place ?? point;
+    }
+
+    /// <summary>How far before a bay's mouth the way into it straightens, metres.</summary>
+    public const float BayRunIn = 8f;
+
+    /// <summary>
+    /// The way by the roads from a place to a target, ending at the target itself; into a parking bay it
+    /// comes to the front of the bay first and drives straight in, clear of the bays beside it.
+    /// </summary>
+    public static List<Vector3> Plan(Vector3 from, Transform target)
+    {
+        if (target.Owner.Get<ParkingSpot>() is not { } bay)
+        {
+            return RoadGraph.ForWorld.Route(from, target.Position);
+        }
+
+        var t = bay.Transform;
+        var front = t.Position - (t.Forward * ((bay.size.Z / 2) + BayRunIn));
+        var route = RoadGraph.ForWorld.Route(from, front);
+        route.Add(t.Position);
+        return route;
+    }
+
     /// <summary>Screen turn of the arrow in degrees (clockwise), from a heading to a target.</summary>
     public static float ArrowAngle(Vector3 from, Vector3 forward, Vector3 target)
     {
@@ -45,6 +105,25 @@ public class RouteGuide : Behaviour
         return MathUtil.DeltaAngle(heading, bearing);
     }
 
+    /// <summary>The point a distance ahead along a route from a place near it.</summary>
+    public static Vector3 PointAlong(Vector3 from, IReadOnlyList<Vector3> path, float distance)
+    {
+        var here = from;
+        foreach (var next in path)
+        {
+            var d = Flat(here, next);
+            if (d >= distance && d > 1e-3f)
+            {
+                return Vector3.Lerp(here, next, distance / d);
+            }
+
+            distance -= d;
+            here = next;
+        }
+
+        return path.Count > 0 ? path[^1] : from;
+    }
+
     protected override void OnLateFrame()
     {
         var target = CurrentTarget();
@@ -52,15 +131,54 @@ public class RouteGuide : Behaviour
         if (target == null || vehicle == null || !vehicle.ActiveInHierarchy)
         {
             compass.SetActive(false);
+            route.Clear();
+            plannedFor = null;
             return;
         }
 
         compass.SetActive(true);
         var from = vehicle.Transform.Position;
-        arrow.Rotation = ArrowAngle(from, vehicle.Transform.Forward, target.Position);
-        var d = Vector3.Distance(new Vector3(from.X, 0, from.Z), new Vector3(target.Position.X, 0, target.Position.Z));
-        ShowDistance(d);
+        Follow(from, target);
+        arrow.Rotation = ArrowAngle(from, vehicle.Transform.Forward, PointAlong(from, route, ArrowLookAhead));
+        ShowDistance(LevelLedger.Length(from, route));
     }
+
+    // Plans again for a new target, when the target moved, or when the vehicle has left the route; passed
+    // points are dropped as the vehicle goes by them.
+    private void Follow(Vector3 from, Transform target)
+    {
+        if (target != plannedFor || Flat(target.Position, plannedTarget) > 1f || route.Count == 0 || DistanceToRoute(from) > ReplanDistance)
+        {
+            route.Clear();
+            route.AddRange(Plan(from, target));
+            plannedFor = target;
+            plannedTarget = target.Position;
+        }
+
+        while (route.Count > 1 && Flat(from, route[1]) < Flat(route[0], route[1]) + 2f)
+        {
+            route.RemoveAt(0);
+        }
+    }
+
+    private float DistanceToRoute(Vector3 p)
+    {
+        var best = route.Count > 0 ? Flat(p, route[0]) : float.MaxValue;
+        for (var i = 1; i < route.Count && i < 8; i++)
+        {
+            var a = route[i - 1];
+            var ab = route[i] - a;
+            ab.Y = 0;
+            var ap = p - a;
+            ap.Y = 0;
+            var t = ab.LengthSquared() < 1e-6f ? 0f : Math.Clamp(Vector3.Dot(ap, ab) / ab.LengthSquared(), 0f, 1f);
+            best = MathF.Min(best, (ap - (ab * t)).Length());
+        }
+
+        return best;
+    }
+
+    private static float Flat(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
 
     // The text changes every few metres of driving: metre readings are kept once made, and a kilometre
     // reading is written on the stack and made a string only when it reads differently from the shown one.

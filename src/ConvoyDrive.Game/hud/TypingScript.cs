@@ -8,6 +8,7 @@ namespace ConvoyDrive.Game.Hud;
 /// <summary>
 /// Types a message into a text one character at a time, in real time so it goes on while the game is
 /// paused. The message is read afresh at every character, so changing it mid-way types the new one on.
+/// Its contract names keep their spelling, since the data, tests and tools refer to them: see docs/scene-contract.md.
 /// </summary>
 public class TypingScript : Behaviour
 {

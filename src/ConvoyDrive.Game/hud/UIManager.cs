@@ -20,6 +20,7 @@ namespace ConvoyDrive.Game.Hud;
 /// wipers, seat belt, music and weather, and the driving-task displays (turns and indicators, traffic
 /// lights, toll, parking, diamonds, police, badges, reset). Showing a notification cancels every pending
 /// timed call of the HUD, which is how a later message can cancel a pending failure or badge count.
+/// Its contract names keep their spelling, since the data, tests and tools refer to them: see docs/scene-contract.md.
 /// </summary>
 public class UIManager : Behaviour
 {
@@ -115,10 +116,16 @@ public class UIManager : Behaviour
 
     private static SceneObject? CurrentVehicle => GameManager.instance?.currentBusPlayer;
 
+    /// <summary>The headlights of the vehicle driven now, if it has any.</summary>
+    public static SceneObject? CurrentLights => CurrentVehicle?.Get<PlayerBus>()?.headlight_Parent;
+
+    /// <summary>The driven vehicle's indicator: 0 off, 1 right, 2 left; 0 when nothing is driven.</summary>
+    public static int DrivenIndicators => Vehicles?.DrivenVehicle is { } v ? Vehicles.GetIndicators(v) : 0;
+
     protected override void OnCreated()
     {
         // A HUD left over from an unloaded scene or another runtime no longer serves.
-        if (instance == null || !instance.IsAttached || instance.Object.IsDestroyed || instance.Object.Scene.Runtime != Runtime)
+        if (instance?.IsLiveIn(Runtime) != true)
         {
             instance = this;
         }

@@ -1,6 +1,9 @@
 namespace ConvoyDrive.Game.Hud;
 
-/// <summary>The reward bands of the level-complete dial.</summary>
+/// <summary>
+/// The reward bands of the level-complete dial.
+/// Its contract names keep their spelling, since the data, tests and tools refer to them: see docs/scene-contract.md.
+/// </summary>
 public enum xAmount
 {
     X2 = 0,

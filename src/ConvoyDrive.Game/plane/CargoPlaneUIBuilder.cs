@@ -3,6 +3,7 @@ using ConvoyDrive.Engine.Controls;
 using ConvoyDrive.Engine.Core;
 using ConvoyDrive.Engine.Rendering;
 using ConvoyDrive.Engine.UI;
+using ConvoyDrive.Packages.Flight;
 
 namespace ConvoyDrive.Game.Plane;
 
@@ -37,7 +38,7 @@ public static class CargoPlaneUIBuilder
     private static readonly Color Highlight = new(1f, 0.82f, 0.1f);
 
     /// <summary>Builds the panel hidden; the level flow shows it with the plane.</summary>
-    public static CargoPlanePanel Build(Scene scene, PlaneRotate planeRotate)
+    public static CargoPlanePanel Build(Scene scene, PlaneRotate planeRotate, AeroplaneController flight)
     {
         var panel = scene.Add("cargoPlaneUI");
         panel.Layer = 5;
@@ -58,6 +59,7 @@ public static class CargoPlaneUIBuilder
         });
 
         var (timerObject, timer) = FlightTimer(panel);
+        Instruments(panel, flight);
         panel.SetActive(false);
         return new CargoPlanePanel(panel, left, right, up, down, tutorial, timerObject, timer);
     }
@@ -149,6 +151,29 @@ public static class CargoPlaneUIBuilder
 
     /// <summary>Moves a rectangle anchored at a corner out by a distance on both sides, so a bigger ring stays centred.</summary>
     private static Vector2 Outward(Vector2 corner, float by) => new(corner.X < 0.5f ? -by : by, corner.Y < 0.5f ? -by : by);
+
+    /// <summary>Air speed and altitude at the left edge, clear of the damage panel above and the bank buttons below.</summary>
+    private static void Instruments(SceneObject panel, AeroplaneController flight)
+    {
+        var o = panel.AddChild("Instruments");
+        o.Add(new RectTransform()).Place(new Vector2(0f, 0.5f), new Vector2(Margin, -40f), new Vector2(330f, 210f), new Vector2(0f, 0.5f));
+        o.Add(new Image { Shape = ImageShape.Rounded, CornerRadius = 20f, Color = ButtonFill, OutlineColor = ButtonEdge, OutlineWidth = 3f, RaycastTarget = false });
+        var speed = Reading(o, "AirSpeed", "AIR SPEED", 0f);
+        var altitude = Reading(o, "Altitude", "ALTITUDE", 100f);
+        o.Add(new FlightReadout { flight = flight, speedText = speed, altitudeText = altitude });
+    }
+
+    private static Text Reading(SceneObject box, string name, string caption, float top)
+    {
+        var o = box.AddChild(name);
+        o.Add(new RectTransform()).Place(new Vector2(0.5f, 0f), new Vector2(0, top + 8f), new Vector2(310f, 100f), new Vector2(0.5f, 0f));
+        var label = o.AddChild("Caption");
+        label.Add(new RectTransform()).Place(new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(300f, 34f), new Vector2(0.5f, 0f));
+        label.Add(new Text { Content = caption, FontSize = 26f, Color = ButtonEdge });
+        var value = o.AddChild("Value");
+        value.Add(new RectTransform()).Place(new Vector2(0.5f, 0f), new Vector2(0, 34f), new Vector2(300f, 60f), new Vector2(0.5f, 0f));
+        return value.Add(new Text { Content = "0", FontSize = 52f, Color = Color.White, Shadow = true });
+    }
 
     private static (SceneObject Object, PlaneFlyTime Timer) FlightTimer(SceneObject panel)
     {

@@ -3,8 +3,10 @@ using ConvoyDrive.Engine.Audio;
 using ConvoyDrive.Engine.Core;
 using ConvoyDrive.Engine.Physics;
 using ConvoyDrive.Engine.Rendering;
+using ConvoyDrive.Game.Common;
 using ConvoyDrive.Game.Scenes.Assets;
 using ConvoyDrive.Packages.Flight;
+using ConvoyDrive.Packages.Rain;
 
 namespace ConvoyDrive.Game.Plane;
 
@@ -16,9 +18,6 @@ namespace ConvoyDrive.Game.Plane;
 /// </summary>
 public static class PlaneStageBuilder
 {
-    /// <summary>The plane's tag: level points let only the player's vehicle through.</summary>
-    public const string PlayerTag = "Player";
-
     // Flight model tuning: full throttle settles near 115 m/s in level flight, the wings carry the plane's
     // weight from about 100 m/s, and the air swings the flight path onto the nose within a fraction of a
     // second, so the plane goes where the guidance and the player point it.
@@ -39,7 +38,8 @@ public static class PlaneStageBuilder
     public static PlaneStage Build(Scene scene, FlightPlan plan)
     {
         var plane = scene.Add("cargoPlaneReal");
-        plane.Tag = PlayerTag;
+        // Level points let only the player's vehicle through.
+        plane.Tag = Tags.Player;
         plane.Layer = Layers.Vehicle;
         plane.Transform.SetPositionAndRotation(plan.TakeOffPosition, MathUtil.FromEuler(0f, plan.TakeOffHeading, 0f));
 
@@ -70,8 +70,11 @@ public static class PlaneStageBuilder
         var camera = scene.Add("cargoPlaneCamera");
         camera.Add(new Camera { FarClip = 4000f, NearClip = 0.5f });
         camera.Add(new PlaneChaseCamera { target = plane.Transform });
+        var rain = camera.Add(new RainFilter());
+        rain.Enabled = false;
+        camera.Add(new WeatherMirror { rain = rain });
 
-        var panel = CargoPlaneUIBuilder.Build(scene, rotate);
+        var panel = CargoPlaneUIBuilder.Build(scene, rotate, flight);
         panel.Timer.totalTime = plan.FlightTime;
 
         plane.SetActive(false);

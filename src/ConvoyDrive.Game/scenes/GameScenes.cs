@@ -18,6 +18,9 @@ public static class GameScenes
 
         // A scene that fails to build sends the player to the menu, which says so.
         scenes.FallbackScene = MainMenuSceneBuilder.Name;
+
+        // Every scene starts with the player's stored volumes, display, picture and keys.
+        scenes.SceneActivated += _ => Common.PlayerSettings.Apply();
         scenes.BuildFailed += (name, _) =>
             Frontend.MenuNotice.Post($"The {name} scene could not be built; the log file says why. Please report it.");
     }

@@ -62,8 +62,9 @@ public static class GameplayPanelsBuilder
         pauseButton.Add(new RectTransform().Place(new Vector2(1, 0), new Vector2(-24, 24), new Vector2(96, 96), new Vector2(1, 0)));
         pauseButton.Add(new Image { Color = PanelFill, Shape = ImageShape.Rounded, OutlineColor = PanelEdge, OutlineWidth = 2 });
         // Escape pauses too, as players of PC games expect; the pause card's own Escape resumes.
-        buttons["Pause"] = pauseButton.Add(new Button { Shortcut = Key.P, AltShortcut = Key.Escape });
+        buttons["Pause"] = pauseButton.Add(new Button { Shortcut = Key.P, AltShortcut = Key.Escape, PadShortcut = PadButton.Start });
         WithKeyCap(pauseButton, Label(pauseButton, "Caption", "II", 48, ButtonText), Key.P);
+        pauseButton.Add(new Hud.BoundKey { action = "Pause", button = buttons["Pause"] });
 
         // Taller than the others: the reward dial sits between the message and the buttons.
         var complete = Modal(root, "levelCompletePannel", "MISSION COMPLETE", $"Well done, soldier. +{GameManager.CoinsPerLevel} coins, and a bonus of {DoubleRewardNeedle.BaseReward} times the band you stop the needle on.", CompleteCardHeight);
@@ -86,6 +87,11 @@ public static class GameplayPanelsBuilder
         buttons["Pause/Resume"] = ButtonRow(pause, "Resume", 0, 3, Key.Escape);
         buttons["Pause/Restart"] = ButtonRow(pause, "Restart", 1, 3, Key.R);
         buttons["Pause/Home"] = ButtonRow(pause, "Home", 2, 3, Key.H);
+        var settingsButton = pause.FindChild("Card")!.AddChild("SettingsBtn");
+        settingsButton.Add(new RectTransform().Place(new Vector2(0.5f, 1), new Vector2(0, -170), new Vector2(320, 90), new Vector2(0.5f, 1)));
+        settingsButton.Add(new Image { Color = ButtonFill, Shape = ImageShape.Rounded, OutlineColor = PanelEdge, OutlineWidth = 2 });
+        buttons["Pause/Settings"] = settingsButton.Add(new Button { Shortcut = Key.S });
+        WithKeyCap(settingsButton, Label(settingsButton, "Caption", "SETTINGS", 40, ButtonText), Key.S);
         if (App.HasFlag("--dev"))
         {
             // Wipes every stored value: offered to developers only, in a corner of the pause card.

@@ -28,7 +28,7 @@ namespace ConvoyDrive.Game.Scenes;
 /// </summary>
 public static class GameplaySceneBuilder
 {
-    public const string SceneName = "Gameplay";
+    public const string SceneName = SceneNames.Gameplay;
 
     /// <summary>Where the parked escort jeeps wait in the base when a level does not place them.</summary>
     public static readonly PlaceRef Jeep1Parking = new() { Road = "BaseDrive", At = 185, Lane = -1 };
@@ -202,9 +202,22 @@ public static class GameplaySceneBuilder
 
             panels = GameplayPanelsBuilder.Build(scene, SoundLibrary.MissionCompleted, SoundLibrary.Swish, SoundLibrary.LevelComplete);
             HudBuilder.BuildRewardDial(panels.LevelComplete.FindChild("Card")!);
+
+            // The settings open from the pause card, over it, and close back to it.
+            SceneObject? settingsRoot = null;
+            var settings = SettingsPanelBuilder.Build(panels.Root, ui.bgmMusicAS.Object, () => settingsRoot?.SetActive(false));
+            settingsRoot = settings.settingPannel;
+            panels.Buttons["Pause/Settings"].OnClick.AddListener(() => settings.settingPannel.SetActive(true));
             var clearance = HudBuilder.BannerClearance(ui);
             clearance.Lower(panels.Root.FindChild("PauseBtn")!.Require<Engine.UI.RectTransform>());
             clearance.Lower(panels.Mode2ndCanvas.FindChild("SoldierCounter")!.Require<Engine.UI.RectTransform>());
+            // The end and pause cards leave the screen's left side free for the medium rectangle, at the
+            // bottom-left corner where the ad manager also brings it back after a return to the game.
+            foreach (var panel in new[] { panels.Pause, panels.LevelComplete, panels.LevelFailed })
+            {
+                panel.Add(new NativeBannerAdSCript { NativePos = Packages.Ads.AdPosition.BottomLeft });
+            }
+
             manager.levelCompletePannel = panels.LevelComplete;
             manager.levelFailedPannel = panels.LevelFailed;
             manager.pausePannel = panels.Pause;
@@ -220,25 +233,27 @@ public static class GameplaySceneBuilder
         {
             var root = scene.Add("Levels");
             var builder = new LevelObjectBuilder(places, panels.FakeLoading);
-            foreach (var (mode, count, list, prefix) in new[]
+            foreach (var (play, list) in new[]
             {
-                (Mode.cargoPlane, 15, manager.cargoPlaneLevels, "Career"),
-                (Mode.pickDrop, 10, manager.pickDropLevels, "PickDrop"),
-                (Mode.jeepMode, 10, manager.jeepModeLevels, "JeepParking"),
+                (PlayMode.Career, manager.cargoPlaneLevels),
+                (PlayMode.PickDrop, manager.pickDropLevels),
+                (PlayMode.JeepParking, manager.jeepModeLevels),
             })
             {
-                for (var i = 0; i < count; i++)
+                var mode = play.Mode;
+                for (var i = 0; i < play.LevelCount; i++)
                 {
-                    var name = $"{prefix}Level{i + 1:00}";
+                    var name = $"{play.ScreenPrefix}Level{i + 1:00}";
                     if (catalog.TryGet(mode, i, out var data))
                     {
-                        var level = builder.Build(root, name, mode, data);
-                        DrivingTaskBuilder.Build(level.FindChild("LevelItems")!, data.Hud, places);
+                        var built = builder.Build(root, name, mode, data);
+                        DrivingTaskBuilder.Build(built.Items, data.Hud, places);
+                        built.Level.Add(new LevelLedger());
                         if (mode == Mode.jeepMode)
                         {
-                            ParkingSpot.TieToLevelPoints(level.Require<Level_Script>());
+                            ParkingSpot.TieToLevelPoints(built.Script);
                         }
-                        list.Add(level);
+                        list.Add(built.Level);
                     }
                     else
                     {

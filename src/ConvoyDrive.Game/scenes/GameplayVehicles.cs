@@ -4,6 +4,7 @@ using ConvoyDrive.Engine.Core;
 using ConvoyDrive.Engine.Physics;
 using ConvoyDrive.Engine.Rendering;
 using ConvoyDrive.Game.Actors;
+using ConvoyDrive.Game.Common;
 using ConvoyDrive.Game.Hud;
 using ConvoyDrive.Game.Platform;
 using ConvoyDrive.Game.Scenes.Assets;
@@ -56,7 +57,7 @@ public static class GameplayVehicles
         PlayerVehicleRig.AttachPlain(car, VehicleModels.Truck(car.Object, second ? 1 : 0), vehicles.FollowCamera.Object, isJeep: false);
         var trailerBody = VehicleRig.AttachTrailer(car, VehicleTuning.Trailer);
         var trailer = trailerBody.Object;
-        trailer.Tag = "Player";
+        trailer.Tag = Tags.Player;
         VehicleModels.Trailer(trailer, second ? 1 : 0);
         PlayerVehicleRig.FitTrailer(trailer);
         car.Object.Add(new HitchedTrailer { trailer = trailer });
@@ -155,6 +156,7 @@ public static class GameplayVehicles
         SeatBeltReminder = SoundLibrary.SeatBelt,
         LevelComplete = SoundLibrary.LevelComplete,
         IndicatorTick = SoundLibrary.IndicatorTick,
+        Engine = SoundLibrary.EngineRun,
         TurnVoices = [.. SoundLibrary.TurnPrompts],
         DiamondPickUp = SoundLibrary.PickUp,
         Badge = SoundLibrary.Badge,

@@ -18,7 +18,6 @@ public static class LevelStart
     public const string CountryOption = "--country";
     public const string BusOption = "--bus";
 
-    public static readonly string[] Modes = ["career", "pickdrop", "jeep"];
     public static readonly string[] Weathers = ["snow", "desert", "rain"];
     public static readonly string[] Countries = ["pakistan", "india", "indonesia", "brazil", "usa"];
 
@@ -40,18 +39,17 @@ public static class LevelStart
             return false;
         }
 
-        var modeIndex = Array.IndexOf(Modes, (mode ?? "career").ToLowerInvariant());
-        if (modeIndex < 0)
+        if (PlayMode.OfDataName(mode ?? PlayMode.Career.DataName) is not { } play)
         {
-            error = $"--mode must be one of {string.Join(", ", Modes)}, not '{mode}'";
+            error = $"--mode must be one of {string.Join(", ", PlayMode.All.Select(m => m.DataName))}, not '{mode}'";
             return true;
         }
 
-        var count = modeIndex == 0 ? 15 : 10;
+        var count = play.LevelCount;
         var levelNumber = 1;
         if (level != null && (!int.TryParse(level, out levelNumber) || levelNumber < 1 || levelNumber > count))
         {
-            error = $"--level must be a number from 1 to {count} in the {Modes[modeIndex]} mode, not '{level}'";
+            error = $"--level must be a number from 1 to {count} in the {play.DataName} mode, not '{level}'";
             return true;
         }
 
@@ -76,7 +74,7 @@ public static class LevelStart
             return true;
         }
 
-        MainMenuHandler.selectedMode = modeIndex + 1;
+        MainMenuHandler.selectedMode = play.Number;
         MainMenuHandler.selectedLevel = levelNumber - 1;
         MainMenuHandler.selectedWeather = weatherIndex + 1;
         MainMenuHandler.selectedCountry = countryIndex;
@@ -102,9 +100,7 @@ public static class LevelStart
     public static void OpenFirstScene(Runtime runtime, string name)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        var ads = AdsManagerCustom.instance;
-        var started = ads != null && !ads.Object.IsDestroyed && ads.Object.Scene.Runtime == runtime;
-        if (name == GameplaySceneBuilder.SceneName && !started)
+        if (name == GameplaySceneBuilder.SceneName && AdsManagerCustom.instance == null)
         {
             runtime.KeepAlive(ServicesBuilder.Build(runtime.Scenes.KeepAliveScene).Root);
         }

@@ -1,4 +1,6 @@
+using System.Numerics;
 using ConvoyDrive.Engine.Audio;
+using ConvoyDrive.Engine.Controls;
 using ConvoyDrive.Engine.Core;
 using ConvoyDrive.Engine.Rendering;
 using ConvoyDrive.Engine.Scenes;
@@ -16,7 +18,7 @@ namespace ConvoyDrive.Game.Scenes;
 /// </summary>
 public static class MainMenuSceneBuilder
 {
-    public const string Name = "MainMenu";
+    public const string Name = SceneNames.MainMenu;
 
     public static void Register(SceneManager m) => m.Register(Name, Build);
 
@@ -28,7 +30,7 @@ public static class MainMenuSceneBuilder
         cameraObject.Add(new Camera { ClearToSky = false, Background = Color.FromHex("#11150b") });
 
         var music = scene.Add("BgMusic");
-        var source = music.Add(new AudioSource { Loop = true, PlayOnShow = true, Volume = 0.8f });
+        var source = music.Add(new AudioSource { Loop = true, PlayOnShow = true, Volume = 0.8f, IsMusic = true });
         h.bgMusic = music;
 
         // The same lists the gameplay scene plays from, so every menu track index exists there too.
@@ -43,6 +45,11 @@ public static class MainMenuSceneBuilder
         var canvas = MenuUi.Canvas(scene, "MenuCanvas", 10);
         canvas.Add(new BannerClearance());
         var main = MainMenuSceneScreens.BuildMain(canvas, h);
+        // The promotions take the free right-hand side of the main screen, between the coins and the
+        // bottom row, and go with it.
+        ServicesBuilder.AddCrossPromotionIcon(main, MenuUi.Right, new Vector2(-110, -110), Key.G);
+        var trailer = MenuUi.Button(main, "VideoAdBtn", "WATCH TRAILER", MenuUi.Right, new Vector2(-45, 130), new Vector2(300, 90), null, Key.T, MenuTheme.OliveDark, MenuTheme.SmallSize + 4);
+        trailer.OnClick.AddListener(trailer.Object.Add(new VideoAd { url = CrossPromotion.TrailerLink }).OpenAd);
         var countdown = main.Find("SideButtons/DailyRewardHint")!;
         var outer = MenuUi.Label(countdown, "Countdown", "", MenuTheme.SmallSize + 2, MenuUi.Right, new(170, 0), new(200, 40), TextAlign.MiddleLeft, MenuTheme.Gold);
         yield return 0.2f;

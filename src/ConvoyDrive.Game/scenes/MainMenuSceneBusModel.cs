@@ -17,6 +17,10 @@ public static class MainMenuSceneBusModel
     private static readonly Material Lamp = new("BusLamp", Color.FromHex("#fff2c0")) { Unlit = true };
     private static readonly Material Rear = new("BusRearLamp", Color.FromHex("#b52a1a")) { Unlit = true };
 
+    // Roofs and kit get plain paint: the body's picture is a side view, and squeezed onto a thin roof or
+    // a small box its painted bands ran along the top as stripes.
+    private static readonly Material RoofPaint = new("BusRoofPaint", Color.FromHex("#5d604b"));
+
     /// <summary>Length, height and width of each bus's body, in metres.</summary>
     private static readonly Vector3[] Bodies =
     [
@@ -38,7 +42,7 @@ public static class MainMenuSceneBusModel
 
         // The bus faces +z; x is its width.
         Box(bus, "Body", new Vector3(0, clearance + (height / 2), 0), new Vector3(width, height, length), body);
-        Box(bus, "Roof", new Vector3(0, clearance + height + 0.08f, -0.2f), new Vector3(width * 0.94f, 0.16f, length * 0.9f), body);
+        Box(bus, "Roof", new Vector3(0, clearance + height + 0.08f, -0.2f), new Vector3(width * 0.94f, 0.16f, length * 0.9f), RoofPaint);
         Box(bus, "Windscreen", new Vector3(0, clearance + (height * 0.68f), (length / 2) + 0.01f), new Vector3(width * 0.86f, height * 0.36f, 0.04f), Glass);
         Box(bus, "RearWindow", new Vector3(0, clearance + (height * 0.7f), -(length / 2) - 0.01f), new Vector3(width * 0.7f, height * 0.28f, 0.04f), Glass);
         var windows = (int)(length / 1.45f);
@@ -73,8 +77,8 @@ public static class MainMenuSceneBusModel
             case 1:
                 // A roof rack with kit boxes.
                 Box(bus, "RoofRack", new Vector3(0, clearance + height + 0.3f, 0), new Vector3(width * 0.8f, 0.08f, length * 0.6f), Steel);
-                Box(bus, "KitBox", new Vector3(0.4f, clearance + height + 0.55f, 1.2f), new Vector3(0.9f, 0.45f, 1.4f), body);
-                Box(bus, "KitBox", new Vector3(-0.4f, clearance + height + 0.55f, -1.0f), new Vector3(0.9f, 0.45f, 1.6f), body);
+                Box(bus, "KitBox", new Vector3(0.4f, clearance + height + 0.55f, 1.2f), new Vector3(0.9f, 0.45f, 1.4f), RoofPaint);
+                Box(bus, "KitBox", new Vector3(-0.4f, clearance + height + 0.55f, -1.0f), new Vector3(0.9f, 0.45f, 1.6f), RoofPaint);
                 break;
             case 2:
                 // Armour plates over the windows and a grille guard.
@@ -92,12 +96,12 @@ public static class MainMenuSceneBusModel
                     Box(bus, "SandChannel", new Vector3(side * ((width / 2) + 0.06f), clearance + 0.4f, 0.5f), new Vector3(0.06f, 0.3f, 2.8f), Steel);
                 }
 
-                Box(bus, "JerryCan", new Vector3(0.5f, clearance + 1.0f, -(length / 2) - 0.22f), new Vector3(0.45f, 0.6f, 0.2f), body);
-                Box(bus, "JerryCan", new Vector3(-0.5f, clearance + 1.0f, -(length / 2) - 0.22f), new Vector3(0.45f, 0.6f, 0.2f), body);
+                Box(bus, "JerryCan", new Vector3(0.5f, clearance + 1.0f, -(length / 2) - 0.22f), new Vector3(0.45f, 0.6f, 0.2f), RoofPaint);
+                Box(bus, "JerryCan", new Vector3(-0.5f, clearance + 1.0f, -(length / 2) - 0.22f), new Vector3(0.45f, 0.6f, 0.2f), RoofPaint);
                 break;
             case 4:
                 // A command coach: raised roof section, antennas and a light bar.
-                Box(bus, "RaisedRoof", new Vector3(0, clearance + height + 0.35f, -1.5f), new Vector3(width * 0.8f, 0.4f, length * 0.45f), body);
+                Box(bus, "RaisedRoof", new Vector3(0, clearance + height + 0.35f, -1.5f), new Vector3(width * 0.8f, 0.4f, length * 0.45f), RoofPaint);
                 Box(bus, "Antenna", new Vector3(0.7f, clearance + height + 1.2f, -3.5f), new Vector3(0.05f, 1.6f, 0.05f), Steel);
                 Box(bus, "Antenna", new Vector3(-0.7f, clearance + height + 1.0f, -3.0f), new Vector3(0.05f, 1.2f, 0.05f), Steel);
                 Box(bus, "LightBar", new Vector3(0, clearance + height + 0.22f, (length / 2) - 0.6f), new Vector3(width * 0.7f, 0.12f, 0.2f), Lamp);

@@ -97,7 +97,9 @@ public static class MainMenuSceneGarage
 
         MenuUi.Button(screen, "LeftArrow", "<", MenuUi.Left, new Vector2(560, 20), new Vector2(110, 130), h.LeftArrowBtnPress, Key.Left, MenuTheme.OliveDark, 60);
         MenuUi.Button(screen, "RightArrow", ">", MenuUi.Right, new Vector2(-60, 20), new Vector2(110, 130), h.RightArrowBtnPress, Key.Right, MenuTheme.OliveDark, 60);
-        MenuUi.Label(screen, "ArrowHint", "ARROW KEYS: BROWSE BUSES AND MUSIC", MenuTheme.SmallSize, MenuUi.Top, new Vector2(230, 140), new Vector2(900, 40), TextAlign.MiddleCenter, MenuTheme.TextMuted);
+        MenuUi.Label(screen, "ArrowHint", "ARROW KEYS: BROWSE BUSES (THE MENU MUSIC CHANGES WITH THEM)", MenuTheme.SmallSize, MenuUi.Top, new Vector2(230, 140), new Vector2(1000, 40), TextAlign.MiddleCenter, MenuTheme.TextMuted);
+        var nowPlaying = MenuUi.Label(screen, "NowPlaying", "", MenuTheme.SmallSize, MenuUi.Top, new Vector2(230, 176), new Vector2(900, 36), TextAlign.MiddleCenter, MenuTheme.Sand);
+        screen.Add(new NowPlayingLabel { menu = h, label = nowPlaying });
 
         var lockNode = MenuUi.Node(screen, "Lock", MenuUi.Centre, new Vector2(230, -40), new Vector2(150, 190));
         lockNode.Add(new Image { Texture = MenuArt.Padlock, RaycastTarget = false });
@@ -105,7 +107,9 @@ public static class MainMenuSceneGarage
         lockNode.SetActive(false);
         h.lockImg = lockNode;
 
-        var buy = MenuUi.Button(screen, "BuyBtn", "", MenuUi.Bottom, new Vector2(230, -50), new Vector2(420, 110), h.BuyBus, Key.B, MenuTheme.Gold);
+        var confirm = new BusPurchaseConfirm { menu = h, busNames = [.. Specs.Select(s => s.Name)] };
+        var buy = MenuUi.Button(screen, "BuyBtn", "", MenuUi.Bottom, new Vector2(230, -50), new Vector2(420, 110), confirm.Ask, Key.B, MenuTheme.Gold);
+        buy.Object.Add(new BuyButtonLook { menu = h, fill = buy.Object.Require<Image>(), affordable = MenuTheme.Gold, tooDear = MenuTheme.Disabled });
         MenuUi.Label(buy.Object, "Buy", "BUY", 40, MenuUi.Left, new Vector2(30, 0), new Vector2(140, 90), TextAlign.MiddleLeft, Color.FromHex("#2a2006"));
         MenuUi.Box(buy.Object, "CoinIcon", MenuUi.Left, new Vector2(170, 0), new Vector2(46, 46), Color.FromHex("#fff0b0"), ImageShape.Circle, Color.FromHex("#8a6a12"), 4);
         h.buyBtnPriceText = MenuUi.Label(buy.Object, "Price", "0", 40, MenuUi.Right, new Vector2(-30, 0), new Vector2(190, 90), TextAlign.MiddleRight, Color.FromHex("#2a2006"));
@@ -125,6 +129,16 @@ public static class MainMenuSceneGarage
         h.enoughCoinText = MenuUi.Label(message, "Text", "", MenuTheme.BodySize + 2, MenuUi.Centre, Vector2.Zero, new Vector2(720, 90));
         message.SetActive(false);
         h.notEnoughCoinsPannel = message;
+
+        // Last on the screen, so its keys win over the screen's own while it is open.
+        var ask = MenuUi.Backdrop(screen, "ConfirmPurchase", MenuTheme.Shade).Object;
+        var card = MenuUi.Panel(ask, "Card", MenuUi.Centre, Vector2.Zero, new Vector2(900, 330)).Object;
+        confirm.question = MenuUi.Label(card, "Question", "", MenuTheme.HeadingSize, MenuUi.Top, new Vector2(0, 40), new Vector2(840, 130));
+        MenuUi.Button(card, "Yes", "YES, BUY", MenuUi.Bottom, new Vector2(-170, -40), new Vector2(300, 100), confirm.Confirm, Key.Enter, MenuTheme.Olive);
+        MenuUi.Button(card, "No", "NO", MenuUi.Bottom, new Vector2(170, -40), new Vector2(300, 100), confirm.Close, Key.Escape, MenuTheme.OliveDark);
+        confirm.panel = ask;
+        ask.SetActive(false);
+        screen.Add(confirm);
         return screen;
     }
 
@@ -145,7 +159,12 @@ public static class MainMenuSceneGarage
         }
 
         var price = b == 0 ? "STANDARD ISSUE" : "PRICE: " + Prices[b].ToString(CultureInfo.InvariantCulture);
-        MenuUi.Label(card, "Price", price, MenuTheme.BodySize, MenuUi.Bottom, new Vector2(0, -30), new Vector2(420, 44), TextAlign.MiddleCenter, MenuTheme.Gold);
+        var priceLabel = MenuUi.Label(card, "Price", price, MenuTheme.BodySize, MenuUi.Bottom, new Vector2(0, -30), new Vector2(420, 44), TextAlign.MiddleCenter, MenuTheme.Gold);
+        if (b > 0)
+        {
+            card.Add(new BusCardPrice { busIndex = b, price = Prices[b], label = priceLabel });
+        }
+
         card.SetActive(b == 0);
         return card;
     }

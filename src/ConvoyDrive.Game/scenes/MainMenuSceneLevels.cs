@@ -16,6 +16,8 @@ namespace ConvoyDrive.Game.Scenes;
 public static class MainMenuSceneLevels
 {
     public const Key DemoKey = Key.D;
+    public const string SelectedLabel = "SELECTED";
+    public const string CompletedLabel = "\u2713 DONE";
 
     public static void Build(SceneObject canvas, MainMenuHandler h)
     {
@@ -52,13 +54,14 @@ public static class MainMenuSceneLevels
         var screen = MainMenuSceneScreens.Screen(canvas, name, false);
         MenuUi.Title(screen, title);
         coins = MenuUi.CoinBox(screen);
-        var count = MainMenuHandler.LevelCount(mode);
+        var count = PlayMode.OfNumber(mode)?.LevelCount ?? 0;
         const int columns = 5;
         var rows = (count + columns - 1) / columns;
         var cell = new Vector2(250, 200);
         var gap = new Vector2(40, 40);
         var gridSize = new Vector2((columns * cell.X) + ((columns - 1) * gap.X), (rows * cell.Y) + ((rows - 1) * gap.Y));
         var grid = MenuUi.Node(screen, "Grid", MenuUi.Centre, new Vector2(0, 10), gridSize);
+        var completed = new List<SceneObject>();
         for (var i = 0; i < count; i++)
         {
             var index = i;
@@ -75,9 +78,19 @@ public static class MainMenuSceneLevels
             hover.SetActive(false);
             o.Add(new HoverHighlight { highlight = hover });
 
-            var icon = MenuUi.Node(o, "Available", MenuUi.TopRight, new Vector2(18, -18), new Vector2(64, 64));
-            icon.Add(new Image { Texture = MenuArt.Tick, RaycastTarget = false });
+            // The selected level: a gold frame with its tag, unlike the tick of a claimed daily reward.
+            var icon = MenuUi.Box(o, "Available", MenuUi.Centre, Vector2.Zero, cell + new Vector2(16, 16), Color.Clear, ImageShape.Rounded, MenuTheme.Gold, 6f).Object;
+            icon.Get<Image>()!.RaycastTarget = false;
+            var tag = MenuUi.Box(icon, "Tag", MenuUi.Top, new Vector2(0, -24), new Vector2(170, 40), MenuTheme.Gold, ImageShape.Rounded);
+            tag.RaycastTarget = false;
+            MenuUi.Label(tag.Object, "Text", SelectedLabel, MenuTheme.SmallSize, MenuUi.Centre, Vector2.Zero, new Vector2(170, 40), TextAlign.MiddleCenter, MenuTheme.OliveDark);
             icon.SetActive(false);
+
+            // A completed level: a green band along its foot.
+            var done = MenuUi.Box(o, "Completed", MenuUi.Bottom, new Vector2(0, -10), new Vector2(200, 36), MenuTheme.OliveBright, ImageShape.Rounded, MenuTheme.Sand, 2f);
+            done.RaycastTarget = false;
+            MenuUi.Label(done.Object, "Text", CompletedLabel, MenuTheme.SmallSize, MenuUi.Centre, Vector2.Zero, new Vector2(200, 36));
+            done.Object.SetActive(false);
 
             // A locked level stays readable, dimmed, with the padlock in its corner.
             var shade = MenuUi.Box(o, "Lock", MenuUi.Centre, Vector2.Zero, cell, Color.FromHex("#00000080"), ImageShape.Rounded);
@@ -86,11 +99,13 @@ public static class MainMenuSceneLevels
             padlock.Add(new Image { Texture = MenuArt.Padlock, RaycastTarget = false });
 
             buttons.Add(o);
+            completed.Add(done.Object);
             locks.Add(shade.Object);
             hovers.Add(hover);
             icons.Add(icon);
         }
 
+        screen.Add(new CompletedLevelMarks { mode = mode, marks = completed });
         screen.Add(new PlayableLevelMark { mode = mode, press = press });
 
         // Keyboard players step through the open levels with the arrow keys.

@@ -41,35 +41,9 @@ public static class MainMenuScenePanels
 
     public static SettingPannel BuildSettings(SceneObject canvas, MainMenuHandler h)
     {
-        var (root, dialog) = Dialog(canvas, "SettingPannel", new Vector2(900, 640), "SETTINGS");
-        var tween = dialog.Add(new UITween { HideAfterOut = false });
-        tween.OnOutFinished.AddListener(h.SettingSaveTemp);
-        h.settingPannel = root;
-        var panel = new SettingPannel { settingPannel = root, bgMusic = h.bgMusic };
-        panel.soundDropdown = Row(dialog, 0, "MUSIC", Key.M, ["ON", "OFF"], panel.onSoundValueChange);
-        panel.volumeDropdown = Row(dialog, 1, "SOUND", Key.S, ["ON", "OFF"], panel.onVolumeValueChange);
-        panel.sensitivityDropdown = Row(dialog, 2, "STEERING SENSITIVITY", Key.T, ["LOW", "HIGH"], panel.onSensitivityValueChange);
-        // The panel hides once its play-out has finished.
-        MenuUi.Button(dialog, "SaveBtn", "SAVE", MenuUi.Bottom, new Vector2(0, -40), new Vector2(320, 100), panel.SaveBtnPress, Key.Enter, MenuTheme.OliveBright);
-        MenuUi.Button(dialog, "CloseBtn", "X", MenuUi.TopRight, new Vector2(-20, 20), new Vector2(70, 70), panel.SaveBtnPress, Key.Escape, MenuTheme.OliveDark);
-        root.Add(panel);
+        var panel = SettingsPanelBuilder.Build(canvas, h.bgMusic, h.SettingSaveTemp);
+        h.settingPannel = panel.settingPannel;
         return panel;
-    }
-
-    private static Dropdown Row(SceneObject dialog, int row, string label, Key key, string[] options, Action changed)
-    {
-        var y = 150 + (row * 120);
-        MenuUi.Label(dialog, label, label, MenuTheme.BodySize + 2, MenuUi.TopLeft, new Vector2(60, y), new Vector2(460, 60), TextAlign.MiddleLeft);
-        MenuUi.Label(dialog, label + "Key", "KEY " + key, MenuTheme.SmallSize - 2, MenuUi.TopLeft, new Vector2(60, y + 56), new Vector2(300, 32), TextAlign.MiddleLeft, MenuTheme.Sand);
-        var node = MenuUi.Node(dialog, label + "Dropdown", MenuUi.TopRight, new Vector2(-60, y + 10), new Vector2(260, 74));
-        var dropdown = node.Add(new Dropdown { Color = MenuTheme.OliveDark });
-        MenuUi.Label(node, "Caption", options[0], MenuTheme.BodySize, MenuUi.Centre, Vector2.Zero, new Vector2(240, 70));
-        dropdown.Options.AddRange(options);
-        dropdown.OnValueChanged.AddListener(_ => changed());
-
-        // The row's key flips between the two options, as a choice from the list would.
-        MenuUi.KeyOnly(node, "Toggle", key, () => dropdown.Value = 1 - dropdown.Value);
-        return dropdown;
     }
 
     public static void BuildProfile(SceneObject canvas, MainMenuHandler h)

@@ -140,9 +140,9 @@ public static class MainMenuSceneScreens
         h.modeSelectionCoinText = MenuUi.CoinBox(screen);
         (string Name, string About, Action Press)[] modes =
         [
-            ("CAREER", "15 LEVELS\nCARRY THE TROOPS\nALONG THE ROUTE", h.CargoPlaneModeBtnPress),
-            ("PICK & DROP", "10 LEVELS\nPICK SOLDIERS UP\nDROP THEM AT BASE", h.PickDropModeBtnPress),
-            ("JEEP PARKING", "10 LEVELS\nPARK THE JEEP\nIN THE MARKED BAY", h.JeepParkingModeBtnPress),
+            ("CAREER", $"{PlayMode.Career.LevelCount} LEVELS\nCARRY THE TROOPS\nALONG THE ROUTE", h.CargoPlaneModeBtnPress),
+            ("PICK & DROP", $"{PlayMode.PickDrop.LevelCount} LEVELS\nPICK SOLDIERS UP\nDROP THEM AT BASE", h.PickDropModeBtnPress),
+            ("JEEP PARKING", $"{PlayMode.JeepParking.LevelCount} LEVELS\nPARK THE JEEP\nIN THE MARKED BAY", h.JeepParkingModeBtnPress),
         ];
         var hovers = new List<SceneObject>();
         for (var i = 0; i < modes.Length; i++)
@@ -192,7 +192,7 @@ public static class MainMenuSceneScreens
         art.Add(new Image { Texture = picture, Shape = ImageShape.Rounded, CornerRadius = 12 });
         MenuUi.Label(face, "Title", title, MenuTheme.HeadingSize, MenuUi.Top, new Vector2(0, 350), new Vector2(500, 70));
         MenuUi.Label(face, "About", about, MenuTheme.BodySize - 2, MenuUi.Top, new Vector2(0, 430), new Vector2(480, 130), TextAlign.TopCenter, MenuTheme.TextMuted);
-        MenuUi.Label(face, "Key", "KEY " + (slot + 1), MenuTheme.SmallSize, MenuUi.Bottom, new Vector2(0, -18), new Vector2(200, 36), TextAlign.MiddleCenter, MenuTheme.Sand);
+        KeyCap.AddTo(face, MenuUi.Bottom, new Vector2(0, -18), new Vector2(64, 38), 26, key, face.Require<Button>());
 
         // Drawn after the face, so it frames the chosen card.
         var hover = MenuUi.Box(card, "Hover", MenuUi.Centre, Vector2.Zero, new Vector2(556, 676), Color.Clear, ImageShape.Rounded, MenuTheme.Gold, 10).Object;

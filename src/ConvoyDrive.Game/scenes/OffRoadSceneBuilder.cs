@@ -13,7 +13,7 @@ namespace ConvoyDrive.Game.Scenes;
 /// </summary>
 public static class OffRoadSceneBuilder
 {
-    public const string SceneName = "OffRoad";
+    public const string SceneName = SceneNames.OffRoad;
 
     public static void Register(SceneManager scenes) => scenes.Register(SceneName, Build);
 

@@ -3,7 +3,9 @@ using ConvoyDrive.Engine.Core;
 using ConvoyDrive.Engine.Rendering;
 using ConvoyDrive.Engine.Scenes;
 using ConvoyDrive.Engine.UI;
+using ConvoyDrive.Game.Common;
 using ConvoyDrive.Game.Frontend;
+using ConvoyDrive.Game.Scenes.Assets;
 using ConvoyDrive.Game.Services;
 
 namespace ConvoyDrive.Game.Scenes;
@@ -11,7 +13,7 @@ namespace ConvoyDrive.Game.Scenes;
 /// <summary>The program's first scene: the splash with its ten-second bar, and the services that live for the whole run.</summary>
 public static class SplashSceneBuilder
 {
-    public const string Name = "Splash";
+    public const string Name = SceneNames.Splash;
 
     public static void Register(SceneManager m) => m.Register(Name, Build);
 
@@ -27,9 +29,14 @@ public static class SplashSceneBuilder
         MenuUi.Label(root, "Title", "CONVOY DRIVE", 130, MenuUi.Centre, new Vector2(0, -40), new Vector2(1600, 170));
         MenuUi.Label(root, "Subtitle", "ARMY BUS TRANSPORT", MenuTheme.HeadingSize, MenuUi.Centre, new Vector2(0, 60), new Vector2(1200, 70), TextAlign.MiddleCenter, MenuTheme.Sand);
         var bar = MenuUi.Bar(root, "Bar", MenuUi.Centre, new Vector2(0, 250), new Vector2(1000, 50));
-        MenuUi.Label(root, "Loading", "LOADING", MenuTheme.BodySize, MenuUi.Centre, new Vector2(-160, 320), new Vector2(300, 50), TextAlign.MiddleRight, MenuTheme.TextMuted);
-        var percentage = MenuUi.Label(root, "Percentage", "0", MenuTheme.BodySize, MenuUi.Centre, new Vector2(110, 320), new Vector2(200, 50), TextAlign.MiddleLeft, MenuTheme.Gold);
+        // One line under the bar, "LOADING 48%": the number is written bare, so it ends against its own sign.
+        MenuUi.Label(root, "Loading", "LOADING", MenuTheme.BodySize, MenuUi.Centre, new Vector2(-110, 320), new Vector2(300, 50), TextAlign.MiddleRight, MenuTheme.TextMuted);
+        var percentage = MenuUi.Label(root, "Percentage", "0", MenuTheme.BodySize, MenuUi.Centre, new Vector2(55, 320), new Vector2(90, 50), TextAlign.MiddleRight, MenuTheme.Gold);
+        MenuUi.Label(root, "PercentSign", "%", MenuTheme.BodySize, MenuUi.Centre, new Vector2(130, 320), new Vector2(60, 50), TextAlign.MiddleLeft, MenuTheme.Gold);
         root.Add(new SplashScreen { barFiller = bar, percentageText = percentage });
+
+        // The music is synthesised on a worker while the splash shows, rather than in the menu's build.
+        MusicLibrary.PrefetchAll();
 
         // The ad manager and the analytics start-up live from the first scene to the end of the run.
         ServicesBuilder.Build(scene);

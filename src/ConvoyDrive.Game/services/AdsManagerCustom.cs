@@ -3,6 +3,7 @@ using System.Runtime;
 using ConvoyDrive.Engine.Animation;
 using ConvoyDrive.Engine.Core;
 using ConvoyDrive.Engine.Platform;
+using ConvoyDrive.Engine.Scenes;
 using ConvoyDrive.Engine.Timing;
 using ConvoyDrive.Game.Common;
 using ConvoyDrive.Packages.Ads;
@@ -35,8 +36,17 @@ public sealed class AdsManagerCustom : Behaviour
     /// <summary>Real seconds the ad-loading cover may stay up with no full-screen ad on screen.</summary>
     public const float AdCoverTimeoutSeconds = 3f;
 
-    /// <summary>The live manager, or null until the first one is created.</summary>
-    public static AdsManagerCustom? instance;
+    private static AdsManagerCustom? live;
+
+    /// <summary>
+    /// The live manager, or null until the first one is created. A manager left by an earlier run in
+    /// the same process (tests run many) is not this run's: asking it would show its ads over this game.
+    /// </summary>
+    public static AdsManagerCustom? instance
+    {
+        get => live is { } ads && Runtime.HasActive && ads.IsLiveIn(Runtime.Active) ? ads : null;
+        set => live = value;
+    }
 
     public string bannerId = "";
     public string RectangleBannerId = "";
@@ -340,15 +350,14 @@ public sealed class AdsManagerCustom : Behaviour
 
     protected override void OnCreated()
     {
-        var live = instance;
-        if (live != null && live != this && !live.Object.IsDestroyed && live.Object.Scene.Runtime == Runtime)
+        if (instance != this && instance?.IsLiveIn(Runtime) == true)
         {
             Object.Destroy();
             return;
         }
 
         instance = this;
-        Engine.Scenes.Scenes.KeepAlive(Object);
+        ActiveScenes.KeepAlive(Object);
     }
 
     protected override void OnStart()
@@ -475,9 +484,9 @@ public sealed class AdsManagerCustom : Behaviour
             Runtime.App.LowMemory -= lowMemoryHandler;
         }
 
-        if (instance == this)
+        if (live == this)
         {
-            instance = null;
+            live = null;
         }
     }
 
@@ -507,9 +516,15 @@ public sealed class AdsManagerCustom : Behaviour
         }
     }
 
-    // Any shown timeline of a loaded scene that is still running is a cut scene on screen.
+    // Any shown timeline of a loaded scene that is still running is a cut scene on screen; one the
+    // pause panel froze is not being watched, so the pause's ad need not wait for it.
     private bool CutScenePlaying()
     {
+        if (Time.Scale <= 0f)
+        {
+            return false;
+        }
+
         foreach (var scene in Runtime.Scenes.LoadedScenes)
         {
             foreach (var root in scene.Roots)

@@ -7,6 +7,9 @@ public static class CrossPromotion
 {
     private const int IconSize = 128;
 
+    /// <summary>Where the main menu's trailer button (<see cref="VideoAd"/>) leads.</summary>
+    public const string TrailerLink = "https://example.com/convoydrive/trailer";
+
     public static List<CrossPromotionEntry> Entries { get; } =
     [
         new("Mountain Pass Convoy", "https://example.com/convoydrive/mountain-pass", Color.FromHex("#35603a"), Color.FromHex("#f2c14e"), PromoVehicle.Bus),

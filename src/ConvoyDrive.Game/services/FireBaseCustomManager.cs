@@ -1,4 +1,5 @@
 using ConvoyDrive.Engine.Core;
+using ConvoyDrive.Game.Common;
 using ConvoyDrive.Packages.Analytics;
 
 namespace ConvoyDrive.Game.Services;
@@ -22,13 +23,7 @@ public sealed class FireBaseCustomManager : Behaviour
     public static void LogProgressionEvent(ProgressionStatus status, string name) => ProgressionAnalytics.NewProgressionEvent(status, name);
 
     /// <summary>"First_Mode_Level_", "Second_Mode_Level_" or "Third_Mode_Level_" for modes 1 to 3, else null.</summary>
-    public static string? ModeWord(int selectedMode) => selectedMode switch
-    {
-        1 => "First_Mode_Level_",
-        2 => "Second_Mode_Level_",
-        3 => "Third_Mode_Level_",
-        _ => null,
-    };
+    public static string? ModeWord(int selectedMode) => PlayMode.OfNumber(selectedMode)?.EventWord;
 
     /// <summary>The gameplay scene's start: named then progression start, mode word + N + "_Started".</summary>
     public static void LevelStartedEvents(int selectedMode, int selectedLevel)

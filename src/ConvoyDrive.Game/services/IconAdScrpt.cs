@@ -8,6 +8,7 @@ namespace ConvoyDrive.Game.Services;
 /// <summary>
 /// A cross-promotion icon: each time an icon is shown it takes the next promoted game, across all icons
 /// and scenes of the run, and a click opens that game's page.
+/// Its contract names keep their spelling, since the data, tests and tools refer to them: see docs/scene-contract.md.
 /// </summary>
 public sealed class IconAdScrpt : Behaviour
 {

@@ -11,6 +11,7 @@ namespace ConvoyDrive.Game.Services;
 /// The no-connection panel. While it is up the game is halted; the player can recheck, which counts down
 /// in real time before reading the connection again, then continue once a connection was found, or quit.
 /// It sits on an object inside the panel: closing hides that object's parent, the panel's root.
+/// Its contract names keep their spelling, since the data, tests and tools refer to them: see docs/scene-contract.md.
 /// </summary>
 public sealed class InternetConnectivity_Check : Behaviour
 {

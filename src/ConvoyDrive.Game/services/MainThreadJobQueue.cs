@@ -11,6 +11,7 @@ namespace ConvoyDrive.Game.Services;
 /// which run in the same frame.
 /// A reward can arrive while its scene is being replaced: a job left in a queue that dies, or posted to
 /// one that has died, is handed to the queue that serves next, so the player still gets what they earned.
+/// Its contract names keep their spelling, since the data, tests and tools refer to them: see docs/scene-contract.md.
 /// </summary>
 public sealed class MainThreadJobQueue : Behaviour
 {
@@ -60,7 +61,7 @@ public sealed class MainThreadJobQueue : Behaviour
         }
 
         var served = wkr;
-        if (served == null || served.closed || served.Object.IsDestroyed || served.Object.Scene.Runtime != Runtime)
+        if (served == null || served.closed || !served.IsLiveIn(Runtime))
         {
             wkr = this;
         }

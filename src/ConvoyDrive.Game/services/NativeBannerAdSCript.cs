@@ -6,6 +6,7 @@ namespace ConvoyDrive.Game.Services;
 /// <summary>
 /// On a panel that shows a medium-rectangle banner: while the panel is up the ordinary banner gives way
 /// to the medium rectangle, and comes back when the panel goes, unless a scene change hid the panel.
+/// Its contract names keep their spelling, since the data, tests and tools refer to them: see docs/scene-contract.md.
 /// </summary>
 public sealed class NativeBannerAdSCript : Behaviour
 {

@@ -63,16 +63,22 @@ public static class ServicesBuilder
     /// <summary>The job queue of a scene whose code posts jobs (the menu and the gameplay scenes).</summary>
     public static MainThreadJobQueue AddJobQueue(Scene scene) => scene.Add("MainThreadJobQueue").Add(new MainThreadJobQueue());
 
-    /// <summary>A cross-promotion icon: the drawn picture, the game's name under it, and a click that opens its page.</summary>
-    public static IconAdScrpt AddCrossPromotionIcon(SceneObject parent, Vector2 anchor, Vector2 offset, float size = 170)
+    /// <summary>A cross-promotion icon: the drawn picture, the game's name under it, and a click (or the key, shown on its cap) that opens its page.</summary>
+    public static IconAdScrpt AddCrossPromotionIcon(SceneObject parent, Vector2 anchor, Vector2 offset, Key shortcut = Key.None, float size = 170)
     {
         var obj = parent.AddChild("CrossPromotionIcon");
         obj.Add(new RectTransform()).Place(anchor, offset, new Vector2(size, size));
         var image = obj.Add(new Image { Shape = ImageShape.Rounded, CornerRadius = 24 });
-        obj.Add(new Button());
+        obj.Add(new Button { Shortcut = shortcut });
+
         var name = Label(obj, "Name", "", 26, Color.White);
         name.Shadow = true;
         name.Object.Require<RectTransform>().Place(new Vector2(0.5f, 1f), new Vector2(0, 8), new Vector2(size + 80, 40), new Vector2(0.5f, 0f));
+        if (shortcut != Key.None)
+        {
+            // After the name: drawn straight after the picture, the cap's rounded face picked up its texture.
+            Hud.HudBuilder.AddKeyCap(obj, shortcut);
+        }
         var icon = obj.Add(new IconAdScrpt { IconImage = image, NameText = name });
         foreach (var entry in CrossPromotion.Entries)
         {

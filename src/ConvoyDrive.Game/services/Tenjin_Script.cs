@@ -3,7 +3,10 @@ using ConvoyDrive.Packages.Analytics;
 
 namespace ConvoyDrive.Game.Services;
 
-/// <summary>Announces every start and resume of the app to the install-attribution service.</summary>
+/// <summary>
+/// Announces every start and resume of the app to the install-attribution service.
+/// Its contract names keep their spelling, since the data, tests and tools refer to them: see docs/scene-contract.md.
+/// </summary>
 public sealed class Tenjin_Script : Behaviour
 {
     /// <summary>The attribution SDK key, from the settings (never written to any log).</summary>

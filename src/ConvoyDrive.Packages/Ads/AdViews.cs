@@ -119,7 +119,10 @@ internal static class AdViews
         };
         var view = root.Add(new FullScreenAdView());
         // Escape closes the card wherever its close button may be pressed.
-        view.Setup(parent.Require<AdPresenter>(), ad, seconds, close.Add(new Button { Shortcut = Key.Escape }), closeLabel.Require<Text>(), countdown.Require<Text>(), progress);
+        var closeButton = close.Add(new Button { Shortcut = Key.Escape });
+        closeLabel.Require<RectTransform>().Place(new Vector2(0.5f, 0.5f), new Vector2(0, -16), new Vector2(400, 60));
+        KeyCap.AddTo(close, new Vector2(0.5f, 1f), new Vector2(0, -6), new Vector2(64, 30), 22, Key.Escape, closeButton);
+        view.Setup(parent.Require<AdPresenter>(), ad, seconds, closeButton, closeLabel.Require<Text>(), countdown.Require<Text>(), progress);
         return view;
     }
 

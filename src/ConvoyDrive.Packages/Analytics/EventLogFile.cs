@@ -9,11 +9,16 @@ namespace ConvoyDrive.Packages.Analytics;
 /// <summary>
 /// The local sink of the analytics and attribution services: one JSON object a line in events.jsonl of
 /// the data folder (time, service, kind, status, name). Nothing leaves the machine. Lines from several
-/// threads never interleave: each is written whole, under one lock per file.
+/// threads never interleave: each is written whole, under one lock per file. A line waits until the
+/// settings written before it are on disk, so an event never reports progress a crash could still lose.
+/// At <see cref="RotateBytes"/> the file becomes events.1.jsonl (replacing the older one) and a new
+/// one starts, so the log stays within about twice that size.
 /// </summary>
 public static class EventLogFile
 {
     public const string FileName = "events.jsonl";
+    public const string OlderFileName = "events.1.jsonl";
+    public const long RotateBytes = 1024 * 1024;
 
     // The file is read by people and tools, never embedded in a page: a version's "+" stays a "+".
     private static readonly JsonWriterOptions WriterOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
@@ -72,11 +77,29 @@ public static class EventLogFile
         buffer.WrittenSpan.CopyTo(line);
         line[^1] = (byte)'\n';
         var full = Path.GetFullPath(path);
+        if (Runtime.HasActive)
+        {
+            Runtime.Active.Prefs.AfterSaved(() => Write(full, line));
+        }
+        else
+        {
+            Write(full, line);
+        }
+    }
+
+    private static void Write(string full, byte[] line)
+    {
         lock (Locks.GetOrAdd(full, static _ => new object()))
         {
             try
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+                var info = new FileInfo(full);
+                if (info.Exists && info.Length + line.Length > RotateBytes)
+                {
+                    File.Move(full, Path.Combine(info.DirectoryName!, OlderFileName), true);
+                }
+
                 using var stream = new FileStream(full, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
                 stream.Write(line);
             }

@@ -17,6 +17,7 @@ public sealed class DrivingControls : Behaviour
     private const float ButtonSteerRate = 3f;
     private const float WheelLock = 180f;
     private const float WheelReturnRate = 540f;
+    private const float ModeNameSeconds = 2f;
 
     private Button? left;
     private Button? right;
@@ -34,14 +35,26 @@ public sealed class DrivingControls : Behaviour
     private bool wheelHeld;
     private float lastPointerAngle;
     private bool joystickHeld;
+    private SceneObject? steerArea;
+    private bool pointerSteering;
+    private Text? modeName;
+    private float modeNameLeft;
 
     public ControlMode Mode
     {
         get => mode;
         set
         {
+            var changed = mode != value;
             mode = value;
             ShowScheme();
+            if (changed && modeName != null)
+            {
+                // A new scheme is named as it appears, so the player knows what the button changed to.
+                modeName.Content = NameOf(value);
+                modeName.Object.SetActive(true);
+                modeNameLeft = ModeNameSeconds;
+            }
         }
     }
 
@@ -75,13 +88,19 @@ public sealed class DrivingControls : Behaviour
         right = VehicleUi.PressButton(buttonsGroup, "SteerRight", ">", Key.D, "LS", new Vector2(0, 1), new Vector2(290, -60), new Vector2(190, 190), ImageShape.Circle);
 
         tiltGroup = Group(root, "Tilt");
-        VehicleUi.Label(tiltGroup, "Hint", "Move the pointer left and right to steer", 30f, TextAlign.TopCenter)
+        // The pointer steers only while held down in here: a pointer resting on the screen must not steer.
+        steerArea = tiltGroup.AddChild("SteerArea");
+        steerArea.Add(new RectTransform()).Place(new Vector2(0.5f, 1), Vector2.Zero, new Vector2(1920, 640), new Vector2(0.5f, 1));
+        steerArea.Add(new Image { Color = Color.Clear });
+        VehicleUi.Label(tiltGroup, "Hint", "Hold the pointer down low on the screen and move it left and right to steer", 30f, TextAlign.TopCenter)
             .Object.Require<RectTransform>().Place(new Vector2(0.5f, 0), new Vector2(0, 24), new Vector2(900, 60), new Vector2(0.5f, 0));
 
         wheelGroup = Group(root, "SteeringWheel");
         wheel = VehicleUi.Panel(wheelGroup, "Wheel", new Vector2(0, 1), new Vector2(60, -50), new Vector2(330, 330), new Color(0.12f, 0.12f, 0.12f, 0.7f), ImageShape.Circle);
         wheel.Require<Image>().OutlineColor = new Color(0.85f, 0.85f, 0.8f, 0.9f);
         wheel.Require<Image>().OutlineWidth = 22;
+        // It turns about its own middle, not the screen corner it is placed from.
+        wheel.Require<RectTransform>().Place(new Vector2(0, 1), new Vector2(60 + 165, -50 - 165), new Vector2(330, 330), new Vector2(0.5f, 0.5f));
         VehicleUi.Panel(wheel, "Spoke", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 26), new Color(0.85f, 0.85f, 0.8f, 0.9f), ImageShape.Rectangle).Require<Image>().RaycastTarget = false;
         VehicleUi.Panel(wheel, "Top", new Vector2(0.5f, 0), new Vector2(0, 4), new Vector2(26, 60), new Color(0.9f, 0.3f, 0.2f, 0.95f), ImageShape.Rectangle).Require<Image>().RaycastTarget = false;
         // The keys sit beside the wheel, not on it, so they stay upright while it turns.
@@ -96,13 +115,34 @@ public sealed class DrivingControls : Behaviour
         pedalsGroup = Group(root, "Pedals");
         brake = VehicleUi.PressButton(pedalsGroup, "Brake", "BRAKE", Key.S, "LT", new Vector2(1, 1), new Vector2(-290, -60), new Vector2(190, 230));
         accelerator = VehicleUi.PressButton(pedalsGroup, "Accelerator", "GAS", Key.W, "RT", new Vector2(1, 1), new Vector2(-60, -60), new Vector2(190, 290));
+        modeName = VehicleUi.Label(root, "ModeName", "", 40f);
+        modeName.Object.Require<RectTransform>().Place(new Vector2(0.5f, 0.5f), new Vector2(0, 160), new Vector2(900, 70));
+        modeName.Object.SetActive(false);
         ShowScheme();
     }
+
+    /// <summary>The name shown for each scheme when it is chosen.</summary>
+    public static string NameOf(ControlMode mode) => mode switch
+    {
+        ControlMode.TouchButtons => "STEERING BUTTONS",
+        ControlMode.Tilt => "POINTER STEERING",
+        ControlMode.SteeringWheel => "STEERING WHEEL",
+        _ => "JOYSTICK",
+    };
 
     protected override void OnFrame()
     {
         var input = Runtime.Input;
         var dt = Runtime.Clock.RealDelta;
+        if (modeNameLeft > 0)
+        {
+            modeNameLeft -= dt;
+            if (modeNameLeft <= 0)
+            {
+                modeName?.Object.SetActive(false);
+            }
+        }
+
         var steer = 0f;
         switch (mode)
         {
@@ -111,8 +151,14 @@ public sealed class DrivingControls : Behaviour
                 steer = wanted == 0 ? 0 : MathUtil.MoveTowards(Steer, wanted, ButtonSteerRate * dt);
                 break;
             case ControlMode.Tilt:
+                if (input.PointerPressed)
+                {
+                    pointerSteering = steerArea != null && IsUnder(Runtime.UI.HitTest(input.PointerPosition), steerArea);
+                }
+
+                pointerSteering &= input.PointerHeld;
                 var width = MathF.Max(1f, input.ScreenSize.X);
-                steer = Math.Clamp(((input.PointerPosition.X / width) - 0.5f) * 2.5f, -1f, 1f);
+                steer = pointerSteering ? Math.Clamp(((input.PointerPosition.X / width) - 0.5f) * 2.5f, -1f, 1f) : 0f;
                 break;
             case ControlMode.SteeringWheel:
                 steer = DragWheel(dt) / WheelLock;
@@ -128,6 +174,21 @@ public sealed class DrivingControls : Behaviour
         Steer = steer;
         Throttle = accelerator?.IsPressed == true ? 1f : 0f;
         Brake = brake?.IsPressed == true ? 1f : 0f;
+    }
+
+    /// <summary>
+    /// Turns the drawn wheel with the steering the vehicle gets, from the keys or a pad as well as from
+    /// dragging the wheel itself; the dragged angle still wins while the wheel is held.
+    /// </summary>
+    internal void ShowSteering(float steer)
+    {
+        if (wheel == null || wheelHeld)
+        {
+            return;
+        }
+
+        var angle = MathF.Abs(WheelAngle) >= MathF.Abs(steer * WheelLock) ? WheelAngle : steer * WheelLock;
+        wheel.Require<RectTransform>().Rotation = angle;
     }
 
     private float DragWheel(float dt)
@@ -217,6 +278,7 @@ public sealed class DrivingControls : Behaviour
         pedalsGroup?.SetActive(mode != ControlMode.Joystick);
         wheelHeld = false;
         joystickHeld = false;
+        pointerSteering = false;
     }
 
     private static SceneObject Group(SceneObject parent, string name)

@@ -1,22 +1,32 @@
 using System.Numerics;
 using ConvoyDrive.Engine.Controls;
 using ConvoyDrive.Engine.Core;
+using ConvoyDrive.Engine.Physics;
 
 namespace ConvoyDrive.Packages.Vehicles;
 
 /// <summary>
 /// A chase camera behind its target at a distance and height, looking at the target raised by the
-/// offset, following smoothly. Dragging on the free-look area turns the view around the target;
-/// <see cref="ResetView"/> brings back the plain follow view.
+/// offset and a little ahead of it, following smoothly. Dragging on the free-look area turns the view
+/// around the target; <see cref="ResetView"/> brings back the plain follow view. In reverse, or while
+/// the look-back key is held, it swings round to look the way the vehicle backs. A solid between the
+/// target and the camera pulls the camera in along that line at once; it eases back out once clear.
 /// </summary>
 public sealed class FollowCamera : Behaviour
 {
     private const float DragDegreesPerPixel = 0.25f;
 
+    // How far short of a solid the camera stops; a sight line that starts inside a part of the target
+    // (its trailer) steps on by half a metre at a time, up to a long trailer's length.
+    private const float SolidMargin = 0.4f;
+    private const float OwnPartStep = 0.5f;
+    private const int OwnPartSteps = 40;
+
     private Vector3 smoothedPosition;
     private float smoothedYaw;
     private bool placed;
     private bool dragging;
+    private float clearDistance = float.MaxValue;
 
     public Transform? Target { get; set; }
 
@@ -32,6 +42,21 @@ public sealed class FollowCamera : Behaviour
 
     /// <summary>How quickly the camera swings round behind the target, per second.</summary>
     public float RotationSmoothing { get; set; } = 4f;
+
+    /// <summary>How far ahead of the target the view aims, as a share of <see cref="Distance"/>: the road ahead shows above the vehicle.</summary>
+    public float LookAheadShare { get; set; } = 0.45f;
+
+    /// <summary>How quickly the camera moves back out once a solid no longer stands in the way, per second.</summary>
+    public float EaseBackSmoothing { get; set; } = 1.5f;
+
+    /// <summary>Held, the view looks back past the vehicle; <see cref="Key.None"/> leaves only the automatic look-back in reverse.</summary>
+    public Key LookBackKey { get; set; } = Key.None;
+
+    /// <summary>The view is turned to look back (reverse gear or the look-back key).</summary>
+    public bool IsLookingBack { get; private set; }
+
+    /// <summary>The camera stands closer than its distance because a solid is in the way, or it is easing back out.</summary>
+    public bool IsPulledIn { get; private set; }
 
     /// <summary>A UI element whose drags turn the view; drags elsewhere do nothing.</summary>
     public SceneObject? FreeLookArea { get; set; }
@@ -64,7 +89,11 @@ public sealed class FollowCamera : Behaviour
     }
 
     /// <summary>Jumps to the follow place at once, without smoothing.</summary>
-    public void Snap() => placed = false;
+    public void Snap()
+    {
+        placed = false;
+        clearDistance = float.MaxValue;
+    }
 
     protected override void OnLateFrame()
     {
@@ -76,7 +105,14 @@ public sealed class FollowCamera : Behaviour
         }
 
         var forward = target.Forward;
+        var car = target.Owner.Get<CarController>();
+        IsLookingBack = (car != null && car.Gear < 0) || (LookBackKey != Key.None && Runtime.Input.GetKey(LookBackKey));
         var heading = MathF.Abs(forward.X) + MathF.Abs(forward.Z) > 1e-4f ? MathF.Atan2(forward.X, forward.Z) * MathUtil.Rad2Deg : smoothedYaw;
+        if (IsLookingBack)
+        {
+            heading = MathUtil.Wrap180(heading + 180f);
+        }
+
         var dt = Runtime.Clock.Delta;
         if (!placed)
         {
@@ -88,7 +124,8 @@ public sealed class FollowCamera : Behaviour
         }
 
         var yaw = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (smoothedYaw + FreeLookYaw) * MathUtil.Deg2Rad);
-        var look = target.Position + Vector3.Transform(Offset, yaw);
+        var pivot = target.Position + Vector3.Transform(Offset, yaw);
+        var look = pivot + Vector3.Transform(new Vector3(0, 0, IsFreeLooking ? 0f : LookAheadShare * Distance), yaw);
         var pitch = FreeLookPitch * MathUtil.Deg2Rad;
         var back = Vector3.Transform(new Vector3(0, 0, -MathF.Cos(pitch)), yaw) * Distance;
         var desired = target.Position + back + new Vector3(0, Height + (MathF.Sin(pitch) * Distance), 0);
@@ -102,8 +139,71 @@ public sealed class FollowCamera : Behaviour
             smoothedPosition = Vector3.Lerp(smoothedPosition, desired, 1f - MathF.Exp(-PositionSmoothing * dt));
         }
 
-        Transform.Position = smoothedPosition;
+        Transform.Position = KeepClear(pivot, smoothedPosition, target, car, dt);
         Transform.LookAt(look);
+    }
+
+    /// <summary>The camera's place on the line from the target out to where it would stand, short of any solid on it.</summary>
+    private Vector3 KeepClear(Vector3 from, Vector3 wanted, Transform target, CarController? car, float dt)
+    {
+        var line = wanted - from;
+        var length = line.Length();
+        if (length < 1e-3f)
+        {
+            return wanted;
+        }
+
+        var direction = line / length;
+        var allowed = MathF.Max(0.5f, SightLength(from, direction, length, target, car) - SolidMargin);
+        if (allowed < clearDistance)
+        {
+            clearDistance = allowed;
+        }
+        else
+        {
+            clearDistance += (allowed - clearDistance) * (1f - MathF.Exp(-EaseBackSmoothing * dt));
+        }
+
+        IsPulledIn = clearDistance < length - 0.05f;
+        return IsPulledIn ? from + (direction * clearDistance) : wanted;
+    }
+
+    /// <summary>How far the sight line runs before a solid that is not part of the target (its body, its trailer).</summary>
+    private float SightLength(Vector3 from, Vector3 direction, float length, Transform target, CarController? car)
+    {
+        var world = PhysicsWorld.Install(Runtime);
+        var own = car?.Body ?? target.Owner.Get<RigidBody>();
+        var travelled = 0f;
+        for (var i = 0; i <= OwnPartSteps && travelled < length; i++)
+        {
+            if (!world.Raycast(from + (direction * travelled), direction, length - travelled, out var hit, ignore: own))
+            {
+                break;
+            }
+
+            if (!IsPartOf(hit.Collider.Object, target, car))
+            {
+                return travelled + hit.Distance;
+            }
+
+            travelled += hit.Distance + OwnPartStep;
+        }
+
+        return length + SolidMargin;
+    }
+
+    private static bool IsPartOf(SceneObject o, Transform target, CarController? car)
+    {
+        for (var p = o; p != null; p = p.Parent)
+        {
+            if (p == target.Owner)
+            {
+                return true;
+            }
+        }
+
+        var hitCar = o.GetInParent<CarController>();
+        return car != null && hitCar != null && (hitCar == car || hitCar.TowedBy == car);
     }
 
     private void ReadDrag()

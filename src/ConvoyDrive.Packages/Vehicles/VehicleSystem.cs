@@ -42,6 +42,12 @@ public sealed class VehicleSystem : Behaviour
 
     public ControlMode CurrentControlMode => controls?.Mode ?? ControlMode.SteeringWheel;
 
+    /// <summary>
+    /// How fast the steering follows the player's keys or stick, in full turns of lock per second (the
+    /// steering sensitivity); null follows at once, with the keyboard's own smoothing.
+    /// </summary>
+    public float? SteerRate { get; set; }
+
     public float FollowDistance
     {
         get => FollowCamera.Distance;
@@ -224,7 +230,9 @@ public sealed class VehicleSystem : Behaviour
 
         var input = Runtime.Input;
         var vertical = input.GetAxis("Vertical");
-        var steer = input.GetAxis("Horizontal");
+        // With a sensitivity the rate below does the smoothing; the autopilot's stick steers at once.
+        var rate = input.VirtualStick == null ? SteerRate : null;
+        var steer = rate != null ? input.GetAxisRaw("Horizontal") : input.GetAxis("Horizontal");
         var throttle = MathF.Max(0, vertical);
         var brake = MathF.Max(0, -vertical);
         if (controls != null && controlsObject != null && controlsObject.ActiveInHierarchy)
@@ -234,7 +242,9 @@ public sealed class VehicleSystem : Behaviour
             brake = MathF.Max(brake, controls.Brake);
         }
 
-        v.Steer = Math.Clamp(steer, -1f, 1f);
+        steer = Math.Clamp(steer, -1f, 1f);
+        v.Steer = rate is { } r ? MathUtil.MoveTowards(v.Steer, steer, r * Runtime.Clock.RealDelta) : steer;
+        controls?.ShowSteering(v.Steer);
         v.Throttle = v.EngineRunning ? throttle : 0f;
         v.Brake = brake;
     }

@@ -30,17 +30,8 @@ internal static class VehicleUi
     }
 
     /// <summary>A key cap placed in its parent, showing a key, or the pad's control while a pad is in use.</summary>
-    public static KeyCap Cap(SceneObject parent, Vector2 anchor, Vector2 offset, string padLabel, Key key = Key.None)
-    {
-        var o = Panel(parent, "Key", anchor, offset, new Vector2(64, 36), new Color(0.92f, 0.92f, 0.88f, 0.95f));
-        var rt = o.Require<RectTransform>();
-        rt.Pivot = new Vector2(0.5f, 1f);
-        o.Require<Image>().RaycastTarget = false;
-        var letter = Label(o, "Letter", KeyCap.KeyName(key), 26f);
-        letter.Shadow = false;
-        letter.Color = new Color(0.1f, 0.1f, 0.1f);
-        return o.Add(new KeyCap { Letter = letter, Key = key, PadLabel = padLabel });
-    }
+    public static KeyCap Cap(SceneObject parent, Vector2 anchor, Vector2 offset, string padLabel, Key key = Key.None) =>
+        KeyCap.AddTo(parent, anchor, offset, new Vector2(64, 36), 26f, key, padLabel: padLabel);
 
     public static Text Label(SceneObject parent, string name, string content, float size, TextAlign align = TextAlign.MiddleCenter)
     {

@@ -4,6 +4,7 @@ using ConvoyDrive.Engine.Hosting;
 using ConvoyDrive.Engine.Physics;
 using ConvoyDrive.Engine.Rendering;
 using ConvoyDrive.Game.Actors;
+using ConvoyDrive.Game.Common;
 using ConvoyDrive.Game.Gameplay;
 using ConvoyDrive.Game.Hud;
 using ConvoyDrive.Game.Scenes.Assets;
@@ -66,7 +67,7 @@ internal sealed class ActorPhysicsFixture : IDisposable
     public static SceneObject Sign(Scene s, Vector3 at)
     {
         var sign = s.Add("Sign");
-        sign.Tag = "Signboard";
+        sign.Tag = Tags.Signboard;
         sign.Transform.Position = at + new Vector3(0, 1.4f, 0);
         sign.AddChild("HitParticles").Add(new ParticleEffect { PlayOnShow = false, Looping = false });
         sign.Add(new BoxCollider { Size = new Vector3(1.6f, 2.8f, 0.6f), IsTrigger = true });
@@ -81,7 +82,7 @@ internal sealed class ActorPhysicsFixture : IDisposable
         group.Transform.Position = at + new Vector3(0, 0.55f, 0);
         group.AddChild("HitParticles").Add(new ParticleEffect { PlayOnShow = false, Looping = false });
         var barrier = group.AddChild("Barrier");
-        barrier.Tag = "BarrierMetal";
+        barrier.Tag = Tags.BarrierMetal;
         barrier.Add(new BoxCollider { Size = new Vector3(3f, 1.1f, 0.3f), IsTrigger = true });
         barrier.Add(new MeshRenderer(MeshFactory.UnitCube, new Material("metal", Color.Gray)));
         return barrier;

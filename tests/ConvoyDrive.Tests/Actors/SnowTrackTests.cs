@@ -113,6 +113,42 @@ public sealed class SnowTrackTests
         Assert.NotNull(grounds[3]._SplatMap);
     }
 
+    [Fact]
+    public void SnowOverlay_DrawsOnlyTheCellsItsTracksLieIn_OverTheSamePlace()
+    {
+        DrawTracks.ForgetAllMaps();
+        SceneObject root = null!;
+        using var scene = new PhysicsScene(s => root = SnowTrackTiles.Build(s.Add("World")));
+        var tile = root.GetChild(0).Get<DrawTracks>()!;
+        var renderer = tile.Object.Get<MeshRenderer>()!;
+        Assert.False(renderer.Enabled);
+
+        // A point a quarter of the way in along both sides: the cover's cell there lies where the plane did.
+        var centre = tile.Transform.Position;
+        var point = centre + new Vector3(-SnowTrackTiles.TileSize / 4, 0, -SnowTrackTiles.TileSize / 4);
+        Assert.True(tile.TryGetTextureCoord(point, out var uv));
+        tile.Stamp(uv, 4f, 1f);
+        Assert.True(renderer.Enabled);
+        var mesh = renderer.Mesh!;
+        var drawn = Enumerable.Range(0, mesh.TriangleCount)
+            .Select(t => (mesh.Vertices[mesh.Indices[t * 3]], mesh.Vertices[mesh.Indices[(t * 3) + 1]], mesh.Vertices[mesh.Indices[(t * 3) + 2]]))
+            .Where(t => Vector3.Cross(t.Item2 - t.Item1, t.Item3 - t.Item1).LengthSquared() > 0)
+            .ToList();
+        Assert.InRange(drawn.Count, 2, 8);
+        var local = tile.Transform.InverseTransformPoint(point);
+        Assert.Contains(drawn, t => Inside(local, t.Item1, t.Item2, t.Item3));
+        Assert.All(drawn, t => Assert.True(Vector3.Cross(t.Item2 - t.Item1, t.Item3 - t.Item1).Y > 0, "cells face up, as the plane did"));
+        var cell = SnowTrackTiles.TileSize / TrackCover.Cells;
+        Assert.All(drawn, t => Assert.InRange(Vector3.Distance(t.Item1, local), 0f, cell * 3f));
+    }
+
+    private static bool Inside(Vector3 p, Vector3 a, Vector3 b, Vector3 c)
+    {
+        static float Side(Vector3 p, Vector3 a, Vector3 b) => ((b.X - a.X) * (p.Z - a.Z)) - ((b.Z - a.Z) * (p.X - a.X));
+        var (s1, s2, s3) = (Side(p, a, b), Side(p, b, c), Side(p, c, a));
+        return (s1 >= 0 && s2 >= 0 && s3 >= 0) || (s1 <= 0 && s2 <= 0 && s3 <= 0);
+    }
+
     private static DrawTracks Ground(Scene s, string name, int layer)
     {
         var o = s.Add(name);

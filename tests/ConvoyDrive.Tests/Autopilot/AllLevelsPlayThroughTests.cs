@@ -7,7 +7,8 @@ namespace ConvoyDrive.Tests.Autopilot;
 
 /// <summary>
 /// Every level of the game played to its end by the autopilot, each in its own headless game process
-/// (the game keeps its selection in statics, as the menus do), several at a time.
+/// (the game keeps its selection in statics, as the menus do), several at a time: each must end on the
+/// level-complete panel with every task of its ledger met and the driven vehicle in view in every play frame.
 /// </summary>
 public sealed partial class AllLevelsPlayThroughTests
 {
@@ -15,7 +16,7 @@ public sealed partial class AllLevelsPlayThroughTests
     private const int FrameBound = 36000;
 
     [Fact]
-    public void Autopilot_CompletesEveryLevel_WithinTheBoundAndWithoutLoggedErrors()
+    public void Autopilot_CompletesEveryLevel_MeetingEveryTask_InViewAndWithoutLoggedErrors()
     {
         var levels = Directory.GetFiles(LevelCatalog.DefaultFolder, "*.json")
             .Select(f => LevelFileName().Match(Path.GetFileName(f)))
@@ -34,16 +35,25 @@ public sealed partial class AllLevelsPlayThroughTests
                 false,
                 "--headless", "--autopilot", "--mode", l.Mode, "--level", l.Level.ToString(System.Globalization.CultureInfo.InvariantCulture),
                 "--frames", FrameBound.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", dir.File($"{l.Mode}-{l.Level}"));
-            var completed = output.Split('\n').Any(line => line.TrimEnd() == "level complete");
-            if (code != 0 || !completed)
+            var lines = output.Split('\n').Select(line => line.TrimEnd()).ToList();
+            var completed = lines.Contains("level complete");
+            var ledger = lines.FirstOrDefault(line => LedgerLine().IsMatch(line));
+            var allMet = ledger != null && LedgerLine().Match(ledger) is var m && m.Groups[1].Value == m.Groups[2].Value;
+            var inView = lines.Contains("camera: driven vehicle in view in 100% of play frames");
+            if (code != 0 || !completed || !allMet || !inView)
             {
-                // The game's own last words name the mode, level and stage where it stopped.
-                failures.Add($"{l.Mode} level {l.Level}: exit {code}: {error.Trim()}");
+                // The game's own last words name the mode, level and stage where it stopped, each task
+                // missed and where it is, and the first frame where the view was lost.
+                var report = string.Join("\n    ", lines.Where(line => line.StartsWith("ledger:", StringComparison.Ordinal) || line.StartsWith("camera:", StringComparison.Ordinal)));
+                failures.Add($"{l.Mode} level {l.Level}: exit {code}: {error.Trim()}\n    {report}");
             }
         });
 
         Assert.True(failures.IsEmpty, $"{levels.Count - failures.Count} of {levels.Count} levels completed:\n{string.Join("\n", failures.Order(StringComparer.Ordinal))}");
     }
+
+    [GeneratedRegex(@"^ledger: (\d+) of (\d+) met$")]
+    private static partial Regex LedgerLine();
 
     [GeneratedRegex(@"^(career|pickdrop|jeep)_(\d+)\.json$")]
     private static partial Regex LevelFileName();

@@ -37,6 +37,24 @@ public sealed class KeyRoutingTests
     }
 
     [Fact]
+    public void ClickShorterThanAFrame_StillClicksTheButtonUnderIt()
+    {
+        using var f = new GameplayFixture(mode: 1, level: 6);
+        f.Start();
+        f.Manager.ObjectiveDriveBtnPress();
+        f.Step(2);
+        var pause = f.Manager.pausePannel;
+        var button = f.Host.Runtime.Scenes.ActiveScene!.FindRoot("GameplayPanels")!.FindChild("PauseBtn")!;
+        var centre = button.GetInParent<ConvoyDrive.Engine.UI.Canvas>()!.CanvasToScreen(button.Require<ConvoyDrive.Engine.UI.RectTransform>().ComputeDrawnRect().Center);
+
+        f.Host.Runtime.Input.SetPointer(centre, false);
+        f.Host.Runtime.Input.PressPointer();
+        f.Step(2);
+
+        Assert.True(pause.ActiveSelf);
+    }
+
+    [Fact]
     public void TapWithinAFrame_SwitchesTheLights_AtTwentyFramesASecond()
     {
         using var f = new GameplayFixture(mode: 1, level: 6);
@@ -91,7 +109,6 @@ public sealed class KeyRoutingTests
         using var host = new HeadlessHost(PrefsStore.InMemory());
         host.Runtime.App.Options[LevelStart.ModeOption] = "career";
         host.Runtime.App.Options[LevelStart.LevelOption] = "3";
-        GameManagerReset();
 
         Assert.True(LevelStart.TryApply(host.Runtime.App, out var error));
         Assert.Null(error);
@@ -103,6 +120,4 @@ public sealed class KeyRoutingTests
         Assert.Equal(1f, AudioListener.Volume);
         Assert.True(Game.Gameplay.GameManager.instance!.bgMusic.ActiveSelf);
     }
-
-    private static void GameManagerReset() => Game.Gameplay.GameManager.instance = null;
 }

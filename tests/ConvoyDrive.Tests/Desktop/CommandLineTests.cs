@@ -2,6 +2,7 @@ using System.Text.Json;
 using ConvoyDrive.Desktop.Launch;
 using ConvoyDrive.Engine.Platform;
 using ConvoyDrive.Engine.Storage;
+using ConvoyDrive.Game.Common;
 
 namespace ConvoyDrive.Tests.Desktop;
 
@@ -15,6 +16,9 @@ public sealed class CommandLineTests
     [InlineData("--window-size", "big")]
     [InlineData("--window-size", "1920x")]
     [InlineData("--window-size", "100x100")]
+    [InlineData("--render-scale", "49")]
+    [InlineData("--render-scale", "101")]
+    [InlineData("--render-scale", "3/4")]
     [InlineData("--window-size", "99999x99999")]
     [InlineData("--window-size", "7681x720")]
     [InlineData("--data-dir", "")]
@@ -47,13 +51,25 @@ public sealed class CommandLineTests
     [Fact]
     public void CommandLine_HandsGameFlagsAndHostOptions_ToTheLaunch()
     {
-        var options = GameCommandLine.Parse(["--dev", "--offline", "--frames", "12", "--data-dir", "/tmp/x", "--headless", "--window-size", "1920x1080"], TextWriter.Null, TextWriter.Null, out var code);
+        var options = GameCommandLine.Parse(["--dev", "--offline", "--frames", "12", "--data-dir", "/tmp/x", "--headless", "--window-size", "1920x1080", "--render-scale", "75"], TextWriter.Null, TextWriter.Null, out var code);
 
         Assert.Equal(0, code);
         Assert.NotNull(options);
         Assert.Equal(["--dev", "--offline"], options.Flags.Order());
         Assert.Equal((12, "/tmp/x", true), (options.Frames, options.DataDir, options.Headless));
         Assert.Equal((1920, 1080), (options.WindowWidth, options.WindowHeight));
+
+        // The run's render scale wins over the stored one; without it the stored one holds, kept in range.
+        var app = new ApplicationState(new HeadlessServices());
+        options.ApplyTo(app);
+        var prefs = PrefsStore.InMemory();
+        prefs.SetInt(GraphicsSettings.RenderScaleKey, 60);
+        Assert.Equal(75, GraphicsSettings.RenderScalePercent(prefs, app));
+        var plain = new ApplicationState(new HeadlessServices());
+        Assert.Equal(60, GraphicsSettings.RenderScalePercent(prefs, plain));
+        prefs.SetInt(GraphicsSettings.RenderScaleKey, 5);
+        Assert.Equal(GraphicsSettings.MinRenderScale, GraphicsSettings.RenderScalePercent(prefs, plain));
+        Assert.Equal(100, GraphicsSettings.RenderScalePercent(PrefsStore.InMemory(), plain));
     }
 
     [Fact]

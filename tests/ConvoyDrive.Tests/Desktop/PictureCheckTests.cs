@@ -1,3 +1,4 @@
+using ConvoyDrive.Game.Common;
 using Xunit.Sdk;
 
 namespace ConvoyDrive.Tests.Desktop;
@@ -15,11 +16,22 @@ public sealed class PictureCheckTests
     [InlineData(260)]
     public void RewardNeedle_IsDrawnAtTheAngleTheDialHolds(int frames)
     {
-        var output = RunChecked(frames, "--mode", "career", "--level", "1", "--hud-show", "complete");
+        using var data = new TempFolder();
+        var output = RunChecked(frames, data.File("data"), "--mode", "career", "--level", "1", "--hud-show", "complete");
         Assert.Contains("picture-check needle: ok", output);
     }
 
-    internal static string RunChecked(int frames, params string[] args)
+    [Fact]
+    public void LevelScreen_DrawsLockedOpenSelectedAndCompletedLevelsAsTheLadderSays()
+    {
+        using var data = new TempFolder();
+        Directory.CreateDirectory(data.File("data"));
+        File.WriteAllText(data.File("data/settings.json"), """{"Version":1,"Ints":{"CompletedLevel":3,"IsGameStartedFirstTime":1,"Bus1":1},"Floats":{},"Strings":{}}""");
+        var output = RunChecked(240, data.File("data"), "--scene", SceneNames.MainMenu, "--menu-screen", "levels");
+        Assert.Contains("picture-check level marks: ok", output);
+    }
+
+    internal static string RunChecked(int frames, string dataDir, params string[] args)
     {
         if (!GameProcess.HasDisplay && !GameProcess.HasXvfbRun)
         {
@@ -31,8 +43,7 @@ public sealed class PictureCheckTests
             throw SkipException.ForSkip("no display and no xvfb-run: install Debian's xvfb to run the picture checks");
         }
 
-        using var dir = new TempFolder();
-        var (code, output, error) = GameProcess.Run(true, ["--data-dir", dir.File("data"), "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--picture-check", .. args]);
+        var (code, output, error) = GameProcess.Run(true, ["--data-dir", dataDir, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--picture-check", .. args]);
         Assert.True(code == 0, $"exit {code}\n{output}\n{error}");
         return output;
     }

@@ -1,5 +1,6 @@
 using ConvoyDrive.Desktop.Launch;
 using ConvoyDrive.Desktop.Tour;
+using ConvoyDrive.Game.Common;
 using ConvoyDrive.Game.Frontend;
 using Raylib_cs;
 using Xunit.Sdk;
@@ -23,7 +24,7 @@ public sealed class TourTests
         Assert.Equal(["menu-levels-career", "menu-levels-pickdrop", "menu-levels-jeep"], names.Where(n => n.StartsWith("menu-levels-")));
         Assert.Equal(["menu-popup-rate", "menu-popup-more", "menu-popup-privacy", "menu-popup-exit"], names.Where(n => n.StartsWith("menu-popup-")));
         var levels = TourPlan.All.Where(s => s.Stop == TourStop.Level).ToList();
-        Assert.Equal((15, 10, 10), (levels.Count(s => s.Mode == 0), levels.Count(s => s.Mode == 1), levels.Count(s => s.Mode == 2)));
+        Assert.Equal(PlayMode.All.Select(m => m.LevelCount), PlayMode.All.Select(m => levels.Count(s => s.Mode == (int)m.Mode)));
         Assert.Contains(levels, s => s is { Name: "level-career-01-snow", Mode: 0, Level: 0, Weather: 0 });
         Assert.Contains(levels, s => s is { Name: "level-career-15-rain", Mode: 0, Level: 14, Weather: 2 });
         Assert.Contains(levels, s => s is { Name: "level-jeep-10-snow", Mode: 2, Level: 9 });
@@ -127,5 +128,5 @@ public sealed class TourTests
     }
 
     private static string LevelNameFor(TourShot s) =>
-        $"level-{(new[] { "career", "pickdrop", "jeep" })[s.Mode]}-{s.Level + 1:00}-{(new[] { "snow", "desert", "rain" })[s.Weather]}";
+        $"level-{PlayMode.All[s.Mode].DataName}-{s.Level + 1:00}-{(new[] { "snow", "desert", "rain" })[s.Weather]}";
 }

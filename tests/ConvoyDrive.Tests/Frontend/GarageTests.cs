@@ -1,4 +1,5 @@
 using ConvoyDrive.Engine.Hosting;
+using ConvoyDrive.Engine.Rendering;
 using ConvoyDrive.Engine.Storage;
 using ConvoyDrive.Engine.UI;
 using ConvoyDrive.Game.Common;
@@ -34,9 +35,12 @@ public sealed class GarageTests
         Assert.Equal("3000", f.Menu.buyBtnPriceText.Content);
 
         f.Press("MenuCanvas/BusSelectionScreen/BuyBtn");
+        Assert.Equal((3000, 0), (Prefs.GetInt(PrefKeys.Coins), Prefs.GetInt(PrefKeys.Bus2)));
+        f.Press("MenuCanvas/BusSelectionScreen/ConfirmPurchase/Card/Yes");
 
         Assert.Equal(0, Prefs.GetInt(PrefKeys.Coins));
         Assert.Equal(1, Prefs.GetInt(PrefKeys.Bus2));
+        Assert.Equal(BusCardPrice.OwnedText, f.Find("MenuCanvas/BusSelectionScreen/Spec2/Price").Require<Text>().Content);
         Assert.Equal(1, MainMenuHandler.selectedBus);
         Assert.Equal("0", f.Menu.busSelectionCoinText.Content);
         Assert.Equal("0", f.Menu.mainMenuCoinsText.Content);
@@ -69,7 +73,7 @@ public sealed class GarageTests
     public void BuyBus_IsRefused_InTheFirstTwoSecondsOfAFirstStart()
     {
         using var f = new MenuFixture();
-        f.Host.Runtime.Scenes.LoadNow("MainMenu");
+        f.Host.Runtime.Scenes.LoadNow(SceneNames.MainMenu);
         f.Host.Step();
         var menu = f.Menu;
         menu.RightArrowBtnPress();
@@ -131,5 +135,44 @@ public sealed class GarageTests
         host.Step();
 
         Assert.Equal([false, false, false, true, false, true], Enumerable.Range(0, 6).Select(i => buses.GetChild(i).ActiveSelf));
+    }
+
+    [Fact]
+    public void BuyButton_AsksFirst_NoKeepsTheCoins_AndLooksDeadWhenTheBalanceIsShort()
+    {
+        using var f = GarageWith(4000);
+        f.Press("MenuCanvas/BusSelectionScreen/RightArrow");
+        f.Host.Step();
+        var look = f.Find("MenuCanvas/BusSelectionScreen/BuyBtn").Require<BuyButtonLook>();
+        Assert.True(look.Affordable);
+
+        f.Press("MenuCanvas/BusSelectionScreen/BuyBtn");
+        Assert.Equal("BUY FIELD SHUTTLE FOR 3000 COINS?", f.Find("MenuCanvas/BusSelectionScreen/ConfirmPurchase/Card/Question").Require<Text>().Content);
+        f.Press("MenuCanvas/BusSelectionScreen/ConfirmPurchase/Card/No");
+        Assert.False(f.Find("MenuCanvas/BusSelectionScreen/ConfirmPurchase").ActiveSelf);
+        Assert.Equal((4000, 0), (Prefs.GetInt(PrefKeys.Coins), Prefs.GetInt(PrefKeys.Bus2)));
+        Assert.Equal("PRICE: 3000", f.Find("MenuCanvas/BusSelectionScreen/Spec2/Price").Require<Text>().Content);
+
+        f.Press("MenuCanvas/BusSelectionScreen/RightArrow");
+        f.Host.Step();
+        Assert.False(look.Affordable);
+        Assert.Equal(MenuTheme.Disabled, f.Find("MenuCanvas/BusSelectionScreen/BuyBtn").Require<Image>().Color);
+        f.Press("MenuCanvas/BusSelectionScreen/BuyBtn");
+        Assert.False(f.Find("MenuCanvas/BusSelectionScreen/ConfirmPurchase").ActiveSelf);
+        Assert.Equal(MainMenuHandler.NotEnoughMoneyText, f.Menu.enoughCoinText.Content);
+    }
+
+    [Fact]
+    public void BusModels_PaintOnlyTheirBodyWithTheCountryPicture_NotRoofsOrKit()
+    {
+        using var f = GarageWith(0);
+        for (var b = 0; b < f.Menu.allPlayerBuses.Count; b++)
+        {
+            var painted = f.Menu.allPlayerBuses[b].GetAllInChildren<MeshRenderer>()
+                .Where(r => r.Material == f.Menu.allBusesMat[b])
+                .Select(r => r.Object.Name)
+                .Distinct();
+            Assert.Equal(["Body"], painted);
+        }
     }
 }

@@ -34,6 +34,8 @@ public sealed class LevelSelectionTests
     [InlineData(1, PrefKeys.CompletedLevel, 14, 15)]
     [InlineData(2, PrefKeys.PickDropCompletedLevel, 3, 4)]
     [InlineData(3, PrefKeys.JeepModeLevel, 40, 10)]
+    [InlineData(1, PrefKeys.CompletedLevel, -3, 1)]
+    [InlineData(2, PrefKeys.PickDropCompletedLevel, int.MinValue, 1)]
     public void WeatherNext_OpensExactlyTheLevelsOfTheLadder(int mode, string? key, int ladder, int expectedOpen)
     {
         using var f = WithLadder(key, ladder);
@@ -78,7 +80,7 @@ public sealed class LevelSelectionTests
     [InlineData(3, 0, -1, 0)]
     public void Start_WithNoLevelPressed_PlaysTheKeptLevelOnlyWhenItIsOpenInTheMode_AndTheScreenOpensMarkingIt(int mode, int ladder, int kept, int played)
     {
-        using var f = WithLadder(PrefKeys.LadderKey(mode), ladder);
+        using var f = WithLadder(PlayMode.OfNumber(mode)?.LadderKey, ladder);
         MainMenuHandler.selectedMode = mode;
         MainMenuHandler.selectedLevel = kept;
         f.Menu.WeatherSelectionNextPress();
@@ -94,7 +96,7 @@ public sealed class LevelSelectionTests
         f.Menu.LevelSelectionNextPress();
 
         Assert.Equal(played, MainMenuHandler.selectedLevel);
-        Assert.True(f.Host.StepUntil(() => f.ActiveScene == "Gameplay", 200));
+        Assert.True(f.Host.StepUntil(() => f.ActiveScene == SceneNames.Gameplay, 200));
         Assert.Equal(played, f.GameplaySelection!.Value.Level);
     }
 
@@ -104,7 +106,7 @@ public sealed class LevelSelectionTests
     [InlineData(3, "ParkingLevelSelection", false, 2, false)]
     public void Demo_ChosenOnTheLevelScreen_HasTheAutopilotPlayTheLevelStarted(int mode, string screen, bool byKey, int presses, bool demo)
     {
-        using var f = WithLadder(PrefKeys.LadderKey(mode), 3);
+        using var f = WithLadder(PlayMode.OfNumber(mode)?.LadderKey, 3);
         MainMenuHandler.selectedMode = mode;
         f.Menu.WeatherSelectionNextPress();
         for (var i = 0; i < presses; i++)
@@ -123,9 +125,26 @@ public sealed class LevelSelectionTests
         f.Press($"MenuCanvas/{screen}/Grid/Level3");
         f.Press($"MenuCanvas/{screen}/NextBtn");
 
-        Assert.True(f.Host.StepUntil(() => f.ActiveScene == "Gameplay", 200));
+        Assert.True(f.Host.StepUntil(() => f.ActiveScene == SceneNames.Gameplay, 200));
         Assert.Equal(demo, AutopilotDriver.Requested);
         Assert.Equal(demo, f.Host.Runtime.Scenes.ActiveScene!.FindFirst<AutopilotDriver>() != null);
         Assert.Equal((mode, 2), (f.GameplaySelection!.Value.Mode, f.GameplaySelection.Value.Level));
+    }
+
+    [Fact]
+    public void LevelScreen_MarksCompletedAndSelectedLevels_ApartFromADailyRewardsTick()
+    {
+        using var f = WithLadder(PrefKeys.CompletedLevel, 3);
+        var menu = f.Menu;
+        MainMenuHandler.selectedMode = 1;
+        MainMenuHandler.selectedLevel = 3;
+        menu.WeatherSelectionNextPress();
+
+        var completed = menu.allLevelBtns.Select(b => b.FindChild("Completed")!.ActiveInHierarchy).ToList();
+        Assert.Equal([true, true, true, false], completed.Take(4));
+        Assert.All(completed.Skip(4), Assert.False);
+        Assert.True(menu.availableIconAllLevels[3].ActiveInHierarchy);
+        var selectedLook = menu.availableIconAllLevels[3].GetAllInChildren<Image>();
+        Assert.DoesNotContain(selectedLook, i => i.Texture == Game.Frontend.MenuArt.Tick);
     }
 }

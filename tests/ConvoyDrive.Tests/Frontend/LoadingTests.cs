@@ -1,5 +1,7 @@
 using ConvoyDrive.Engine.Hosting;
 using ConvoyDrive.Engine.Timing;
+using ConvoyDrive.Engine.UI;
+using ConvoyDrive.Game.Common;
 using ConvoyDrive.Game.Frontend;
 using ConvoyDrive.Game.Scenes;
 
@@ -12,9 +14,9 @@ public sealed class LoadingTests
     public void Splash_FillsToExactlyFull_AndSwitchesToTheMenuAfterTenSeconds()
     {
         using var f = new MenuFixture();
-        var splash = f.Host.Runtime.Scenes.LoadNow("Splash").FindFirst<SplashScreen>()!;
+        var splash = f.Host.Runtime.Scenes.LoadNow(SceneNames.Splash).FindFirst<SplashScreen>()!;
         f.Host.RunFor(9.95f);
-        Assert.Equal("Splash", f.ActiveScene);
+        Assert.Equal(SceneNames.Splash, f.ActiveScene);
         Assert.True(splash.barFiller.FillAmount < 1f);
 
         // One long frame (0.1 s of game time after clamping) would overshoot; the bar stops full.
@@ -22,7 +24,72 @@ public sealed class LoadingTests
         f.Host.Step();
         Assert.Equal(1f, splash.barFiller.FillAmount);
         Assert.Equal("100", splash.percentageText.Content);
+        Assert.Equal(SceneNames.MainMenu, f.ActiveScene);
+    }
+
+    [Fact]
+    public void Splash_ReadsAsLoadingAndAPercentage_OnOneLine()
+    {
+        using var f = new MenuFixture();
+        var splash = f.Host.Runtime.Scenes.LoadNow(SceneNames.Splash).FindFirst<SplashScreen>()!;
+        var number = splash.percentageText;
+        var canvas = number.Object.Parent!;
+        var word = canvas.FindChild("Loading")!.Require<Text>();
+        var sign = canvas.FindChild("PercentSign")!.Require<Text>();
+        var (w, n, s) = (word.Object.Require<RectTransform>().ComputeRect(), number.Object.Require<RectTransform>().ComputeRect(), sign.Object.Require<RectTransform>().ComputeRect());
+
+        Assert.Equal(("LOADING", "%"), (word.Content, sign.Content));
+        // The number is right-aligned against the sign, the word before them.
+        Assert.Equal((TextAlign.MiddleRight, TextAlign.MiddleRight, TextAlign.MiddleLeft), (word.Alignment, number.Alignment, sign.Alignment));
+        Assert.InRange(s.X - n.Right, 0f, 6f);
+        Assert.True(w.Right <= n.Right - 60f, "the word runs into the number");
+        Assert.Equal((w.Y, n.Y), (n.Y, s.Y));
+    }
+
+    [Fact]
+    public void Splash_BuildsTheMenuAStepPerFrameBehindIt_AndOnlyShowsItAtTenSeconds()
+    {
+        using var f = new MenuFixture();
+        var scenes = f.Host.Runtime.Scenes;
+        var stepFrames = new List<int>();
+        var frame = 0;
+        scenes.Register("MainMenu", scene => Recorded(MainMenuSceneBuilder.Build(scene), stepFrames, () => frame));
+        scenes.LoadNow("Splash");
+        while (f.ActiveScene == "Splash" && frame < 400)
+        {
+            f.Host.Step();
+            frame++;
+        }
+
+        // 0.05 s frames: the switch comes at ten seconds (the 200th or, summing rounded steps, the 201st),
+        // by when every step of the menu ran, one a frame.
+        Assert.InRange(frame, 200, 201);
         Assert.Equal("MainMenu", f.ActiveScene);
+        Assert.NotEmpty(stepFrames);
+        Assert.True(stepFrames[^1] < 190, $"the last menu step ran on frame {stepFrames[^1]}, at the switch");
+        Assert.Equal(stepFrames.Count, stepFrames.Distinct().Count());
+        Assert.NotNull(MainMenuHandler.instance);
+
+        // A splash left for another scene drops the menu it was building.
+        using var g = new MenuFixture();
+        var again = new List<int>();
+        g.Host.Runtime.Scenes.Register("MainMenu", scene => Recorded(MainMenuSceneBuilder.Build(scene), again, () => 0));
+        g.Host.Runtime.Scenes.LoadNow("Splash");
+        g.Host.Step();
+        g.Host.Runtime.Scenes.LoadNow("Gameplay");
+        var builtBefore = again.Count;
+        g.Host.RunFor(1f);
+        Assert.Equal(builtBefore, again.Count);
+        Assert.False(g.Host.Runtime.Scenes.IsLoaded("MainMenu"));
+    }
+
+    private static IEnumerable<float> Recorded(IEnumerable<float> steps, List<int> frames, Func<int> frame)
+    {
+        foreach (var step in steps)
+        {
+            frames.Add(frame());
+            yield return step;
+        }
     }
 
     [Fact]
@@ -66,7 +133,7 @@ public sealed class LoadingTests
     public void OpeningCover_HidesAfterTwoRealSeconds_EvenWhilePaused_AndAgainWhenReshown()
     {
         using var f = new MenuFixture();
-        f.Host.Runtime.Scenes.LoadNow("MainMenu");
+        f.Host.Runtime.Scenes.LoadNow(SceneNames.MainMenu);
         var cover = f.Find("OpeningCover");
         Time.Scale = 0f;
         f.Host.RunFor(1.9f);

@@ -23,11 +23,14 @@ internal sealed class MenuFixture : IDisposable
         Host.Runtime.App.DataFolder = DataFolder;
         AutopilotDriver.Requested = false;
 
+        // The menu scene has no ad manager of its own: one left by an earlier test's host must not answer.
+        Game.Services.AdsManagerCustom.instance = null;
+
         // The house ad network answers at once, so a test can wait for its banner before pressing.
         AdNetwork.For(Host.Runtime).Settings.LatencySeconds = 0;
         prepare?.Invoke(Host);
         GameScenes.RegisterAll(Host.Runtime.Scenes);
-        Host.Runtime.Scenes.Register("Gameplay", scene =>
+        Host.Runtime.Scenes.Register(SceneNames.Gameplay, scene =>
         {
             GameplaySelection = (MainMenuHandler.selectedMode, MainMenuHandler.selectedLevel, MainMenuHandler.selectedBus,
                 MainMenuHandler.selectedWeather, MainMenuHandler.selectedCountry, MainMenuHandler.musicTrackIndex);

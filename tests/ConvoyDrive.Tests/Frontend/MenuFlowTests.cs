@@ -12,9 +12,9 @@ public sealed class MenuFlowTests
     public void WholeChain_StartsGameplay_WithTheChosenSelectionAndTheEventsInOrder()
     {
         using var f = new MenuFixture();
-        f.Host.Runtime.Scenes.LoadNow("Splash");
+        f.Host.Runtime.Scenes.LoadNow(SceneNames.Splash);
         f.Host.RunFor(10.1f);
-        Assert.Equal("MainMenu", f.ActiveScene);
+        Assert.Equal(SceneNames.MainMenu, f.ActiveScene);
         f.Host.RunFor(2.2f);
         f.SettleAds();
 
@@ -33,7 +33,7 @@ public sealed class MenuFlowTests
         f.Press("MenuCanvas/PickDropLevelSelection/NextBtn");
 
         Assert.True(f.Find("LoadingScreen").ActiveSelf);
-        Assert.True(f.Host.StepUntil(() => f.ActiveScene == "Gameplay", 200));
+        Assert.True(f.Host.StepUntil(() => f.ActiveScene == SceneNames.Gameplay, 200));
         Assert.Equal((2, 0, 0, 3, 1, 0), f.GameplaySelection);
 
         var names = f.Events().Select(e => (e.Service, e.Status, e.Name)).ToList();
@@ -79,7 +79,7 @@ public sealed class MenuFlowTests
         f.Host.TapKey(Key.Right);
         f.Host.TapKey(Key.Enter);
 
-        Assert.True(f.Host.StepUntil(() => f.ActiveScene == "Gameplay", 200));
+        Assert.True(f.Host.StepUntil(() => f.ActiveScene == SceneNames.Gameplay, 200));
         Assert.Equal((3, 1, 0, 2, 1, 0), f.GameplaySelection);
     }
 
@@ -188,7 +188,7 @@ public sealed class MenuFlowTests
     public void FirstStart_ShowsTheDefaultBalanceAtOnce_AndWritesTheFirstRunKeysTwoSecondsLater()
     {
         using var f = new MenuFixture();
-        f.Host.Runtime.Scenes.LoadNow("MainMenu");
+        f.Host.Runtime.Scenes.LoadNow(SceneNames.MainMenu);
         f.Host.RunFor(1.9f);
         Assert.Equal("1000", f.Menu.mainMenuCoinsText.Content);
         Assert.False(Prefs.HasKey(PrefKeys.IsGameStartedFirstTime));

@@ -27,7 +27,7 @@ public sealed class PanelTests
     {
         // Before the first-run values are written, two seconds into a first start.
         using var f = new MenuFixture();
-        f.Host.Runtime.Scenes.LoadNow("MainMenu");
+        f.Host.Runtime.Scenes.LoadNow(SceneNames.MainMenu);
         f.Host.RunFor(0.5f);
         f.Menu.SettingPannelBtnPress();
         var panel = f.Menu.settingPannel.Require<SettingPannel>();
@@ -50,6 +50,9 @@ public sealed class PanelTests
         f.Press("MenuCanvas/MainMenuScreen/SideButtons/SettingsBtn");
         var panel = f.Menu.settingPannel.Require<SettingPannel>();
         Assert.Equal(["OFF", "OFF", "LOW"], Captions(panel));
+
+        // The panel grows in from the middle: its buttons near the edge are where they belong once it has.
+        f.Host.RunFor(0.5f);
 
         panel.soundDropdown.Value = 0;
         panel.volumeDropdown.Value = 0;

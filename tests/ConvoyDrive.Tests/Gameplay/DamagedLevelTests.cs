@@ -33,7 +33,6 @@ public sealed class DamagedLevelTests
     {
         using var levels = LevelsWithDamaged("jeep_04.json", level => level["hud"] = null);
         Log.EchoToConsole = false;
-        GameManager.instance = null;
         MenuNotice.Take();
         MainMenuHandler.selectedMode = 3;
         MainMenuHandler.selectedLevel = 3;

@@ -2,6 +2,7 @@ using ConvoyDrive.Engine.Core;
 using ConvoyDrive.Engine.Hosting;
 using ConvoyDrive.Game.Common;
 using ConvoyDrive.Game.Gameplay;
+using ConvoyDrive.Game.Hud;
 using ConvoyDrive.Game.Scenes;
 
 namespace ConvoyDrive.Tests.Gameplay;
@@ -9,10 +10,9 @@ namespace ConvoyDrive.Tests.Gameplay;
 /// <summary>The real gameplay scene, built headless for a chosen level.</summary>
 internal sealed class GameplayFixture : IDisposable
 {
-    public GameplayFixture(int mode, int level, int weather = 1, int country = 0, int bus = 0, float frameTime = 0.05f, bool dev = false)
+    public GameplayFixture(int mode, int level, int weather = 1, int country = 0, int bus = 0, float frameTime = 0.05f, bool dev = false, Action<HeadlessHost>? prepare = null, string? hudShow = null)
     {
         Log.ResetErrorCount();
-        GameManager.instance = null;
         MainMenuHandler.selectedMode = mode;
         MainMenuHandler.selectedLevel = level;
         MainMenuHandler.selectedWeather = weather;
@@ -23,6 +23,13 @@ internal sealed class GameplayFixture : IDisposable
         if (dev)
         {
             Host.Runtime.App.Flags.Add("--dev");
+        }
+
+        prepare?.Invoke(Host);
+
+        if (hudShow != null)
+        {
+            Host.Runtime.App.Options[HudShowcase.Option] = hudShow;
         }
 
         GameScenes.RegisterAll(Host.Runtime.Scenes);

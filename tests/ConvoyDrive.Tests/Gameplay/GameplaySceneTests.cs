@@ -1,4 +1,5 @@
 using ConvoyDrive.Engine.Core;
+using ConvoyDrive.Game.Common;
 
 namespace ConvoyDrive.Tests.Gameplay;
 
@@ -8,7 +9,7 @@ public sealed class GameplaySceneTests
     public static TheoryData<int, int> EveryLevel()
     {
         var data = new TheoryData<int, int>();
-        foreach (var (mode, count) in new[] { (1, 15), (2, 10), (3, 10) })
+        foreach (var (mode, count) in PlayMode.All.Select(m => (m.Number, m.LevelCount)))
         {
             for (var i = 0; i < count; i++)
             {

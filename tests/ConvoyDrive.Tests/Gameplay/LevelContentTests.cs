@@ -11,7 +11,7 @@ public sealed class LevelContentTests
         var catalog = LevelCatalog.LoadFolder(LevelCatalog.DefaultFolder, WorldMapReferences.Instance);
 
         Assert.True(catalog.Errors.Count == 0, string.Join("\n", catalog.Errors));
-        foreach (var (mode, count) in new[] { (Mode.cargoPlane, 15), (Mode.pickDrop, 10), (Mode.jeepMode, 10) })
+        foreach (var (mode, count) in PlayMode.All.Select(m => (m.Mode, m.LevelCount)))
         {
             for (var i = 0; i < count; i++)
             {

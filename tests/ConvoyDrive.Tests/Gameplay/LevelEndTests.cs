@@ -27,7 +27,7 @@ public sealed class LevelEndTests
     public void LevelCompleted_PaysCoinsAndMovesLadder_OnlyFromTheHighestOpenLevel(int mode, int level, int ladder, int coins, int coinsAfter, int ladderAfter, int next)
     {
         using var f = new GameplayFixture(mode, level);
-        var key = PrefKeys.LadderKey(mode)!;
+        var key = PlayMode.OfNumber(mode)!.LadderKey;
         if (ladder >= 0)
         {
             Prefs.SetInt(key, ladder);
@@ -125,7 +125,7 @@ public sealed class LevelEndTests
         Assert.False(Prefs.HasKey(PrefKeys.Coins));
         Assert.False(Prefs.HasKey(PrefKeys.LastRewardTime));
         Assert.NotSame(first, GameManager.instance);
-        Assert.Equal("Gameplay", f.Host.Runtime.Scenes.ActiveScene!.Name);
+        Assert.Equal(SceneNames.Gameplay, f.Host.Runtime.Scenes.ActiveScene!.Name);
         Assert.Equal(1f, Time.Scale);
 
         // Sound and volume now read as absent: the music is hidden and everything else muted.

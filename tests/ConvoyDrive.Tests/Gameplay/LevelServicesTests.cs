@@ -18,7 +18,6 @@ public sealed class LevelServicesTests
         h.StartOnline();
         GameplaySceneBuilder.Register(h.Host.Runtime.Scenes);
         MainMenuSceneBuilder.Register(h.Host.Runtime.Scenes);
-        GameManager.instance = null;
         (MainMenuHandler.selectedMode, MainMenuHandler.selectedLevel, MainMenuHandler.selectedBus) = (3, 4, 0);
         (MainMenuHandler.selectedWeather, MainMenuHandler.selectedCountry, MainMenuHandler.musicTrackIndex) = (2, 0, 0);
         h.Host.Runtime.Scenes.LoadNow(GameplaySceneBuilder.SceneName);

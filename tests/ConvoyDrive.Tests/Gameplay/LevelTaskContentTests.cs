@@ -2,6 +2,7 @@ using System.Numerics;
 using ConvoyDrive.Engine.Core;
 using ConvoyDrive.Engine.Physics;
 using ConvoyDrive.Game.Actors;
+using ConvoyDrive.Game.Hud;
 using ConvoyDrive.Game.Platform;
 
 namespace ConvoyDrive.Tests.Gameplay;
@@ -29,6 +30,10 @@ public sealed class LevelTaskContentTests
             VehiclePackage.Teleport(jeep, bay.Position + new Vector3(0, 0.4f, 0), bay.Rotation);
             f.Host.RunFor(1.5f);
             Assert.Equal(stage + " / 5", ui.parkUI_Text.Content);
+
+            // The jeep stands in the green bay for a moment before the level moves on.
+            Assert.Equal(stage, f.Level.levelPointsIndex);
+            f.Host.RunFor(ParkingSpot.ParkedPause);
         }
 
         Assert.True(f.Manager.levelCompletePannel.ActiveSelf);

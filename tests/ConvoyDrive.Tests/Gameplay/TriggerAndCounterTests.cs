@@ -2,6 +2,7 @@ using System.Numerics;
 using ConvoyDrive.Engine.Core;
 using ConvoyDrive.Engine.Hosting;
 using ConvoyDrive.Engine.Physics;
+using ConvoyDrive.Game.Common;
 using ConvoyDrive.Game.Gameplay;
 using ConvoyDrive.Game.Platform;
 
@@ -38,7 +39,7 @@ public sealed class TriggerAndCounterTests
         using var f = new GameplayFixture(1, 7);
         f.Start();
         var jeep = f.Manager.jeep1;
-        jeep.Tag = "Jeep";
+        jeep.Tag = Tags.Jeep;
         var checkpoint = f.Manager.cargoPlaneLevels[7].Find("LevelItems/Checkpoint0")!;
         var target = f.Level.levelPoints[1];
 

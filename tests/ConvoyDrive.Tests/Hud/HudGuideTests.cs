@@ -24,22 +24,55 @@ public sealed class HudGuideTests
     }
 
     [Fact]
-    public void RouteArrow_PointsAtTheShownLevelPoint_AndHidesWhenNoneIsOut()
+    public void Guide_LeadsThroughTheTasksInOrder_ByTheRoads_ThenToTheLevelPoint()
     {
-        using var f = new GameplayFixture(mode: 1, level: 1);
+        // Career level 15: its tasks lie on the long way round, not on the short way to the level point.
+        using var f = new GameplayFixture(mode: 1, level: 14);
         f.Start();
+        f.Manager.SkipCutScene();
+        f.Host.RunFor(3f);
+        f.Manager.ObjectiveDriveBtnPress();
         f.Step(2);
 
-        var compass = f.Host.Runtime.Scenes.ActiveScene!.FindRoot("HUD")!.Find("Route/Compass")!;
-        Assert.True(compass.ActiveSelf, "the arrow shows while a level point waits");
-        var bus = f.Manager.currentBusPlayer.Transform;
-        var target = f.Level.levelPoints[f.Level.levelPointsIndex].Position;
-        var arrow = compass.Find("Arrow")!.Get<RectTransform>()!;
-        Assert.Equal(RouteGuide.ArrowAngle(bus.Position, bus.Forward, target), arrow.Rotation, 2);
-        var metres = (int)Vector2.Distance(new Vector2(bus.Position.X, bus.Position.Z), new Vector2(target.X, target.Z));
-        Assert.Equal(metres + " m", compass.Find("Distance")!.Get<Text>()!.Content);
+        var ledger = f.Level.Object.Require<LevelLedger>();
+        Assert.Equal(
+            ["checkpoint 1 (left turn)", "police check 1", "checkpoint 2 (left turn)", "checkpoint 3 (U-turn)", "traffic light 1", "diamond 1", "diamond 2"],
+            ledger.Tasks.Select(t => t.Name));
 
-        f.Level.levelPoints[f.Level.levelPointsIndex].Owner.SetActive(false);
+        var hud = f.Host.Runtime.Scenes.ActiveScene!.FindRoot("HUD")!;
+        var guide = hud.Find("Route")!.Require<RouteGuide>();
+        var compass = hud.Find("Route/Compass")!;
+        Assert.True(compass.ActiveSelf, "the arrow shows while a target waits");
+        Assert.Same(ledger.Tasks[0].Place, guide.Target);
+
+        // By the roads: the route runs down the west side of the ring, longer than the straight line, and
+        // the arrow points along it, with the distance by road.
+        var bus = f.Manager.currentBusPlayer.Transform;
+        var first = ledger.Tasks[0].Position;
+        var byRoad = LevelLedger.Length(bus.Position, guide.Route);
+        Assert.True(byRoad >= Vector2.Distance(new Vector2(bus.Position.X, bus.Position.Z), new Vector2(first.X, first.Z)) - 1f);
+        Assert.All(guide.Route, p => Assert.InRange(p.X, -410f, -395f));
+        var ahead = RouteGuide.PointAlong(bus.Position, guide.Route, RouteGuide.ArrowLookAhead);
+        Assert.Equal(RouteGuide.ArrowAngle(bus.Position, bus.Forward, ahead), compass.Find("Arrow")!.Get<RectTransform>()!.Rotation, 1);
+        Assert.Equal((int)byRoad + " m", compass.Find("Distance")!.Get<Text>()!.Content);
+
+        // Meeting the first task moves the guide on to the second.
+        var checkpoint = ledger.Tasks[0].Place;
+        Game.Platform.VehiclePackage.Teleport(f.Manager.currentBusPlayer, checkpoint.Position + new Vector3(0, 0.5f, 0), checkpoint.Rotation);
+        f.Step(3);
+        Assert.True(ledger.Tasks[0].Met);
+        Assert.Same(ledger.Tasks[1].Place, guide.Target);
+
+        // With every task settled, the level point is the target; with none out, the arrow hides.
+        var items = f.Level.levelItems;
+        items.GetAllInChildren<Game.Gameplay.CheckpointTrigger>().ForEach(c => c.passed = true);
+        items.GetAllInChildren<PoliceCheckpoint>().ForEach(p => p.warned = true);
+        items.GetAllInChildren<TrafficLightCycle>().ForEach(l => l.passedOnGreen = true);
+        items.GetAllInChildren<DiamondPickup>().ForEach(d => d.picked = true);
+        f.Step();
+        Assert.Same(f.Level.levelPoints[1], guide.Target);
+
+        f.Level.levelPoints[1].Owner.SetActive(false);
         f.Step();
         Assert.False(compass.ActiveSelf, "no level point is out");
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using ConvoyDrive.Engine.Core;
 using ConvoyDrive.Engine.Physics;
+using ConvoyDrive.Game.Common;
 using PhysicsApi = ConvoyDrive.Engine.Physics.Physics;
 
 namespace ConvoyDrive.Tests.Physics;
@@ -16,10 +17,10 @@ public class ContactTests
         using var scene = new PhysicsScene(s =>
         {
             var h = PhysicsScene.Box(s, "Hurdle", new Vector3(0, 0.5f, 0), new Vector3(4, 1, 4));
-            h.Tag = "Hurdle";
+            h.Tag = Tags.Hurdle;
             hurdle = h.Add(new CallbackRecorder());
             var c = PhysicsScene.Box(s, "Crate", new Vector3(0, 3, 0), Vector3.One, mass: 50);
-            c.Tag = "Player";
+            c.Tag = Tags.Player;
             crate = c.Add(new CallbackRecorder());
         });
 
@@ -27,12 +28,12 @@ public class ContactTests
 
         // Resting on it keeps one contact; it does not repeat every step.
         var onCrate = Assert.Single(crate.Contacts);
-        Assert.Equal("Hurdle", onCrate.OtherTag);
+        Assert.Equal(Tags.Hurdle, onCrate.OtherTag);
         Assert.Null(onCrate.OtherBody);
         Assert.True(onCrate.Normal.Y > 0.9f, "the normal points from the hurdle towards the crate");
         Assert.True(onCrate.RelativeSpeed > 3f, "it hit at the speed of a 2-unit fall");
         var onHurdle = Assert.Single(hurdle.Contacts);
-        Assert.Equal("Player", onHurdle.OtherTag);
+        Assert.Equal(Tags.Player, onHurdle.OtherTag);
         Assert.NotNull(onHurdle.OtherBody);
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using ConvoyDrive.Engine.Core;
 using ConvoyDrive.Engine.Physics;
+using ConvoyDrive.Game.Common;
 
 namespace ConvoyDrive.Tests.Physics;
 
@@ -23,7 +24,7 @@ public class TriggerTests
             zone = trigger.Add(new CallbackRecorder());
 
             var root = s.Add("Bus");
-            root.Tag = "Player";
+            root.Tag = Tags.Player;
             root.Transform.Position = new Vector3(0, 1, 0);
             body = root.Add(new RigidBody { UseGravity = false, Mass = 1000 });
             bodySide = root.Add(new CallbackRecorder());
@@ -41,7 +42,7 @@ public class TriggerTests
         body.Velocity = Vector3.Zero;
         scene.Seconds(1f);
         Assert.Single(zone.Triggers);
-        Assert.Equal("Player", zone.Triggers[0].AttachedBody!.Tag);
+        Assert.Equal(Tags.Player, zone.Triggers[0].AttachedBody!.Tag);
         Assert.Equal("Zone", Assert.Single(bodySide.Triggers).Tag);
         Assert.Equal("Zone", Assert.Single(hullSide.Triggers).Tag);
 

@@ -3,6 +3,7 @@ using ConvoyDrive.Engine.Controls;
 using ConvoyDrive.Engine.Core;
 using ConvoyDrive.Engine.UI;
 using ConvoyDrive.Game.Plane;
+using ConvoyDrive.Packages.Flight;
 
 namespace ConvoyDrive.Tests.Plane;
 
@@ -26,8 +27,9 @@ public sealed class CargoPlaneUIBuilderTests
         var (host, _) = PlaneFixture.WithScene(
             s =>
             {
-                rotate = s.Add("cargoPlaneReal").Add(new PlaneRotate());
-                panel = CargoPlaneUIBuilder.Build(s, rotate);
+                var plane = s.Add("cargoPlaneReal");
+                rotate = plane.Add(new PlaneRotate());
+                panel = CargoPlaneUIBuilder.Build(s, rotate, plane.Add(new AeroplaneController()));
             },
             0.1f);
         using (host)

@@ -8,9 +8,10 @@ namespace ConvoyDrive.Tests.Services;
 public sealed class AdOptionsTests
 {
     [Theory]
-    [InlineData(new[] { "--ad-fill-rate", "0.25", "--ad-latency", "2", "--ad-fail", "init,show" }, 0.25f, 2f, true, false, true, false)]
-    [InlineData(new[] { "--ad-fill-rate", "lots", "--ad-fail", "load,boom", "--offline" }, 1f, 0.4f, false, true, false, true)]
-    public void CommandLine_ReachesTheAdNetworkSettings(string[] args, float fill, float latency, bool failInit, bool failLoad, bool failShow, bool offline)
+    [InlineData(new[] { "--ad-fill-rate", "0.25", "--ad-latency", "2", "--ad-fail", "init,show", "--ad-frequency-cap", "0" }, 0.25f, 2f, true, false, true, false, 0f)]
+    [InlineData(new[] { "--ad-fill-rate", "lots", "--ad-fail", "load,boom", "--offline", "--ad-frequency-cap", "-3" }, 1f, 0.4f, false, true, false, true, 90f)]
+    [InlineData(new[] { "--ad-frequency-cap", "30" }, 1f, 0.4f, false, false, false, false, 30f)]
+    public void CommandLine_ReachesTheAdNetworkSettings(string[] args, float fill, float latency, bool failInit, bool failLoad, bool failShow, bool offline, float cap)
     {
         var options = GameCommandLine.Parse(args, TextWriter.Null, TextWriter.Null, out var code);
         Assert.Equal(0, code);
@@ -19,6 +20,6 @@ public sealed class AdOptionsTests
 
         var network = AdNetwork.For(host.Runtime);
         var s = network.Settings;
-        Assert.Equal((fill, latency, failInit, failLoad, failShow, offline), (s.FillRate, s.LatencySeconds, s.FailInitialization, s.FailLoad, s.FailShow, network.Offline));
+        Assert.Equal((fill, latency, failInit, failLoad, failShow, offline, cap), (s.FillRate, s.LatencySeconds, s.FailInitialization, s.FailLoad, s.FailShow, network.Offline, s.InterstitialFrequencyCapSeconds));
     }
 }

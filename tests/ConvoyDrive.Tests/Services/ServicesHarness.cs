@@ -1,5 +1,6 @@
 using ConvoyDrive.Engine.Core;
 using ConvoyDrive.Engine.Hosting;
+using ConvoyDrive.Game.Common;
 using ConvoyDrive.Game.Services;
 using ConvoyDrive.Packages.Ads;
 
@@ -48,7 +49,7 @@ internal sealed class ServicesHarness : IDisposable
         // Tests that show one interstitial after another ask for the cap they test.
         network.Settings.InterstitialFrequencyCapSeconds = 0;
         var harness = new ServicesHarness(host, network, folder);
-        host.Runtime.Scenes.Register("Splash", scene =>
+        host.Runtime.Scenes.Register(SceneNames.Splash, scene =>
         {
             harness.Services = ServicesBuilder.Build(scene);
             configure?.Invoke(harness.Services.Ads);
@@ -65,7 +66,7 @@ internal sealed class ServicesHarness : IDisposable
             ServicesBuilder.AddJobQueue(scene);
             return [];
         });
-        host.Runtime.Scenes.LoadNow("Splash");
+        host.Runtime.Scenes.LoadNow(SceneNames.Splash);
         return harness;
     }
 

@@ -70,7 +70,7 @@ public sealed class WorldSolidsTests
         var places = new PlaceResolver(WorldMapReferences.Instance);
         Check(places.Resolve(GameplaySceneBuilder.Jeep1Parking).Position, "jeep 1's parking place");
         Check(places.Resolve(GameplaySceneBuilder.Jeep2Parking).Position, "jeep 2's parking place");
-        foreach (var (mode, count) in new[] { (Mode.cargoPlane, 15), (Mode.pickDrop, 10), (Mode.jeepMode, 10) })
+        foreach (var (mode, count) in PlayMode.All.Select(m => (m.Mode, m.LevelCount)))
         {
             for (var i = 0; i < count; i++)
             {

@@ -22,7 +22,8 @@ public static class BusDesigner
 
     public static readonly Vector3 DriverEye = new(-0.6f, 2.35f, 4.05f);
     public static readonly Vector3 SteeringWheelCentre = new(-0.6f, 1.95f, 4.62f);
-    public static readonly Vector3 DashboardMountPoint = new(0.25f, 1.95f, 5.05f);
+    // Straight ahead of the driver above the wheel: the view's lower right belongs to the pedals on screen.
+    public static readonly Vector3 DashboardMountPoint = new(-0.6f, 2.0f, 5.05f);
 
     private static readonly Color Glass = Color.FromHex("1c2630");
     private static readonly Color Rubber = Color.FromHex("141414");

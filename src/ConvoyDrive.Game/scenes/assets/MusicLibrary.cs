@@ -9,23 +9,35 @@ namespace ConvoyDrive.Game.Scenes.Assets;
 /// </summary>
 public static class MusicLibrary
 {
-    private static readonly Lazy<AudioClip>[][] Tracks =
+    private static readonly AudioClip[][] Tracks =
     [
-        [Track(() => Qawwali("Pakistan1", 100, 61, 0)), Track(() => Qawwali("Pakistan2", 112, 63, 1)), Track(() => Qawwali("Pakistan3", 86, 60, 2))],
-        [Track(() => Bhangra("India1", 122, 62, 0)), Track(() => Raga("India2", 90, 61)), Track(() => Bhangra("India3", 132, 64, 1))],
-        [Track(() => Gamelan("Indonesia1", 72, 62, 0)), Track(() => Gamelan("Indonesia2", 92, 60, 1))],
-        [Track(() => Samba("Brazil1", 104, 60)), Track(() => Bossa("Brazil2", 78, 62))],
-        [Track(() => March("Usa1", 116, 58)), Track(() => Shuffle("Usa2", 128, 52))],
+        [Track("Pakistan1", () => Qawwali(100, 61, 0)), Track("Pakistan2", () => Qawwali(112, 63, 1)), Track("Pakistan3", () => Qawwali(86, 60, 2))],
+        [Track("India1", () => Bhangra(122, 62, 0)), Track("India2", () => Raga(90, 61)), Track("India3", () => Bhangra(132, 64, 1))],
+        [Track("Indonesia1", () => Gamelan(72, 62, 0)), Track("Indonesia2", () => Gamelan(92, 60, 1))],
+        [Track("Brazil1", () => Samba(104, 60)), Track("Brazil2", () => Bossa(78, 62))],
+        [Track("Usa1", () => March(116, 58)), Track("Usa2", () => Shuffle(128, 52))],
     ];
 
-    /// <summary>The tracks of a country (0 Pakistan .. 4 USA), in playlist order.</summary>
-    public static IReadOnlyList<AudioClip> ForCountry(int country) => [.. Tracks[country].Select(t => t.Value)];
+    private static Task? prefetch;
+
+    /// <summary>The tracks of a country (0 Pakistan .. 4 USA), in playlist order; their samples may not be rendered yet.</summary>
+    public static IReadOnlyList<AudioClip> ForCountry(int country) => Tracks[country];
 
     public static int TrackCount(int country) => Tracks[country].Length;
 
-    public static AudioClip Get(int country, int track) => Tracks[country][track].Value;
+    public static AudioClip Get(int country, int track) => Tracks[country][track];
 
-    private static Lazy<AudioClip> Track(Func<AudioClip> make) => new(make);
+    /// <summary>
+    /// Starts rendering every track on a worker, the first country's first track first, so the menu's
+    /// music is ready when the menu opens and no frame stalls on synthesis; once per run.
+    /// </summary>
+    public static void PrefetchAll()
+    {
+        prefetch ??= AudioClip.Prefetch([.. Tracks.SelectMany(t => t)]);
+    }
+
+    // The synthesis is plain arithmetic on its own buffer, so it may run on any thread.
+    private static AudioClip Track(string name, Func<Synth> make) => new(name, () => make().Render(0.8f, loop: true), Synth.Rate);
 
     private static float Hz(float midi) => 440f * MathF.Pow(2f, (midi - 69f) / 12f);
 
@@ -57,7 +69,7 @@ public static class MusicLibrary
         return notes;
     }
 
-    private static AudioClip Qawwali(string name, float bpm, float root, int variant)
+    private static Synth Qawwali(float bpm, float root, int variant)
     {
         var beat = 60f / bpm;
         const int bars = 8;
@@ -98,10 +110,10 @@ public static class MusicLibrary
             }
         }
 
-        return s.ToClip(name, 0.8f, loop: true);
+        return s;
     }
 
-    private static AudioClip Bhangra(string name, float bpm, float root, int variant)
+    private static Synth Bhangra(float bpm, float root, int variant)
     {
         var beat = 60f / bpm;
         const int bars = 8;
@@ -132,10 +144,10 @@ public static class MusicLibrary
             s.Tone(t0 + (2 * beat), beat * 1.8f, Hz(Note(scale, root, bar % 2 == 0 ? 4 : 3)), Wave.Reed, 0.1f, 0.05f, 0.1f, vibrato: 0.2f, softness: 0.5f);
         }
 
-        return s.ToClip(name, 0.8f, loop: true);
+        return s;
     }
 
-    private static AudioClip Raga(string name, float bpm, float root)
+    private static Synth Raga(float bpm, float root)
     {
         var beat = 60f / bpm;
         const int bars = 8;
@@ -169,10 +181,10 @@ public static class MusicLibrary
             s.Drum(t0 + (beat * 3.5f), 520f, 500f, beat * 0.4f, 0.18f, 0.2f);
         }
 
-        return s.ToClip(name, 0.8f, loop: true);
+        return s;
     }
 
-    private static AudioClip Gamelan(string name, float bpm, float root, int variant)
+    private static Synth Gamelan(float bpm, float root, int variant)
     {
         var beat = 60f / bpm;
         const int cycles = 4;
@@ -207,10 +219,10 @@ public static class MusicLibrary
             s.Bell(t0, Hz(root - 24), 16 * beat * 0.6f, 0.6f, [1f, 1.48f, 2.02f, 2.5f]);
         }
 
-        return s.ToClip(name, 0.8f, loop: true);
+        return s;
     }
 
-    private static AudioClip Samba(string name, float bpm, float root)
+    private static Synth Samba(float bpm, float root)
     {
         var beat = 60f / bpm;
         const int bars = 8;
@@ -250,10 +262,10 @@ public static class MusicLibrary
             s.Tone(t0 + (beat * 0.75f), beat * 0.5f, Hz(chordRoot + 24 + (i % 2 == 0 ? 4 : 2)), Wave.Triangle, 0.1f, 0.01f, 0.05f, softness: 0.2f);
         }
 
-        return s.ToClip(name, 0.8f, loop: true);
+        return s;
     }
 
-    private static AudioClip Bossa(string name, float bpm, float root)
+    private static Synth Bossa(float bpm, float root)
     {
         var beat = 60f / bpm;
         const int bars = 8;
@@ -290,10 +302,10 @@ public static class MusicLibrary
             }
         }
 
-        return s.ToClip(name, 0.8f, loop: true);
+        return s;
     }
 
-    private static AudioClip March(string name, float bpm, float root)
+    private static Synth March(float bpm, float root)
     {
         var beat = 60f / bpm;
         const int bars = 8;
@@ -337,10 +349,10 @@ public static class MusicLibrary
             }
         }
 
-        return s.ToClip(name, 0.8f, loop: true);
+        return s;
     }
 
-    private static AudioClip Shuffle(string name, float bpm, float root)
+    private static Synth Shuffle(float bpm, float root)
     {
         var beat = 60f / bpm;
         const int bars = 12;
@@ -374,6 +386,6 @@ public static class MusicLibrary
             }
         }
 
-        return s.ToClip(name, 0.8f, loop: true);
+        return s;
     }
 }

@@ -201,7 +201,10 @@ public sealed class Synth
     }
 
     /// <summary>Scales the mix to a peak level and makes the clip; a loop folds its tail over its head so it repeats without a click.</summary>
-    public AudioClip ToClip(string name, float peak = 0.85f, bool loop = false)
+    public AudioClip ToClip(string name, float peak = 0.85f, bool loop = false) => new(name, Render(peak, loop), Rate);
+
+    /// <summary>The finished samples of <see cref="ToClip"/>, without the clip.</summary>
+    public float[] Render(float peak = 0.85f, bool loop = false)
     {
         var length = buffer.Length;
         if (loop)
@@ -237,7 +240,7 @@ public sealed class Synth
             }
         }
 
-        return new AudioClip(name, samples, Rate);
+        return samples;
     }
 
     public float Rand()

@@ -17,9 +17,6 @@ public sealed class LevelCatalog
 
     private static readonly byte[] Utf8Bom = [0xEF, 0xBB, 0xBF];
 
-    // The file names' and the files' own words for the modes, in the order of Mode.
-    private static readonly string[] FilePrefixes = ["career", "pickdrop", "jeep"];
-
     private readonly Dictionary<(Mode, int), LevelFile> levels = [];
     private readonly List<LevelLoadError> errors = [];
     private readonly Dictionary<string, (Mode, int)> claims = [];
@@ -114,7 +111,7 @@ public sealed class LevelCatalog
         if (problems.Count > 0)
         {
             errors.AddRange(problems);
-            if (level.Mode != null && level.Index is { } claimed && Array.IndexOf(FilePrefixes, level.Mode) >= 0)
+            if (level.Mode != null && level.Index is { } claimed && PlayMode.All.Any(m => m.DataName == level.Mode))
             {
                 claims[fileName] = (mode, claimed);
             }
@@ -134,7 +131,7 @@ public sealed class LevelCatalog
     /// </summary>
     public IReadOnlyList<LevelLoadError> ErrorsFor(Mode mode, int index)
     {
-        var conventional = $"{FilePrefixes[(int)mode]}_{index + 1:00}.json";
+        var conventional = $"{PlayMode.Of(mode).DataName}_{index + 1:00}.json";
         return errors.FindAll(e => claims.TryGetValue(e.File, out var claim)
             ? claim == (mode, index)
             : string.Equals(e.File, conventional, StringComparison.OrdinalIgnoreCase));

@@ -36,7 +36,7 @@ public sealed class LevelObjectBuilder(PlaceResolver places, SceneObject fakeLoa
 
     public PlaceResolver Places { get; } = places;
 
-    public SceneObject Build(SceneObject parent, string name, Mode mode, LevelFile data)
+    public LevelObjects Build(SceneObject parent, string name, Mode mode, LevelFile data)
     {
         var level = parent.AddChild(name);
         level.SetActive(false);
@@ -59,10 +59,12 @@ public sealed class LevelObjectBuilder(PlaceResolver places, SceneObject fakeLoa
             Put(start.AddChild("Marker" + k), Places.Resolve(data.Markers[k]), 0.6f);
         }
 
+        // Reaching point k starts stage k + 1, which the flow may open with a cut scene.
+        var cutSceneStages = LevelRequirements.For(mode, data.Index ?? 0).CutSceneStages;
         script.levelPoints.Add(start.Transform);
         for (var i = 0; i < data.Points!.Count; i++)
         {
-            script.levelPoints.Add(LevelPoint(level, i + 1, data.Points[i]).Transform);
+            script.levelPoints.Add(LevelPoint(level, i + 1, data.Points[i], cutSceneStages.Contains(i + 2)).Transform);
         }
 
         for (var i = 0; i < data.CutScenes.Count; i++)
@@ -116,7 +118,7 @@ public sealed class LevelObjectBuilder(PlaceResolver places, SceneObject fakeLoa
         }
 
         level.Add(script);
-        return level;
+        return new LevelObjects(level, script, items);
     }
 
     private static Vector3 ToVector(float[]? size, Vector3 fallback) => size == null ? fallback : new Vector3(size[0], size[1], size[2]);
@@ -133,7 +135,7 @@ public sealed class LevelObjectBuilder(PlaceResolver places, SceneObject fakeLoa
         return v;
     }
 
-    private SceneObject LevelPoint(SceneObject level, int index, LevelPointData data)
+    private SceneObject LevelPoint(SceneObject level, int index, LevelPointData data, bool startsCutScene)
     {
         var point = level.AddChild("LevelPoint" + index);
         Put(point, Places.Resolve(data.At!));
@@ -143,7 +145,7 @@ public sealed class LevelObjectBuilder(PlaceResolver places, SceneObject fakeLoa
         var trigger = point.AddChild("Trigger");
         trigger.Transform.LocalPosition = new Vector3(0, size.Y / 2, 0);
         trigger.Add(new BoxCollider { Size = size, IsTrigger = true });
-        trigger.Add(new LevelPointTrigger { isCutScene = data.IsCutScene });
+        trigger.Add(new LevelPointTrigger { isCutScene = startsCutScene });
 
         // A beacon the driver can see from far away: a glowing column and a ring on the road.
         Visual(point, "Beacon", MeshFactory.UnitCylinder, PointMat, new Vector3(0, 6, 0), new Vector3(3, 12, 3));
@@ -207,7 +209,7 @@ public sealed class LevelObjectBuilder(PlaceResolver places, SceneObject fakeLoa
     private static SceneObject Hurdle(SceneObject items, int index, Pose pose)
     {
         var hurdle = items.AddChild("Hurdle" + index);
-        hurdle.Tag = "Hurdle";
+        hurdle.Tag = Tags.Hurdle;
         Put(hurdle, pose, 0.6f);
         hurdle.Add(new BoxCollider { Size = new Vector3(3.2f, 1.2f, 0.8f) });
         Visual(hurdle, "Block", MeshFactory.UnitCube, HurdleMat, Vector3.Zero, new Vector3(3.2f, 1.2f, 0.8f));
@@ -236,7 +238,7 @@ public sealed class LevelObjectBuilder(PlaceResolver places, SceneObject fakeLoa
     private static void Signboard(SceneObject items, int index, Pose pose)
     {
         var sign = items.AddChild("Signboard" + index);
-        sign.Tag = "Signboard";
+        sign.Tag = Tags.Signboard;
         Put(sign, pose, 1.4f);
 
         // The particle burst must be the sign's first child.
@@ -255,7 +257,7 @@ public sealed class LevelObjectBuilder(PlaceResolver places, SceneObject fakeLoa
         // The burst is the first child of the barrier's parent.
         Burst(group, new Color(0.7f, 0.72f, 0.75f));
         var barrier = group.AddChild("Barrier");
-        barrier.Tag = "BarrierMetal";
+        barrier.Tag = Tags.BarrierMetal;
         barrier.Transform.LocalScale = new Vector3(3f, 1.1f, 0.3f);
         barrier.Add(new BoxCollider { Size = Vector3.One, IsTrigger = true });
         barrier.Add(new MeshRenderer(MeshFactory.UnitCube, MetalMat) { CastsShadow = false });
@@ -273,7 +275,7 @@ public sealed class LevelObjectBuilder(PlaceResolver places, SceneObject fakeLoa
     private void FailVolume(SceneObject items, int index, VolumeData data)
     {
         var volume = Volume(items, "FailTrigger" + index, data);
-        volume.Tag = "FailTrigger";
+        volume.Tag = Tags.FailTrigger;
         var size = ToVector(data.Size, Vector3.One);
         Visual(volume, "Zone", MeshFactory.UnitCube, FailMat, new Vector3(0, 0.05f, 0), new Vector3(size.X, 0.1f, size.Z));
     }

@@ -5,9 +5,6 @@ public sealed class LevelPointData
 {
     public PlaceRef? At { get; set; }
 
-    /// <summary>The stage this point starts plays a cut scene.</summary>
-    public bool IsCutScene { get; set; }
-
     /// <summary>Trigger box; the default spans the whole road.</summary>
     public float[]? Size { get; set; }
 }

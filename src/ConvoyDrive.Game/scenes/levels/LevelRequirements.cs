@@ -4,9 +4,9 @@ namespace ConvoyDrive.Game.Scenes.Levels;
 
 /// <summary>
 /// What each level's flow uses of its data: the markers it places vehicles at, the cut scenes it plays,
-/// the stages it runs, which stages start with a cut scene (the level point before them must say so,
-/// or the vehicle would stay frozen behind the fade), whether the AI jeep needs a route and whether the
-/// level flies the cargo plane.
+/// the stages it runs, which stages start with a cut scene (the builder makes the level point before
+/// each of them fade and hold the vehicle), whether the AI jeep needs a route and whether the level
+/// flies the cargo plane.
 /// </summary>
 public sealed record LevelRequirements(int Markers, int CutScenes, int Stages, IReadOnlySet<int> CutSceneStages, bool AiRoute, bool Flight = false)
 {

@@ -21,30 +21,21 @@ internal sealed class LevelValidator(string file, PlaceResolver places)
 
     public List<LevelLoadError> Validate(LevelFile level, out Mode mode)
     {
-        mode = Mode.cargoPlane;
-        var modeKnown = true;
-        switch (level.Mode)
+        // Level files name their mode exactly as the table does, in lower case.
+        var play = PlayMode.All.FirstOrDefault(m => m.DataName == level.Mode);
+        var modeKnown = play != null;
+        if (level.Mode == null)
         {
-            case null:
-                Fail("mode", "field 'mode' is missing");
-                modeKnown = false;
-                break;
-            case "career":
-                mode = Mode.cargoPlane;
-                break;
-            case "pickdrop":
-                mode = Mode.pickDrop;
-                break;
-            case "jeep":
-                mode = Mode.jeepMode;
-                break;
-            default:
-                Fail("mode", $"field 'mode' is '{level.Mode}', expected career, pickdrop or jeep");
-                modeKnown = false;
-                break;
+            Fail("mode", "field 'mode' is missing");
+        }
+        else if (play == null)
+        {
+            Fail("mode", $"field 'mode' is '{level.Mode}', expected {string.Join(", ", PlayMode.All.Select(m => m.DataName).SkipLast(1))} or {PlayMode.All[^1].DataName}");
         }
 
-        var count = mode == Mode.cargoPlane ? 15 : 10;
+        play ??= PlayMode.Career;
+        mode = play.Mode;
+        var count = play.LevelCount;
         if (level.Index == null)
         {
             Fail("index", "field 'index' is missing");
@@ -211,23 +202,6 @@ internal sealed class LevelValidator(string file, PlaceResolver places)
         if (need.AiRoute && level.AiRoute.Count < 2)
         {
             Fail("aiRoute", "the level's AI jeep needs a route of at least two waypoints");
-        }
-
-        // Reaching target k starts stage k + 1.
-        for (var k = 1; k < level.Points.Count; k++)
-        {
-            var wanted = need.CutSceneStages.Contains(k + 1);
-            if (level.Points[k - 1].IsCutScene != wanted)
-            {
-                Fail(
-                    $"points[{k - 1}].isCutScene",
-                    wanted ? $"stage {k + 1} starts a cut scene: set 'isCutScene'" : $"stage {k + 1} starts no cut scene: clear 'isCutScene'");
-            }
-        }
-
-        if (level.Points[^1].IsCutScene)
-        {
-            Fail($"points[{level.Points.Count - 1}].isCutScene", "the last target ends the level and starts no cut scene");
         }
     }
 

@@ -3,7 +3,7 @@ using ConvoyDrive.Engine.Core;
 namespace ConvoyDrive.Engine.Scenes;
 
 /// <summary>The current runtime's scenes, as scripts use them.</summary>
-public static class Scenes
+public static class ActiveScenes
 {
     private static SceneManager Manager => Runtime.Active.Scenes;
 

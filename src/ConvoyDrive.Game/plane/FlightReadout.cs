@@ -1,0 +1,35 @@
+using System.Globalization;
+using ConvoyDrive.Engine.Core;
+using ConvoyDrive.Engine.UI;
+using ConvoyDrive.Packages.Flight;
+
+namespace ConvoyDrive.Game.Plane;
+
+/// <summary>The plane's air speed and its height above the ground below, as the pilot reads them.</summary>
+public sealed class FlightReadout : Behaviour
+{
+    public AeroplaneController flight = null!;
+    public Text speedText = null!;
+    public Text altitudeText = null!;
+
+    // Written only when the whole number changes, so steady flight allocates nothing.
+    private int shownSpeed = int.MinValue;
+    private int shownAltitude = int.MinValue;
+
+    protected override void OnFrame()
+    {
+        var speed = (int)MathF.Round(MathF.Max(0f, flight.ForwardSpeed) * 3.6f);
+        if (speed != shownSpeed)
+        {
+            shownSpeed = speed;
+            speedText.Content = speed.ToString(CultureInfo.InvariantCulture) + " km/h";
+        }
+
+        var altitude = (int)MathF.Round(MathF.Max(0f, flight.Altitude));
+        if (altitude != shownAltitude)
+        {
+            shownAltitude = altitude;
+            altitudeText.Content = altitude.ToString(CultureInfo.InvariantCulture) + " m";
+        }
+    }
+}
