@@ -8,7 +8,8 @@ public static class Program
     /// Runs the benchmarks chosen on the command line, for example --filter '*Frame*'; --driving-steps
     /// times single fixed steps of the driving scene instead; --level-frames counts what the frames of a
     /// played level allocate and --level-speed how much faster than real time one plays through, both
-    /// followed by level options (default: the heaviest level); --soak MINUTES loops the autopilot
+    /// followed by level options (default: the heaviest level); --growth the same level's update cost with
+    /// its traffic, soldiers and snow-track brushes at 1x, 2x and 4x; --soak MINUTES loops the autopilot
     /// through every level for that long and exits non-zero when anything went wrong.
     /// </summary>
     public static int Main(string[] args)
@@ -32,6 +33,11 @@ public static class Program
         if (args is ["--level-speed", .. var played])
         {
             return Gameplay.LevelSpeed.Run(played.Length > 0 ? played : Gameplay.LevelRun.DefaultLevel);
+        }
+
+        if (args is ["--growth", .. var grown])
+        {
+            return Gameplay.GrowthTable.Run(grown.Length > 0 ? grown : Gameplay.LevelRun.DefaultLevel);
         }
 
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

@@ -145,25 +145,29 @@ public static class GameplayVehicles
         return o;
     }
 
-    /// <summary>The HUD's sounds; only the chosen country's music is made, the others are never played.</summary>
-    public static HudClips HudSounds(int country) => new()
+    /// <summary>The HUD's sounds; only the chosen country's music is made (on a worker, while the scene builds), the others are never played.</summary>
+    public static HudClips HudSounds(int country)
     {
-        Horns = [.. SoundLibrary.Horns],
-        MetalHit = SoundLibrary.MetalHit,
-        WoodenHit = SoundLibrary.WoodenHit,
-        BrakeRelease = SoundLibrary.BrakeRelease,
-        BrakeHeld = SoundLibrary.BrakePress,
-        SeatBeltReminder = SoundLibrary.SeatBelt,
-        LevelComplete = SoundLibrary.LevelComplete,
-        IndicatorTick = SoundLibrary.IndicatorTick,
-        Engine = SoundLibrary.EngineRun,
-        TurnVoices = [.. SoundLibrary.TurnPrompts],
-        DiamondPickUp = SoundLibrary.PickUp,
-        Badge = SoundLibrary.Badge,
-        BadgeReward1 = SoundLibrary.BadgeReward1,
-        BadgeReward2 = SoundLibrary.BadgeReward2,
-        CountryMusic = [.. Enumerable.Range(0, Country.Count).Select(c => c == country ? MusicLibrary.ForCountry(c).ToList() : new List<AudioClip>())],
-    };
+        MusicLibrary.Prefetch(country);
+        return new()
+        {
+            Horns = [.. SoundLibrary.Horns],
+            MetalHit = SoundLibrary.MetalHit,
+            WoodenHit = SoundLibrary.WoodenHit,
+            BrakeRelease = SoundLibrary.BrakeRelease,
+            BrakeHeld = SoundLibrary.BrakePress,
+            SeatBeltReminder = SoundLibrary.SeatBelt,
+            LevelComplete = SoundLibrary.LevelComplete,
+            IndicatorTick = SoundLibrary.IndicatorTick,
+            Engine = SoundLibrary.EngineRun,
+            TurnVoices = [.. SoundLibrary.TurnPrompts],
+            DiamondPickUp = SoundLibrary.PickUp,
+            Badge = SoundLibrary.Badge,
+            BadgeReward1 = SoundLibrary.BadgeReward1,
+            BadgeReward2 = SoundLibrary.BadgeReward2,
+            CountryMusic = [.. Enumerable.Range(0, Country.Count).Select(c => c == country ? MusicLibrary.ForCountry(c).ToList() : new List<AudioClip>())],
+        };
+    }
 
     private static void Put(SceneObject o, Pose at) => o.Transform.SetPositionAndRotation(at.Position + new Vector3(0, 0.3f, 0), at.Rotation);
 }

@@ -33,6 +33,9 @@ public static class MainMenuSceneBuilder
         var source = music.Add(new AudioSource { Loop = true, PlayOnShow = true, Volume = 0.8f, IsMusic = true });
         h.bgMusic = music;
 
+        // Already under way when the splash came first; the worker renders each track only once.
+        MusicLibrary.PrefetchAll();
+
         // The same lists the gameplay scene plays from, so every menu track index exists there too.
         h.pakistanClips.AddRange(MusicLibrary.ForCountry(Country.Pakistan));
         h.indianClips.AddRange(MusicLibrary.ForCountry(Country.India));

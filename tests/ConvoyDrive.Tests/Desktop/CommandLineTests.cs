@@ -23,6 +23,9 @@ public sealed class CommandLineTests
     [InlineData("--window-size", "7681x720")]
     [InlineData("--data-dir", "")]
     [InlineData("--data-dir", "  ")]
+    [InlineData("--replay", "run.rec", "--mode", "career")]
+    [InlineData("--replay", "run.rec", "--data-dir", "/tmp/x")]
+    [InlineData("--record", "run.rec", "--tour", "/tmp/tour")]
     public void CommandLine_PrintsUsageAndExits2_OnBadArguments(params string[] args)
     {
         var output = new StringWriter();

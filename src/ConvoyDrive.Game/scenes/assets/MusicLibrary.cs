@@ -36,6 +36,13 @@ public static class MusicLibrary
         prefetch ??= AudioClip.Prefetch([.. Tracks.SelectMany(t => t)]);
     }
 
+    /// <summary>
+    /// Starts rendering one country's tracks on a worker while a scene builds, for a run that did not
+    /// pass the splash (a level or the menu opened from the command line), so its music is not
+    /// synthesised on the frame it starts.
+    /// </summary>
+    public static void Prefetch(int country) => _ = AudioClip.Prefetch(Tracks[country]);
+
     // The synthesis is plain arithmetic on its own buffer, so it may run on any thread.
     private static AudioClip Track(string name, Func<Synth> make) => new(name, () => make().Render(0.8f, loop: true), Synth.Rate);
 
