@@ -258,6 +258,8 @@ public sealed class AdFairnessTests
         f.Key(Key.Escape);
         m.ResumeBtnPress();
 
+        // A minute of driving later the next pause still comes without one.
+        f.Host.RunFor(60f);
         m.PauseBtnPress();
         f.Settle();
         Assert.Null(f.Showing);
@@ -265,7 +267,7 @@ public sealed class AdFairnessTests
         Assert.True(f.Ads.interstitial_MainMenu!.IsLoaded());
         m.ResumeBtnPress();
 
-        f.Host.RunFor(90f);
+        f.Host.RunFor(31f);
         m.PauseBtnPress();
         f.Settle();
         Assert.Equal(FullScreenAdKind.Interstitial, f.Showing?.Kind);
