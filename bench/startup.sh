@@ -32,13 +32,18 @@ for kind in "${kinds[@]}"; do
 done
 
 work=$(mktemp -d)
-display=:$((200 + RANDOM % 500))
-Xvfb "$display" -screen 0 1280x720x24 >/dev/null 2>&1 &
+# Xvfb picks a free display itself, so a display of someone else's never ends a run half-way.
+Xvfb -displayfd 3 -screen 0 1280x720x24 3>"$work/display" >/dev/null 2>&1 &
 xvfb=$!
 trap 'kill $xvfb 2>/dev/null; rm -rf "$work"' EXIT
-sleep 1
+for _ in $(seq 1 100); do
+  [ -s "$work/display" ] && break
+  sleep 0.1
+done
+display=":$(cat "$work/display")"
 
-median() { sort -n | awk '{ v[NR] = $1 } END { print (NR % 2) ? v[(NR + 1) / 2] : (v[NR / 2] + v[NR / 2 + 1]) / 2 }'; }
+# The median of the numbers read, with how many runs failed to give one.
+median() { grep -v nan | sort -n | awk -v runs="$runs" '{ v[NR] = $1 } END { m = NR ? ((NR % 2) ? v[(NR + 1) / 2] : (v[NR / 2] + v[NR / 2 + 1]) / 2) : "nan"; printf "%s%s", m, (NR < runs) ? " (" runs - NR " failed)" : "" }'; }
 
 # One windowed run from a fresh data folder: the seconds to the splash and to the menu, as the game logs them.
 window_run() {

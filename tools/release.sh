@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # Builds the releases a player runs without .NET installed: one self-contained archive per platform in
-# artifacts/ (tar.gz for Linux and macOS, zip for Windows), compiled ahead of time for a quick start.
+# artifacts/ (tar.gz for Linux and macOS, zip for Windows).
 #   tools/release.sh              every platform: linux-x64 win-x64 osx-arm64 osx-x64
 #   tools/release.sh linux-x64    only the ones named
 # RELEASE_OUT=DIR puts everything in DIR instead of artifacts/.

@@ -245,7 +245,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var fov = Math.Clamp(cam.FieldOfView, 1f, 179f);
         var near = MathF.Max(cam.NearClip, 0.01f);
         // A shorter draw distance culls whole meshes beyond it: the cheapest of the picture settings.
-        var far = MathF.Max(cam.FarClip * Math.Clamp(quality.DrawDistance, 0.25f, 1f), near + 0.1f);
+        var far = MathF.Max(cam.FarClip * Math.Clamp(quality.DrawDistance, 0.1f, 1f), near + 0.1f);
         var aspect = w / (float)Math.Max(h, 1);
         var glEye = RaylibConvert.ToGl(eye);
         var glFwd = RaylibConvert.ToGl(fwd);

@@ -6,7 +6,7 @@ namespace ConvoyDrive.Engine.Rendering;
 /// </summary>
 public sealed class GraphicsQuality
 {
-    /// <summary>Share of each camera's far clip distance that is drawn, 0.25 to 1.</summary>
+    /// <summary>Share of each camera's far clip distance that is drawn, 0.1 to 1.</summary>
     public float DrawDistance { get; set; } = 1f;
 
     public bool Fog { get; set; } = true;

@@ -25,7 +25,7 @@ public class DrawLines : Behaviour
             return;
         }
 
-        var ground = GroundHit.Object.GetInParent<DrawTracks>();
+        var ground = GroundHit.Object.GetInParent<DrawTracks>() ?? GroundHit.Object.Get<SnowCoverLink>()?.cover;
         if (ground == null || !ground.TryGetTextureCoord(GroundHit.Point, out var uv))
         {
             return;

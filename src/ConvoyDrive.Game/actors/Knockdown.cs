@@ -23,8 +23,8 @@ public static class Knockdown
     }
 
     /// <summary>
-    /// Makes a sign or barrier vanish for good (no drawing, no collision box) and starts the burst held
-    /// by the first child of the given effect holder.
+    /// Makes a sign or barrier vanish for good (no drawing, no collision box) with the pieces that fall
+    /// with it, and starts the burst held by the first child of the given effect holder.
     /// </summary>
     public static void KnockOver(SceneObject struck, SceneObject? effectHolder)
     {
@@ -38,6 +38,14 @@ public static class Knockdown
         if (mesh != null)
         {
             mesh.Enabled = false;
+        }
+
+        if (struck.Get<FallsWith>() is { } together)
+        {
+            foreach (var part in together.parts)
+            {
+                part.SetActive(false);
+            }
         }
 
         if (effectHolder != null && effectHolder.ChildCount > 0)

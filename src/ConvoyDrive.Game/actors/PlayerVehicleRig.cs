@@ -91,8 +91,19 @@ public static class PlayerVehicleRig
         }
     }
 
-    /// <summary>The trailer's contacts: hurdles cost a hit, signs and barriers fall for free, traffic is shoved.</summary>
-    public static TrailerCheckingHurdles FitTrailer(SceneObject trailer) => trailer.Add(new TrailerCheckingHurdles());
+    /// <summary>
+    /// The trailer's contacts (hurdles cost a hit, signs and barriers fall for free, traffic is shoved)
+    /// and the brushes under its wheels, so it leaves tracks in snow behind the truck's.
+    /// </summary>
+    public static TrailerCheckingHurdles FitTrailer(SceneObject trailer)
+    {
+        if (trailer.Get<CarController>() is { } wheels)
+        {
+            AddTrackBrushes(wheels);
+        }
+
+        return trailer.Add(new TrailerCheckingHurdles());
+    }
 
     private static Camera InteriorCamera(SceneObject mount)
     {

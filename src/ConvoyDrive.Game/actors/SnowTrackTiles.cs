@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using ConvoyDrive.Engine.Core;
 using ConvoyDrive.Engine.Physics;
 using ConvoyDrive.Engine.Rendering;
@@ -9,7 +10,8 @@ namespace ConvoyDrive.Game.Actors;
 /// <summary>
 /// Lays track-taking snow over the drivable ground in snow weather: square overlay tiles on the
 /// "Ground" layer along every road, over the army base and the airstrip. A tile stays invisible and
-/// costs no track memory until a wheel first presses into it.
+/// costs no track memory until a wheel first presses into it. The off-road terrain gets covers that
+/// follow its rough surface.
 /// </summary>
 public static class SnowTrackTiles
 {
@@ -17,6 +19,9 @@ public static class SnowTrackTiles
 
     /// <summary>Just above the ground and the road markings, so brushes find the tile first.</summary>
     public const float Lift = 0.06f;
+
+    // The terrain's chunk meshes are built once per program run: so are their covers.
+    private static readonly ConditionalWeakTable<Mesh, Mesh> Covers = new();
 
     public static SceneObject Build(SceneObject parent)
     {
@@ -35,6 +40,59 @@ public static class SnowTrackTiles
         }
 
         return root;
+    }
+
+    /// <summary>
+    /// Track-taking snow over a rough terrain: each chunk's surface raised a little and spanning its
+    /// track map once (a chunk's own texture repeats across it, which a track map cannot), clear until a
+    /// wheel presses into it.
+    /// </summary>
+    public static void CoverTerrain(SceneObject terrain)
+    {
+        DrawTracks.Reserve(DrawTracks.MaxGroundsWithTracks);
+        var chunks = new List<SceneObject>();
+        for (var i = 0; i < terrain.ChildCount; i++)
+        {
+            chunks.Add(terrain.GetChild(i));
+        }
+
+        foreach (var chunk in chunks)
+        {
+            if (chunk.Get<MeshRenderer>()?.Mesh is not { } ground)
+            {
+                continue;
+            }
+
+            var mesh = Covers.GetValue(ground, RaisedCover);
+            var cover = terrain.AddChild(chunk.Name + "Snow");
+            cover.Layer = Layers.Ground;
+            cover.Transform.LocalPosition = chunk.Transform.LocalPosition;
+            cover.Add(new MeshRenderer(mesh, new Material("SnowTracks", Color.White) { Transparent = true }) { CastsShadow = false });
+            chunk.Add(new SnowCoverLink { cover = cover.Add(new DrawTracks()) });
+        }
+    }
+
+    private static Mesh RaisedCover(Mesh ground)
+    {
+        var v = ground.Vertices;
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var p in v)
+        {
+            min = Vector2.Min(min, new Vector2(p.X, p.Z));
+            max = Vector2.Max(max, new Vector2(p.X, p.Z));
+        }
+
+        var span = Vector2.Max(max - min, new Vector2(1e-3f));
+        var raised = new Vector3[v.Length];
+        var uv = new Vector2[v.Length];
+        for (var k = 0; k < v.Length; k++)
+        {
+            raised[k] = v[k] + new Vector3(0, Lift, 0);
+            uv[k] = (new Vector2(v[k].X, v[k].Z) - min) / span;
+        }
+
+        return new Mesh(ground.Name + "Snow", raised, ground.Normals, uv, ground.Indices);
     }
 
     /// <summary>The grid cells a vehicle can drive in: near any road, the base and the airstrip.</summary>

@@ -5,8 +5,9 @@ public sealed record GraphicsPreset(string Name, float DrawDistance, bool Fog, f
 {
     public static readonly IReadOnlyList<GraphicsPreset> All =
     [
-        new("LOW", 0.45f, false, 0.25f),
-        new("MEDIUM", 0.7f, true, 0.6f),
+        // Fog stays on where the world is cut short: it hides the edge.
+        new("LOW", 0.15f, true, 0.25f),
+        new("MEDIUM", 0.35f, true, 0.6f),
         new("HIGH", 1f, true, 1f),
     ];
 

@@ -35,6 +35,7 @@ public static class KeyBindings
         ("StopNeedle", "STOP NEEDLE", Key.X),
         ("EarnMore", "EARN MORE", Key.G),
         ("Map", "MAP", Key.N),
+        ("LookBack", "LOOK BACK", Key.Tab),
     ];
 
     /// <summary>Keys that belong to every screen (confirm, back, full screen) or always steer (the arrows).</summary>

@@ -348,7 +348,7 @@ public sealed class MainMenuHandler : Behaviour
             return;
         }
 
-        Ads.ShowRewardedAdmobPriority(VideoReward, Ad_PlaceHolder.PlaceHolder_MainMenu);
+        Ads.ShowRewardedAdmobPriority(VideoReward, Ad_PlaceHolder.PlaceHolder_MainMenu, () => VideoRewardPanels.instance?.ShowVideoUnavailable());
     }
 
     /// <summary>May run on the ad network's thread: the coins are added by a job on the main thread.</summary>

@@ -54,7 +54,7 @@ public static class PlayerSettings
 
         var preset = GraphicsPreset.All[GraphicsPreset.Default];
         var graphics = runtime.App.Graphics;
-        graphics.DrawDistance = Math.Clamp(Prefs.GetFloat(PrefKeys.DrawDistance, preset.DrawDistance), 0.25f, 1f);
+        graphics.DrawDistance = Math.Clamp(Prefs.GetFloat(PrefKeys.DrawDistance, preset.DrawDistance), 0.1f, 1f);
         graphics.Fog = Prefs.GetInt(PrefKeys.Fog, preset.Fog ? 1 : 0) == 1;
         graphics.Particles = Math.Clamp(Prefs.GetFloat(PrefKeys.Particles, preset.Particles), 0f, 1f);
 
@@ -67,6 +67,10 @@ public static class PlayerSettings
         if (VehicleSystem.Instance is { } vehicles)
         {
             vehicles.SteerRate = SteerRate(Prefs.GetInt(PrefKeys.Sensitivity));
+            if (vehicles.FollowCamera.LookBackKey != Engine.Controls.Key.None)
+            {
+                vehicles.FollowCamera.LookBackKey = KeyBindings.Get("LookBack");
+            }
         }
     }
 }

@@ -8,7 +8,7 @@ using ConvoyDrive.Packages.Ads;
 namespace ConvoyDrive.Game.Frontend;
 
 /// <summary>
-/// Keeps the menu's screens clear of a banner at the top of the screen. While one shows, every screen
+/// Keeps the menu's screens (or panels) clear of a banner at the top of the screen. While one shows, every screen
 /// under this canvas is shrunk about its bottom edge just enough to sit below the banner, so its title
 /// band and coin box stay in view and nothing inside a screen moves against anything else; each screen's
 /// backdrop is scaled back up so the camouflage still fills the whole screen. A banner being replaced
@@ -16,7 +16,8 @@ namespace ConvoyDrive.Game.Frontend;
 /// </summary>
 public sealed class BannerClearance : Behaviour
 {
-    public const string BackdropName = "Background";
+    // The screens' camouflage and the panels' shade, each of which must still fill the screen.
+    private static readonly string[] BackdropNames = ["Background", "Shade"];
 
     /// <summary>Real seconds a replacement banner may take to appear before its room is given back.</summary>
     public const float ReplacementGrace = 3f;
@@ -56,7 +57,10 @@ public sealed class BannerClearance : Behaviour
         {
             var screen = Object.GetChild(i);
             Fit(screen.Get<RectTransform>(), scale);
-            Fit(screen.Find(BackdropName)?.Get<RectTransform>(), 1f / scale);
+            foreach (var name in BackdropNames)
+            {
+                Fit(screen.Find(name)?.Get<RectTransform>(), 1f / scale);
+            }
         }
     }
 

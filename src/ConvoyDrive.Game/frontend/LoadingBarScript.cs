@@ -25,6 +25,14 @@ public sealed class LoadingBarScript : Behaviour
         Object.SetActive(true);
         loadingText.Content = "Loading...";
         NativeBannerAdSCript.isSceneLoaded = true;
+        // The card that carried the medium rectangle is left behind: the rectangle goes with it
+        // rather than sitting over the loading bar.
+        if (AdsManagerCustom.instance is { isMRectActive: true } ads)
+        {
+            ads.HideRectBanner();
+            ads.isMRectActive = false;
+        }
+
         StartSequence(LoadNewScene(SceneName));
     }
 

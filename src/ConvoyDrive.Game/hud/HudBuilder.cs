@@ -563,6 +563,9 @@ public static class HudBuilder
         var picture = Element(frame.Object, "Picture").Stretch(6);
         var image = picture.Object.Add(new Image { Color = Color.White, RaycastTarget = false });
         var map = holder.Object.Add(new MiniMap { mapObject = frame.Object, frame = frame, picture = image, guide = guide });
+
+        // Blank until first painted, never a white box.
+        image.Texture = map.Picture;
         MakeButton(holder.Object, "MapButton", "MAP", Keys.Map, Vector2.Zero, new Vector2(-465, 320), new Vector2(140, 86), map.CycleSize, pivot);
     }
 

@@ -16,7 +16,10 @@ namespace ConvoyDrive.Game.Hud;
 public class MiniMap : Behaviour
 {
     public const int TextureSize = 192;
-    public const float RepaintSeconds = 0.15f;
+    public const float RepaintSeconds = 0.1f;
+
+    /// <summary>How quickly the map turns after the vehicle, per second: it follows the heading smoothly instead of jerking with every swerve.</summary>
+    public const float TurnSmoothing = 3f;
 
     /// <summary>Metres from the centre to the edge of the picture, small and enlarged.</summary>
     public const float SmallRange = 160f;
@@ -40,6 +43,7 @@ public class MiniMap : Behaviour
     private Texture2D? texture;
     private float sinceRepaint = float.MaxValue;
     private float range = SmallRange;
+    private Vector3 shownForward;
 
     /// <summary>0 small, 1 enlarged, 2 hidden.</summary>
     public int Size { get; private set; }
@@ -74,8 +78,13 @@ public class MiniMap : Behaviour
             return;
         }
 
+        var forward = vehicle!.Transform.Forward;
+        forward.Y = 0;
+        shownForward = sinceRepaint == float.MaxValue || shownForward == Vector3.Zero
+            ? forward
+            : Vector3.Lerp(shownForward, forward, MathF.Min(1f, sinceRepaint * TurnSmoothing));
         sinceRepaint = 0;
-        Paint(vehicle!.Transform.Position, vehicle.Transform.Forward);
+        Paint(vehicle.Transform.Position, shownForward);
     }
 
     /// <summary>Paints the map round a place, with a heading up.</summary>

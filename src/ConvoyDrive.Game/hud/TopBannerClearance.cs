@@ -29,20 +29,24 @@ public class TopBannerClearance : Behaviour
     public void Lower(RectTransform element)
     {
         lowered.Add((element, element.AnchoredPosition));
-        Apply(element, element.AnchoredPosition, null);
+        Refresh(force: true);
     }
 
     /// <summary>Adds a top-anchored element that keeps its bottom edge and loses height at its top.</summary>
     public void Shorten(RectTransform element)
     {
         shortened.Add((element, element.AnchoredPosition, element.SizeDelta));
-        Apply(element, element.AnchoredPosition, element.SizeDelta);
+        Refresh(force: true);
     }
 
-    protected override void OnLateFrame()
+    protected override void OnLateFrame() => Refresh(force: false);
+
+    // Taking the room while the HUD is built, not at the end of its first frame: a level opened
+    // through the loading screen is drawn once before any of its frames has run.
+    private void Refresh(bool force)
     {
         var inset = InsetFor(AdsManagerCustom.instance, Runtime);
-        if (inset == applied)
+        if (inset == applied && !force)
         {
             return;
         }

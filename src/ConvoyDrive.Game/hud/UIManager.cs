@@ -566,12 +566,20 @@ public class UIManager : Behaviour
     {
         busParkIndex++;
         parkUI_Parent.SetActive(true);
-        parkUI_Text.Content = busParkIndex + " / 5";
+        parkUI_Text.Content = busParkIndex + " / " + BaysInLevel();
         parkUI_Anim.SetBool("isPark", true);
         InvokeLater(ParkUIOff, 3f);
     }
 
     public void ParkUIOff() => parkUI_Anim.SetBool("isPark", false);
+
+    // The counter reads against the bays the level has, so it agrees with the level ending at its last
+    // bay; a level without bays of its own keeps the total of five.
+    private static int BaysInLevel()
+    {
+        var bays = GameManager.instance?.CurrentLevelScript?.levelItems?.GetAllInChildren<ParkingSpot>().Count ?? 0;
+        return bays > 0 ? bays : 5;
+    }
 
     public void DiamondPick()
     {

@@ -134,6 +134,12 @@ public static class VehiclePackage
         {
             Place(trailer, vehicle.Transform.TransformPoint(trailerLocalPosition), rotation * trailerLocalRotation);
         }
+
+        // The view jumps with a vehicle the level moved, instead of sweeping across the map behind it.
+        if (System?.FollowCamera is { } camera && camera.Target == vehicle.Transform)
+        {
+            camera.Snap();
+        }
     }
 
     private static void Place(SceneObject o, Vector3 position, Quaternion rotation)

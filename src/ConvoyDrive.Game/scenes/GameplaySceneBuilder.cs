@@ -204,10 +204,20 @@ public static class GameplaySceneBuilder
             HudBuilder.BuildRewardDial(panels.LevelComplete.FindChild("Card")!);
 
             // The settings open from the pause card, over it, and close back to it.
+            // The pause card's rectangle ad gives way to them while they are up.
             SceneObject? settingsRoot = null;
-            var settings = SettingsPanelBuilder.Build(panels.Root, ui.bgmMusicAS.Object, () => settingsRoot?.SetActive(false));
+            NativeBannerAdSCript? pauseAd = null;
+            var settings = SettingsPanelBuilder.Build(panels.Root, ui.bgmMusicAS.Object, () =>
+            {
+                settingsRoot?.SetActive(false);
+                pauseAd?.TakeBack();
+            });
             settingsRoot = settings.settingPannel;
-            panels.Buttons["Pause/Settings"].OnClick.AddListener(() => settings.settingPannel.SetActive(true));
+            panels.Buttons["Pause/Settings"].OnClick.AddListener(() =>
+            {
+                settings.settingPannel.SetActive(true);
+                pauseAd?.GiveWay();
+            });
             var clearance = HudBuilder.BannerClearance(ui);
             clearance.Lower(panels.Root.FindChild("PauseBtn")!.Require<Engine.UI.RectTransform>());
             clearance.Lower(panels.Mode2ndCanvas.FindChild("SoldierCounter")!.Require<Engine.UI.RectTransform>());
@@ -215,7 +225,11 @@ public static class GameplaySceneBuilder
             // bottom-left corner where the ad manager also brings it back after a return to the game.
             foreach (var panel in new[] { panels.Pause, panels.LevelComplete, panels.LevelFailed })
             {
-                panel.Add(new NativeBannerAdSCript { NativePos = Packages.Ads.AdPosition.BottomLeft });
+                var placement = panel.Add(new NativeBannerAdSCript { NativePos = Packages.Ads.AdPosition.BottomLeft });
+                if (panel == panels.Pause)
+                {
+                    pauseAd = placement;
+                }
             }
 
             manager.levelCompletePannel = panels.LevelComplete;

@@ -68,6 +68,7 @@ public static class MainMenuSceneBuilder
         yield return 0.7f;
 
         var panels = MenuUi.Canvas(scene, "PanelCanvas", MainMenuScenePanels.PanelSortOrder, modal: true);
+        panels.Add(new BannerClearance());
         MainMenuScenePanels.BuildSettings(panels, h);
         MainMenuScenePanels.BuildProfile(panels, h);
         MainMenuScenePanels.BuildVideoOffer(panels, h);

@@ -1,5 +1,6 @@
 using ConvoyDrive.Engine.Core;
 using ConvoyDrive.Engine.Scenes;
+using ConvoyDrive.Game.Actors;
 using ConvoyDrive.Game.Common;
 using ConvoyDrive.Game.Gameplay;
 using ConvoyDrive.Game.Scenes.World;
@@ -19,7 +20,13 @@ public static class OffRoadSceneBuilder
 
     public static IEnumerable<float> Build(Scene scene)
     {
-        OffRoadWorld.Build(scene, snowy: MainMenuHandler.selectedWeather == 1);
+        var snowy = MainMenuHandler.selectedWeather == 1;
+        var offRoad = OffRoadWorld.Build(scene, snowy);
+        if (snowy)
+        {
+            SnowTrackTiles.CoverTerrain(offRoad.FindChild("Terrain")!);
+        }
+
         yield return 0.9f;
         scene.Add("OffRoadScript").Add(new OffRoadScript());
         yield return 1f;

@@ -58,7 +58,7 @@ public static class SettingsPanelBuilder
 
         Cycle(pages[3], 0, "QUALITY", Key.P, () => PlayerSettings.Preset is var p and >= 0 && p < GraphicsPreset.All.Count ? GraphicsPreset.All[p].Name : "CUSTOM",
             d => PlayerSettings.ChoosePreset(Wrap(Math.Max(PlayerSettings.Preset, 0) + d, GraphicsPreset.All.Count)));
-        Level(pages[3], 1, "DRAW DISTANCE", PrefKeys.DrawDistance, Key.Q, Key.W, min: 0.25f, custom: true);
+        Level(pages[3], 1, "DRAW DISTANCE", PrefKeys.DrawDistance, Key.Q, Key.W, min: 0.1f, custom: true);
         Cycle(pages[3], 2, "FOG", Key.F, () => Runtime.Active.App.Graphics.Fog ? "ON" : "OFF", _ =>
         {
             Prefs.SetInt(PrefKeys.Fog, Runtime.Active.App.Graphics.Fog ? 0 : 1);

@@ -65,6 +65,7 @@ public sealed class AdsManagerCustom : Behaviour
     public bool isInit;
     public AdSize? adaptiveSize;
     public volatile Action? successCallBack;
+    private Action? notShownCallBack;
     public bool isShowingAd;
     public int appOpenAdCounter;
     public SceneObject? adloadingImage;
@@ -156,9 +157,11 @@ public sealed class AdsManagerCustom : Behaviour
 
     /// <summary>
     /// Shows the rewarded ad when it is loaded; the action runs, possibly off the main thread, only when
-    /// the player watched it to the end. When it is not ready it starts loading one instead.
+    /// the player watched it to the end. When it is not ready it starts loading one instead. The
+    /// optional second action runs on the main thread when no video reaches the screen (none loaded, or
+    /// the network could not show it), so the caller can tell the player instead of going quiet.
     /// </summary>
-    public void ShowRewardedAdmobPriority(Action successAction, Ad_PlaceHolder placeHolder)
+    public void ShowRewardedAdmobPriority(Action successAction, Ad_PlaceHolder placeHolder, Action? notShownAction = null)
     {
         if (!CheckInternetAvailable())
         {
@@ -167,11 +170,13 @@ public sealed class AdsManagerCustom : Behaviour
 
         if (placeHolder == Ad_PlaceHolder.PlaceHolder_MainMenu && rewarded_MainMenu != null && rewarded_MainMenu.IsLoaded())
         {
+            notShownCallBack = notShownAction;
             showAdmobRewardedVideo(successAction, Ad_PlaceHolder.PlaceHolder_MainMenu);
             return;
         }
 
         LoadAdmobRewardedVideo(placeHolder);
+        notShownAction?.Invoke();
     }
 
     public void init_()
@@ -612,6 +617,9 @@ public sealed class AdsManagerCustom : Behaviour
         Log.Info("HandleRewardedAdFailedToShow event received with message: " + error);
         appOpenAdCounter = 0;
         HideAdCover();
+        var notShown = notShownCallBack;
+        notShownCallBack = null;
+        notShown?.Invoke();
     }
 
     // Runs on the network's thread: the action only posts its work to the main-thread job queue.
@@ -623,6 +631,7 @@ public sealed class AdsManagerCustom : Behaviour
 
     private void Rewarded_HandleRewardedAdClosed()
     {
+        notShownCallBack = null;
         HideAdCover();
         if (rewarded_MainMenu == null || !rewarded_MainMenu.IsLoaded())
         {

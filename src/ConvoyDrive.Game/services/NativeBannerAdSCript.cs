@@ -28,6 +28,35 @@ public sealed class NativeBannerAdSCript : Behaviour
         ads.isMRectActive = true;
     }
 
+    /// <summary>
+    /// A panel opened over this one (the settings over the pause card) needs the whole screen: the
+    /// rectangle steps aside so it covers none of that panel's controls or labels.
+    /// </summary>
+    public void GiveWay()
+    {
+        var ads = AdsManagerCustom.instance;
+        if (ads == null || !ads.isMRectActive)
+        {
+            return;
+        }
+
+        ads.HideRectBanner();
+        ads.isMRectActive = false;
+    }
+
+    /// <summary>The panel over this one closed: the rectangle comes back if this panel is still up.</summary>
+    public void TakeBack()
+    {
+        var ads = AdsManagerCustom.instance;
+        if (ads == null || !Object.ActiveInHierarchy || ads.isMRectActive)
+        {
+            return;
+        }
+
+        ads.RequestRect_Banner(NativePos);
+        ads.isMRectActive = true;
+    }
+
     protected override void OnHidden()
     {
         var ads = AdsManagerCustom.instance;

@@ -81,8 +81,12 @@ internal static class AdViews
         var more = Panel(card, "LearnMore", creative.Accent);
         more.Require<Image>().Shape = ImageShape.Rounded;
         more.Require<RectTransform>().Place(new Vector2(0.3f, 0.8f), Vector2.Zero, new Vector2(400, 100), new Vector2(0.5f, 0.5f));
-        Label(more, "Label", "Learn more", 40, Ink).Require<RectTransform>().Stretch();
-        more.Add(new Button()).OnClick.AddListener(() => ad.Network.Runtime.App.OpenLink(creative.Link));
+        // A key of its own that no menu uses to move on, so a player pressing on through the menus
+        // never opens the advertiser's page by accident.
+        var moreButton = more.Add(new Button { Shortcut = Key.L });
+        moreButton.OnClick.AddListener(() => ad.Network.Runtime.App.OpenLink(creative.Link));
+        Label(more, "Label", "Learn more", 40, Ink).Require<RectTransform>().Place(new Vector2(0.5f, 0.5f), new Vector2(0, -16), new Vector2(380, 60));
+        KeyCap.AddTo(more, new Vector2(0.5f, 1f), new Vector2(0, -6), new Vector2(64, 30), 22, Key.L, moreButton);
 
         Image? progress = null;
         if (ad.Kind == FullScreenAdKind.Rewarded)

@@ -125,7 +125,6 @@ public sealed class FollowCamera : Behaviour
 
         var yaw = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (smoothedYaw + FreeLookYaw) * MathUtil.Deg2Rad);
         var pivot = target.Position + Vector3.Transform(Offset, yaw);
-        var look = pivot + Vector3.Transform(new Vector3(0, 0, IsFreeLooking ? 0f : LookAheadShare * Distance), yaw);
         var pitch = FreeLookPitch * MathUtil.Deg2Rad;
         var back = Vector3.Transform(new Vector3(0, 0, -MathF.Cos(pitch)), yaw) * Distance;
         var desired = target.Position + back + new Vector3(0, Height + (MathF.Sin(pitch) * Distance), 0);
@@ -139,8 +138,12 @@ public sealed class FollowCamera : Behaviour
             smoothedPosition = Vector3.Lerp(smoothedPosition, desired, 1f - MathF.Exp(-PositionSmoothing * dt));
         }
 
-        Transform.Position = KeepClear(pivot, smoothedPosition, target, car, dt);
-        Transform.LookAt(look);
+        var position = KeepClear(pivot, smoothedPosition, target, car, dt);
+        // The aim runs ahead in proportion to the camera's actual distance, so a camera pulled in close
+        // keeps the same framing instead of losing the vehicle under the bottom of the picture.
+        var ahead = IsFreeLooking ? 0f : LookAheadShare * Vector3.Distance(position, pivot);
+        Transform.Position = position;
+        Transform.LookAt(pivot + Vector3.Transform(new Vector3(0, 0, ahead), yaw));
     }
 
     /// <summary>The camera's place on the line from the target out to where it would stand, short of any solid on it.</summary>

@@ -229,7 +229,9 @@ public sealed class VehicleSystem : Behaviour
         }
 
         var input = Runtime.Input;
-        var vertical = input.GetAxis("Vertical");
+        // The pedals follow the keys at once: a smoothed axis kept the accelerator down for a third of a
+        // second after W was let go.
+        var vertical = input.GetAxisRaw("Vertical");
         // With a sensitivity the rate below does the smoothing; the autopilot's stick steers at once.
         var rate = input.VirtualStick == null ? SteerRate : null;
         var steer = rate != null ? input.GetAxisRaw("Horizontal") : input.GetAxis("Horizontal");

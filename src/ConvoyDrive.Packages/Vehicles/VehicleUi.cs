@@ -24,7 +24,8 @@ internal static class VehicleUi
         o.Require<Image>().OutlineColor = new Color(1, 1, 1, 0.7f);
         o.Require<Image>().OutlineWidth = 3;
         Label(o, "Label", label, 44f);
-        var button = o.Add(new Button { Shortcut = key });
+        // Lit while held, by key or pointer: a dark pedal merely dimmed would not show it is down.
+        var button = o.Add(new Button { Shortcut = key, PressedTint = new Color(2.6f, 3.4f, 2.2f) });
         Cap(o, new Vector2(0.5f, 1f), new Vector2(0, shape == ImageShape.Circle ? -30 : -14), padLabel).Button = button;
         return button;
     }

@@ -56,6 +56,31 @@ public sealed class DrivingInputTests
     }
 
     [Fact]
+    public void DrivingKeys_HoldThePedalsDown_AndLetGoOfThemOnRelease()
+    {
+        using var f = Driving();
+        var vehicles = VehicleSystem.Instance!;
+        var bus = vehicles.DrivenVehicle!;
+        var gas = vehicles.Controls.AcceleratorButton!;
+        var brake = vehicles.Controls.BrakeButton!;
+
+        f.Host.HoldKey(Key.W);
+        f.Host.RunFor(1f);
+        Assert.Equal((true, 1f), (gas.IsPressed, bus.Throttle));
+        f.Host.ReleaseKey(Key.W);
+        f.Step(2);
+        Assert.Equal((false, 0f), (gas.IsPressed, bus.Throttle));
+
+        f.Host.HoldKey(Key.S);
+        f.Host.RunFor(1f);
+        Assert.True(brake.IsPressed && bus.Brake == 1f);
+        f.Host.ReleaseKey(Key.S);
+        f.Host.TapKeyWithinFrame(Key.S);
+        f.Step(2);
+        Assert.Equal((false, 0f, 0f), (brake.IsPressed, bus.Brake, bus.Throttle));
+    }
+
+    [Fact]
     public void SteeringWheel_TurnsWithTheKeys()
     {
         using var f = Driving();

@@ -87,8 +87,10 @@ public sealed class KeyCapWalkTests
         s.Host.TapKey(Key.Enter);
         Assert.Equal(0, pressedUnder);
 
-        var close = s.Showing!.Object.GetAllInChildren<Button>().Single(b => b.Object.Name == "Close");
-        Assert.Equal("Esc", CapOf(close)?.Caption);
+        var buttons = s.Showing!.Object.GetAllInChildren<Button>().ToList();
+        Assert.Equal("Esc", CapOf(buttons.Single(b => b.Object.Name == "Close"))?.Caption);
+        Assert.Equal("L", CapOf(buttons.Single(b => b.Object.Name == "LearnMore"))?.Caption);
+        Assert.All(buttons, b => Assert.True(CapOf(b) != null, b.Object.Name + " shows no key"));
         s.Watch(1.5f);
         s.Host.TapKey(Key.Escape);
         s.Settle();

@@ -111,8 +111,8 @@ public sealed class SettingsTests
     }
 
     [Theory]
-    [InlineData(0, 0.45f, false, 0.25f)]
-    [InlineData(1, 0.7f, true, 0.6f)]
+    [InlineData(0, 0.15f, true, 0.25f)]
+    [InlineData(1, 0.35f, true, 0.6f)]
     [InlineData(2, 1f, true, 1f)]
     public void GraphicsPreset_SetsDrawDistanceFogAndParticles(int preset, float distance, bool fog, float particles)
     {

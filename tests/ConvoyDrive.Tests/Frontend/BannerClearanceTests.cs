@@ -1,5 +1,6 @@
 using ConvoyDrive.Engine.Core;
 using ConvoyDrive.Engine.UI;
+using ConvoyDrive.Game.Common;
 using ConvoyDrive.Game.Frontend;
 using ConvoyDrive.Game.Scenes;
 using ConvoyDrive.Tests.Services;
@@ -31,6 +32,14 @@ public sealed class BannerClearanceTests
         Assert.All(TopParts, path => Assert.True(Rect(scene, path).Y >= banner, $"{path} reaches under the banner"));
         var backdrop = Rect(scene, "MenuCanvas/CareerLevelSelection/Background");
         Assert.Equal([0, 0, 1920, 1080], new double[] { backdrop.X, backdrop.Y, backdrop.Width, backdrop.Height }.Select(v => Math.Round(v)));
+
+        // The panels over the screens keep clear of it too: the settings' top edge and its close button.
+        MainMenuHandler.instance!.SettingPannelBtnPress();
+        h.Host.Step();
+        Assert.True(Rect(scene, "PanelCanvas/SettingPannel/Dialog").Y >= banner, "the settings reach under the banner");
+        var shade = Rect(scene, "PanelCanvas/SettingPannel/Shade");
+        Assert.Equal([0, 0, 1920, 1080], new double[] { shade.X, shade.Y, shade.Width, shade.Height }.Select(v => Math.Round(v)));
+        MainMenuHandler.instance.settingPannel.SetActive(false);
 
         // A replacement that never fills keeps the room a few seconds, then gives it back.
         h.Network.Settings.FailLoad = true;

@@ -29,7 +29,7 @@ public sealed class LevelTaskContentTests
             // Touching the bay no longer moves the jeep away before it can come to rest there.
             VehiclePackage.Teleport(jeep, bay.Position + new Vector3(0, 0.4f, 0), bay.Rotation);
             f.Host.RunFor(1.5f);
-            Assert.Equal(stage + " / 5", ui.parkUI_Text.Content);
+            Assert.Equal(stage + " / " + stages, ui.parkUI_Text.Content);
 
             // The jeep stands in the green bay for a moment before the level moves on.
             Assert.Equal(stage, f.Level.levelPointsIndex);

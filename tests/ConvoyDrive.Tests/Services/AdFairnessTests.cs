@@ -6,6 +6,7 @@ using ConvoyDrive.Engine.UI;
 using ConvoyDrive.Game.Common;
 using ConvoyDrive.Game.Frontend;
 using ConvoyDrive.Game.Hud;
+using ConvoyDrive.Game.Scenes;
 using ConvoyDrive.Game.Services;
 using ConvoyDrive.Packages.Ads;
 
@@ -72,6 +73,11 @@ public sealed class AdFairnessTests
         Assert.Null(f.Showing);
         Assert.False(f.Ads.adloadingImage!.ActiveSelf);
         Assert.Equal(coins, Prefs.GetInt(PrefKeys.Coins));
+        // The player is told the video could not be shown, rather than the offer just vanishing.
+        var notice = VideoRewardPanels.instance!.videoUnavailable;
+        Assert.True(notice.ActiveInHierarchy);
+        f.Key(Key.Enter);
+        Assert.False(notice.ActiveSelf);
 
         // The cover up just before an ad while the connection drops: "Check Connection" still takes the click.
         f.Ads.adloadingImage.SetActive(true);
@@ -266,6 +272,74 @@ public sealed class AdFairnessTests
         f.Settle();
         Assert.False(closing.Get<Timeline>()!.IsPlaying);
         Assert.Equal(FullScreenAdKind.Interstitial, f.Showing?.Kind);
+    }
+
+    [Fact]
+    public void TopBannerRoom_IsTakenBeforeTheLevelsFirstFrame_WhenTheLevelComesThroughTheMenusLoadingScreen()
+    {
+        using var f = new GameAdsFixture();
+        f.StartToMenu();
+        MainMenuHandler.selectedMode = 3;
+        MainMenuHandler.selectedLevel = 0;
+        f.Menu.LevelSelectionNextPress();
+        Assert.True(f.Host.StepUntil(() => f.ActiveScene == GameplaySceneBuilder.SceneName, 600));
+
+        // The frame the level first shows on: its HUD already sits below the banner's room.
+        var hud = f.Find("HUD");
+        var room = f.Ads.TopBannerRoom;
+        Assert.True(room > 0);
+        Assert.Equal(room, hud.Require<TopBannerClearance>().Inset);
+        var before = hud.GetAllInChildren<Button>().ToDictionary(b => b.Object.Path, b => b.Object.Require<RectTransform>().ComputeRect());
+        Assert.All(before, b => Assert.True(b.Value.Y >= room, $"{b.Key} lies under the banner"));
+
+        // And nothing moves when the level's frames run and the banner comes.
+        f.Host.RunFor(5f);
+        f.Settle();
+        foreach (var button in hud.GetAllInChildren<Button>())
+        {
+            if (before.TryGetValue(button.Object.Path, out var first))
+            {
+                Assert.Equal(first, button.Object.Require<RectTransform>().ComputeRect());
+            }
+        }
+    }
+
+    [Fact]
+    public void PauseRectangle_GivesWayToTheSettingsOverTheCard_AndLeavesWithTheCardOnHome()
+    {
+        using var f = new GameAdsFixture(frequencyCap: 90f);
+        f.PlayFromCommandLine("--mode", "career", "--level", "3");
+        var m = f.Manager;
+        m.PauseBtnPress();
+        f.Settle();
+        f.Host.RunFor(0.6f);
+        f.Key(Key.Escape);
+        f.Settle();
+        Assert.Null(f.Showing);
+        Assert.True(m.pausePannel.ActiveSelf);
+        Assert.True(f.Ads.Rect_Banner!.IsShowing);
+
+        f.Key(Key.S);
+        f.Settle();
+        var panel = m.pausePannel.Parent!.FindChild("SettingPannel")!;
+        Assert.True(panel.ActiveInHierarchy);
+        Assert.True(m.pausePannel.ActiveSelf);
+        Assert.False(f.Ads.Rect_Banner is { IsShowing: true }, "the rectangle stays over the settings");
+        Assert.False(f.Ads.isMRectActive);
+
+        // Back on the card, the rectangle returns beside its buttons.
+        f.Key(Key.Escape);
+        f.Settle();
+        Assert.False(panel.ActiveSelf);
+        Assert.True(m.pausePannel.ActiveSelf);
+        Assert.True(f.Ads.Rect_Banner!.IsShowing);
+
+        // Home: the loading screen comes up with the card behind it, and no rectangle over its bar.
+        f.Key(Key.H);
+        f.Settle();
+        Assert.True(m.loadingScript.Object.ActiveInHierarchy);
+        Assert.False(f.Ads.Rect_Banner is { IsShowing: true }, "the rectangle stays over the loading screen");
+        Assert.False(f.Ads.isMRectActive);
     }
 
     [Theory]

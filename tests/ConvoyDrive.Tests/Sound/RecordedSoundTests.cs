@@ -113,6 +113,8 @@ public sealed class RecordedSoundTests
                 Wait(1);
             }
 
+            // Belted first: setting off unbelted sounds the belt reminder, which would mask the horn.
+            s.Keys("key", "b");
             m["idle"] = s.Now;
             Wait(3);
             s.Keys("keydown", "w");
@@ -133,11 +135,12 @@ public sealed class RecordedSoundTests
         Assert.True(throttle > idle * 1.3, $"the engine does not rise with the accelerator: idle RMS {idle:F4}, throttle RMS {throttle:F4}");
 
         // The horn sounds over the engine, which still runs: a clear rise over the brightest moment of
-        // the second before the key (the horn is higher than the engine's rumble).
-        var before = sound.Brightest(marks["horn"] - 1, marks["horn"] - 0.05);
-        var onset = sound.FirstBrighterThan(before * 1.4, marks["horn"] - 0.05, marks["horn"] + 1.5);
+        // the engine coasting before it (the horn is higher than the engine's rumble). The clock and the
+        // recording agree to a few tens of milliseconds, so a rise well before the key is a fault too.
+        var before = sound.Brightest(marks["horn"] - 2.5, marks["horn"] - 1);
+        var onset = sound.FirstBrighterThan(before * 1.4, marks["horn"] - 1, marks["horn"] + 1.5);
         Assert.True(onset != null, $"the horn is not heard after its key (brightest before it {before:F4})");
-        Assert.True(onset!.Value - marks["horn"] <= 0.2, $"the horn sounded {onset.Value - marks["horn"]:F3} s after its key");
+        Assert.InRange(onset!.Value - marks["horn"], -0.5, 0.2);
 
         using var offDir = new TempFolder();
         var (silent, _) = Record(DataFolder(offDir, (PrefKeys.Sound, 0), (PrefKeys.Volume, 0)), level, Drive);

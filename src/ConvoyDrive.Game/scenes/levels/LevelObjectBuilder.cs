@@ -3,6 +3,7 @@ using ConvoyDrive.Engine.Animation;
 using ConvoyDrive.Engine.Core;
 using ConvoyDrive.Engine.Physics;
 using ConvoyDrive.Engine.Rendering;
+using ConvoyDrive.Game.Actors;
 using ConvoyDrive.Game.Common;
 using ConvoyDrive.Game.Gameplay;
 using Camera = ConvoyDrive.Engine.Rendering.Camera;
@@ -246,7 +247,8 @@ public sealed class LevelObjectBuilder(PlaceResolver places, SceneObject fakeLoa
         sign.Add(new BoxCollider { Size = new Vector3(1.6f, 2.8f, 0.6f), IsTrigger = true });
         sign.Add(new MeshRenderer(MeshFactory.UnitCube, SignMat) { CastsShadow = false });
         sign.Transform.LocalScale = new Vector3(1.6f, 2.8f, 0.15f);
-        Visual(items, "SignPole" + index, MeshFactory.UnitCylinder, PoleMat, pose.Position + new Vector3(0, 0.7f, 0), new Vector3(0.12f, 1.4f, 0.12f));
+        var pole = Visual(items, "SignPole" + index, MeshFactory.UnitCylinder, PoleMat, pose.Position + new Vector3(0, 0.7f, 0), new Vector3(0.12f, 1.4f, 0.12f));
+        sign.Add(new FallsWith { parts = [pole] });
     }
 
     private static void MetalBarrier(SceneObject items, int index, Pose pose)
