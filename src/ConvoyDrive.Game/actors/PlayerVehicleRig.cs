@@ -10,8 +10,8 @@ namespace ConvoyDrive.Game.Actors;
 
 /// <summary>
 /// Fits a player's vehicle with what the driver uses: the view cycle with an interior camera, the two
-/// wiper arms, headlights, a dashboard in the cab, snow-track brushes at the wheels, and for trucks their
-/// trailer's knocks.
+/// wiper arms, headlights, a dashboard in the cab, snow-track brushes at the wheels, the feel of a knock,
+/// and for trucks their trailer's knocks.
 /// </summary>
 public static class PlayerVehicleRig
 {
@@ -45,6 +45,7 @@ public static class PlayerVehicleRig
         var panel = DashboardPanel.Build(parts.DashboardMount, car);
         parts.Interior.Add(new BusInterior { main_Canvas = panel.Transform });
         AddTrackBrushes(car);
+        ContactFeedback.Fit(root);
         return bus;
     }
 
@@ -75,6 +76,7 @@ public static class PlayerVehicleRig
         };
         root.Add(bus);
         AddTrackBrushes(car);
+        ContactFeedback.Fit(root);
         return bus;
     }
 

@@ -27,6 +27,8 @@ public sealed class FollowCamera : Behaviour
     private bool placed;
     private bool dragging;
     private float clearDistance = float.MaxValue;
+    private float shakeTotal;
+    private float shakeStrength;
 
     public Transform? Target { get; set; }
 
@@ -88,6 +90,26 @@ public sealed class FollowCamera : Behaviour
         }
     }
 
+    /// <summary>Seconds the current shake still runs.</summary>
+    public float ShakeLeft { get; private set; }
+
+    /// <summary>
+    /// Jolts the view for a moment, dying away over the seconds given; a stronger knock than the one still
+    /// shaking replaces it, a weaker one leaves it be.
+    /// </summary>
+    public void Shake(float seconds, float metres)
+    {
+        var now = ShakeLeft > 0 ? shakeStrength * ShakeLeft / shakeTotal : 0f;
+        if (metres < now || seconds <= 0)
+        {
+            return;
+        }
+
+        shakeTotal = seconds;
+        ShakeLeft = seconds;
+        shakeStrength = metres;
+    }
+
     /// <summary>Jumps to the follow place at once, without smoothing.</summary>
     public void Snap()
     {
@@ -142,8 +164,22 @@ public sealed class FollowCamera : Behaviour
         // The aim runs ahead in proportion to the camera's actual distance, so a camera pulled in close
         // keeps the same framing instead of losing the vehicle under the bottom of the picture.
         var ahead = IsFreeLooking ? 0f : LookAheadShare * Vector3.Distance(position, pivot);
-        Transform.Position = position;
+        Transform.Position = position + ShakeOffset(dt);
         Transform.LookAt(pivot + Vector3.Transform(new Vector3(0, 0, ahead), yaw));
+    }
+
+    // Fixed, unlike frequencies rather than random draws, so a replayed run shakes the same way.
+    private Vector3 ShakeOffset(float dt)
+    {
+        if (ShakeLeft <= 0)
+        {
+            return Vector3.Zero;
+        }
+
+        ShakeLeft = MathF.Max(0, ShakeLeft - dt);
+        var t = shakeTotal - ShakeLeft;
+        var strength = shakeStrength * ShakeLeft / shakeTotal;
+        return new Vector3(MathF.Sin(t * 61f), MathF.Sin((t * 47f) + 1.3f), MathF.Sin((t * 53f) + 2.1f)) * strength;
     }
 
     /// <summary>The camera's place on the line from the target out to where it would stand, short of any solid on it.</summary>
