@@ -19,6 +19,9 @@ public sealed class CarController : Behaviour
     private const float RollingResistance = 0.015f;
     private const float ShiftPause = 0.35f;
     private const float ReverseSpeedLimit = 25f;
+    private const float PedalDeadZone = 0.05f;
+    private const float HoldSpeed = 1f;
+    private const float EngineBraking = 0.2f;
 
     private readonly Vector3[] impulse = new Vector3[MaxWheels * 2];
     private readonly Vector3[] impulsePoint = new Vector3[MaxWheels * 2];
@@ -174,6 +177,14 @@ public sealed class CarController : Behaviour
         {
             drive = accelerator;
             brake = pedal;
+        }
+
+        // Off both pedals a geared engine holds the wheels back, and at a standstill the vehicle holds
+        // as an automatic's hill hold does: one set down on a slope no longer rolls away, and one let go
+        // of stops coasting instead of gathering speed downhill.
+        if (gear != 0 && accelerator < PedalDeadZone && pedal < PedalDeadZone)
+        {
+            brake = MathF.Abs(ForwardSpeed) < HoldSpeed ? 1f : MathF.Max(brake, EngineBraking);
         }
 
         if (HandBrake)
