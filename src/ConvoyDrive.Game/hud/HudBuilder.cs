@@ -375,6 +375,11 @@ public static class HudBuilder
         var badgeTextRt = Element(badges.Object, "Count").Place(new Vector2(1, 0.5f), new Vector2(-16, 0), new Vector2(140, 60), new Vector2(1, 0.5f));
         ui.badgeText = badgeTextRt.Object.Add(new Text { Content = "0/0", FontSize = 38, Color = Color.White, Alignment = TextAlign.MiddleRight, Shadow = true });
         ui.badgeCounterParentUI = badges.Object;
+
+        // The badge on its way to the count, so the pop-up and the counter never disagree meanwhile.
+        var arrivingRt = Element(badges.Object, "Arriving").Place(new Vector2(0, 0.5f), new Vector2(-10, 0), new Vector2(90, 60), new Vector2(1, 0.5f));
+        ui.badgeArrivingText = arrivingRt.Object.Add(new Text { Content = "+1", FontSize = 38, Color = Accent, Alignment = TextAlign.MiddleRight, Shadow = true });
+        arrivingRt.Object.SetActive(false);
         badges.Object.SetActive(false);
 
         var badgePop = Box(root, "BadgeCollected", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(520, 110), new Color(0.35f, 0.28f, 0.05f, 0.85f));

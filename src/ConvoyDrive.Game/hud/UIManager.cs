@@ -104,6 +104,7 @@ public class UIManager : Behaviour
     public int totalLevelBadges;
     public int badgeCounter;
     public Text badgeText = null!;
+    public Text badgeArrivingText = null!;
     public SceneObject badgeCounterParentUI = null!;
     public AudioClip badgeSound = null!;
     public AudioSource badgeRewardAudioSource = null!;
@@ -111,6 +112,8 @@ public class UIManager : Behaviour
     public AudioClip badgeReward2Sound = null!;
     public SceneObject leftBlinker = null!;
     public SceneObject rightBlinker = null!;
+
+    private int badgesArriving;
 
     private static VehicleSystem? Vehicles => VehicleSystem.Instance;
 
@@ -634,6 +637,8 @@ public class UIManager : Behaviour
         badge_UI.SetActive(true);
         InvokeLater(DisableBadgeCollected, 2.2f);
         badgeCounterParentUI.SetActive(true);
+        badgesArriving++;
+        ShowBadgesArriving();
         InvokeLater(BadgeCounter, 2f);
         hitAudioSource.Clip = badgeSound;
         hitAudioSource.Play();
@@ -646,6 +651,16 @@ public class UIManager : Behaviour
     {
         badgeCounter++;
         badgeText.Content = badgeCounter + "/" + totalLevelBadges;
+        badgesArriving = Math.Max(0, badgesArriving - 1);
+        ShowBadgesArriving();
+    }
+
+    // A badge whose count was cancelled by a later notification stays shown as arriving, as its pop-up
+    // stays up too.
+    private void ShowBadgesArriving()
+    {
+        badgeArrivingText.Content = "+" + badgesArriving;
+        badgeArrivingText.Object.SetActive(badgesArriving > 0);
     }
 
     // ---- Reset to the road ----

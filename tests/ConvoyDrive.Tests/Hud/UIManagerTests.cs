@@ -84,6 +84,32 @@ public sealed class UIManagerTests
         }
     }
 
+    [Fact]
+    public void BadgeCollected_PopUpAndCounterAgreeOnEveryFrame()
+    {
+        MainMenuHandler.selectedLevel = 0;
+        var (host, _, ui) = HudFixture.WithHud();
+        using (host)
+        {
+            host.Step();
+            ui.BadgeCollected();
+            for (var i = 0; i < 60; i++)
+            {
+                var counted = ui.badgeText.Content == "1/3";
+                var arriving = ui.badgeArrivingText.Object.ActiveInHierarchy && ui.badgeArrivingText.Content == "+1";
+                if (ui.badge_UI.ActiveSelf)
+                {
+                    Assert.True(counted != arriving, $"frame {i}: the pop-up is up while the counter reads {ui.badgeText.Content} with nothing arriving");
+                }
+
+                host.Step();
+            }
+
+            Assert.Equal("1/3", ui.badgeText.Content);
+            Assert.False(ui.badgeArrivingText.Object.ActiveSelf);
+        }
+    }
+
     [Theory]
     [InlineData(0, 7, 3)]
     [InlineData(1, 7, 0)]
