@@ -3,6 +3,7 @@ using ConvoyDrive.Engine.Core;
 using ConvoyDrive.Engine.UI;
 using ConvoyDrive.Game.Autopilot;
 using ConvoyDrive.Game.Gameplay;
+using ConvoyDrive.Packages.Vehicles;
 
 namespace ConvoyDrive.Game.Hud;
 
@@ -14,8 +15,11 @@ namespace ConvoyDrive.Game.Hud;
 /// </summary>
 public class RouteGuide : Behaviour
 {
-    /// <summary>How far ahead along the route the arrow points, metres.</summary>
+    /// <summary>How far ahead along the route the arrow points at a standstill, metres.</summary>
     public const float ArrowLookAhead = 30f;
+
+    /// <summary>Seconds of driving at the present speed the arrow looks further ahead.</summary>
+    public const float ArrowLeadTime = 3f;
 
     /// <summary>The route is planned again when the vehicle strays this far from it, metres.</summary>
     public const float ReplanDistance = 12f;
@@ -105,6 +109,13 @@ public class RouteGuide : Behaviour
         return MathUtil.DeltaAngle(heading, bearing);
     }
 
+    /// <summary>
+    /// How far along the route the arrow points at a speed. A fixed look-ahead only turned the arrow once
+    /// the vehicle was in the junction at 50 km/h; growing with speed, it leans into a coming turn while
+    /// there is still time to brake for it.
+    /// </summary>
+    public static float LookAhead(float speedKmh) => ArrowLookAhead + (MathF.Abs(speedKmh) / 3.6f * ArrowLeadTime);
+
     /// <summary>The point a distance ahead along a route from a place near it.</summary>
     public static Vector3 PointAlong(Vector3 from, IReadOnlyList<Vector3> path, float distance)
     {
@@ -139,7 +150,8 @@ public class RouteGuide : Behaviour
         compass.SetActive(true);
         var from = vehicle.Transform.Position;
         Follow(from, target);
-        arrow.Rotation = ArrowAngle(from, vehicle.Transform.Forward, PointAlong(from, route, ArrowLookAhead));
+        var speed = vehicle.Get<CarController>()?.SpeedKmh ?? 0f;
+        arrow.Rotation = ArrowAngle(from, vehicle.Transform.Forward, PointAlong(from, route, LookAhead(speed)));
         ShowDistance(LevelLedger.Length(from, route));
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using ConvoyDrive.Engine.Core;
 using ConvoyDrive.Engine.UI;
 using ConvoyDrive.Game.Hud;
+using ConvoyDrive.Packages.Vehicles;
 using ConvoyDrive.Tests.Gameplay;
 
 namespace ConvoyDrive.Tests.Hud;
@@ -21,6 +22,28 @@ public sealed class HudGuideTests
 
         // Turning the vehicle a quarter to the right turns the arrow a quarter back.
         Assert.Equal(MathUtil.Wrap180(expected - 90), RouteGuide.ArrowAngle(Vector3.Zero, Vector3.UnitX, new Vector3(x, y, z)), 3);
+    }
+
+    /// <summary>
+    /// speed in km/h, metres to a left turn on a straight road, least lean of the arrow to the left in
+    /// degrees: crawling it points up the road until the turn is near, at speed it leans in early enough
+    /// to brake for it.
+    /// </summary>
+    [Theory]
+    [InlineData(0f, 20f, 20f)]
+    [InlineData(0f, 45f, 0f)]
+    [InlineData(50f, 45f, 25f)]
+    [InlineData(50f, 60f, 10f)]
+    [InlineData(80f, 70f, 20f)]
+    public void Arrow_LeansIntoAComingTurn_SoonerTheFasterTheVehicleGoes(float speed, float toTurn, float leastLean)
+    {
+        List<Vector3> route = [new(0, 0, toTurn), new(-200, 0, toTurn)];
+        var lean = -RouteGuide.ArrowAngle(Vector3.Zero, Vector3.UnitZ, RouteGuide.PointAlong(Vector3.Zero, route, RouteGuide.LookAhead(speed)));
+        Assert.True(lean >= leastLean, $"at {speed} km/h, {toTurn} m before the turn, the arrow leans {lean:F1} degrees to the left");
+        if (leastLean == 0f)
+        {
+            Assert.True(lean < 1f, $"at rest, {toTurn} m before the turn, the arrow already leans {lean:F1} degrees");
+        }
     }
 
     [Fact]
@@ -52,7 +75,7 @@ public sealed class HudGuideTests
         var byRoad = LevelLedger.Length(bus.Position, guide.Route);
         Assert.True(byRoad >= Vector2.Distance(new Vector2(bus.Position.X, bus.Position.Z), new Vector2(first.X, first.Z)) - 1f);
         Assert.All(guide.Route, p => Assert.InRange(p.X, -410f, -395f));
-        var ahead = RouteGuide.PointAlong(bus.Position, guide.Route, RouteGuide.ArrowLookAhead);
+        var ahead = RouteGuide.PointAlong(bus.Position, guide.Route, RouteGuide.LookAhead(f.Manager.currentBusPlayer.Get<CarController>()!.SpeedKmh));
         Assert.Equal(RouteGuide.ArrowAngle(bus.Position, bus.Forward, ahead), compass.Find("Arrow")!.Get<RectTransform>()!.Rotation, 1);
         Assert.Equal((int)byRoad + " m", compass.Find("Distance")!.Get<Text>()!.Content);
 
