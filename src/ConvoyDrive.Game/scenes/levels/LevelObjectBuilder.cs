@@ -29,6 +29,7 @@ public sealed class LevelObjectBuilder(PlaceResolver places, SceneObject fakeLoa
     private static readonly Material CheckpointMat = new("CheckpointArrow", new Color(1f, 0.85f, 0.15f, 0.6f)) { Unlit = true, Transparent = true };
     private static readonly Material HurdleMat = new("HurdleStripes", new Color(0.95f, 0.45f, 0.1f));
     private static readonly Material SignMat = new("SignBoard", new Color(0.92f, 0.92f, 0.88f));
+    private static readonly Material SignFaceMat = new("SignFace", new Color(0.1f, 0.3f, 0.65f));
     private static readonly Material PoleMat = new("SignPole", new Color(0.35f, 0.35f, 0.38f));
     private static readonly Material MetalMat = new("MetalBarrier", new Color(0.62f, 0.65f, 0.7f));
     private static readonly Material FailMat = new("RestrictedZone", new Color(0.85f, 0.1f, 0.1f, 0.35f)) { Unlit = true, Transparent = true };
@@ -245,10 +246,16 @@ public sealed class LevelObjectBuilder(PlaceResolver places, SceneObject fakeLoa
         // The particle burst must be the sign's first child.
         Burst(sign, new Color(0.9f, 0.9f, 0.85f));
         sign.Add(new BoxCollider { Size = new Vector3(1.6f, 2.8f, 0.6f), IsTrigger = true });
-        sign.Add(new MeshRenderer(MeshFactory.UnitCube, SignMat) { CastsShadow = false });
         sign.Transform.LocalScale = new Vector3(1.6f, 2.8f, 0.15f);
-        var pole = Visual(items, "SignPole" + index, MeshFactory.UnitCylinder, PoleMat, pose.Position + new Vector3(0, 0.7f, 0), new Vector3(0.12f, 1.4f, 0.12f));
-        sign.Add(new FallsWith { parts = [pole] });
+
+        // The board sits up on its pole, a face in a rim: a plain slab from the ground to above head
+        // height hid the soldiers waiting behind the sign at their pick-up point.
+        var pole = Visual(items, "SignPole" + index, MeshFactory.UnitCylinder, PoleMat, pose.Position + new Vector3(0, 1.45f, 0), new Vector3(0.12f, 2.9f, 0.12f));
+        var rim = Visual(items, "SignRim" + index, MeshFactory.UnitCube, SignMat, pose.Position + new Vector3(0, 2.3f, 0), new Vector3(1.6f, 1.1f, 0.08f));
+        var face = Visual(items, "SignFace" + index, MeshFactory.UnitCube, SignFaceMat, pose.Position + new Vector3(0, 2.3f, 0), new Vector3(1.44f, 0.94f, 0.1f));
+        rim.Transform.Rotation = pose.Rotation;
+        face.Transform.Rotation = pose.Rotation;
+        sign.Add(new FallsWith { parts = [pole, rim, face] });
     }
 
     private static void MetalBarrier(SceneObject items, int index, Pose pose)
