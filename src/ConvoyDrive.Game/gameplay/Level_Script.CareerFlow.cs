@@ -43,7 +43,7 @@ public partial class Level_Script
                 // The camera button is hidden here, so the player could never bring the view to the jeep.
                 CameraOn(m.ChiefJeep);
                 m.JeepAI_ChiefSpecial.SetActive(true);
-                VehiclePackage.SetWaypointContainer(m.jeepAI, m.wayPointContainer3);
+                RouteAIJeep();
                 Place(m.jeepAI, Marker(0));
                 HideCameraButton();
                 OpeningCutScene(0);
@@ -148,7 +148,7 @@ public partial class Level_Script
                 HideOnRoadSets();
                 HideCurrent();
                 TruckPosRotAtStart();
-                VehiclePackage.SetWaypointContainer(m.jeepAI, m.wayPointContainer1);
+                RouteAIJeep();
                 m.ActivateJeepAI();
                 Place(m.jeepAI, Marker(0));
                 OpeningCutScene(0);

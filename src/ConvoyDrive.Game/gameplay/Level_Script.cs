@@ -3,6 +3,7 @@ using ConvoyDrive.Engine.Scenes;
 using ConvoyDrive.Game.Common;
 using ConvoyDrive.Game.Hud;
 using ConvoyDrive.Game.Platform;
+using ConvoyDrive.Packages.Vehicles;
 
 namespace ConvoyDrive.Game.Gameplay;
 
@@ -27,6 +28,9 @@ public partial class Level_Script : Behaviour
     private Action? action;
     private SceneObject current_selectedBus = null!;
     public SceneObject fakeLoading = null!;
+
+    /// <summary>The AI jeep's route in this level, when the level's file gives one.</summary>
+    public WaypointContainer? aiRoute;
 
     /// <summary>The level's own notion of the driven vehicle.</summary>
     public SceneObject CurrentSelectedBus => current_selectedBus;
@@ -142,6 +146,14 @@ public partial class Level_Script : Behaviour
     {
         _manager.isLastCutScene = true;
         _manager.EnableCutSceneNow(CutScene[k]);
+    }
+
+    private void RouteAIJeep()
+    {
+        if (aiRoute != null)
+        {
+            VehiclePackage.SetWaypointContainer(_manager.jeepAI, aiRoute);
+        }
     }
 
     private void MakeCurrent(SceneObject vehicle) => _manager.currentBusPlayer = vehicle;
