@@ -155,6 +155,7 @@ public class GameManager : Behaviour
         if (level == Ladder.HighestOpen(selectedMode) && level <= play.LastLevel - 1)
         {
             Prefs.SetInt(play.LadderKey, level + 1);
+            MainMenuHandler.newlyOpened = (selectedMode, level + 1);
         }
     }
 
