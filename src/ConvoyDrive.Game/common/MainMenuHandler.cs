@@ -105,6 +105,7 @@ public sealed class MainMenuHandler : Behaviour
     public Text enoughCoinText = null!;
     public List<SceneObject> allPlayerBuses = [];
     private int playerIndex;
+    private bool backPressAdOwed;
     public List<SceneObject> weather_Hovers = [];
     public List<Material> allBusesMat = [];
     public List<Texture2D> bus1 = [];
@@ -210,7 +211,19 @@ public sealed class MainMenuHandler : Behaviour
         countryScreen.SetActive(true);
         FireBaseCustomManager.LogProgressionEvent(ProgressionStatus.Start, "Bus_Selection");
         FireBaseCustomManager.LogEvent("Country_Selection");
+        if (backPressAdOwed)
+        {
+            backPressAdOwed = false;
+            MainMenuBackPress();
+        }
     }
+
+    /// <summary>
+    /// The player answered "No" to the exit question. The back press's interstitial waits for their
+    /// next step on from the main screen: shown at once it took the key they pressed next (PLAY),
+    /// and closing it left them on the main menu instead of where they were going.
+    /// </summary>
+    public void ExitDeclined() => backPressAdOwed = true;
 
     public void CountrySelectionBackPress()
     {

@@ -73,7 +73,7 @@ public static class MainMenuSceneBuilder
         MainMenuScenePanels.BuildProfile(panels, h);
         MainMenuScenePanels.BuildVideoOffer(panels, h);
         MainMenuScenePanels.BuildDailyReward(scene, panels, h, outer);
-        MainMenuScenePanels.BuildPopUp(scene, main, MenuLinks.Load()).exitDeclined.AddListener(h.MainMenuBackPress);
+        MainMenuScenePanels.BuildPopUp(scene, main, MenuLinks.Load()).exitDeclined.AddListener(h.ExitDeclined);
         MainMenuScenePanels.BuildRewardNotices(scene);
         MainMenuScenePanels.BuildNotice(scene);
         yield return 0.85f;

@@ -184,12 +184,31 @@ public sealed class AdFairnessTests
         Assert.False(f.Host.Runtime.App.QuitRequested);
         Assert.True(popUp.Object.GetChild(0).ActiveSelf);
 
-        // "No" keeps the player in the game: that way back to the menu carries its interstitial.
+        // "No" keeps the player in the game; the way back carries its interstitial, but only at the
+        // player's next step, so the key they press next (PLAY) is not swallowed by it.
         f.Key(Key.Escape);
         f.Settle();
         Assert.False(popUp.Object.GetChild(0).ActiveSelf);
-        Assert.Equal(FullScreenAdKind.Interstitial, f.Showing?.Kind);
+        Assert.Null(f.Showing);
         Assert.False(f.Host.Runtime.App.QuitRequested);
+        f.Key(Key.Enter);
+        f.Settle();
+        Assert.True(f.Menu.countryScreen.ActiveSelf);
+        Assert.Equal(FullScreenAdKind.Interstitial, f.Showing?.Kind);
+        f.Host.RunFor(0.6f);
+        f.Key(Key.Escape);
+        f.Settle();
+        Assert.Null(f.Showing);
+        Assert.True(f.Menu.countryScreen.ActiveSelf);
+        Assert.False(f.Menu.mainMenuScreen.ActiveSelf);
+
+        // It was owed once: the next PLAY goes straight on.
+        f.Key(Key.Escape);
+        Assert.True(f.Menu.mainMenuScreen.ActiveSelf);
+        f.Key(Key.Enter);
+        f.Settle();
+        Assert.Null(f.Showing);
+        Assert.True(f.Menu.countryScreen.ActiveSelf);
     }
 
     [Fact]
@@ -239,6 +258,8 @@ public sealed class AdFairnessTests
         f.Key(Key.Escape);
         m.ResumeBtnPress();
 
+        // A minute of driving later the next pause still comes without one.
+        f.Host.RunFor(60f);
         m.PauseBtnPress();
         f.Settle();
         Assert.Null(f.Showing);
@@ -246,7 +267,7 @@ public sealed class AdFairnessTests
         Assert.True(f.Ads.interstitial_MainMenu!.IsLoaded());
         m.ResumeBtnPress();
 
-        f.Host.RunFor(90f);
+        f.Host.RunFor(31f);
         m.PauseBtnPress();
         f.Settle();
         Assert.Equal(FullScreenAdKind.Interstitial, f.Showing?.Kind);
