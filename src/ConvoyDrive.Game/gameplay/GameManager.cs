@@ -153,6 +153,7 @@ public class GameManager : Behaviour
         if (level == Ladder.HighestOpen(selectedMode) && level <= play.LastLevel - 1)
         {
             Prefs.SetInt(play.LadderKey, level + 1);
+            MainMenuHandler.newlyOpened = (selectedMode, level + 1);
         }
     }
 
