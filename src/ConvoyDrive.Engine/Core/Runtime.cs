@@ -374,15 +374,9 @@ public sealed class Runtime : IDisposable
     [SuppressMessage("Design", "CA1031:Do not catch general exception types", Justification = "A throwing per-frame call is one script's fault: logged, and the loop resumes after it.")]
     private void RunList(List<Behaviour?> list, CallKind kind)
     {
-        if (suspended)
+        if (suspended || Allocations != null)
         {
-            RunListKeptAlive(list, kind);
-            return;
-        }
-
-        if (Allocations is { } ledger)
-        {
-            RunListCounted(list, kind, ledger);
+            RunListOneByOne(list, kind, Allocations, suspended ? Scenes.KeepAliveScene : null);
             return;
         }
 
@@ -415,9 +409,10 @@ public sealed class Runtime : IDisposable
 
     private int faultIndex;
 
-    // The measuring twin of RunList: the same calls in the same order, each booked to its type.
+    // The one-by-one twin of RunList: the same calls in the same order, each booked to its type while
+    // allocations are counted, and only those of the kept-alive scene while the game is held.
     [SuppressMessage("Design", "CA1031:Do not catch general exception types", Justification = "A throwing per-frame call is one script's fault: logged, and the loop goes on with the next.")]
-    private void RunListCounted(List<Behaviour?> list, CallKind kind, AllocationLedger ledger)
+    private void RunListOneByOne(List<Behaviour?> list, CallKind kind, AllocationLedger? ledger, Scene? only)
     {
         var count = list.Count;
         for (var i = 0; i < count; i++)
@@ -429,7 +424,7 @@ public sealed class Runtime : IDisposable
                 CallKind.Late => b.LateSlot,
                 _ => b.FixedSlot,
             };
-            if (b == null || slot < 0)
+            if (b == null || slot < 0 || (only != null && b.Object.Scene != only))
             {
                 continue;
             }
@@ -455,49 +450,7 @@ public sealed class Runtime : IDisposable
                 ReportFault(b, kind.ToString(), e);
             }
 
-            ledger.Charge(b.GetType(), CallNames[(int)kind], mark);
-        }
-    }
-
-    // The held game's twin of RunList: only what lives in the keep-alive scene is called.
-    [SuppressMessage("Design", "CA1031:Do not catch general exception types", Justification = "A throwing call of an object kept alive under a full-screen ad is one script's fault: logged, and the ad goes on.")]
-    private void RunListKeptAlive(List<Behaviour?> list, CallKind kind)
-    {
-        var keep = Scenes.KeepAliveScene;
-        var count = list.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var b = list[i];
-            var slot = b == null ? -1 : kind switch
-            {
-                CallKind.Frame => b.FrameSlot,
-                CallKind.Late => b.LateSlot,
-                _ => b.FixedSlot,
-            };
-            if (b == null || slot < 0 || b.Object.Scene != keep)
-            {
-                continue;
-            }
-
-            try
-            {
-                switch (kind)
-                {
-                    case CallKind.Frame:
-                        b.RaiseFrame();
-                        break;
-                    case CallKind.Late:
-                        b.RaiseLateFrame();
-                        break;
-                    default:
-                        b.RaiseFixedStep();
-                        break;
-                }
-            }
-            catch (Exception e)
-            {
-                ReportFault(b, kind.ToString(), e);
-            }
+            ledger?.Charge(b.GetType(), CallNames[(int)kind], mark);
         }
     }
 

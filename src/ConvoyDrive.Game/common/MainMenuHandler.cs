@@ -32,6 +32,9 @@ public sealed class MainMenuHandler : Behaviour
     /// <summary>Level index within the mode: 0 to 14 in the career mode, 0 to 9 in the others.</summary>
     public static int selectedLevel;
 
+    /// <summary>The level a win has just opened, which its mode's level screen offers next; null once offered.</summary>
+    public static (int Mode, int Level)? newlyOpened;
+
     /// <summary>Bus index 0 to 4; always an owned bus.</summary>
     public static int selectedBus;
 

@@ -81,8 +81,6 @@ public class GameManager : Behaviour
     public SceneObject cargoPlaneReal = null!;
     public SceneObject cargoPlaneUI = null!;
     public SceneObject planeFlyTimerObject = null!;
-    public WaypointContainer wayPointContainer1 = null!;
-    public WaypointContainer wayPointContainer3 = null!;
     public int totalSoldiersInBus;
     public Text totalSoldiersText = null!;
     public SceneObject totalSoldierPannel = null!;
@@ -155,6 +153,7 @@ public class GameManager : Behaviour
         if (level == Ladder.HighestOpen(selectedMode) && level <= play.LastLevel - 1)
         {
             Prefs.SetInt(play.LadderKey, level + 1);
+            MainMenuHandler.newlyOpened = (selectedMode, level + 1);
         }
     }
 

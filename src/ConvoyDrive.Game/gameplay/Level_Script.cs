@@ -1,9 +1,9 @@
 using ConvoyDrive.Engine.Core;
-using ConvoyDrive.Engine.Rendering;
 using ConvoyDrive.Engine.Scenes;
 using ConvoyDrive.Game.Common;
 using ConvoyDrive.Game.Hud;
 using ConvoyDrive.Game.Platform;
+using ConvoyDrive.Packages.Vehicles;
 
 namespace ConvoyDrive.Game.Gameplay;
 
@@ -13,7 +13,7 @@ namespace ConvoyDrive.Game.Gameplay;
 /// last point completes the level. Career levels 0 to 5 play on the off-road terrain loaded on top.
 /// Its contract names keep their spelling, since the data, tests and tools refer to them: see docs/scene-contract.md.
 /// </summary>
-public class Level_Script : Behaviour
+public partial class Level_Script : Behaviour
 {
     public const float FakeLoadingTime = 2f;
     public const float JeepReadyDelay = 2f;
@@ -28,6 +28,9 @@ public class Level_Script : Behaviour
     private Action? action;
     private SceneObject current_selectedBus = null!;
     public SceneObject fakeLoading = null!;
+
+    /// <summary>The AI jeep's route in this level, when the level's file gives one.</summary>
+    public WaypointContainer? aiRoute;
 
     /// <summary>The level's own notion of the driven vehicle.</summary>
     public SceneObject CurrentSelectedBus => current_selectedBus;
@@ -145,6 +148,14 @@ public class Level_Script : Behaviour
         _manager.EnableCutSceneNow(CutScene[k]);
     }
 
+    private void RouteAIJeep()
+    {
+        if (aiRoute != null)
+        {
+            VehiclePackage.SetWaypointContainer(_manager.jeepAI, aiRoute);
+        }
+    }
+
     private void MakeCurrent(SceneObject vehicle) => _manager.currentBusPlayer = vehicle;
 
     private void MakeCurrentAndSelected(SceneObject vehicle)
@@ -177,276 +188,6 @@ public class Level_Script : Behaviour
     private static void HideCameraButton() => Hud.changeCambtn.SetActive(false);
 
     // ---- Flows ----
-
-    public void CarrerLevelsFlow()
-    {
-        var m = _manager;
-        switch (Level, Stage)
-        {
-            case (0, 1) when OffRoadScript.offroadloaded:
-                HideOnRoadSets();
-                current_selectedBus.SetActive(false);
-                MakeCurrentAndSelected(m.ChiefJeep);
-                VehiclePosRotAtStart(m.ChiefJeep, false);
-
-                // The camera button is hidden here, so the player could never bring the view to the jeep.
-                CameraOn(m.ChiefJeep);
-                m.JeepAI_ChiefSpecial.SetActive(true);
-                VehiclePackage.SetWaypointContainer(m.jeepAI, m.wayPointContainer3);
-                Place(m.jeepAI, Marker(0));
-                HideCameraButton();
-                OpeningCutScene(0);
-                m.trafficComponent.TrafficHolder.SetActive(false);
-                TruckPosRotAtStart();
-                break;
-            case (0, 2):
-                ClosingCutScene(1);
-                break;
-            case (1, 1) when OffRoadScript.offroadloaded:
-                HideOnRoadSets();
-                HideCurrent();
-                m.truckWithTrailerFake2.SetActive(true);
-                Place(m.truckWithTrailerFake2, Marker(0));
-                m.busLvl2.SetActive(true);
-                Place(m.busLvl2, Marker(1));
-                Drive(m.busLvl2);
-                CameraOn(m.busLvl2);
-                MakeCurrent(m.busLvl2);
-                HideCameraButton();
-                Preset("Bus");
-                Objective();
-                ShowDragArea();
-                break;
-            case (1, 2):
-                Park(m.busLvl2);
-                Kinematic(m.busLvl2, true);
-                Drive(m.jeeplvl2);
-                m.jeeplvl2.SetActive(true);
-                MakeCurrent(m.jeeplvl2);
-                Place(m.jeeplvl2, Marker(2));
-                CameraOn(m.jeeplvl2);
-                Preset("Jeep");
-                Objective();
-                ShowDragArea();
-                break;
-            case (2, 1) when OffRoadScript.offroadloaded:
-                HideOnRoadSets();
-                HideCurrent();
-                m.truckWithTrailerFake2.SetActive(false);
-                m.truckWithTrailerReal2.SetActive(true);
-                Place(m.truckWithTrailerReal2, Marker(0));
-                CameraOn(m.truckWithTrailerReal2);
-                Preset("LongTrailer");
-                MakeCurrent(m.truckWithTrailerReal2);
-                HideCameraButton();
-                break;
-            case (2, 2):
-                HideCurrent();
-                m.truckWithTrailerFake2.SetActive(true);
-                Place(m.truckWithTrailerFake2, Marker(3));
-                m.truckWithTrailerReal2.SetActive(false);
-                Drive(m.jeeplvl2);
-                m.jeeplvl2.SetActive(true);
-                MakeCurrent(m.jeeplvl2);
-                Place(m.jeeplvl2, Marker(2));
-                CameraOn(m.jeeplvl2);
-                m.busLvl2.SetActive(true);
-                Kinematic(m.jeeplvl2, true);
-                InvokeLater(JeepReady, JeepReadyDelay);
-                Place(m.busLvl2, Marker(1));
-                Park(m.busLvl2);
-                Preset("Jeep");
-                break;
-            case (2, 3):
-                HideCurrent();
-                Park(m.jeeplvl2);
-                Kinematic(m.jeeplvl2, true);
-                m.jeeplvl2.SetActive(true);
-                m.busLvl2.SetActive(true);
-                MakeCurrent(m.busLvl2);
-                Place(m.busLvl2, Marker(1));
-                CameraOn(m.busLvl2);
-                Drive(m.busLvl2);
-                Preset("Bus");
-                break;
-            case (3, 1) when OffRoadScript.offroadloaded:
-                HideOnRoadSets();
-                HideCurrent();
-                TruckPosRotAtStart();
-                VehiclePackage.SetWaypointContainer(m.jeepAI, m.wayPointContainer1);
-                m.ActivateJeepAI();
-                Place(m.jeepAI, Marker(0));
-                OpeningCutScene(0);
-                break;
-            case (4, 1) when OffRoadScript.offroadloaded:
-                HideCameraButton();
-                HideOnRoadSets();
-                HideCurrent();
-                HideCurrent();
-                m.ArmyTruck.SetActive(true);
-                MakeCurrent(m.ArmyTruck);
-                Place(m.ArmyTruck, Marker(0));
-                CameraOn(m.currentBusPlayer);
-                Preset("ArmyTruck");
-                Objective();
-                break;
-            case (4, 2):
-                HideCurrent();
-                m.ArmyTruck.SetActive(true);
-                MakeCurrent(m.ArmyTruck);
-                Place(m.ArmyTruck, Marker(1));
-                CameraOn(m.ArmyTruck);
-                Preset("ArmyTruck");
-                m.weaponBoxes.SetActive(true);
-                OpeningCutScene(0);
-                break;
-            case (4, 3):
-                ClosingCutScene(1);
-                break;
-            case (5, 1) when OffRoadScript.offroadloaded:
-                HideOnRoadSets();
-                HideCurrent();
-                TruckPosRotAtStart();
-                Preset("Bus");
-                OpeningCutScene(0);
-                break;
-            case (6 or 7, 1):
-                TruckPosRotAtStart();
-                Objective();
-                break;
-            case (6 or 7, 2):
-                ClosingCutScene(0);
-                break;
-            case (8, 1):
-                TruckPosRotAtStart();
-                HideCurrent();
-                OpeningCutScene(0);
-                break;
-            case (8, 2):
-                ClosingCutScene(1);
-                break;
-            case (9, 1):
-                TruckPosRotAtStart();
-                HideCurrent();
-                Drive(m.jeep1);
-                HideCameraButton();
-                MakeCurrent(m.jeep1);
-
-                // Without this the camera would stay on the bus that was just hidden.
-                CameraOn(m.jeep1);
-                Preset("Jeep");
-                Objective();
-                ShowDragArea();
-                break;
-            case (9, 2):
-                CameraOn(m.jeep2);
-                Park(m.jeep1);
-                Drive(m.jeep2);
-                HideCameraButton();
-                MakeCurrent(m.jeep2);
-                Objective();
-                break;
-            case (9, 3):
-                m.jeep1.SetActive(false);
-                m.jeep2.SetActive(false);
-                m.truckWithTrailerFake.SetActive(false);
-                m.truckWithTrailerReal.SetActive(true);
-                VehiclePosRot(m.truckWithTrailerReal, Marker(3));
-                MakeCurrent(m.truckWithTrailerReal);
-                CameraOn(m.truckWithTrailerReal);
-                Preset("Trailer");
-                Objective();
-                break;
-            case (9, 4):
-                Place(m.truckWithTrailerReal, Marker(4));
-                MakeCurrent(m.truckWithTrailerReal);
-                m.EnableCutSceneNow(CutScene[0]);
-                break;
-            case (10, 1):
-                TruckPosRotAtStart();
-                current_selectedBus.SetActive(false);
-                m.truckWithTrailerFake2.SetActive(true);
-                Place(m.truckWithTrailerFake2, Marker(0));
-                Drive(m.jeep2);
-                Place(m.jeep2, Marker(2));
-                MakeCurrentAndSelected(m.jeep2);
-                CameraOn(m.jeep2);
-                Preset("Jeep");
-                Place(m.jeep1, Marker(1));
-                HideCameraButton();
-                Objective();
-                var cam = m.vehicleCameraObject.GetInChildren<Camera>(true);
-                if (cam != null)
-                {
-                    cam.FarClip = 1000;
-                }
-
-                ShowDragArea();
-                break;
-            case (10, 2):
-                Park(m.jeep2);
-                Drive(m.jeep1);
-                HideCameraButton();
-                CameraOn(m.jeep1);
-                MakeCurrentAndSelected(m.jeep1);
-                Objective();
-                break;
-            case (11, 1):
-                TruckPosRotAtStart();
-                current_selectedBus.SetActive(false);
-                m.vehicleCanvasObject.SetActive(false);
-                m.vehicleCameraObject.SetActive(false);
-                m.cargoPlaneFake.SetActive(false);
-                m.cargoPlaneReal.SetActive(true);
-                m.cargoPlaneCamera.SetActive(true);
-                m.cargoPlaneUI.SetActive(true);
-                VehiclePackage.SetDashboardMode(Packages.Vehicles.DashboardMode.Off);
-                Runtime.Render.Fog = false;
-                break;
-            case (12, 1):
-                TruckPosRotAtStart();
-                current_selectedBus.SetActive(false);
-                Place(m.cargoPlaneFake, Marker(0));
-                Drive(m.jeep2);
-                MakeCurrent(m.jeep2);
-                Place(m.jeep2, Marker(2));
-                HideCameraButton();
-                current_selectedBus = m.jeep2;
-                CameraOn(m.jeep2);
-                Place(m.jeep1, Marker(1));
-                Preset("Jeep");
-                m.truckWithTrailerFake2.SetActive(true);
-                Place(m.truckWithTrailerFake2, Marker(3));
-                Objective();
-                ShowDragArea();
-                break;
-            case (12, 2):
-                Park(m.jeep2);
-                Kinematic(m.jeep2, true);
-                HideCameraButton();
-                Drive(m.jeep1);
-                CameraOn(m.jeep1);
-                MakeCurrentAndSelected(m.jeep1);
-                Objective();
-                break;
-            case (13, 1):
-                TruckPosRotAtStart();
-                current_selectedBus.SetActive(false);
-                m.truckWithTrailerReal.SetActive(true);
-                VehiclePosRot(m.truckWithTrailerReal, Marker(0));
-                MakeCurrentAndSelected(m.truckWithTrailerReal);
-                CameraOn(m.truckWithTrailerReal);
-                Preset("Trailer");
-                Objective();
-                ShowDragArea();
-                break;
-            case (14, 1):
-                TruckPosRotAtStart();
-                current_selectedBus.SetActive(false);
-                OpeningCutScene(0);
-                break;
-        }
-    }
 
     public void PickDropModeFlow()
     {

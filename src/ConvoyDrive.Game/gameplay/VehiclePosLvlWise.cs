@@ -4,12 +4,13 @@ using ConvoyDrive.Game.Common;
 namespace ConvoyDrive.Game.Gameplay;
 
 /// <summary>
-/// Puts its object where some career levels want it, and shows it there.
+/// Puts its object where the career level being played parks it, and shows it there.
 /// Its contract names keep their spelling, since the data, tests and tools refer to them: see docs/scene-contract.md.
 /// </summary>
 public class VehiclePosLvlWise : Behaviour
 {
-    public List<Transform?> vehiclePos = [null, null, null];
+    /// <summary>Where each career level, by index, parks the object; null where a level leaves it be.</summary>
+    public List<Transform?> vehiclePos = [];
 
     protected override void OnStart()
     {
@@ -18,14 +19,8 @@ public class VehiclePosLvlWise : Behaviour
             return;
         }
 
-        var slot = MainMenuHandler.selectedLevel switch
-        {
-            3 or 9 or 11 => 0,
-            4 => 1,
-            6 => 2,
-            _ => -1,
-        };
-        if (slot < 0 || slot >= vehiclePos.Count || vehiclePos[slot] is not { } pos)
+        var level = MainMenuHandler.selectedLevel;
+        if (level < 0 || level >= vehiclePos.Count || vehiclePos[level] is not { } pos)
         {
             return;
         }

@@ -22,7 +22,7 @@ namespace ConvoyDrive.Game.Hud;
 /// timed call of the HUD, which is how a later message can cancel a pending failure or badge count.
 /// Its contract names keep their spelling, since the data, tests and tools refer to them: see docs/scene-contract.md.
 /// </summary>
-public class UIManager : Behaviour
+public partial class UIManager : Behaviour
 {
     public const string DamageMessage = "DAMAGE";
     public const string ForwardGearMessage = "Forward Gear Enable";
@@ -77,43 +77,6 @@ public class UIManager : Behaviour
     public int currentMusicIndex;
     public bool isSnow;
     public bool isRain;
-
-    // Driving tasks.
-    public SceneObject trafficLightUI_Parent = null!;
-    public List<SceneObject> allLightUI = [];
-    public SceneObject tollUI_parent = null!;
-    public SceneObject parkUI_Parent = null!;
-    public Animator parkUI_Anim = null!;
-    public Text parkUI_Text = null!;
-    public int busParkIndex;
-    public Animator diamondAnim = null!;
-    public int totalDiamonds;
-    public Text diamondText = null!;
-    public SceneObject policeUI_Parent = null!;
-    public Animator policeUI_Anim = null!;
-    public Transform? currentWaypoint;
-    public AudioSource pickUpSound = null!;
-    public SceneObject turnImgObject = null!;
-    public Texture2D leftTurnSprite = null!;
-    public Texture2D rightTurnSprite = null!;
-    public Texture2D uTurnSprite = null!;
-    public AudioSource turnAudioSource = null!;
-    public List<AudioClip> turnsClip = [];
-    public AudioSource indicatorSound = null!;
-    public SceneObject badge_UI = null!;
-    public int totalLevelBadges;
-    public int badgeCounter;
-    public Text badgeText = null!;
-    public Text badgeArrivingText = null!;
-    public SceneObject badgeCounterParentUI = null!;
-    public AudioClip badgeSound = null!;
-    public AudioSource badgeRewardAudioSource = null!;
-    public AudioClip badgeReward1Sound = null!;
-    public AudioClip badgeReward2Sound = null!;
-    public SceneObject leftBlinker = null!;
-    public SceneObject rightBlinker = null!;
-
-    private int badgesArriving;
 
     private static VehicleSystem? Vehicles => VehicleSystem.Instance;
 
@@ -456,234 +419,6 @@ public class UIManager : Behaviour
 
     public void SkipBtnPress() => GameManager.instance?.SkipCutScene();
 
-    // ---- Turns and indicators ----
-
-    public void ShowTurnImg(string turnName)
-    {
-        var image = turnImgObject.GetInChildren<Image>(true);
-        switch (turnName)
-        {
-            case "Left":
-                SetTurnPicture(image, leftTurnSprite, 0);
-                IndicatorLeft();
-                InvokeLater(IndicatorLeft, 3f);
-                break;
-            case "Right":
-                SetTurnPicture(image, rightTurnSprite, 1);
-                IndicatorRight();
-                InvokeLater(IndicatorRight, 3f);
-                break;
-            case "UTurn":
-                SetTurnPicture(image, uTurnSprite, 2);
-                break;
-        }
-
-        turnImgObject.Get<Animator>()?.SetBool("isTurn", true);
-        InvokeLater(DisableTurnImg, 3f);
-        InvokeLater(TurnSound, 0.5f);
-    }
-
-    public void DisableTurnImg() => turnImgObject.Get<Animator>()?.SetBool("isTurn", false);
-
-    public void TurnSound() => turnAudioSource.Play();
-
-    public void IndicatorLeft()
-    {
-        var v = Vehicles?.DrivenVehicle;
-        if (v == null)
-        {
-            return;
-        }
-
-        if (Vehicles!.GetIndicators(v) == 2)
-        {
-            Vehicles.SetIndicators(v, 0);
-            indicatorSound.Stop();
-            leftBlinker.SetActive(false);
-        }
-        else
-        {
-            Vehicles.SetIndicators(v, 2);
-            indicatorSound.Play();
-            leftBlinker.SetActive(true);
-            rightBlinker.SetActive(false);
-        }
-    }
-
-    public void IndicatorRight()
-    {
-        var v = Vehicles?.DrivenVehicle;
-        if (v == null)
-        {
-            return;
-        }
-
-        if (Vehicles!.GetIndicators(v) == 1)
-        {
-            Vehicles.SetIndicators(v, 0);
-            indicatorSound.Stop();
-            rightBlinker.SetActive(false);
-        }
-        else
-        {
-            Vehicles.SetIndicators(v, 1);
-            indicatorSound.Play();
-            rightBlinker.SetActive(true);
-            leftBlinker.SetActive(false);
-        }
-    }
-
-    // ---- Traffic lights and toll ----
-
-    public void EnableTrafficUI_Parent() => trafficLightUI_Parent.SetActive(true);
-
-    public void DisableTrafficUI_Parent() => trafficLightUI_Parent.SetActive(false);
-
-    public void EnableDisableUITrafficLight(int lightIndex)
-    {
-        foreach (var light in allLightUI)
-        {
-            light.SetActive(false);
-        }
-
-        allLightUI[lightIndex].SetActive(true);
-    }
-
-    public void TollEnable() => InvokeLater(TollUIActive, 2f);
-
-    public void TollUIActive() => tollUI_parent.SetActive(true);
-
-    public void TollPayBtnPress()
-    {
-        tollUI_parent.SetActive(false);
-        var body = CurrentVehicle?.Get<RigidBody>();
-        if (body != null)
-        {
-            body.IsKinematic = false;
-        }
-    }
-
-    // ---- Parking, diamonds, police ----
-
-    public void BusParked()
-    {
-        busParkIndex++;
-        parkUI_Parent.SetActive(true);
-        parkUI_Text.Content = busParkIndex + " / " + BaysInLevel();
-        parkUI_Anim.SetBool("isPark", true);
-        InvokeLater(ParkUIOff, 3f);
-    }
-
-    public void ParkUIOff() => parkUI_Anim.SetBool("isPark", false);
-
-    // The counter reads against the bays the level has, so it agrees with the level ending at its last
-    // bay; a level without bays of its own keeps the total of five.
-    private static int BaysInLevel()
-    {
-        var bays = GameManager.instance?.CurrentLevelScript?.levelItems?.GetAllInChildren<ParkingSpot>().Count ?? 0;
-        return bays > 0 ? bays : 5;
-    }
-
-    public void DiamondPick()
-    {
-        totalDiamonds++;
-        diamondText.Content = totalDiamonds.ToString();
-        pickUpSound.Play();
-        if (diamondAnim.NormalizedTime >= 1f)
-        {
-            CancelTimedCalls();
-            diamondAnim.SetBool("isDiamond", true);
-            InvokeLater(DiamondUIOut, 2f);
-        }
-    }
-
-    public void DiamondUIOut() => diamondAnim.SetBool("isDiamond", false);
-
-    public void PoliceArrive(string mess)
-    {
-        policeUI_Parent.SetActive(true);
-        policeUI_Anim.SetBool("isPolice", true);
-        ShowLittleNotifyPannel(mess);
-        InvokeLater(PoliceGone, 2f);
-    }
-
-    public void PoliceGone()
-    {
-        policeUI_Anim.SetBool("isPolice", false);
-        InvokeLater(PoliceUIOFF, 1.5f);
-    }
-
-    public void PoliceUIOFF() => policeUI_Parent.SetActive(false);
-
-    // ---- Badges ----
-
-    public void TotalBadgesAtStart()
-    {
-        totalLevelBadges = BadgeTotalFor(MainMenuHandler.selectedLevel, totalLevelBadges);
-        badgeText.Content = badgeCounter + "/" + totalLevelBadges;
-    }
-
-    /// <summary>The badge total of a level index; levels without a fixed total keep the scene's.</summary>
-    public static int BadgeTotalFor(int levelIndex, int sceneTotal) => levelIndex switch
-    {
-        0 or 2 => 3,
-        1 => 0,
-        12 => 4,
-        _ => sceneTotal,
-    };
-
-    public void BadgeCollected()
-    {
-        badge_UI.SetActive(true);
-        InvokeLater(DisableBadgeCollected, 2.2f);
-        badgeCounterParentUI.SetActive(true);
-        badgesArriving++;
-        ShowBadgesArriving();
-        InvokeLater(BadgeCounter, 2f);
-        hitAudioSource.Clip = badgeSound;
-        hitAudioSource.Play();
-        StartSequence(BadgeRewardJingle());
-    }
-
-    public void DisableBadgeCollected() => badge_UI.SetActive(false);
-
-    public void BadgeCounter()
-    {
-        badgeCounter++;
-        badgeText.Content = badgeCounter + "/" + totalLevelBadges;
-        badgesArriving = Math.Max(0, badgesArriving - 1);
-        ShowBadgesArriving();
-    }
-
-    // A badge whose count was cancelled by a later notification stays shown as arriving, as its pop-up
-    // stays up too.
-    private void ShowBadgesArriving()
-    {
-        badgeArrivingText.Content = "+" + badgesArriving;
-        badgeArrivingText.Object.SetActive(badgesArriving > 0);
-    }
-
-    // ---- Reset to the road ----
-
-    public void AssignWaypoint(Transform way) => currentWaypoint = way;
-
-    public void ResetBtnPress()
-    {
-        var car = CurrentVehicle?.Get<CarController>();
-        if (car == null || Vehicles == null)
-        {
-            return;
-        }
-
-        if (currentWaypoint == null)
-        {
-            Vehicles.ResetUpright(car);
-        }
-        else
-        {
-            Vehicles.ResetUprightAt(car, currentWaypoint);
-        }
-    }
 
     private static void SetFilter(RainFilter? filter, bool on)
     {
@@ -693,18 +428,6 @@ public class UIManager : Behaviour
         }
     }
 
-    private void SetTurnPicture(Image? image, Texture2D picture, int clip)
-    {
-        if (image != null)
-        {
-            image.Texture = picture;
-        }
-
-        if (clip < turnsClip.Count)
-        {
-            turnAudioSource.Clip = turnsClip[clip];
-        }
-    }
 
     private void StartCountryMusic()
     {
@@ -733,19 +456,5 @@ public class UIManager : Behaviour
     {
         yield return Wait.ForSeconds(2f);
         seatBeltAudioSource.Play();
-    }
-
-    private IEnumerator BadgeRewardJingle()
-    {
-        yield return Wait.ForSeconds(0.5f);
-        for (var i = 0; i < 3; i++)
-        {
-            badgeRewardAudioSource.Clip = badgeReward1Sound;
-            badgeRewardAudioSource.Play();
-            yield return Wait.ForSeconds(0.3f);
-        }
-
-        badgeRewardAudioSource.Clip = badgeReward2Sound;
-        badgeRewardAudioSource.Play();
     }
 }

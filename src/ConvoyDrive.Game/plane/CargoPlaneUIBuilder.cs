@@ -3,6 +3,7 @@ using ConvoyDrive.Engine.Controls;
 using ConvoyDrive.Engine.Core;
 using ConvoyDrive.Engine.Rendering;
 using ConvoyDrive.Engine.UI;
+using ConvoyDrive.Game.Hud;
 using ConvoyDrive.Packages.Flight;
 
 namespace ConvoyDrive.Game.Plane;
@@ -59,6 +60,8 @@ public static class CargoPlaneUIBuilder
         });
 
         var (timerObject, timer) = FlightTimer(panel);
+        // The timer hangs from the top edge, where a banner ad takes its room.
+        panel.Add(new TopBannerClearance()).Lower(timerObject.Require<RectTransform>());
         Instruments(panel, flight);
         panel.SetActive(false);
         return new CargoPlanePanel(panel, left, right, up, down, tutorial, timerObject, timer);

@@ -150,12 +150,11 @@ public static class GameplaySceneBuilder
 
             var spots = scene.Add("ParkedConvoySpots");
             var lvlWise = new VehiclePosLvlWise();
-            for (var slot = 0; slot < 3; slot++)
+            for (var i = 0; i < PlayMode.Career.LevelCount; i++)
             {
-                var level = slot switch { 0 => 9, 1 => 4, _ => 6 };
-                lvlWise.vehiclePos[slot] = catalog.TryGet(Mode.cargoPlane, level, out var data) && data.ParkedConvoy != null
-                    ? Spot(spots, "Slot" + slot, places.Resolve(data.ParkedConvoy))
-                    : null;
+                lvlWise.vehiclePos.Add(catalog.TryGet(Mode.cargoPlane, i, out var data) && data.ParkedConvoy != null
+                    ? Spot(spots, $"Level{i + 1:00}", places.Resolve(data.ParkedConvoy))
+                    : null);
             }
 
             manager.truckWithTrailerFake.Add(lvlWise);
@@ -163,8 +162,13 @@ public static class GameplaySceneBuilder
 
         public void Planes()
         {
-            var plan = catalog.TryGet(Mode.cargoPlane, 11, out var level) && level.Flight != null
-                ? level.Flight.Resolve(places)
+            // The scene has one plane stage, so it flies the flight of the career level whose flow flies.
+            var flight = Enumerable.Range(0, PlayMode.Career.LevelCount)
+                .Where(i => LevelRequirements.For(Mode.cargoPlane, i).Flight)
+                .Select(i => catalog.TryGet(Mode.cargoPlane, i, out var level) ? level.Flight : null)
+                .FirstOrDefault(f => f != null);
+            var plan = flight != null
+                ? flight.Resolve(places)
                 : new FlightPlan(WorldMap.Anchor("TakeOffPoint").Position, 90, [], 60);
             var stage = PlaneStageBuilder.Build(scene, plan);
             manager.cargoPlaneReal = stage.cargoPlaneReal;
@@ -263,6 +267,11 @@ public static class GameplaySceneBuilder
                         var built = builder.Build(root, name, mode, data);
                         DrivingTaskBuilder.Build(built.Items, data.Hud, places);
                         built.Level.Add(new LevelLedger());
+                        if (data.AiRoute.Count > 0)
+                        {
+                            built.Script.aiRoute = Route(root, name + "AiRoute", data.AiRoute);
+                        }
+
                         if (mode == Mode.jeepMode)
                         {
                             ParkingSpot.TieToLevelPoints(built.Script);
@@ -275,9 +284,6 @@ public static class GameplaySceneBuilder
                     }
                 }
             }
-
-            manager.wayPointContainer1 = Route(root, "wayPointContainer1", 3);
-            manager.wayPointContainer3 = Route(root, "wayPointContainer3", 0);
         }
 
         public void Manager()
@@ -305,16 +311,13 @@ public static class GameplaySceneBuilder
             yield return manager.truckWithTrailerReal2;
         }
 
-        private WaypointContainer Route(SceneObject root, string name, int careerLevel)
+        private WaypointContainer Route(SceneObject root, string name, List<PlaceRef> route)
         {
             var o = root.AddChild(name);
             var container = o.Add(new WaypointContainer());
-            if (catalog.TryGet(Mode.cargoPlane, careerLevel, out var data))
+            foreach (var w in route)
             {
-                foreach (var w in data.AiRoute)
-                {
-                    container.Add(places.Resolve(w).Position);
-                }
+                container.Add(places.Resolve(w).Position);
             }
 
             return container;

@@ -131,8 +131,11 @@ public static class MainMenuSceneLevels
         box.RaycastTarget = false;
         var tick = MenuUi.Node(box.Object, "Tick", MenuUi.Centre, Vector2.Zero, new Vector2(58, 58));
         tick.Add(new Image { Texture = MenuArt.Tick, RaycastTarget = false });
-        var label = MenuUi.Label(o, "Label", DemoToggle.OffLabel, MenuTheme.ButtonTextSize, MenuUi.Left, new Vector2(116, -17), new Vector2(460, 52), TextAlign.MiddleLeft);
-        var caption = MenuUi.Label(o, "Caption", "KEY " + DemoKey + ": THE AUTOPILOT DRIVES", MenuTheme.SmallSize, MenuUi.Left, new Vector2(116, 25), new Vector2(460, 34), TextAlign.MiddleLeft, MenuTheme.Sand);
+        var label = MenuUi.Label(o, "Label", DemoToggle.OffLabel, MenuTheme.ButtonTextSize, MenuUi.Left, new Vector2(116, -17), new Vector2(380, 52), TextAlign.MiddleLeft);
+        var caption = MenuUi.Label(o, "Caption", "THE AUTOPILOT DRIVES", MenuTheme.SmallSize, MenuUi.Left, new Vector2(116, 25), new Vector2(380, 34), TextAlign.MiddleLeft, MenuTheme.Sand);
+        // The two lines fill the button's face, so its key cap stands at the right end instead of under them.
+        var cap = o.GetInChildren<KeyCap>()!.Object.Require<RectTransform>();
+        cap.Place(new Vector2(1f, 0.5f), new Vector2(-60, 15), cap.SizeDelta, new Vector2(0.5f, 1f));
         demo.AddView(o.Require<Image>(), label, caption, tick);
     }
 }

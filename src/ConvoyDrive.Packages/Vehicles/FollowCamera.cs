@@ -110,9 +110,17 @@ public sealed class FollowCamera : Behaviour
         shakeStrength = metres;
     }
 
-    /// <summary>Jumps to the follow place at once, without smoothing.</summary>
+    /// <summary>
+    /// Jumps to the follow place at once, without smoothing, and stands there already: a level opened
+    /// through the loading screen is drawn once before any of its frames has run, often with its vehicle
+    /// still hidden until the level flow shows it. The next frame jumps again, in case the target is
+    /// still being put at its start.
+    /// </summary>
     public void Snap()
     {
+        placed = false;
+        clearDistance = float.MaxValue;
+        Follow(0f, evenHidden: true);
         placed = false;
         clearDistance = float.MaxValue;
     }
@@ -120,8 +128,13 @@ public sealed class FollowCamera : Behaviour
     protected override void OnLateFrame()
     {
         ReadDrag();
+        Follow(Runtime.Clock.Delta, evenHidden: false);
+    }
+
+    private void Follow(float dt, bool evenHidden)
+    {
         var target = Target;
-        if (target == null || !target.Owner.ActiveInHierarchy)
+        if (target == null || !(evenHidden || target.Owner.ActiveInHierarchy))
         {
             return;
         }
@@ -135,7 +148,6 @@ public sealed class FollowCamera : Behaviour
             heading = MathUtil.Wrap180(heading + 180f);
         }
 
-        var dt = Runtime.Clock.Delta;
         if (!placed)
         {
             smoothedYaw = heading;

@@ -66,4 +66,19 @@ public sealed class ContactFeedbackTests
         Assert.Equal(felt, shook);
         Assert.Equal(felt, dusty);
     }
+
+    [Theory]
+    [InlineData(1, 0)]
+    [InlineData(1, 2)]
+    [InlineData(2, 0)]
+    [InlineData(3, 0)]
+    public void ALevelsStart_WithTheVehicleSettlingOnItsGround_IsNoKnock(int mode, int level)
+    {
+        using var game = new GameplayFixture(mode: mode, level: level);
+        game.Step(120);
+
+        var felt = game.Manager.currentBusPlayer.Require<ContactFeedback>();
+        Assert.Equal(0, felt.Knocks);
+        Assert.Equal(0f, VehicleSystem.Instance!.FollowCamera.ShakeLeft);
+    }
 }

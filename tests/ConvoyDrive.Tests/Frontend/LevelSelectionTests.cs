@@ -3,6 +3,7 @@ using ConvoyDrive.Engine.Core;
 using ConvoyDrive.Engine.UI;
 using ConvoyDrive.Game.Autopilot;
 using ConvoyDrive.Game.Common;
+using ConvoyDrive.Game.Gameplay;
 
 namespace ConvoyDrive.Tests.Frontend;
 
@@ -146,5 +147,46 @@ public sealed class LevelSelectionTests
         Assert.True(menu.availableIconAllLevels[3].ActiveInHierarchy);
         var selectedLook = menu.availableIconAllLevels[3].GetAllInChildren<Image>();
         Assert.DoesNotContain(selectedLook, i => i.Texture == Game.Frontend.MenuArt.Tick);
+    }
+
+    [Theory]
+    [InlineData(1, "CareerLevelSelection")]
+    [InlineData(2, "PickDropLevelSelection")]
+    [InlineData(3, "ParkingLevelSelection")]
+    public void DemoButton_KeyCap_StandsClearOfItsText(int mode, string screen)
+    {
+        using var f = WithLadder(PlayMode.OfNumber(mode)?.LadderKey, 3);
+        MainMenuHandler.selectedMode = mode;
+        f.Menu.WeatherSelectionNextPress();
+
+        var button = f.Find($"MenuCanvas/{screen}/DemoBtn");
+        var cap = button.GetInChildren<KeyCap>()!.Object.Require<RectTransform>().ComputeDrawnRect();
+        var face = button.Require<RectTransform>().ComputeDrawnRect();
+        Assert.True(face.Contains(cap.Center), "the key cap is off its button");
+        foreach (var name in new[] { "Label", "Caption" })
+        {
+            var text = button.FindChild(name)!.Require<RectTransform>().ComputeDrawnRect();
+            var overlaps = text.X < cap.Right && cap.X < text.Right && text.Y < cap.Bottom && cap.Y < text.Bottom;
+            Assert.False(overlaps, $"the key cap {cap} is drawn over the {name} \"{button.FindChild(name)!.Require<Text>().Content}\" at {text}");
+        }
+    }
+
+    [Theory]
+    [InlineData(1, "CareerLevelSelection", 0)]
+    [InlineData(2, "PickDropLevelSelection", 0)]
+    [InlineData(3, "ParkingLevelSelection", 4)]
+    public void LevelScreen_AfterAWinOpensALevel_HasItsCursorOnTheNewLevel(int mode, string screen, int won)
+    {
+        using var f = WithLadder(PlayMode.OfNumber(mode)!.LadderKey, won);
+        MainMenuHandler.selectedMode = mode;
+        MainMenuHandler.selectedLevel = won;
+
+        GameManager.AdvanceLadder(mode, won);
+        f.Menu.WeatherSelectionNextPress();
+
+        Assert.Equal(won + 1, MainMenuHandler.selectedLevel);
+        var grid = f.Find($"MenuCanvas/{screen}/Grid");
+        var marked = Enumerable.Range(0, grid.ChildCount).Where(i => grid.GetChild(i).FindChild("Available")?.ActiveSelf == true);
+        Assert.Equal([won + 1], marked);
     }
 }
