@@ -42,6 +42,18 @@ public sealed class PictureCheckTests
         Assert.Contains("picture-check dropdown: ok", output);
     }
 
+    /// <summary>Frames into career level 3: the truck and its trailer, projected through the game's camera,
+    /// are drawn where the projection puts them, standing out from the snow around them.</summary>
+    [Theory]
+    [InlineData(300)]
+    [InlineData(600)]
+    public void DrivenVehicle_IsDrawnWhereTheCameraProjectsIt(int frames)
+    {
+        using var data = new TempFolder();
+        var output = RunChecked(frames, data.File("data"), "--mode", "career", "--level", "3");
+        Assert.Contains("picture-check camera: ok", output);
+    }
+
     internal static string RunChecked(int frames, string dataDir, params string[] args)
     {
         if (!GameProcess.HasDisplay && !GameProcess.HasXvfbRun)
