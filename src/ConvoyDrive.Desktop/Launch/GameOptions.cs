@@ -17,7 +17,7 @@ internal static class GameOptions
         new("--ad-latency", "Seconds the house ad network takes to load an ad", "SECONDS"),
         new("--ad-frequency-cap", "Seconds of play between two interstitials (default 90), 0 for no cap", "SECONDS"),
         new("--ad-fail", "Ad operations that fail, comma-separated: init, load, show", "LIST"),
-        new("--menu-screen", "With --scene MainMenu: main, country, garage, mode, weather, levels, settings, profile, company, popup, daily, video or loading", "SCREEN"),
+        new("--menu-screen", "With --scene MainMenu: main, country, garage, mode, weather, levels, settings, profile, company, popup, daily, video or loading; settings-music opens the settings with the MUSIC list open", "SCREEN"),
         new("--ads-preview", "With --scene AdsPreview: banner, rectangle, interstitial, rewarded, app-open, suite, gate, gate-counting, gate-result or gate-found", "KIND"),
         new("--mode", $"Start straight into a level of this mode: {PlayMode.Career.DataName}, {PlayMode.PickDrop.DataName} or {PlayMode.JeepParking.DataName}", "MODE"),
         new("--level", $"With --mode: the level number, 1 to {PlayMode.Career.LevelCount} in career, 1 to {PlayMode.PickDrop.LevelCount} in the others", "N"),

@@ -1,8 +1,13 @@
 using System.Numerics;
 using ConvoyDrive.Engine.Core;
+using ConvoyDrive.Engine.Physics;
+using ConvoyDrive.Engine.Rendering;
 using ConvoyDrive.Engine.UI;
+using ConvoyDrive.Game.Autopilot;
 using ConvoyDrive.Game.Frontend;
+using ConvoyDrive.Game.Gameplay;
 using ConvoyDrive.Game.Hud;
+using ConvoyDrive.Game.Platform;
 using Raylib_cs;
 using Button = ConvoyDrive.Engine.UI.Button;
 using Color = Raylib_cs.Color;
@@ -27,6 +32,12 @@ internal static class PictureCheck
         {
             var ok = true;
             var any = false;
+            if (GameManager.instance is { } gm && gm.IsLiveIn(runtime) && PlayerViewCheck.IsPlayFrame(gm))
+            {
+                any = true;
+                ok &= Report(output, "camera", CheckDrivenVehicle(image, runtime, gm));
+            }
+
             var canvases = runtime.UI.Canvases;
             for (var c = 0; c < canvases.Count; c++)
             {
@@ -186,6 +197,129 @@ internal static class PictureCheck
 
         return null;
     }
+
+    /// <summary>
+    /// The driven vehicle's body boxes, projected through the picture's camera (its place, turn and field
+    /// of view), land on pixels that are the vehicle's: inside them the picture differs from the sky and
+    /// ground just around the boxes' outline on screen. Points under the interface are not read.
+    /// </summary>
+    private static string? CheckDrivenVehicle(Image image, Runtime runtime, GameManager gm)
+    {
+        var camera = PlayerViewCheck.PictureCamera(runtime, []);
+        if (camera == null)
+        {
+            return "no camera draws the picture";
+        }
+
+        var vehicle = AutopilotPilot.FlownPlane(gm) ?? gm.currentBusPlayer;
+        var boxes = new List<BoxCollider>();
+        vehicle.GetAllInChildren(boxes, includeHidden: false);
+        if (vehicle.Get<HitchedTrailer>()?.trailer is { ActiveInHierarchy: true } trailer)
+        {
+            trailer.GetAllInChildren(boxes, includeHidden: false);
+        }
+
+        boxes.RemoveAll(b => b.IsTrigger || !b.IsActiveAndEnabled);
+        if (boxes.Count == 0)
+        {
+            return $"{vehicle.Name} has no body box to look for";
+        }
+
+        var tanHalf = MathF.Tan(Math.Clamp(camera.FieldOfView, 1f, 179f) * MathUtil.Deg2Rad / 2f);
+        var size = new Vector2(image.Width, image.Height);
+        Vector2? Project(Vector3 world)
+        {
+            var local = camera.Transform.InverseTransformPoint(world);
+            if (local.Z <= camera.NearClip)
+            {
+                return null;
+            }
+
+            var ndc = new Vector2(local.X / (local.Z * tanHalf * size.X / size.Y), local.Y / (local.Z * tanHalf));
+            return new Vector2((1f + ndc.X) * size.X / 2f, (1f - ndc.Y) * size.Y / 2f);
+        }
+
+        // The outline: the screen rectangle holding every projected corner of every box.
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        var inside = new List<Vector2>();
+        foreach (var box in boxes)
+        {
+            var t = box.Object.Transform;
+            var half = box.Size / 2f;
+            for (var corner = 0; corner < 8; corner++)
+            {
+                var sign = new Vector3((corner & 1) == 0 ? -1 : 1, (corner & 2) == 0 ? -1 : 1, (corner & 4) == 0 ? -1 : 1);
+                if (Project(t.TransformPoint(box.Center + (half * sign))) is not { } p)
+                {
+                    return $"{vehicle.Name}'s body reaches behind the camera";
+                }
+
+                min = Vector2.Min(min, p);
+                max = Vector2.Max(max, p);
+            }
+
+            // Inner points, half-way out from the box's middle, lie on its drawn body whichever way it is seen.
+            for (var i = 0; i < 27; i++)
+            {
+                var f = new Vector3((i % 3) - 1, ((i / 3) % 3) - 1, (i / 9) - 1) * 0.5f;
+                if (Project(t.TransformPoint(box.Center + (half * f))) is { } p && OnPicture(p, size) && runtime.UI.HitTest(p) == null)
+                {
+                    inside.Add(p);
+                }
+            }
+        }
+
+        if (inside.Count < 5)
+        {
+            return $"{vehicle.Name} projects to {Describe((min + max) / 2f)}, outside the picture or under the interface";
+        }
+
+        // Around the outline, beside and above it (below lies its shadow), a little way out.
+        const float Out = 14f;
+        var mid = (min + max) / 2f;
+        var around = new List<Color>();
+        foreach (var p in new[]
+        {
+            new Vector2(min.X - Out, mid.Y), new Vector2(max.X + Out, mid.Y), new Vector2(min.X - Out, min.Y - Out),
+            new Vector2(max.X + Out, min.Y - Out), new Vector2(mid.X, min.Y - Out), new Vector2(min.X - Out, max.Y), new Vector2(max.X + Out, max.Y),
+        })
+        {
+            if (OnPicture(p, size) && runtime.UI.HitTest(p) == null)
+            {
+                around.Add(Colour(image, p));
+            }
+        }
+
+        if (around.Count < 2)
+        {
+            return $"too little of the picture around {vehicle.Name}'s outline {Describe(min)}-{Describe(max)} to compare with";
+        }
+
+        var differing = 0;
+        foreach (var p in inside)
+        {
+            var c = Colour(image, p);
+            var nearest = float.MaxValue;
+            foreach (var a in around)
+            {
+                nearest = MathF.Min(nearest, MathF.Sqrt(Square(c.R - a.R) + Square(c.G - a.G) + Square(c.B - a.B)));
+            }
+
+            if (nearest > 40f)
+            {
+                differing++;
+            }
+        }
+
+        return differing * 10 >= inside.Count * 6
+            ? null
+            : $"only {differing} of {inside.Count} points of {vehicle.Name}'s body around {Describe(mid)} differ from the picture around it";
+    }
+
+    private static bool OnPicture(Vector2 p, Vector2 size) => p.X >= 0 && p.Y >= 0 && p.X < size.X && p.Y < size.Y;
+
+    private static float Square(float v) => v * v;
 
     private static Vector2 Along(float degrees)
     {

@@ -67,6 +67,21 @@ public sealed class UISystem
         return null;
     }
 
+    /// <summary>
+    /// Opens a drop-down's list, as a press on its box does: the list shows below the box and the next
+    /// press goes to the list rather than to what lies under it. Another open list closes.
+    /// </summary>
+    public void Open(Dropdown dropdown)
+    {
+        if (openDropdown != null && openDropdown != dropdown)
+        {
+            openDropdown.IsOpen = false;
+        }
+
+        dropdown.IsOpen = true;
+        openDropdown = dropdown;
+    }
+
     internal void ProcessInput()
     {
         var input = runtime.Input;
@@ -106,9 +121,16 @@ public sealed class UISystem
             var dropdown = hit == null ? null : FindHandler<Dropdown>(hit);
             if (dropdown != null && dropdown.IsActiveAndEnabled)
             {
-                dropdown.IsOpen = !dropdown.IsOpen;
-                // Remembered, so the next press goes to the open list rather than what lies under it.
-                openDropdown = dropdown.IsOpen ? dropdown : null;
+                if (dropdown.IsOpen)
+                {
+                    dropdown.IsOpen = false;
+                    openDropdown = null;
+                }
+                else
+                {
+                    Open(dropdown);
+                }
+
                 return;
             }
 

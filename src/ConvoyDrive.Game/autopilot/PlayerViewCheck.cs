@@ -60,7 +60,9 @@ public sealed class PlayerViewCheck : Behaviour
         }
     }
 
-    private static bool IsPlayFrame(GameManager gm)
+    /// <summary>Whether the player drives in view this frame: a level under way, outside cut scenes, the
+    /// interior view (but for the cargo plane) and the end panels.</summary>
+    public static bool IsPlayFrame(GameManager gm)
     {
         var level = gm.CurrentLevelScript;
         if (level == null || !level.IsAttached || level.levelPointsIndex < 1 || CutSceneSkipWatcher.CutScenePlaying())
@@ -92,7 +94,7 @@ public sealed class PlayerViewCheck : Behaviour
             return $"the follow camera is on {target?.Owner.Name ?? "nothing"}, not on {vehicle.Name}";
         }
 
-        var camera = PictureCamera();
+        var camera = PictureCamera(Runtime, cameras);
         if (camera == null)
         {
             return "no camera draws the picture";
@@ -141,11 +143,12 @@ public sealed class PlayerViewCheck : Behaviour
     // moment; only the world's fixed solids hide it from the player.
     private static bool IsFixed(Collider c) => c.AttachedBody is not { IsKinematic: false };
 
-    /// <summary>The camera drawn last, on top of the others: the picture the player sees.</summary>
-    private Camera? PictureCamera()
+    /// <summary>The camera drawn last, on top of the others: the picture the player sees. The list is
+    /// scratch room, cleared first.</summary>
+    public static Camera? PictureCamera(Runtime runtime, List<Camera> cameras)
     {
         cameras.Clear();
-        foreach (var scene in Runtime.Scenes.LoadedScenes)
+        foreach (var scene in runtime.Scenes.LoadedScenes)
         {
             foreach (var root in scene.Roots)
             {

@@ -15,6 +15,10 @@ public sealed class MenuScreenPreview : Behaviour
     public static readonly IReadOnlyList<string> Names =
         ["main", "country", "garage", "mode", "weather", "levels", "settings", "profile", "company", "popup", "daily", "video", "loading"];
 
+    /// <summary>The settings panel with its MUSIC drop-down's list open, as a press on the box leaves it:
+    /// a situation rather than a screen of its own, so it is not among <see cref="Names"/>.</summary>
+    public const string MusicList = "settings-music";
+
     public string screen = "";
 
     protected override void OnStart() => Open(screen);
@@ -23,9 +27,9 @@ public sealed class MenuScreenPreview : Behaviour
     public static bool Open(string name)
     {
         var h = MainMenuHandler.instance;
-        if (h == null || !Names.Contains(name))
+        if (h == null || !(Names.Contains(name) || name == MusicList))
         {
-            Log.Warning($"{Option}: '{name}' is not one of {string.Join(", ", Names)}");
+            Log.Warning($"{Option}: '{name}' is not one of {string.Join(", ", Names)} or {MusicList}");
             return false;
         }
 
@@ -70,6 +74,10 @@ public sealed class MenuScreenPreview : Behaviour
                 break;
             case "settings":
                 h.SettingPannelBtnPress();
+                break;
+            case MusicList:
+                h.SettingPannelBtnPress();
+                Runtime.Active.UI.Open(h.settingPannel.Require<SettingPannel>().soundDropdown);
                 break;
             case "profile":
                 h.DriverCompanyBtnPress();

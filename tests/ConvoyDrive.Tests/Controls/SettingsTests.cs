@@ -85,6 +85,27 @@ public sealed class SettingsTests
         Assert.False(f.Host.Runtime.Prefs.HasKey(PrefKeys.KeyBinding("Horn")));
     }
 
+    /// <summary>The preview opens the MUSIC list as a press on its box does: the next click goes to the list.</summary>
+    [Fact]
+    public void MusicListPreview_OpensTheListSoTheNextClickChoosesFromIt()
+    {
+        using var f = new MenuFixture();
+        f.OpenMenu();
+        Assert.True(MenuScreenPreview.Open(MenuScreenPreview.MusicList));
+        f.Host.RunFor(0.5f);
+        var music = f.Menu.settingPannel.Require<SettingPannel>().soundDropdown;
+        Assert.True(music.IsOpen);
+        Assert.True(music.IsActiveAndEnabled);
+
+        var other = 1 - music.Value;
+        var canvas = music.Object.GetInParent<Canvas>()!;
+        f.Host.ClickAt(canvas.CanvasToScreen(music.OptionRect(other).Center));
+
+        Assert.False(music.IsOpen);
+        Assert.Equal(other, music.Value);
+        Assert.Equal(other == 0 ? 1 : 0, f.Host.Runtime.Prefs.GetInt(PrefKeys.Sound));
+    }
+
     [Fact]
     public void KeysPage_WaitsForTheNextKey_AndSaysWhyAKeyIsRefused()
     {

@@ -1,4 +1,5 @@
 using ConvoyDrive.Game.Common;
+using ConvoyDrive.Game.Frontend;
 using Xunit.Sdk;
 
 namespace ConvoyDrive.Tests.Desktop;
@@ -29,6 +30,28 @@ public sealed class PictureCheckTests
         File.WriteAllText(data.File("data/settings.json"), """{"Version":1,"Ints":{"CompletedLevel":3,"IsGameStartedFirstTime":1,"Bus1":1},"Floats":{},"Strings":{}}""");
         var output = RunChecked(240, data.File("data"), "--scene", SceneNames.MainMenu, "--menu-screen", "levels");
         Assert.Contains("picture-check level marks: ok", output);
+    }
+
+    /// <summary>The settings panel's MUSIC list, opened as a press on its box opens it: each option's
+    /// text stands out from its row (light text on the light rows would fail).</summary>
+    [Fact]
+    public void OpenMusicList_ShowsEachOptionReadablyOnItsRow()
+    {
+        using var data = new TempFolder();
+        var output = RunChecked(240, data.File("data"), "--scene", SceneNames.MainMenu, "--menu-screen", MenuScreenPreview.MusicList);
+        Assert.Contains("picture-check dropdown: ok", output);
+    }
+
+    /// <summary>Frames into career level 3: the truck and its trailer, projected through the game's camera,
+    /// are drawn where the projection puts them, standing out from the snow around them.</summary>
+    [Theory]
+    [InlineData(300)]
+    [InlineData(600)]
+    public void DrivenVehicle_IsDrawnWhereTheCameraProjectsIt(int frames)
+    {
+        using var data = new TempFolder();
+        var output = RunChecked(frames, data.File("data"), "--mode", "career", "--level", "3");
+        Assert.Contains("picture-check camera: ok", output);
     }
 
     internal static string RunChecked(int frames, string dataDir, params string[] args)
