@@ -191,7 +191,7 @@ public partial class Level_Script : Behaviour
 
     public void PickDropModeFlow()
     {
-        if (Level is < 0 or > 9)
+        if (Level < 0 || Level > PlayMode.PickDrop.LastLevel)
         {
             return;
         }
