@@ -8,6 +8,7 @@ using ConvoyDrive.Engine.Core;
 using ConvoyDrive.Engine.Platform;
 using ConvoyDrive.Engine.Storage;
 using ConvoyDrive.Game.Common;
+using ConvoyDrive.Game.Frontend;
 using ConvoyDrive.Game.Scenes;
 using Raylib_cs;
 
@@ -29,18 +30,19 @@ internal sealed class WindowHost : IDisposable
     private readonly FontSet fonts;
     private readonly UIRenderer ui;
     private readonly AudioOut audio;
-    private readonly StartupTimes startup = new();
+    private readonly StartupTimes startup;
     private bool? focused;
     private int appliedFps = int.MinValue;
     private (int, int) appliedSize;
 
-    private WindowHost(Runtime runtime, LaunchOptions options)
+    private WindowHost(Runtime runtime, LaunchOptions options, StartupTimes startup, FontRasters rasters)
     {
+        this.startup = startup;
         this.runtime = runtime;
         this.options = options;
         textures = new TextureCache();
         scene = new SceneRenderer(textures);
-        fonts = new FontSet();
+        fonts = new FontSet(rasters);
         ui = new UIRenderer(fonts, textures);
         audio = new AudioOut();
     }
@@ -79,6 +81,16 @@ internal sealed class WindowHost : IDisposable
             }
         }
 
+        var startup = new StartupTimes(SceneNames.MainMenu);
+        // Opening the window is mostly the driver's own start-up; the pictures and the font atlases of
+        // the first frames need no window, so workers make them meanwhile.
+        var icon = Task.Run(WindowIcon.Paint);
+        var rasters = FontRasters.Start(FontSet.Sizes);
+        if (first == SceneNames.Splash)
+        {
+            MenuPictures.PaintAhead();
+        }
+
         Raylib.SetTraceLogLevel(runtime.App.Flags.Contains("--dev") ? TraceLogLevel.Info : TraceLogLevel.Error);
         // A tour's pictures all have the size it started with, so its window keeps that size.
         Raylib.SetConfigFlags(tour == null ? ConfigFlags.ResizableWindow : 0);
@@ -89,12 +101,13 @@ internal sealed class WindowHost : IDisposable
             return WindowUnavailable;
         }
 
-        WindowIcon.Apply();
+        startup.WindowOpen();
+        WindowIcon.Apply(icon.Result);
 
         // Escape belongs to the game (back, pause), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         int code;
-        using (var host = new WindowHost(runtime, options))
+        using (var host = new WindowHost(runtime, options, startup, rasters.Result))
         {
             runtime.Input.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             if (tour != null && shots != null)
@@ -104,6 +117,7 @@ internal sealed class WindowHost : IDisposable
             else
             {
                 LevelStart.OpenFirstScene(runtime, first!);
+                startup.FirstSceneBuilt();
                 code = host.Loop(error);
             }
         }

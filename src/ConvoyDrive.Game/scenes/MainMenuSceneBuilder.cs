@@ -24,6 +24,13 @@ public static class MainMenuSceneBuilder
 
     public static IEnumerable<float> Build(Scene scene)
     {
+        // Built behind the splash, the steps take the pictures the splash's worker paints; a frame
+        // passes while it is still at it, rather than the build painting them on the frame.
+        while (!MenuPictures.Painted(TimeSpan.FromMilliseconds(1)))
+        {
+            yield return 0f;
+        }
+
         var h = new MainMenuHandler();
         ServicesBuilder.AddJobQueue(scene);
         var cameraObject = scene.Add("MenuCamera");
