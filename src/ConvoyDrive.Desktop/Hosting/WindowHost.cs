@@ -29,7 +29,7 @@ internal sealed class WindowHost : IDisposable
     private readonly SceneRenderer scene;
     private readonly FontSet fonts;
     private readonly UIRenderer ui;
-    private readonly AudioOut audio;
+    private AudioOut? audio;
     private readonly StartupTimes startup;
     private bool? focused;
     private int appliedFps = int.MinValue;
@@ -44,7 +44,6 @@ internal sealed class WindowHost : IDisposable
         scene = new SceneRenderer(textures);
         fonts = new FontSet(rasters);
         ui = new UIRenderer(fonts, textures);
-        audio = new AudioOut();
     }
 
     public static int Run(LaunchOptions options, PrefsStore prefs, string? folder, TextWriter error)
@@ -134,7 +133,7 @@ internal sealed class WindowHost : IDisposable
 
     public void Dispose()
     {
-        audio.Dispose();
+        audio?.Dispose();
         fonts.Dispose();
         scene.Dispose();
         textures.Dispose();
@@ -168,7 +167,8 @@ internal sealed class WindowHost : IDisposable
             runtime.RunFrame(frame == 0 && stats == null ? CountedFrameTime : dt);
             cpu = Book(stats, FrameSection.Update, cpu);
             stats?.AddRuntimeBytes(GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
-            audio.Update(runtime.Audio);
+            // The sound device opens once the first frame is up; sounds asked for before then wait for it.
+            audio?.Update(runtime.Audio);
 
             Raylib.BeginDrawing();
             cpu = ThreadCpuClock.Now();
@@ -203,6 +203,7 @@ internal sealed class WindowHost : IDisposable
             Raylib.EndDrawing();
             Book(stats, FrameSection.Present, cpu);
             startup.FrameDrawn(runtime.Scenes.ActiveScene?.Name);
+            audio ??= new AudioOut();
             stats?.EndFrame();
             if (lastFrame)
             {

@@ -79,6 +79,8 @@ public static class MainMenuSceneBuilder
         MainMenuScenePanels.BuildSettings(panels, h);
         MainMenuScenePanels.BuildProfile(panels, h);
         MainMenuScenePanels.BuildVideoOffer(panels, h);
+        yield return 0.75f;
+
         MainMenuScenePanels.BuildDailyReward(scene, panels, h, outer);
         MainMenuScenePanels.BuildPopUp(scene, main, MenuLinks.Load()).exitDeclined.AddListener(h.ExitDeclined);
         MainMenuScenePanels.BuildRewardNotices(scene);
