@@ -8,9 +8,9 @@ namespace ConvoyDrive.Tests.Desktop;
 public sealed class FontRastersTests
 {
     [Fact]
-    public void EachFaceAndSize_HasEveryGlyphInkedInsideItsAtlas_AndBoldIsTheWiderFace()
+    public async Task EachFaceAndSize_HasEveryGlyphInkedInsideItsAtlas_AndBoldIsTheWiderFace()
     {
-        var rasters = FontRasters.Start(FontSet.Sizes).Result;
+        var rasters = await FontRasters.Start(FontSet.Sizes);
         if (rasters.Regular == null)
         {
             throw SkipException.ForSkip("no TrueType font on this machine: the set falls back to Raylib's own");
