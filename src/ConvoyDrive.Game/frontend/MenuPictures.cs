@@ -21,7 +21,23 @@ public static class MenuPictures
     /// False while the painting started by <see cref="PaintAhead"/> is still under way, after waiting up
     /// to the given time for it; true when it is done or was never started.
     /// </summary>
-    public static bool Painted(TimeSpan wait) => painting == null || painting.Wait(wait);
+    public static bool Painted(TimeSpan wait)
+    {
+        if (painting == null || painting.IsCompleted)
+        {
+            return true;
+        }
+
+        try
+        {
+            return painting.Wait(wait);
+        }
+        catch (AggregateException)
+        {
+            // A picture that failed to paint fails again, with its own error, where the build asks for it.
+            return true;
+        }
+    }
 
     private static void PaintAll()
     {
