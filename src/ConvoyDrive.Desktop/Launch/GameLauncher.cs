@@ -195,6 +195,7 @@ internal static class GameLauncher
 
     private static int RunHeadless(LaunchOptions options, PrefsStore prefs, string? folder, TextWriter error)
     {
+        Presentation.Shown = false;
         using var host = new Engine.Hosting.HeadlessHost(prefs);
         var runtime = host.Runtime;
         runtime.App.DataFolder = folder;
