@@ -9,14 +9,16 @@
 # level in every build in turn, so one load falls on all of them alike (e.g. JIT against ReadyToRun).
 # LEVELS="career:15 jeep:3" picks levels (default every level).
 # --aot first publishes a Native AOT build (linux-x64) to artifacts/bench-headless/aot and runs that
-# (with BIN, beside BIN's builds).
+# (with BIN, beside BIN's builds). It is compiled for this machine's instruction set, as the run-time
+# compiler compiles for the machine it runs on: built for the x64 baseline, floating-point code rounds
+# differently and some levels play differently (career 8 finished after 61.9 s instead of 65.9 s).
 set -euo pipefail
 cd "$(dirname "$0")/.."
 builds=()
 if [ "${1:-}" = "--aot" ]; then
   aot="$PWD/artifacts/bench-headless/aot"
   dotnet publish src/ConvoyDrive.Desktop/ConvoyDrive.Desktop.csproj -c Release -r linux-x64 --self-contained \
-    -p:PublishAot=true --artifacts-path "$PWD/artifacts/bench-headless/aot-build" -o "$aot" --nologo -v quiet >/dev/null
+    -p:PublishAot=true -p:IlcInstructionSet=native --artifacts-path "$PWD/artifacts/bench-headless/aot-build" -o "$aot" --nologo -v quiet >/dev/null
   BIN="${BIN:-} $aot"
 fi
 if [ -n "${BIN:-}" ]; then
