@@ -203,7 +203,7 @@ public static class GameplaySceneBuilder
             manager.totalSoldiersText = ui.totalSoldiers.GetInChildren<Engine.UI.Text>(true)!;
 
             panels = GameplayPanelsBuilder.Build(scene, SoundLibrary.MissionCompleted, SoundLibrary.Swish, SoundLibrary.LevelComplete);
-            HudBuilder.BuildRewardDial(panels.LevelComplete.FindChild("Card")!);
+            HudBuilder.BuildRewardDial(panels.LevelCompleteCard);
 
             // The settings open from the pause card, over it, and close back to it.
             // The pause card's rectangle ad gives way to them while they are up.
@@ -221,8 +221,8 @@ public static class GameplaySceneBuilder
                 pauseAd?.GiveWay();
             });
             var clearance = HudBuilder.BannerClearance(ui);
-            clearance.Lower(panels.Root.FindChild("PauseBtn")!.Require<Engine.UI.RectTransform>());
-            clearance.Lower(panels.Mode2ndCanvas.FindChild("SoldierCounter")!.Require<Engine.UI.RectTransform>());
+            clearance.Lower(panels.PauseButton.Require<Engine.UI.RectTransform>());
+            clearance.Lower(panels.SoldierCounter.Require<Engine.UI.RectTransform>());
             // The end and pause cards leave the screen's left side free for the medium rectangle, at the
             // bottom-left corner where the ad manager also brings it back after a return to the game.
             foreach (var panel in new[] { panels.Pause, panels.LevelComplete, panels.LevelFailed })
