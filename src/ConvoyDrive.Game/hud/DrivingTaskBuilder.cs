@@ -31,9 +31,9 @@ public static class DrivingTaskBuilder
     private static readonly Material PoliceMat = new("PoliceSign", new Color(0.1f, 0.25f, 0.8f));
     private static readonly Material BoostMat = new("BoostStrip", new Color(0.2f, 0.9f, 1f, 0.55f)) { Unlit = true, Transparent = true };
 
-    /// <summary>A police warning spans the road; a boost strip spans the truck's lane.</summary>
-    public static readonly Vector3 DefaultPoliceSize = new(14, 5, 4);
-    public static readonly Vector3 DefaultBoostSize = new(12, 4, 6);
+    // The boxes of a police warning and a boost strip whose level gives them no size.
+    private static readonly Vector3 DefaultPoliceSize = new(14, 5, 4);
+    private static readonly Vector3 DefaultBoostSize = new(12, 4, 6);
 
     public static void Build(SceneObject items, HudPlan hud)
     {

@@ -26,7 +26,9 @@ public sealed class LevelCatalogTests
         Assert.True(catalog.TryGet(Mode.jeepMode, 3, out var level));
         Assert.Equal(3.5f, level.Start.Position.X, 3);
         Assert.Equal(10f, level.Start.Position.Z, 3);
-        Assert.Equal(Turn.Left, Assert.Single(level.Checkpoints).Turn);
+        var checkpoint = Assert.Single(level.Checkpoints);
+        Assert.Equal(Turn.Left, checkpoint.Turn);
+        Assert.Equal(checkpoint.Pose, checkpoint.Reset);
     }
 
     [Theory]

@@ -8,8 +8,9 @@ using ConvoyDrive.Game.Common;
 namespace ConvoyDrive.Game.Scenes.Levels;
 
 /// <summary>
-/// Every level file of a folder, parsed and checked. A file with any problem is refused as a whole and
-/// its problems kept in <see cref="Errors"/>; the other levels stay playable.
+/// Every level file of a folder, parsed, checked and turned into its <see cref="LevelPlan"/>. A file with
+/// any problem is refused as a whole and its problems kept in <see cref="Errors"/>; the other levels stay
+/// playable.
 /// </summary>
 public sealed class LevelCatalog
 {
