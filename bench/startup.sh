@@ -51,10 +51,15 @@ median() { grep -v nan | sort -n | awk -v runs="$runs" '{ v[NR] = $1 } END { m =
 # start-up frame in ms, as the game logs them.
 window_run() {
   local exe=$1 out=$2 data=$3
+  # Each run has a file of its own, made empty here before the game starts: the redirection below is
+  # done by the background job, maybe only after the first poll, and a poll that read an earlier run's
+  # lines would report that run's figures as this one's, or end this run seconds in as failed.
+  : >"$out"
   DISPLAY=$display env "$4" "$exe" --data-dir "$data" >"$out" 2>/dev/null &
   local pid=$!
   for _ in $(seq 1 300); do
     grep -q 'slowest frames' "$out" && break
+    kill -0 "$pid" 2>/dev/null || break
     sleep 0.1
   done
   kill "$pid" 2>/dev/null || true
@@ -70,7 +75,7 @@ levels=("career 1" "career 3" "career 11" "pickdrop 1" "jeep 1")
 for i in $(seq 1 "$runs"); do
   for kind in "${kinds[@]}"; do
     exe="$root/$(build_of "$kind")/convoydrive"
-    window_run "$exe" "$work/out" "$work/data-$kind-$i" "$(env_of "$kind")" >>"$work/window-$kind"
+    window_run "$exe" "$work/out-$kind-$i" "$work/data-$kind-$i" "$(env_of "$kind")" >>"$work/window-$kind"
     for level in "${levels[@]}"; do
       set -- $level
       /usr/bin/time -f '%e %U %S' -o "$work/time" env "$(env_of "$kind")" \
