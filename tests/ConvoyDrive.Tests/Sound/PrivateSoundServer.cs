@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 
 namespace ConvoyDrive.Tests.Sound;
 
@@ -39,8 +40,7 @@ internal sealed class PrivateSoundServer : IDisposable
         {
             File.SetUnixFileMode(dir, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
         }
-        var display = FreeDisplay();
-        var xvfb = Launch(Make("Xvfb", dir, null, [":" + display, "-screen", "0", "1280x720x24", "-nolisten", "tcp"]));
+        var (xvfb, display) = StartXvfb(dir);
         var pulse = Launch(Make("pulseaudio", dir, null, ["-n", "--daemonize=no", "--exit-idle-time=-1", "--disallow-exit", "--use-pid-file=no",
             "--load=module-null-sink sink_name=capture", "--load=module-native-protocol-unix", "--log-target=file:" + Path.Combine(dir, "pulse.log")]));
         var server = new PrivateSoundServer(dir, display, xvfb, pulse);
@@ -167,15 +167,32 @@ internal sealed class PrivateSoundServer : IDisposable
         return info;
     }
 
-    private static int FreeDisplay()
+    /// <summary>
+    /// Starts Xvfb on a display number it picks itself, by binding that display's socket: a number chosen
+    /// by looking for lock files could be taken by a server started at the same moment (another
+    /// checkout's tests, a script's xvfb-run), and this test would then play on that server's display.
+    /// Such a server also writes no lock file, so killing it leaves none behind.
+    /// </summary>
+    private static (Process Server, int Display) StartXvfb(string dir)
     {
-        for (var n = 300 + (Environment.ProcessId % 300); ; n++)
+        var server = Process.Start(Make("Xvfb", dir, null, ["-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp"]))
+            ?? throw new InvalidOperationException("could not start Xvfb");
+        server.ErrorDataReceived += (_, _) => { };
+        server.BeginErrorReadLine();
+        var line = server.StandardOutput.ReadLineAsync();
+        if (!line.Wait(TimeSpan.FromSeconds(30)) || !int.TryParse(line.Result, NumberStyles.None, CultureInfo.InvariantCulture, out var display))
         {
-            if (!File.Exists($"/tmp/.X{n}-lock") && !File.Exists($"/tmp/.X11-unix/X{n}"))
+            if (!server.HasExited)
             {
-                return n;
+                server.Kill();
             }
+
+            server.Dispose();
+            throw new InvalidOperationException("the private X server did not say which display it took");
         }
+
+        _ = server.StandardOutput.ReadToEndAsync();
+        return (server, display);
     }
 
     private static string? FindOnPath(string name) =>
