@@ -12,7 +12,11 @@ public sealed class FlightReadout : Behaviour
     public Text speedText = null!;
     public Text altitudeText = null!;
 
-    // Written only when the whole number changes, so steady flight allocates nothing.
+    // Readings are kept once made: climbing and diving run through the same numbers again and again.
+    private static readonly string?[] SpeedTexts = new string?[1000];
+    private static readonly string?[] AltitudeTexts = new string?[5000];
+
+    // Written only when the whole number changes.
     private int shownSpeed = int.MinValue;
     private int shownAltitude = int.MinValue;
 
@@ -22,14 +26,31 @@ public sealed class FlightReadout : Behaviour
         if (speed != shownSpeed)
         {
             shownSpeed = speed;
-            speedText.Content = speed.ToString(CultureInfo.InvariantCulture) + " km/h";
+            speedText.Content = Reading(SpeedTexts, speed, " km/h");
         }
 
         var altitude = (int)MathF.Round(MathF.Max(0f, flight.Altitude));
         if (altitude != shownAltitude)
         {
             shownAltitude = altitude;
-            altitudeText.Content = altitude.ToString(CultureInfo.InvariantCulture) + " m";
+            altitudeText.Content = Reading(AltitudeTexts, altitude, " m");
         }
+    }
+
+    private static string Reading(string?[] known, int value, string unit)
+    {
+        var inRange = (uint)value < (uint)known.Length;
+        if (inRange && known[value] is { } seen)
+        {
+            return seen;
+        }
+
+        var text = value.ToString(CultureInfo.InvariantCulture) + unit;
+        if (inRange)
+        {
+            known[value] = text;
+        }
+
+        return text;
     }
 }
