@@ -148,13 +148,16 @@ public sealed class PlayerViewCheck : Behaviour
     public static Camera? PictureCamera(Runtime runtime, List<Camera> cameras)
     {
         cameras.Clear();
-        foreach (var scene in runtime.Scenes.LoadedScenes)
+        // Index loops: the check runs every frame, and a foreach over a read-only list allocates.
+        var scenes = runtime.Scenes.LoadedScenes;
+        for (var s = 0; s < scenes.Count; s++)
         {
-            foreach (var root in scene.Roots)
+            var roots = scenes[s].Roots;
+            for (var r = 0; r < roots.Count; r++)
             {
-                if (root.ActiveInHierarchy)
+                if (roots[r].ActiveInHierarchy)
                 {
-                    root.GetAllInChildren(cameras, includeHidden: false);
+                    roots[r].GetAllInChildren(cameras, includeHidden: false);
                 }
             }
         }

@@ -24,8 +24,8 @@ public class RouteGuide : Behaviour
     /// <summary>The route is planned again when the vehicle strays this far from it, metres.</summary>
     public const float ReplanDistance = 12f;
 
-    private static readonly string?[] MetreTexts = new string?[1000];
-    private static readonly string?[] KilometreTexts = new string?[1000];
+    private static readonly string[] MetreTexts = ReadingTexts.Make(1000, " m");
+    private static readonly string?[] KilometreTexts = KilometreReadings(1000);
 
     public SceneObject compass = null!;
     public RectTransform arrow = null!;
@@ -200,17 +200,27 @@ public class RouteGuide : Behaviour
         return best;
     }
 
+    private static string?[] KilometreReadings(int count)
+    {
+        var table = new string?[count];
+        for (var tenths = 0; tenths < count; tenths++)
+        {
+            table[tenths] = (tenths / 10f).ToString("0.0") + " km";
+        }
+
+        return table;
+    }
+
     private static float Flat(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
 
-    // The text changes every few metres of driving: readings are kept once made. A kilometre reading is
-    // written on the stack first and kept by its tenths, checked against the kept text since the decimal
-    // sign follows the culture.
+    // The text changes every few metres of driving, so every reading is made up front. A kilometre
+    // reading is written on the stack first and looked up by its tenths, checked against the made text
+    // since the decimal sign follows the culture of the moment.
     private void ShowDistance(float d)
     {
         if (d < 1000)
         {
-            var metres = (int)d;
-            var text = MetreTexts[metres] ??= metres + " m";
+            var text = MetreTexts[(int)d];
             if (!ReferenceEquals(text, distanceText.Content))
             {
                 distanceText.Content = text;

@@ -12,9 +12,8 @@ public sealed class FlightReadout : Behaviour
     public Text speedText = null!;
     public Text altitudeText = null!;
 
-    // Readings are kept once made: climbing and diving run through the same numbers again and again.
-    private static readonly string?[] SpeedTexts = new string?[1000];
-    private static readonly string?[] AltitudeTexts = new string?[5000];
+    private static readonly string[] SpeedTexts = ReadingTexts.Make(1000, " km/h");
+    private static readonly string[] AltitudeTexts = ReadingTexts.Make(2000, " m");
 
     // Written only when the whole number changes.
     private int shownSpeed = int.MinValue;
@@ -26,31 +25,14 @@ public sealed class FlightReadout : Behaviour
         if (speed != shownSpeed)
         {
             shownSpeed = speed;
-            speedText.Content = Reading(SpeedTexts, speed, " km/h");
+            speedText.Content = ReadingTexts.Of(SpeedTexts, speed, speed, " km/h");
         }
 
         var altitude = (int)MathF.Round(MathF.Max(0f, flight.Altitude));
         if (altitude != shownAltitude)
         {
             shownAltitude = altitude;
-            altitudeText.Content = Reading(AltitudeTexts, altitude, " m");
+            altitudeText.Content = ReadingTexts.Of(AltitudeTexts, altitude, altitude, " m");
         }
-    }
-
-    private static string Reading(string?[] known, int value, string unit)
-    {
-        var inRange = (uint)value < (uint)known.Length;
-        if (inRange && known[value] is { } seen)
-        {
-            return seen;
-        }
-
-        var text = value.ToString(CultureInfo.InvariantCulture) + unit;
-        if (inRange)
-        {
-            known[value] = text;
-        }
-
-        return text;
     }
 }
