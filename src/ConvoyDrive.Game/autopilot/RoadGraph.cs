@@ -20,10 +20,10 @@ public sealed class RoadGraph
     // moves, which for a walking squad is every few frames. The lock keeps two threads planning at once
     // (tests, level builds) out of each other's way.
     private readonly Lock searchLock = new();
-    private readonly PriorityQueue<int, float> queue = new();
-    private readonly List<int> path = [];
-    private float[] dist = [];
-    private int[] prev = [];
+    private readonly PriorityQueue<int, float> queue;
+    private readonly List<int> path;
+    private readonly float[] dist;
+    private readonly int[] prev;
 
     public RoadGraph(IEnumerable<Road> roads)
     {
@@ -72,6 +72,11 @@ public sealed class RoadGraph
                 }
             }
         }
+
+        queue = new PriorityQueue<int, float>(nodes.Count);
+        path = new List<int>(nodes.Count);
+        dist = new float[nodes.Count];
+        prev = new int[nodes.Count];
     }
 
     public static RoadGraph ForWorld { get; } = new(WorldMap.Roads);
@@ -151,12 +156,6 @@ public sealed class RoadGraph
     // Fills the path from start to goal, node by node.
     private void ShortestPath(int start, int goal)
     {
-        if (dist.Length != nodes.Count)
-        {
-            dist = new float[nodes.Count];
-            prev = new int[nodes.Count];
-        }
-
         Array.Fill(dist, float.MaxValue);
         Array.Fill(prev, -1);
         dist[start] = 0;

@@ -31,7 +31,12 @@ public class RouteGuide : Behaviour
     public RectTransform arrow = null!;
     public Text distanceText = null!;
 
-    private readonly List<Vector3> route = [];
+    // Taken when the object is built, so the tables are made with the scene, not in the first frame of play.
+    private readonly string[] metreTexts = MetreTexts;
+    private readonly string?[] kilometreTexts = KilometreTexts;
+
+    // Room for a route across the whole map, so planning again never grows it in the middle of play.
+    private readonly List<Vector3> route = new(RoadGraph.ForWorld.NodeCount + 8);
     private Transform? plannedFor;
     private Vector3 plannedTarget;
 
@@ -220,7 +225,7 @@ public class RouteGuide : Behaviour
     {
         if (d < 1000)
         {
-            var text = MetreTexts[(int)d];
+            var text = metreTexts[(int)d];
             if (!ReferenceEquals(text, distanceText.Content))
             {
                 distanceText.Content = text;
@@ -247,13 +252,13 @@ public class RouteGuide : Behaviour
             }
         }
 
-        var kept = tenths < KilometreTexts.Length ? KilometreTexts[tenths] : null;
+        var kept = tenths < kilometreTexts.Length ? kilometreTexts[tenths] : null;
         if (kept == null || !km.SequenceEqual(kept))
         {
             kept = new string(km);
-            if (tenths < KilometreTexts.Length)
+            if (tenths < kilometreTexts.Length)
             {
-                KilometreTexts[tenths] = kept;
+                kilometreTexts[tenths] = kept;
             }
         }
 

@@ -15,6 +15,9 @@ public sealed class PlaneFlyTime : Behaviour
 {
     private static readonly string[] SecondTexts = ReadingTexts.Make(1000, "");
 
+    // Taken when the object is built, so the table is made with the scene, not in the first frame of flight.
+    private readonly string[] secondTexts = SecondTexts;
+
     /// <summary>Flight time in seconds.</summary>
     public float totalTime = 60f;
 
@@ -73,8 +76,8 @@ public sealed class PlaneFlyTime : Behaviour
             return;
         }
 
-        var whole = int.TryParse(reading, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n < SecondTexts.Length ? n : -1;
-        Show(whole >= 0 ? SecondTexts[whole] : new string(reading));
+        var whole = int.TryParse(reading, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n < secondTexts.Length ? n : -1;
+        Show(whole >= 0 ? secondTexts[whole] : new string(reading));
     }
 
     private void Show(string value)

@@ -12,6 +12,10 @@ public sealed class Dashboard : Behaviour
     private static readonly string[] SpeedTexts = ReadingTexts.Make(400, "");
     private static readonly string[] RpmTexts = ReadingTexts.Make(400, " rpm", 50);
 
+    // Taken when the object is built, so the tables are made with the scene, not in the first frame driven.
+    private readonly string[] speedTexts = SpeedTexts;
+    private readonly string[] rpmTexts = RpmTexts;
+
     private Text? speedText;
     private Text? rpmText;
     private Text? gearText;
@@ -66,14 +70,14 @@ public sealed class Dashboard : Behaviour
         if (speed != shownSpeed)
         {
             shownSpeed = speed;
-            speedText.Content = ReadingTexts.Of(SpeedTexts, speed, speed, "");
+            speedText.Content = ReadingTexts.Of(speedTexts, speed, speed, "");
         }
 
         var rpm = (int)(MathF.Round(v.EngineRpm / 50f) * 50f);
         if (rpm != shownRpm)
         {
             shownRpm = rpm;
-            rpmText.Content = ReadingTexts.Of(RpmTexts, rpm / 50, rpm, " rpm");
+            rpmText.Content = ReadingTexts.Of(rpmTexts, rpm / 50, rpm, " rpm");
         }
 
         if (v.Gear != shownGear)
