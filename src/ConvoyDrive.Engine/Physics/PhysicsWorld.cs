@@ -36,6 +36,7 @@ public sealed class PhysicsWorld : IFixedStepper
     private readonly JointPairFilter jointPairs = new();
     private bool structureDirty;
     private int nextSerial;
+    private int madeBodies;
     private int meshColliders;
     private int rayMask;
     private RigidBody? rayIgnore;
@@ -555,6 +556,9 @@ public sealed class PhysicsWorld : IFixedStepper
         var body = world.CreateRigidBody();
         body.BeginCollide += onBegin;
         body.EndCollide += onEnd;
+
+        // Room to park every body made so far, so a hide never grows the stack in the middle of play.
+        parkedBodies.EnsureCapacity(++madeBodies);
         return body;
     }
 

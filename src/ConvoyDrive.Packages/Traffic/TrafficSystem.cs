@@ -326,6 +326,8 @@ public sealed class TrafficSystem : Behaviour
     /// <summary>A new car, built hidden; it is placed and shown like a parked one brought back.</summary>
     private TrafficCar Build()
     {
+        // Room to park every car there is, so taking one away never grows the list in the middle of play.
+        parked.EnsureCapacity(cars.Count + parked.Count + 1);
         var root = TrafficHolder.AddChild("TrafficCar" + (cars.Count + parked.Count));
         root.SetActive(false);
         root.Tag = CarTag;
