@@ -356,6 +356,15 @@ public sealed class PhysicsWorld : IFixedStepper
             return;
         }
 
+        // Booked as the physics' own, not to whichever script's query happened to come first.
+        var ledger = runtime.Allocations;
+        var mark = AllocationLedger.Mark(ledger);
+        SyncStructure();
+        ledger?.Charge(AllocationLedger.RuntimeStage, "physics sync", mark);
+    }
+
+    private void SyncStructure()
+    {
         structureDirty = false;
         for (var i = 0; i < colliders.Count; i++)
         {

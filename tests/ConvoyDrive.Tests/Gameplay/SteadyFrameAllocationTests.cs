@@ -23,6 +23,7 @@ public class SteadyFrameAllocationTests
         (typeof(SoldierStopTrigger), "OnFrame"), // a squad boards or gets off
         (typeof(AltitudePlane), "OnFrame"), // the plane leaves the ground and the flight timer shows
         (AllocationLedger.RuntimeStage, "physics step"), // colliders shown by an event get their shapes
+        (AllocationLedger.RuntimeStage, "physics sync"), // the same, when a query comes before the step
     ];
 
     [Theory]
