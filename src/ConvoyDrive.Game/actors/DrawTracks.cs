@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using ConvoyDrive.Engine.Core;
+using ConvoyDrive.Engine.Platform;
 using ConvoyDrive.Engine.Rendering;
 
 namespace ConvoyDrive.Game.Actors;
@@ -89,6 +90,13 @@ public class DrawTracks : Behaviour
         }
 
         groundMesh = renderer?.Mesh;
+
+        // Where wheels press tracks (a shown game), the lookup is made with the scene: made at a ground's
+        // first press it cost a third of a megabyte in the middle of play.
+        if (Presentation.Shown && groundMesh != null)
+        {
+            surface = new MeshSurfaceLookup(groundMesh);
+        }
 
         // An overlay with no tracks yet has nothing to draw; once pressed, only its pressed cells are drawn.
         if (overlay && renderer != null)
