@@ -67,6 +67,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public int CameraCount => cameras.Count;
 
+    /// <summary>Meshes sent to the GPU since the tally's last reset.</summary>
+    public UploadTally MeshUploads => meshes.Uploads;
+
     /// <summary>
     /// Draws the cameras; below 100 percent the world goes into a smaller picture first, stretched to
     /// the window with smoothing, so the interface drawn afterwards keeps the window's own sharpness.
