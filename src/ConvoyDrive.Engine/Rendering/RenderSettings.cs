@@ -14,4 +14,23 @@ public sealed class RenderSettings
     public Color FogColor { get; set; } = new(0.7f, 0.75f, 0.8f);
 
     public Color Ambient { get; set; } = new(0.4f, 0.4f, 0.45f);
+
+    private readonly List<Texture2D> uploadAhead = [];
+
+    /// <summary>
+    /// Pictures no mesh shows yet that play will draw later (pooled track maps): hosts upload them while a
+    /// scene loads rather than on the frame of their first use, and keep them uploaded.
+    /// </summary>
+    public IReadOnlyList<Texture2D> UploadAhead => uploadAhead;
+
+    public void AddUploadAhead(IEnumerable<Texture2D> pictures)
+    {
+        foreach (var p in pictures)
+        {
+            if (!uploadAhead.Contains(p))
+            {
+                uploadAhead.Add(p);
+            }
+        }
+    }
 }

@@ -26,8 +26,8 @@ public static class SnowTrackTiles
     public static SceneObject Build(SceneObject parent)
     {
         var root = parent.AddChild("SnowTracks");
-        // Made with the scene, not on the frame a wheel first touches fresh snow.
-        DrawTracks.Reserve(DrawTracks.MaxGroundsWithTracks);
+        // Made and uploaded with the scene, not on the frame a wheel first touches fresh snow.
+        parent.Scene.Runtime.Render.AddUploadAhead(DrawTracks.Reserve(DrawTracks.MaxGroundsWithTracks));
         var mesh = MeshFactory.Plane(TileSize, TileSize, 1, 1);
         foreach (var (cx, cz) in Cells())
         {
@@ -49,7 +49,7 @@ public static class SnowTrackTiles
     /// </summary>
     public static void CoverTerrain(SceneObject terrain)
     {
-        DrawTracks.Reserve(DrawTracks.MaxGroundsWithTracks);
+        terrain.Scene.Runtime.Render.AddUploadAhead(DrawTracks.Reserve(DrawTracks.MaxGroundsWithTracks));
         var chunks = new List<SceneObject>();
         for (var i = 0; i < terrain.ChildCount; i++)
         {
