@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using ConvoyDrive.Game.Scenes.World;
 
 namespace ConvoyDrive.Game.Autopilot;
@@ -112,6 +113,10 @@ public sealed class RoadGraph
         return result;
     }
 
+    // The searches run a few times a level, too seldom for the runtime to optimise them in the background,
+    // so a long one was compiled again mid-loop on the main thread (12 ms on the frame a new target came
+    // up); compiled optimised at their first call, while the level starts, they cost that once.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int Nearest(Vector3 p)
     {
         var best = 0;
@@ -129,6 +134,7 @@ public sealed class RoadGraph
         return best;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private List<int> ShortestPath(int start, int goal)
     {
         var dist = new float[nodes.Count];
