@@ -11,7 +11,8 @@ namespace ConvoyDrive.Engine.Physics;
 /// pairs, manifolds, triangle edges, the solver's contact rows, islands): about ninety methods compiled
 /// in one fixed step, 20 to 35 ms on the frame a vehicle first touches anything in play. A throwaway
 /// world with a few shapes resting on a triangle floor and on each other, stepped once while a scene
-/// loads, moves that compiling into the loading. It shares nothing with any runtime's world.
+/// loads, moves that compiling into the loading, the engine's contact ledger included. It shares nothing
+/// with any runtime's world.
 /// </summary>
 public static class PhysicsWarmUp
 {
@@ -32,16 +33,20 @@ public static class PhysicsWarmUp
         var world = new World { SolveMode = SolveMode.Deterministic, SubstepCount = 2 };
         try
         {
-            // Handlers on the contact events, as every world's bodies have.
-            Action<Arbiter> touched = static _ => { };
+            // The engine's own contact ledger on the contact events, as every world's bodies have, with
+            // stand-in colliders that belong to no object.
+            BoxCollider[] standIns = [new() { Serial = 1 }, new() { Serial = 2 }];
+            var ledger = new ContactLedger(id => standIns[id & 1]);
+            Action<Arbiter> began = ledger.Begin;
+            Action<Arbiter> ended = ledger.End;
 
             // A floor of triangles, as a mesh collider makes it, and a box platform, as a static box does.
             JVector[] corners = [new(-8, 0, -8), new(8, 0, -8), new(8, 0, 8), new(-8, 0, 8)];
             var floor = world.CreateRigidBody();
             floor.MotionType = MotionType.Static;
             floor.AddShapes(TriangleShape.CreateAllShapes(new TriangleMesh(corners, [0, 2, 1, 0, 3, 2], true)), MassInertiaUpdateMode.Preserve);
-            floor.BeginCollide += touched;
-            floor.EndCollide += touched;
+            floor.BeginCollide += began;
+            floor.EndCollide += ended;
             var platform = world.CreateRigidBody();
             platform.MotionType = MotionType.Static;
             platform.AddShape(new BoxShape(2f, 0.5f, 2f), MassInertiaUpdateMode.Preserve);
@@ -53,14 +58,34 @@ public static class PhysicsWarmUp
             var lift = new JVector(0, 0.2f, 0);
             RigidBodyShape[] shapes = [new BoxShape(1f), new BoxShape(1f), new CylinderShape(1f, 0.5f), new SphereShape(0.5f), new TransformedShape(new BoxShape(1f), in lift, in identity), new BoxShape(1f)];
             JVector[] places = [new(0, 0.55f, 0), new(0, 1.6f, 0), new(-3, 0.55f, 0), new(3, 0.55f, 0), new(0, 0.55f, -3), new(5, 1.05f, 5)];
+            var moving = new Jitter2.Dynamics.RigidBody[shapes.Length];
             for (var i = 0; i < shapes.Length; i++)
             {
-                var body = world.CreateRigidBody();
+                var body = moving[i] = world.CreateRigidBody();
                 body.AddShape(shapes[i]);
                 body.Position = places[i];
                 body.Velocity = new JVector(0.3f, -1f, 0.2f);
-                body.BeginCollide += touched;
-                body.EndCollide += touched;
+                body.BeginCollide += began;
+                body.EndCollide += ended;
+            }
+
+            for (var i = 0; i < Steps; i++)
+            {
+                world.Step(0.02f, false);
+            }
+
+            // Then two moving bodies run into each other and everything leaves the ground, so contacts
+            // between moving bodies begin and every contact ends.
+            moving[2].Velocity = new JVector(6, 0, 0);
+            moving[3].Velocity = new JVector(-6, 0, 0);
+            for (var i = 0; i < Steps / 2; i++)
+            {
+                world.Step(0.02f, false);
+            }
+
+            foreach (var body in moving)
+            {
+                body.Velocity = new JVector(0, 12, 0);
             }
 
             for (var i = 0; i < Steps; i++)
