@@ -3,6 +3,9 @@ namespace ConvoyDrive.Engine.Rendering;
 /// <summary>The sky and fog of what is drawn now.</summary>
 public sealed class RenderSettings
 {
+    private readonly List<Camera> shownCameras = [];
+    private readonly List<Texture2D> uploadAhead = [];
+
     /// <summary>Sky material: its colour is the zenith, its second colour the horizon.</summary>
     public Material? Skybox { get; set; }
 
@@ -15,7 +18,12 @@ public sealed class RenderSettings
 
     public Color Ambient { get; set; } = new(0.4f, 0.4f, 0.45f);
 
-    private readonly List<Texture2D> uploadAhead = [];
+    /// <summary>The cameras shown now, in the order they were shown; kept up to date by the cameras themselves.</summary>
+    public IReadOnlyList<Camera> ShownCameras => shownCameras;
+
+    internal void Shown(Camera camera) => shownCameras.Add(camera);
+
+    internal void Hidden(Camera camera) => shownCameras.Remove(camera);
 
     /// <summary>
     /// Pictures no mesh shows yet that play will draw later (pooled track maps): hosts upload them while a

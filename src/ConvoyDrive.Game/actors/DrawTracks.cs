@@ -49,9 +49,9 @@ public class DrawTracks : Behaviour
     private bool overlay;
     private float[] depth = [];
     private TrackMaps? maps;
-    private byte[] baseTexels = [];
-    private int baseW;
-    private int baseH;
+    private Texture2D? baseTexture;
+    private Mesh? groundMesh;
+    private MeshSurfaceLookup? surface;
     private int baseTiling = 1;
 
     /// <summary>How often the ground's original texture repeats across the map.</summary>
@@ -61,7 +61,8 @@ public class DrawTracks : Behaviour
         set => baseTiling = Math.Max(1, value);
     }
 
-    public MeshSurfaceLookup? Surface { get; private set; }
+    /// <summary>Where on the map each point of the ground lies; made when first asked, as only pressing tracks needs it.</summary>
+    public MeshSurfaceLookup? Surface => surface ??= groundMesh == null ? null : new MeshSurfaceLookup(groundMesh);
 
     /// <summary>Texels changed by the last stamp (map and picture each).</summary>
     public int LastStampTexels { get; private set; }
@@ -84,15 +85,10 @@ public class DrawTracks : Behaviour
         var original = shared?.MainTexture;
         if (original != null && !overlay)
         {
-            baseTexels = original.Pixels;
-            baseW = original.Width;
-            baseH = original.Height;
+            baseTexture = original;
         }
 
-        if (renderer?.Mesh != null)
-        {
-            Surface = new MeshSurfaceLookup(renderer.Mesh);
-        }
+        groundMesh = renderer?.Mesh;
 
         // An overlay with no tracks yet has nothing to draw; once pressed, only its pressed cells are drawn.
         if (overlay && renderer != null)
@@ -308,8 +304,9 @@ public class DrawTracks : Behaviour
         }
 
         byte r = 255, g = 255, b = 255, a = 255;
-        if (baseTexels.Length > 0)
+        if (baseTexture is { Width: var baseW, Height: var baseH })
         {
+            var baseTexels = baseTexture.Pixels;
             var bx = x * baseTiling * baseW / MapSize % baseW;
             var by = y * baseTiling * baseH / MapSize % baseH;
             var bi = ((by * baseW) + bx) * 4;

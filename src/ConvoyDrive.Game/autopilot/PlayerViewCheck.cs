@@ -22,7 +22,6 @@ public sealed class PlayerViewCheck : Behaviour
     /// <summary>The picture's shape the check assumes: the game's 1920 x 1080 layout.</summary>
     public const float Aspect = 16f / 9f;
 
-    private readonly List<Camera> cameras = [];
     private long frame;
 
     public int PlayFrames { get; private set; }
@@ -94,7 +93,7 @@ public sealed class PlayerViewCheck : Behaviour
             return $"the follow camera is on {target?.Owner.Name ?? "nothing"}, not on {vehicle.Name}";
         }
 
-        var camera = PictureCamera(Runtime, cameras);
+        var camera = PictureCamera(Runtime);
         if (camera == null)
         {
             return "no camera draws the picture";
@@ -143,31 +142,88 @@ public sealed class PlayerViewCheck : Behaviour
     // moment; only the world's fixed solids hide it from the player.
     private static bool IsFixed(Collider c) => c.AttachedBody is not { IsKinematic: false };
 
-    /// <summary>The camera drawn last, on top of the others: the picture the player sees. The list is
-    /// scratch room, cleared first.</summary>
-    public static Camera? PictureCamera(Runtime runtime, List<Camera> cameras)
+    /// <summary>The camera drawn last, on top of the others: the picture the player sees. Of cameras of
+    /// equal depth the one last in the scenes' order wins, as hosts draw them in that order.</summary>
+    public static Camera? PictureCamera(Runtime runtime)
     {
-        cameras.Clear();
-        foreach (var scene in runtime.Scenes.LoadedScenes)
-        {
-            foreach (var root in scene.Roots)
-            {
-                if (root.ActiveInHierarchy)
-                {
-                    root.GetAllInChildren(cameras, includeHidden: false);
-                }
-            }
-        }
-
+        var loaded = runtime.Scenes.LoadedScenes;
         Camera? top = null;
-        foreach (var c in cameras)
+        foreach (var c in runtime.Render.ShownCameras)
         {
-            if (c.IsActiveAndEnabled && (top == null || c.Depth >= top.Depth))
+            if (c.IsActiveAndEnabled && Contains(loaded, c.Object.Scene) &&
+                (top == null || c.Depth > top.Depth || (c.Depth == top.Depth && ComesAfter(loaded, c, top))))
             {
                 top = c;
             }
         }
 
         return top;
+    }
+
+    private static bool Contains(IReadOnlyList<Scene> scenes, Scene scene)
+    {
+        for (var i = 0; i < scenes.Count; i++)
+        {
+            if (scenes[i] == scene)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    // Whether a comes after b in the order the scenes are walked: scene, root, then depth first.
+    private static bool ComesAfter(IReadOnlyList<Scene> scenes, Camera a, Camera b)
+    {
+        var pa = WalkPosition(scenes, a);
+        var pb = WalkPosition(scenes, b);
+        for (var i = 0; i < Math.Min(pa.Count, pb.Count); i++)
+        {
+            if (pa[i] != pb[i])
+            {
+                return pa[i] > pb[i];
+            }
+        }
+
+        return pa.Count > pb.Count;
+    }
+
+    // The scene's index, the root's, each child's down to the camera's object, then the camera's own among
+    // the object's components, counted below zero: an object's components are walked before its children.
+    private static List<int> WalkPosition(IReadOnlyList<Scene> scenes, Camera camera)
+    {
+        var path = new List<int>();
+        var o = camera.Object;
+        path.Add(IndexOf(o.Components, camera) - o.Components.Count);
+        for (; o.Parent is { } parent; o = parent)
+        {
+            var at = 0;
+            while (parent.GetChild(at) != o)
+            {
+                at++;
+            }
+
+            path.Add(at);
+        }
+
+        path.Add(IndexOf(o.Scene.Roots, o));
+        path.Add(IndexOf(scenes, o.Scene));
+        path.Reverse();
+        return path;
+    }
+
+    private static int IndexOf<T>(IReadOnlyList<T> list, T item)
+        where T : class
+    {
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i] == item)
+            {
+                return i;
+            }
+        }
+
+        return -1;
     }
 }

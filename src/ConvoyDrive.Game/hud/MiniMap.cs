@@ -1,5 +1,6 @@
 using System.Numerics;
 using ConvoyDrive.Engine.Core;
+using ConvoyDrive.Engine.Platform;
 using ConvoyDrive.Engine.Rendering;
 using ConvoyDrive.Engine.UI;
 using ConvoyDrive.Game.Gameplay;
@@ -73,7 +74,8 @@ public class MiniMap : Behaviour
         }
 
         sinceRepaint += Runtime.Clock.Delta;
-        if (!shown || sinceRepaint < RepaintSeconds)
+        // Where nothing is drawn the map is never seen, so it is not painted either.
+        if (!shown || sinceRepaint < RepaintSeconds || !Presentation.Shown)
         {
             return;
         }
