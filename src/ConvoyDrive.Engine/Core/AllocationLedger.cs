@@ -48,6 +48,7 @@ public sealed class AllocationLedger
     internal void Charge(Type owner, string call, AllocationMark since)
     {
         var now = GC.GetAllocatedBytesForCurrentThread();
+        var amount = now - since.Bytes - (booked - since.Booked);
         var elapsed = Stopwatch.GetTimestamp() - since.Ticks - (bookedTicks - since.BookedTicks);
         if (elapsed > 0)
         {
@@ -55,14 +56,13 @@ public sealed class AllocationLedger
             bookedTicks += elapsed;
         }
 
-        var amount = now - since.Bytes - (booked - since.Booked);
-        if (amount <= 0)
+        if (amount > 0)
         {
-            return;
+            bytes[(owner, call)] = bytes.GetValueOrDefault((owner, call)) + amount;
+            calls[(owner, call)] = calls.GetValueOrDefault((owner, call)) + 1;
         }
 
-        bytes[(owner, call)] = bytes.GetValueOrDefault((owner, call)) + amount;
-        calls[(owner, call)] = calls.GetValueOrDefault((owner, call)) + 1;
-        booked += amount + (GC.GetAllocatedBytesForCurrentThread() - now);
+        // The ledger's own entries are booked too, so no enclosing call is charged with them.
+        booked += Math.Max(0, amount) + (GC.GetAllocatedBytesForCurrentThread() - now);
     }
 }

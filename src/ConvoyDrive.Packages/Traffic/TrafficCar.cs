@@ -14,6 +14,9 @@ public sealed class TrafficCar : Behaviour
 {
     private const float LookAhead = 8f;
 
+    // Made once: a params call builds its list on every call in an unoptimised build, and this runs every step.
+    private static readonly int CarsMask = Layers.Mask(Layers.Vehicle, Layers.Traffic);
+
     public TrafficSystem? System { get; internal set; }
 
     public CarController? Car { get; internal set; }
@@ -83,7 +86,7 @@ public sealed class TrafficCar : Behaviour
         var wanted = CruiseSpeed * MathUtil.Lerp(1f, 0.5f, MathF.Abs(angle) / 45f);
         var forward = Transform.Forward;
         var eye = position + new Vector3(0, 1f, 0) + (forward * ((car.Tuning.BodySize.Z / 2f) + 0.3f));
-        if (PhysicsWorld.Install(Runtime).Raycast(eye, forward, 25f, out var hit, Layers.Mask(Layers.Vehicle, Layers.Traffic), car.Body))
+        if (PhysicsWorld.Install(Runtime).Raycast(eye, forward, 25f, out var hit, CarsMask, car.Body))
         {
             wanted = MathF.Min(wanted, MathF.Max(0f, hit.Distance - 6f) * 3f);
         }

@@ -18,6 +18,9 @@ public sealed class TrafficSystem : Behaviour
 {
     public const string CarTag = "AICar";
 
+    // Made once: a params call builds its list on every call in an unoptimised build.
+    private static readonly int CarsMask = Layers.Mask(Layers.Vehicle, Layers.Traffic);
+
     private static readonly Color[] Paints =
     [
         new(0.75f, 0.1f, 0.1f), new(0.1f, 0.3f, 0.7f), new(0.85f, 0.85f, 0.8f), new(0.2f, 0.2f, 0.22f),
@@ -204,7 +207,7 @@ public sealed class TrafficSystem : Behaviour
                 continue;
             }
 
-            if (PhysicsWorld.Install(Runtime).OverlapSphere(at + new Vector3(0, 1.2f, 0), 7f, overlapBuffer, Layers.Mask(Layers.Vehicle, Layers.Traffic)) > 0)
+            if (PhysicsWorld.Install(Runtime).OverlapSphere(at + new Vector3(0, 1.2f, 0), 7f, overlapBuffer, CarsMask) > 0)
             {
                 continue;
             }
