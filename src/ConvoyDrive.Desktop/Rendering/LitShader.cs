@@ -1,4 +1,5 @@
 using System.Numerics;
+using ConvoyDrive.Engine.Rendering;
 using Raylib_cs;
 
 namespace ConvoyDrive.Desktop.Rendering;
@@ -13,16 +14,20 @@ internal sealed class LitShader : IDisposable
     // Light is worked out per vertex: the game's meshes are flat-faced, so a face's vertices share its
     // normal and the result is the same as per pixel at a fraction of the cost on a software rasteriser.
     // Fog stays per pixel (large ground quads would show its falloff along their edges otherwise), on
-    // the squared distance, which needs no square root.
-    private const string VertexCode = """
+    // the squared distance, which needs no square root. A jointed mesh carries one bone per vertex with
+    // full weight; other meshes leave the weight at zero and are drawn as they are.
+    private static readonly string VertexCode = $$"""
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
+        in vec4 vertexBoneIds;
+        in vec4 vertexBoneWeights;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform mat4 boneMatrices[{{MeshRenderer.MaxBones}}];
         uniform vec4 uvTransform;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
@@ -37,10 +42,18 @@ internal sealed class LitShader : IDisposable
         {
             fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
             fragColor = vertexColor;
-            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            vec4 position = vec4(vertexPosition, 1.0);
+            vec4 normal = vec4(vertexNormal, 0.0);
+            if (vertexBoneWeights.x > 0.5)
+            {
+                mat4 bone = boneMatrices[int(vertexBoneIds.x)];
+                position = bone * position;
+                normal = bone * normal;
+            }
+            vec3 n = normalize(vec3(matNormal * normal));
             fragLight = unlit > 0.5 ? vec3(1.0) : ambient + lightColor * max(dot(n, -lightDir), 0.0);
-            fragView = vec3(matModel * vec4(vertexPosition, 1.0)) - viewPos;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            fragView = vec3(matModel * position) - viewPos;
+            gl_Position = mvp * position;
         }
         """;
 

@@ -102,6 +102,18 @@ internal sealed unsafe class MeshCache : IDisposable
             colors = null;
         }
 
+        var bones = mesh.BoneIndices;
+        if (bones != null && bones.Length == vertices.Length)
+        {
+            // One bone per vertex with its full weight: the shader reads the first id and weight only.
+            m.BoneIds = (byte*)Raylib.MemAlloc((uint)(count * 4));
+            m.BoneWeights = (float*)Raylib.MemAlloc((uint)(count * 4 * sizeof(float)));
+        }
+        else
+        {
+            bones = null;
+        }
+
         for (var k = 0; k < count; k++)
         {
             var src = indexed ? k : indices[k];
@@ -111,6 +123,11 @@ internal sealed unsafe class MeshCache : IDisposable
             }
 
             WriteVertex(mesh, colors, src, k, m);
+            if (bones != null)
+            {
+                m.BoneIds[k * 4] = bones[src];
+                m.BoneWeights[k * 4] = 1f;
+            }
         }
 
         if (indexed)

@@ -40,6 +40,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private RlMaterial material;
     private Light? sun;
     private RenderTexture2D scaled;
+    private readonly Matrix4x4[] bonePoses = new Matrix4x4[MeshRenderer.MaxBones];
 
     public SceneRenderer(TextureCache textures)
     {
@@ -369,7 +370,28 @@ internal sealed unsafe class SceneRenderer : IDisposable
         material.Maps[0].Texture = textures.Get(m.MainTexture, frame);
         material.Maps[0].Color = RaylibConvert.ToRl(m.Color);
         shader.SetSurface(new Vector4(m.TextureScale, m.TextureOffset.X, m.TextureOffset.Y), RaylibConvert.ToVector3(m.Emission), m.Unlit);
-        Raylib.DrawMesh(gpu, material, RaylibConvert.ModelMatrix(r.Transform.WorldMatrix));
+        var bones = r.Bones;
+        if (bones != null && gpu.BoneIds != null)
+        {
+            // The poses go up with this draw only; the uploaded mesh itself is shared by every figure.
+            r.GetBonePoses(bonePoses);
+            for (var i = 0; i < bones.Count; i++)
+            {
+                bonePoses[i] = Matrix4x4.Transpose(bonePoses[i]);
+            }
+
+            fixed (Matrix4x4* poses = bonePoses)
+            {
+                gpu.BoneMatrices = poses;
+                gpu.BoneCount = bones.Count;
+                Raylib.DrawMesh(gpu, material, RaylibConvert.ModelMatrix(r.Transform.WorldMatrix));
+            }
+        }
+        else
+        {
+            Raylib.DrawMesh(gpu, material, RaylibConvert.ModelMatrix(r.Transform.WorldMatrix));
+        }
+
         DrawnMeshes++;
         DrawnTriangles += gpu.TriangleCount;
     }

@@ -2,11 +2,15 @@ using System.Numerics;
 
 namespace ConvoyDrive.Engine.Rendering;
 
-/// <summary>Triangles with normals, texture coordinates and optional vertex colours.</summary>
+/// <summary>
+/// Triangles with normals, texture coordinates, optional vertex colours and, for a jointed mesh, the
+/// bone that carries each vertex (see <see cref="MeshRenderer.Bones"/>).
+/// </summary>
 public sealed class Mesh
 {
-    public Mesh(string name, Vector3[] vertices, Vector3[] normals, Vector2[] uvs, int[] indices, Color[]? colors = null)
+    public Mesh(string name, Vector3[] vertices, Vector3[] normals, Vector2[] uvs, int[] indices, Color[]? colors = null, byte[]? boneIndices = null)
     {
+        BoneIndices = boneIndices;
         Name = name;
         Vertices = vertices;
         Normals = normals;
@@ -28,6 +32,9 @@ public sealed class Mesh
 
     public int[] Indices { get; private set; }
 
+    /// <summary>Per vertex, the index into the renderer's bones of the bone that moves it; null for a rigid mesh.</summary>
+    public byte[]? BoneIndices { get; private set; }
+
     public Vector3 BoundsMin { get; private set; }
 
     public Vector3 BoundsMax { get; private set; }
@@ -37,8 +44,9 @@ public sealed class Mesh
 
     public int TriangleCount => Indices.Length / 3;
 
-    public void SetGeometry(Vector3[] vertices, Vector3[] normals, Vector2[] uvs, int[] indices, Color[]? colors = null)
+    public void SetGeometry(Vector3[] vertices, Vector3[] normals, Vector2[] uvs, int[] indices, Color[]? colors = null, byte[]? boneIndices = null)
     {
+        BoneIndices = boneIndices;
         Vertices = vertices;
         Normals = normals;
         UVs = uvs;
