@@ -35,11 +35,16 @@ public sealed class MeshRenderer : Behaviour
     public IReadOnlyList<Transform>? Bones => bones;
 
     /// <summary>
-    /// Binds a jointed mesh to the transforms that move its parts. Where each bone is now, relative to
-    /// this renderer, is taken as where its part was modelled in the mesh.
+    /// Binds a jointed mesh to the transforms that move its parts. Each part was modelled where its bone
+    /// stands relative to this renderer in <paramref name="modelledAt"/>, or else where it stands now.
     /// </summary>
-    public void BindBones(params Transform[] boneTransforms)
+    public void BindBones(Transform[] boneTransforms, IReadOnlyList<Matrix4x4>? modelledAt = null)
     {
+        if (modelledAt != null && modelledAt.Count != boneTransforms.Length)
+        {
+            throw new ArgumentException("One modelled placement per bone.", nameof(modelledAt));
+        }
+
         if (boneTransforms.Length > MaxBones)
         {
             throw new ArgumentException($"At most {MaxBones} bones, not {boneTransforms.Length}.", nameof(boneTransforms));
@@ -50,7 +55,7 @@ public sealed class MeshRenderer : Behaviour
         Matrix4x4.Invert(Transform.WorldMatrix, out var toLocal);
         for (var i = 0; i < boneTransforms.Length; i++)
         {
-            Matrix4x4.Invert(boneTransforms[i].WorldMatrix * toLocal, out unbind[i]);
+            Matrix4x4.Invert(modelledAt != null ? modelledAt[i] : boneTransforms[i].WorldMatrix * toLocal, out unbind[i]);
         }
     }
 

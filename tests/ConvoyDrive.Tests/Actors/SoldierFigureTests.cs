@@ -45,6 +45,7 @@ public sealed class SoldierFigureTests
         }
 
         var mesh = renderer.Mesh!;
+        var bones = renderer.Bones!;
         var poses = new Matrix4x4[MeshRenderer.MaxBones];
         renderer.GetBonePoses(poses);
         var footTravel = 0f;
@@ -53,9 +54,9 @@ public sealed class SoldierFigureTests
             var b = mesh.BoneIndices![v];
             var drawnAt = Vector3.Transform(Vector3.Transform(mesh.Vertices[v], poses[b]), soldier.Transform.WorldMatrix);
             var partVertex = Vector3.Transform(mesh.Vertices[v], Invert(rest[b]));
-            var expected = Vector3.Transform(partVertex, renderer.Bones[b].WorldMatrix);
+            var expected = Vector3.Transform(partVertex, bones[b].WorldMatrix);
             Assert.True(Vector3.Distance(expected, drawnAt) < 1e-4f, $"vertex {v} of bone {b} drawn {Vector3.Distance(expected, drawnAt)} m off its part");
-            if (renderer.Bones[b] == soldier.legLeft)
+            if (bones[b] == soldier.legLeft)
             {
                 footTravel = MathF.Max(footTravel, Vector3.Distance(drawnAt, Vector3.Transform(mesh.Vertices[v], soldier.Transform.WorldMatrix)));
             }
