@@ -104,6 +104,7 @@ internal sealed class WindowHost : IDisposable
             else
             {
                 LevelStart.OpenFirstScene(runtime, first!);
+                options.PrepareFirstScene?.Invoke(runtime);
                 code = host.Loop(error);
             }
         }
