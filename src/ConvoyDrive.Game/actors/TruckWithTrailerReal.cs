@@ -4,7 +4,10 @@ using ConvoyDrive.Packages.Vehicles;
 
 namespace ConvoyDrive.Game.Actors;
 
-/// <summary>On a drivable truck: shows its two escort jeeps on the levels that have them.</summary>
+/// <summary>
+/// On a drivable truck: shows its two escort jeeps on the levels that have them.
+/// Its contract names keep their spelling, since the data, tests and tools refer to them: see docs/scene-contract.md.
+/// </summary>
 public class TruckWithTrailerReal : Behaviour
 {
     public SceneObject jeep1 = null!;

@@ -12,6 +12,7 @@ namespace ConvoyDrive.Game.Frontend;
 /// <summary>
 /// The menu's daily reward panel: seven day cells, the claim button, the claim notice and the countdown
 /// to the next reward, inside the panel and on the main screen. It opens by itself when a reward waits.
+/// Its contract names keep their spelling, since the data, tests and tools refer to them: see docs/scene-contract.md.
 /// </summary>
 public sealed class StreakCalendarInterface : Behaviour
 {

@@ -2,7 +2,10 @@ using ConvoyDrive.Engine.Core;
 
 namespace ConvoyDrive.Game.Frontend;
 
-/// <summary>One day of the daily reward panel: claimed, claimable now, or still to come.</summary>
+/// <summary>
+/// One day of the daily reward panel: claimed, claimable now, or still to come.
+/// Its contract names keep their spelling, since the data, tests and tools refer to them: see docs/scene-contract.md.
+/// </summary>
 public sealed class StreakDayCell : Behaviour
 {
     public SceneObject claimedSprit = null!;

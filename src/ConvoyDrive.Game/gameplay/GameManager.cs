@@ -37,7 +37,7 @@ public class GameManager : Behaviour
     public const float JeepAIDelay = 3f;
     public const string SoldiersPrefix = "Total Soldiers: ";
 
-    /// <summary>The live manager; set by the first manager created and never cleared by this class.</summary>
+    /// <summary>The live manager: set by one created when none lives in its runtime, cleared when it is destroyed.</summary>
     public static GameManager? instance;
 
     private static readonly string[] SoldierTextureSlots = ["_MainTex", "_OcclusionMap", "_EmissionMap"];

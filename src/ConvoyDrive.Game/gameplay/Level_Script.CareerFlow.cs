@@ -4,6 +4,7 @@ using ConvoyDrive.Game.Platform;
 namespace ConvoyDrive.Game.Gameplay;
 
 // The career flow, one method per level, each switching on its stages as the level table reads.
+// Its entry point keeps its contract spelling, since the tests and tools call it: see docs/scene-contract.md.
 public partial class Level_Script
 {
     public void CarrerLevelsFlow()

@@ -11,6 +11,7 @@ namespace ConvoyDrive.Game.Plane;
 /// A waypoint counts as reached within a metre of it, or once the plane has flown past it along its leg:
 /// the flight model carries the plane at over 100 m/s, and a plane that misses a point by a few metres
 /// would otherwise circle it for ever with its nose turned in.
+/// Its contract names keep their spelling, since the data, tests and tools refer to them: see docs/scene-contract.md.
 /// </summary>
 public sealed class PlaneTowardWaypoints : Behaviour
 {

@@ -7,6 +7,7 @@ namespace ConvoyDrive.Game.Plane;
 /// <summary>
 /// Shows the player the four hold buttons one after another on a fixed timetable of scaled time, so a
 /// pause holds the lesson where it is.
+/// Its contract names keep their spelling, since the data, tests and tools refer to them: see docs/scene-contract.md.
 /// </summary>
 public sealed class PlaneTutorial : Behaviour
 {

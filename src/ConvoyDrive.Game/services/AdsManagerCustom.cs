@@ -45,7 +45,7 @@ public sealed class AdsManagerCustom : Behaviour
     public static AdsManagerCustom? instance
     {
         get => live is { } ads && Runtime.HasActive && ads.IsLiveIn(Runtime.Active) ? ads : null;
-        set => live = value;
+        private set => live = value;
     }
 
     public string bannerId = "";

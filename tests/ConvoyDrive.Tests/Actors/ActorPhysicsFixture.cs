@@ -9,6 +9,7 @@ using ConvoyDrive.Game.Gameplay;
 using ConvoyDrive.Game.Hud;
 using ConvoyDrive.Game.Scenes.Assets;
 using ConvoyDrive.Packages.Vehicles;
+using ConvoyDrive.Tests.Gameplay;
 using ConvoyDrive.Tests.Hud;
 
 namespace ConvoyDrive.Tests.Actors;
@@ -36,15 +37,14 @@ internal sealed class ActorPhysicsFixture : IDisposable
             return [];
         });
         Scene = Host.Runtime.Scenes.LoadNow("Drive");
-        Manager = new GameManager
+        Manager = GameManagerStandIn.Put(Scene, new GameManager
         {
             currentBusPlayer = Car.Object,
             uiManager = Ui,
             levelFailedPannel = Scene.Add("LevelFailed"),
             totalSoldiersText = new ConvoyDrive.Engine.UI.Text(),
             totalSoldiersCSText = new ConvoyDrive.Engine.UI.Text(),
-        };
-        GameManager.instance = Manager;
+        });
         Ui.playerBusScript = Bus;
         Host.RunFor(0.5f);
     }
@@ -88,9 +88,5 @@ internal sealed class ActorPhysicsFixture : IDisposable
         return barrier;
     }
 
-    public void Dispose()
-    {
-        GameManager.instance = null;
-        Host.Dispose();
-    }
+    public void Dispose() => Host.Dispose();
 }

@@ -3,6 +3,7 @@ using ConvoyDrive.Engine.Core;
 using ConvoyDrive.Game.Actors;
 using ConvoyDrive.Game.Gameplay;
 using ConvoyDrive.Game.Hud;
+using ConvoyDrive.Tests.Gameplay;
 using ConvoyDrive.Tests.Hud;
 
 namespace ConvoyDrive.Tests.Actors;
@@ -14,7 +15,7 @@ public sealed class CameraTests
     public void CameraButton_CyclesFollowInteriorFreeLookFollow_AndTheHudFollowsEachView()
     {
         PlayerBus? bus = null;
-        var (host, _, ui) = HudFixture.WithHud(s =>
+        var (host, scene, ui) = HudFixture.WithHud(s =>
         {
             var root = s.Add("Bus");
             bus = root.Add(new PlayerBus
@@ -27,7 +28,7 @@ public sealed class CameraTests
             bus.busInterior.SetActive(false);
             bus.interiorCam.SetActive(false);
         });
-        GameManager.instance = new GameManager { currentBusPlayer = bus!.Object };
+        GameManagerStandIn.Put(scene, new GameManager { currentBusPlayer = bus!.Object });
         ui.playerBusScript = bus;
         using (host)
         {
@@ -51,8 +52,6 @@ public sealed class CameraTests
             ui.ChangeBusCameraBtnPress();
             Assert.Equal(2, bus.currentActiveCamIndex);
         }
-
-        GameManager.instance = null;
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.Numerics;
 using ConvoyDrive.Engine.Core;
 using ConvoyDrive.Game.Actors;
+using ConvoyDrive.Game.Common;
 using ConvoyDrive.Tests.Gameplay;
 
 namespace ConvoyDrive.Tests.Actors;
@@ -20,8 +21,8 @@ public sealed class OffRoadSnowTrackTests
         game.Step(100);
 
         var covers = game.Host.Runtime.Scenes.LoadedScenes
+            .Where(s => s.Name == SceneNames.OffRoad)
             .SelectMany(s => s.Roots)
-            .Where(r => r.Name == "OffRoad")
             .SelectMany(r => r.GetAllInChildren<DrawTracks>())
             .ToList();
         Assert.NotEmpty(covers);

@@ -5,6 +5,7 @@ using ConvoyDrive.Game.Actors;
 using ConvoyDrive.Game.Gameplay;
 using ConvoyDrive.Game.Scenes.Levels;
 using ConvoyDrive.Tests.Engine;
+using ConvoyDrive.Tests.Gameplay;
 
 namespace ConvoyDrive.Tests.Actors;
 
@@ -15,7 +16,7 @@ public sealed class SoldierTests
     public void BoardingSoldiers_CountAt5_6And7Seconds_ForDelays1_2And3()
     {
         SoldiersGroup? group = null;
-        var (host, _) = EngineFixture.WithScene(
+        var (host, scene) = EngineFixture.WithScene(
             s =>
             {
                 var g = s.Add("Group");
@@ -28,8 +29,7 @@ public sealed class SoldierTests
                 }
             },
             frameTime: 0.1f);
-        var manager = new GameManager { totalSoldiersText = new Text(), totalSoldiersCSText = new Text() };
-        GameManager.instance = manager;
+        var manager = GameManagerStandIn.Put(scene, new GameManager { totalSoldiersText = new Text(), totalSoldiersCSText = new Text() });
         using (host)
         {
             host.Step();
@@ -49,8 +49,6 @@ public sealed class SoldierTests
             Assert.Equal([5f, 6f, 7f], countsAt);
             Assert.Equal("Total Soldiers: 3", manager.totalSoldiersText.Content);
         }
-
-        GameManager.instance = null;
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Text.RegularExpressions;
+using ConvoyDrive.Game.Common;
 using ConvoyDrive.Game.Scenes.Levels;
 using ConvoyDrive.Tests.Desktop;
 
@@ -24,7 +25,7 @@ public sealed partial class AllLevelsPlayThroughTests
             .Select(m => (Mode: m.Groups[1].Value, Level: int.Parse(m.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture)))
             .OrderBy(l => l.Mode, StringComparer.Ordinal).ThenBy(l => l.Level)
             .ToList();
-        Assert.Equal(35, levels.Count);
+        Assert.Equal(PlayMode.TotalLevels, levels.Count);
 
         using var dir = new TempFolder();
         var failures = new ConcurrentBag<string>();

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using ConvoyDrive.Desktop.Launch;
 using ConvoyDrive.Engine.Storage;
 using ConvoyDrive.Game.Autopilot;
+using ConvoyDrive.Game.Common;
 using ConvoyDrive.Tests.Gameplay;
 
 namespace ConvoyDrive.Tests.Desktop;
@@ -14,7 +15,7 @@ public sealed class DataFolderRunTests
     {
         using var data = new TempFolder();
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { GameProcess.Executable, "--headless", "--data-dir", data.Path, "--scene", "MainMenu" })
+        foreach (var a in new[] { GameProcess.Executable, "--headless", "--data-dir", data.Path, "--scene", SceneNames.MainMenu })
         {
             info.ArgumentList.Add(a);
         }

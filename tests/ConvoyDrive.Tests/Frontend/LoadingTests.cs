@@ -53,9 +53,9 @@ public sealed class LoadingTests
         var scenes = f.Host.Runtime.Scenes;
         var stepFrames = new List<int>();
         var frame = 0;
-        scenes.Register("MainMenu", scene => Recorded(MainMenuSceneBuilder.Build(scene), stepFrames, () => frame));
-        scenes.LoadNow("Splash");
-        while (f.ActiveScene == "Splash" && frame < 400)
+        scenes.Register(SceneNames.MainMenu, scene => Recorded(MainMenuSceneBuilder.Build(scene), stepFrames, () => frame));
+        scenes.LoadNow(SceneNames.Splash);
+        while (f.ActiveScene == SceneNames.Splash && frame < 400)
         {
             f.Host.Step();
             frame++;
@@ -64,7 +64,7 @@ public sealed class LoadingTests
         // 0.05 s frames: the switch comes at ten seconds (the 200th or, summing rounded steps, the 201st),
         // by when every step of the menu ran, one a frame.
         Assert.InRange(frame, 200, 201);
-        Assert.Equal("MainMenu", f.ActiveScene);
+        Assert.Equal(SceneNames.MainMenu, f.ActiveScene);
         Assert.NotEmpty(stepFrames);
         Assert.True(stepFrames[^1] < 190, $"the last menu step ran on frame {stepFrames[^1]}, at the switch");
         Assert.Equal(stepFrames.Count, stepFrames.Distinct().Count());
@@ -73,14 +73,14 @@ public sealed class LoadingTests
         // A splash left for another scene drops the menu it was building.
         using var g = new MenuFixture();
         var again = new List<int>();
-        g.Host.Runtime.Scenes.Register("MainMenu", scene => Recorded(MainMenuSceneBuilder.Build(scene), again, () => 0));
-        g.Host.Runtime.Scenes.LoadNow("Splash");
+        g.Host.Runtime.Scenes.Register(SceneNames.MainMenu, scene => Recorded(MainMenuSceneBuilder.Build(scene), again, () => 0));
+        g.Host.Runtime.Scenes.LoadNow(SceneNames.Splash);
         g.Host.Step();
-        g.Host.Runtime.Scenes.LoadNow("Gameplay");
+        g.Host.Runtime.Scenes.LoadNow(SceneNames.Gameplay);
         var builtBefore = again.Count;
         g.Host.RunFor(1f);
         Assert.Equal(builtBefore, again.Count);
-        Assert.False(g.Host.Runtime.Scenes.IsLoaded("MainMenu"));
+        Assert.False(g.Host.Runtime.Scenes.IsLoaded(SceneNames.MainMenu));
     }
 
     private static IEnumerable<float> Recorded(IEnumerable<float> steps, List<int> frames, Func<int> frame)

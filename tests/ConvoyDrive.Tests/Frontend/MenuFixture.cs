@@ -23,9 +23,6 @@ internal sealed class MenuFixture : IDisposable
         Host.Runtime.App.DataFolder = DataFolder;
         AutopilotDriver.Requested = false;
 
-        // The menu scene has no ad manager of its own: one left by an earlier test's host must not answer.
-        Game.Services.AdsManagerCustom.instance = null;
-
         // The house ad network answers at once, so a test can wait for its banner before pressing.
         AdNetwork.For(Host.Runtime).Settings.LatencySeconds = 0;
         prepare?.Invoke(Host);

@@ -4,6 +4,7 @@ using ConvoyDrive.Engine.Physics;
 using ConvoyDrive.Game.Gameplay;
 using ConvoyDrive.Game.Plane;
 using ConvoyDrive.Packages.Flight;
+using ConvoyDrive.Tests.Gameplay;
 
 namespace ConvoyDrive.Tests.Plane;
 
@@ -15,7 +16,7 @@ public sealed class AltitudePlaneTests
     {
         SceneObject? plane = null;
         SceneObject? timer = null;
-        var (host, _) = PlaneFixture.WithScene(
+        var (host, scene) = PlaneFixture.WithScene(
             s =>
             {
                 var ground = s.Add("Ground");
@@ -36,29 +37,22 @@ public sealed class AltitudePlaneTests
             0.02f);
         using (host)
         {
-            GameManager.instance = new GameManager { planeFlyTimerObject = timer! };
-            try
-            {
-                host.Step(10);
-                Assert.False(timer!.ActiveSelf);
+            GameManagerStandIn.Put(scene, new GameManager { planeFlyTimerObject = timer! });
+            host.Step(10);
+            Assert.False(timer!.ActiveSelf);
 
-                plane!.Transform.Position = new Vector3(0, 55, plane.Transform.Position.Z);
-                host.Step(2);
-                Assert.True(timer.ActiveSelf);
+            plane!.Transform.Position = new Vector3(0, 55, plane.Transform.Position.Z);
+            host.Step(2);
+            Assert.True(timer.ActiveSelf);
 
-                // Hidden by something else later, the check does not show it again: it runs once.
-                plane.Transform.Position = new Vector3(0, 30, plane.Transform.Position.Z);
-                host.Step(2);
-                Assert.True(timer.ActiveSelf);
-                timer.SetActive(false);
-                plane.Transform.Position = new Vector3(0, 80, plane.Transform.Position.Z);
-                host.Step(2);
-                Assert.False(timer.ActiveSelf);
-            }
-            finally
-            {
-                GameManager.instance = null;
-            }
+            // Hidden by something else later, the check does not show it again: it runs once.
+            plane.Transform.Position = new Vector3(0, 30, plane.Transform.Position.Z);
+            host.Step(2);
+            Assert.True(timer.ActiveSelf);
+            timer.SetActive(false);
+            plane.Transform.Position = new Vector3(0, 80, plane.Transform.Position.Z);
+            host.Step(2);
+            Assert.False(timer.ActiveSelf);
         }
     }
 }

@@ -2,6 +2,7 @@ using ConvoyDrive.Engine.Core;
 using ConvoyDrive.Engine.UI;
 using ConvoyDrive.Game.Gameplay;
 using ConvoyDrive.Game.Plane;
+using ConvoyDrive.Tests.Gameplay;
 
 namespace ConvoyDrive.Tests.Plane;
 
@@ -14,7 +15,7 @@ public sealed class PlaneFlyTimeTests
         SceneObject? timerObject = null;
         Text? text = null;
         // Frames of 1/16 s keep the countdown exact in binary.
-        var (host, _) = PlaneFixture.WithScene(
+        var (host, scene) = PlaneFixture.WithScene(
             s =>
             {
                 timerObject = s.Add("Timer");
@@ -33,11 +34,11 @@ public sealed class PlaneFlyTimeTests
         }
 
         Log.AddSink(Count);
-        GameManager.instance = new GameManager();
         try
         {
             using (host)
             {
+                GameManagerStandIn.Put(scene, new GameManager());
                 host.Step(5);
                 Assert.Equal("", text!.Content);
 
@@ -63,7 +64,6 @@ public sealed class PlaneFlyTimeTests
         finally
         {
             Log.RemoveSink(Count);
-            GameManager.instance = null;
         }
     }
 }

@@ -87,7 +87,7 @@ public sealed class RecordedSoundTests
         double MusicLevel(float master)
         {
             using var dir = new TempFolder();
-            var (sound, marks) = Record(DataFolder(dir, (PrefKeys.MasterVolume, master)), ["--scene", "MainMenu"], (_, m) => Wait(9));
+            var (sound, marks) = Record(DataFolder(dir, (PrefKeys.MasterVolume, master)), ["--scene", SceneNames.MainMenu], (_, m) => Wait(9));
             return sound.Rms(marks["window"] + 3, marks["window"] + 8);
         }
 

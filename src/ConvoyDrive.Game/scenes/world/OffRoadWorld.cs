@@ -2,6 +2,7 @@ using System.Numerics;
 using ConvoyDrive.Engine.Core;
 using ConvoyDrive.Engine.Physics;
 using ConvoyDrive.Engine.Rendering;
+using ConvoyDrive.Game.Common;
 using ConvoyDrive.Game.Scenes.Assets;
 
 namespace ConvoyDrive.Game.Scenes.World;
@@ -20,11 +21,11 @@ public static class OffRoadWorld
     private static readonly Lazy<(List<Mesh> Chunks, List<Vector3> Centres, List<Mesh> Props)>[] Cache =
         [new(() => BuildMeshes(false)), new(() => BuildMeshes(true))];
 
-    /// <summary>Builds the terrain under a root object named "OffRoad"; snowy ground for the snow weather.</summary>
+    /// <summary>Builds the terrain under a root object named after the off-road scene; snowy ground for the snow weather.</summary>
     public static SceneObject Build(Scene scene, bool snowy = false)
     {
         var (chunks, centres, props) = Cache[snowy ? 1 : 0].Value;
-        var root = scene.Add("OffRoad");
+        var root = scene.Add(SceneNames.OffRoad);
         var terrain = root.AddChild("Terrain");
         terrain.Layer = Layers.Ground;
         for (var i = 0; i < chunks.Count; i++)

@@ -8,35 +8,35 @@ namespace ConvoyDrive.Tests.Gameplay;
 
 /// <summary>
 /// The validator weighs each level file against <see cref="LevelRequirements"/>, so that table must say
-/// what the career flow really uses. Each level runs through all its stages with its markers moved to
+/// what each mode's flow really uses. Each level runs through all its stages with its markers moved to
 /// spots of their own; a vehicle standing on one tells which marker the flow placed it at.
 /// </summary>
 [Collection("Runtime")]
-public sealed class CareerFlowNeedsTests
+public sealed class LevelFlowNeedsTests
 {
     private const float Near = 3f;
 
-    [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
-    [InlineData(6)]
-    [InlineData(7)]
-    [InlineData(8)]
-    [InlineData(9)]
-    [InlineData(10)]
-    [InlineData(11)]
-    [InlineData(12)]
-    [InlineData(13)]
-    [InlineData(14)]
-    public void CareerFlow_TouchesTheMarkersAndCutScenes_ItsRequirementsName(int level)
+    public static TheoryData<int, int> AllLevels()
     {
-        var need = LevelRequirements.For(Mode.cargoPlane, level);
-        using var f = new GameplayFixture(PlayMode.Career.Number, level);
-        var script = f.Manager.cargoPlaneLevels[level].Get<Level_Script>()!;
+        var all = new TheoryData<int, int>();
+        foreach (var mode in PlayMode.All)
+        {
+            for (var level = 0; level < mode.LevelCount; level++)
+            {
+                all.Add(mode.Number, level);
+            }
+        }
+
+        return all;
+    }
+
+    [Theory]
+    [MemberData(nameof(AllLevels))]
+    public void LevelFlow_TouchesTheMarkersAndCutScenes_ItsRequirementsName(int mode, int level)
+    {
+        var need = LevelRequirements.For(PlayMode.OfNumber(mode)!.Mode, level);
+        using var f = new GameplayFixture(mode, level);
+        var script = f.Level;
         var markers = MoveMarkersApart(script.levelPoints[0].Owner);
 
         var placedAt = new SortedSet<int>();
