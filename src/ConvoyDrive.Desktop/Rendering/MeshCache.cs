@@ -105,9 +105,8 @@ internal sealed unsafe class MeshCache : IDisposable
         var bones = mesh.BoneIndices;
         if (bones != null && bones.Length == vertices.Length)
         {
-            // One bone per vertex with its full weight: the shader reads the first id and weight only.
+            // One bone per vertex with its full weight: the jointed shader reads the first id only.
             m.BoneIds = (byte*)Raylib.MemAlloc((uint)(count * 4));
-            m.BoneWeights = (float*)Raylib.MemAlloc((uint)(count * 4 * sizeof(float)));
         }
         else
         {
@@ -126,7 +125,6 @@ internal sealed unsafe class MeshCache : IDisposable
             if (bones != null)
             {
                 m.BoneIds[k * 4] = bones[src];
-                m.BoneWeights[k * 4] = 1f;
             }
         }
 

@@ -36,8 +36,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly MeshCache meshes = new();
     private readonly TextureCache textures;
     private readonly LitShader shader;
+    private readonly LitShader jointedShader;
     private readonly Raylib_cs.Texture2D particleDot;
     private RlMaterial material;
+    private RlMaterial jointedMaterial;
     private Light? sun;
     private RenderTexture2D scaled;
     private readonly Matrix4x4[] bonePoses = new Matrix4x4[MeshRenderer.MaxBones];
@@ -45,11 +47,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public SceneRenderer(TextureCache textures)
     {
         this.textures = textures;
-        shader = new LitShader();
+        shader = new LitShader(jointed: false);
+        jointedShader = new LitShader(jointed: true);
         material = Raylib.LoadMaterialDefault();
+        jointedMaterial = Raylib.LoadMaterialDefault();
         if (shader.IsValid)
         {
             material.Shader = shader.Shader;
+        }
+
+        if (jointedShader.IsValid)
+        {
+            jointedMaterial.Shader = jointedShader.Shader;
         }
 
         var dot = Raylib.GenImageGradientRadial(32, 32, 0f, RlColor.White, new RlColor(255, 255, 255, 0));
@@ -131,6 +140,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         meshes.Dispose();
         Raylib.UnloadTexture(particleDot);
         shader.Dispose();
+        jointedShader.Dispose();
     }
 
     private void ReleaseScaled()
@@ -265,7 +275,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         var sunDir = sun != null ? RaylibConvert.ToGl(sun.Transform.Forward) : Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
         var sunColor = sun != null ? RaylibConvert.ToVector3(sun.Color) * sun.Intensity : new Vector3(0.9f);
-        shader.SetFrame(sunDir, sunColor, RaylibConvert.ToVector3(render.Ambient), glEye, render.Fog && quality.Fog ? render.FogDensity : 0f, RaylibConvert.ToVector3(render.FogColor));
+        var fog = render.Fog && quality.Fog ? render.FogDensity : 0f;
+        shader.SetFrame(sunDir, sunColor, RaylibConvert.ToVector3(render.Ambient), glEye, fog, RaylibConvert.ToVector3(render.FogColor));
+        jointedShader.SetFrame(sunDir, sunColor, RaylibConvert.ToVector3(render.Ambient), glEye, fog, RaylibConvert.ToVector3(render.FogColor));
 
         // The mirrored world turns outward faces clockwise, so the culled side flips too.
         Rlgl.SetCullFace(CullFront);
@@ -367,15 +379,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         var m = r.Material!;
-        material.Maps[0].Texture = textures.Get(m.MainTexture, frame);
-        material.Maps[0].Color = RaylibConvert.ToRl(m.Color);
-        shader.SetSurface(new Vector4(m.TextureScale, m.TextureOffset.X, m.TextureOffset.Y), RaylibConvert.ToVector3(m.Emission), m.Unlit);
         var bones = r.Bones;
-        if (bones != null && gpu.BoneIds != null)
+        var jointed = bones != null && gpu.BoneIds != null;
+        var lit = jointed ? jointedShader : shader;
+        ref var surface = ref jointed ? ref jointedMaterial : ref material;
+        surface.Maps[0].Texture = textures.Get(m.MainTexture, frame);
+        surface.Maps[0].Color = RaylibConvert.ToRl(m.Color);
+        lit.SetSurface(new Vector4(m.TextureScale, m.TextureOffset.X, m.TextureOffset.Y), RaylibConvert.ToVector3(m.Emission), m.Unlit);
+        if (jointed)
         {
             // The poses go up with this draw only; the uploaded mesh itself is shared by every figure.
             r.GetBonePoses(bonePoses);
-            for (var i = 0; i < bones.Count; i++)
+            for (var i = 0; i < bones!.Count; i++)
             {
                 bonePoses[i] = Matrix4x4.Transpose(bonePoses[i]);
             }
@@ -384,12 +399,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 gpu.BoneMatrices = poses;
                 gpu.BoneCount = bones.Count;
-                Raylib.DrawMesh(gpu, material, RaylibConvert.ModelMatrix(r.Transform.WorldMatrix));
+                Raylib.DrawMesh(gpu, surface, RaylibConvert.ModelMatrix(r.Transform.WorldMatrix));
             }
         }
         else
         {
-            Raylib.DrawMesh(gpu, material, RaylibConvert.ModelMatrix(r.Transform.WorldMatrix));
+            Raylib.DrawMesh(gpu, surface, RaylibConvert.ModelMatrix(r.Transform.WorldMatrix));
         }
 
         DrawnMeshes++;
