@@ -31,52 +31,55 @@ public static class DrivingTaskBuilder
     private static readonly Material PoliceMat = new("PoliceSign", new Color(0.1f, 0.25f, 0.8f));
     private static readonly Material BoostMat = new("BoostStrip", new Color(0.2f, 0.9f, 1f, 0.55f)) { Unlit = true, Transparent = true };
 
-    public static void Build(SceneObject items, HudPlacements hud, PlaceResolver places)
+    // The boxes of a police warning and a boost strip whose level gives them no size.
+    private static readonly Vector3 DefaultPoliceSize = new(14, 5, 4);
+    private static readonly Vector3 DefaultBoostSize = new(12, 4, 6);
+
+    public static void Build(SceneObject items, HudPlan hud)
     {
         for (var i = 0; i < hud.TrafficLights.Count; i++)
         {
-            TrafficLight(items, i, places.Resolve(hud.TrafficLights[i].At!));
+            TrafficLight(items, i, hud.TrafficLights[i].Pose);
         }
 
         for (var i = 0; i < hud.TollBooths.Count; i++)
         {
-            TollLane(items, i, places.Resolve(hud.TollBooths[i].At!), Size(hud.TollBooths[i].Size, new Vector3(7, 4, 4)));
+            TollLane(items, i, hud.TollBooths[i].Pose, hud.TollBooths[i].Size);
         }
 
         for (var i = 0; i < hud.ParkingSpots.Count; i++)
         {
-            ParkingBay(items, i, places.Resolve(hud.ParkingSpots[i].At!), Size(hud.ParkingSpots[i].Size, new Vector3(4, 3, 8)));
+            ParkingBay(items, i, hud.ParkingSpots[i].Pose, hud.ParkingSpots[i].Size);
         }
 
         for (var i = 0; i < hud.Diamonds.Count; i++)
         {
-            Diamond(items, i, places.Resolve(hud.Diamonds[i]));
+            Diamond(items, i, hud.Diamonds[i]);
         }
 
         for (var i = 0; i < hud.Police.Count; i++)
         {
-            Police(items, i, places.Resolve(hud.Police[i].At!), Size(hud.Police[i].Size, new Vector3(14, 5, 4)), hud.Police[i].Message ?? "");
+            var police = hud.Police[i];
+            Police(items, i, police.Pose, police.Size ?? DefaultPoliceSize, police.Message);
         }
 
         for (var i = 0; i < hud.Badges.Count; i++)
         {
-            BadgePickup(items, i, places.Resolve(hud.Badges[i]));
+            BadgePickup(items, i, hud.Badges[i]);
         }
 
         for (var i = 0; i < hud.Boosts.Count; i++)
         {
             var b = hud.Boosts[i];
-            Boost(items, i, places.Resolve(b.At!), Size(b.Size, new Vector3(12, 4, 6)), b.Speed == "normal" ? TruckTrailerSpeed.normal : TruckTrailerSpeed.boost);
+            Boost(items, i, b.Pose, b.Size ?? DefaultBoostSize, b.Speed);
         }
 
         for (var i = 0; i < hud.SoldierStops.Count; i++)
         {
             var stop = hud.SoldierStops[i];
-            SoldierSquad.Build(items, "SoldierStop" + i, places.Resolve(stop.At!), stop.Count, stop.Boarding);
+            SoldierSquad.Build(items, "SoldierStop" + i, stop.Pose, stop.Count, stop.Boarding);
         }
     }
-
-    private static Vector3 Size(float[]? size, Vector3 fallback) => size is { Length: 3 } ? new Vector3(size[0], size[1], size[2]) : fallback;
 
     private static SceneObject Put(SceneObject parent, string name, Pose pose)
     {

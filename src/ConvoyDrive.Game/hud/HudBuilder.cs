@@ -98,8 +98,8 @@ public static class HudBuilder
         BuildTrafficLight(root, ui);
         BuildTaskDisplays(root, ui);
         var column = BuildRightColumn(root, ui);
-        BuildTopRow(root, ui);
-        BuildBottomRow(root, ui);
+        var skip = BuildTopRow(root, ui);
+        var bottomRow = BuildBottomRow(root, ui);
         BuildToll(root, ui);
         BuildSoldierCounter(root, ui);
         BuildMiniMap(root, BuildRouteArrow(root));
@@ -120,7 +120,7 @@ public static class HudBuilder
         root.Add(new BrakeKeySounds { ui = ui });
         root.Add(new HealthBarFromHits { ui = ui });
         root.Add(new SeatBeltReminder { ui = ui });
-        root.Add(new CutSceneSkipWatcher { skipButton = root.Find("TopRow/Skip")! });
+        root.Add(new CutSceneSkipWatcher { skipButton = skip });
         if (HudShowcase.Requested is { } situation)
         {
             root.Add(new HudShowcase { situation = situation });
@@ -135,7 +135,7 @@ public static class HudBuilder
             vehicles.FollowCamera.FreeLookArea?.SetActive(false);
             vehicles.FollowCamera.FreeLookArea = mobileDrag.Object;
             PlacePackageReadings(vehicles);
-            root.Add(new ShowWithDrivingControls { controls = vehicles.DrivingControlsObject, followers = [column.Object, root.FindChild("BottomRow")!] });
+            root.Add(new ShowWithDrivingControls { controls = vehicles.DrivingControlsObject, followers = [column.Object, bottomRow] });
             BindDrivingKeys(root, vehicles.Controls);
             var brake = vehicles.Controls.BrakeButton;
             if (brake != null)
@@ -466,7 +466,8 @@ public static class HudBuilder
         return column;
     }
 
-    private static void BuildTopRow(SceneObject root, UIManager ui)
+    /// <summary>The music, controls and skip buttons; returns the skip button, shown only during a cut scene.</summary>
+    private static SceneObject BuildTopRow(SceneObject root, UIManager ui)
     {
         // Left of the pause button, which holds the top-right corner, and right of the top centre,
         // where the pick-and-drop mode keeps its soldier count.
@@ -474,10 +475,12 @@ public static class HudBuilder
         var size = new Vector2(150, 96);
         MakeButton(row, "Music", "MUSIC", Keys.Music, new Vector2(1, 0), new Vector2(-324, 0), size, ui.MusicBtnPress, new Vector2(1, 0));
         MakeButton(row, "Controls", "CONTROLS", Keys.Controls, new Vector2(1, 0), new Vector2(-162, 0), size, ui.ControlChangeBtnPress, new Vector2(1, 0));
-        MakeButton(row, "Skip", "SKIP", Keys.Skip, new Vector2(1, 0), Vector2.Zero, size, ui.SkipBtnPress, new Vector2(1, 0)).Object.SetActive(false);
+        var skip = MakeButton(row, "Skip", "SKIP", Keys.Skip, new Vector2(1, 0), Vector2.Zero, size, ui.SkipBtnPress, new Vector2(1, 0)).Object;
+        skip.SetActive(false);
+        return skip;
     }
 
-    private static void BuildBottomRow(SceneObject root, UIManager ui)
+    private static SceneObject BuildBottomRow(SceneObject root, UIManager ui)
     {
         var row = Element(root, "BottomRow").Place(new Vector2(0.5f, 1), new Vector2(0, -24), new Vector2(760, 112), new Vector2(0.5f, 1)).Object;
         var size = new Vector2(130, 112);
@@ -493,6 +496,7 @@ public static class HudBuilder
         var right = MakeButton(row, "IndicatorRight", "RIGHT", Keys.IndicatorRight, Vector2.Zero, new Vector2(630, 0), size, ui.IndicatorRight, icon: HudArt.SideArrow(left: false));
         ui.rightBlinker = Blinker(right.Object);
         right.Object.Add(new SwitchLamp { lamp = ui.rightBlinker, isOn = () => UIManager.DrivenIndicators == 1 });
+        return row;
     }
 
     private static void LitWhile(SceneObject button, Func<bool> isOn) => button.Add(new SwitchLamp { lamp = Glow(button), isOn = isOn });

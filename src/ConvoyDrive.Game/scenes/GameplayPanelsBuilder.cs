@@ -36,12 +36,15 @@ public static class GameplayPanelsBuilder
     public sealed record Panels(
         SceneObject Root,
         SceneObject LevelComplete,
+        SceneObject LevelCompleteCard,
         SceneObject LevelFailed,
         SceneObject Pause,
         SceneObject Objective,
         SceneObject ObjectiveDriveButton,
         SceneObject Fade,
         SceneObject Mode2ndCanvas,
+        SceneObject SoldierCounter,
+        SceneObject PauseButton,
         Text SoldiersCutSceneText,
         SceneObject FakeLoading,
         IReadOnlyDictionary<string, Button> Buttons);
@@ -67,7 +70,7 @@ public static class GameplayPanelsBuilder
         pauseButton.Add(new Hud.BoundKey { action = "Pause", button = buttons["Pause"] });
 
         // Taller than the others: the reward dial sits between the message and the buttons.
-        var complete = Modal(root, "levelCompletePannel", "MISSION COMPLETE", $"Well done, soldier. +{GameManager.CoinsPerLevel} coins, and a bonus of {DoubleRewardNeedle.BaseReward} times the band you stop the needle on.", CompleteCardHeight);
+        var (complete, completeCard) = Modal(root, "levelCompletePannel", "MISSION COMPLETE", $"Well done, soldier. +{GameManager.CoinsPerLevel} coins, and a bonus of {DoubleRewardNeedle.BaseReward} times the band you stop the needle on.", CompleteCardHeight);
         // The sources sit on the panel itself, ahead of the script: they are live when it starts playing.
         complete.Add(new LevelComplete
         {
@@ -75,19 +78,19 @@ public static class GameplayPanelsBuilder
             swishSound = complete.Add(new AudioSource { Clip = swish }),
             levelCompleteSound = complete.Add(new AudioSource { Clip = levelComplete }),
         });
-        buttons["Complete/Next"] = ButtonRow(complete, "Next", 0, 3, Key.Enter);
-        buttons["Complete/Restart"] = ButtonRow(complete, "Restart", 1, 3, Key.R);
-        buttons["Complete/Home"] = ButtonRow(complete, "Home", 2, 3, Key.H);
+        buttons["Complete/Next"] = ButtonRow(completeCard, "Next", 0, 3, Key.Enter);
+        buttons["Complete/Restart"] = ButtonRow(completeCard, "Restart", 1, 3, Key.R);
+        buttons["Complete/Home"] = ButtonRow(completeCard, "Home", 2, 3, Key.H);
 
-        var failed = Modal(root, "levelFailedPannel", "MISSION FAILED", "The convoy did not make it. Try again.");
-        buttons["Failed/Restart"] = ButtonRow(failed, "Restart", 0, 2, Key.R);
-        buttons["Failed/Home"] = ButtonRow(failed, "Home", 1, 2, Key.H);
+        var (failed, failedCard) = Modal(root, "levelFailedPannel", "MISSION FAILED", "The convoy did not make it. Try again.");
+        buttons["Failed/Restart"] = ButtonRow(failedCard, "Restart", 0, 2, Key.R);
+        buttons["Failed/Home"] = ButtonRow(failedCard, "Home", 1, 2, Key.H);
 
-        var pause = Modal(root, "pausePannel", "PAUSED", "The convoy waits for your order.");
-        buttons["Pause/Resume"] = ButtonRow(pause, "Resume", 0, 3, Key.Escape);
-        buttons["Pause/Restart"] = ButtonRow(pause, "Restart", 1, 3, Key.R);
-        buttons["Pause/Home"] = ButtonRow(pause, "Home", 2, 3, Key.H);
-        var settingsButton = pause.FindChild("Card")!.AddChild("SettingsBtn");
+        var (pause, pauseCard) = Modal(root, "pausePannel", "PAUSED", "The convoy waits for your order.");
+        buttons["Pause/Resume"] = ButtonRow(pauseCard, "Resume", 0, 3, Key.Escape);
+        buttons["Pause/Restart"] = ButtonRow(pauseCard, "Restart", 1, 3, Key.R);
+        buttons["Pause/Home"] = ButtonRow(pauseCard, "Home", 2, 3, Key.H);
+        var settingsButton = pauseCard.AddChild("SettingsBtn");
         settingsButton.Add(new RectTransform().Place(new Vector2(0.5f, 1), new Vector2(0, -170), new Vector2(320, 90), new Vector2(0.5f, 1)));
         settingsButton.Add(new Image { Color = ButtonFill, Shape = ImageShape.Rounded, OutlineColor = PanelEdge, OutlineWidth = 2 });
         buttons["Pause/Settings"] = settingsButton.Add(new Button { Shortcut = Key.S });
@@ -95,7 +98,7 @@ public static class GameplayPanelsBuilder
         if (App.HasFlag("--dev"))
         {
             // Wipes every stored value: offered to developers only, in a corner of the pause card.
-            var reset = pause.FindChild("Card")!.AddChild("ResetBtn");
+            var reset = pauseCard.AddChild("ResetBtn");
             reset.Add(new RectTransform().Place(new Vector2(1, 0), new Vector2(-20, 20), new Vector2(170, 64), new Vector2(1, 0)));
             reset.Add(new Image { Color = new Color(0.6f, 0.18f, 0.12f), Shape = ImageShape.Rounded, OutlineColor = PanelEdge, OutlineWidth = 2 });
             buttons["Pause/Reset"] = reset.Add(new Button());
@@ -125,7 +128,7 @@ public static class GameplayPanelsBuilder
         Label(fake, "Text", "Moving out to the training ground...", 52, Title);
         fake.SetActive(false);
 
-        return new Panels(root, complete, failed, pause, objective, drive, fadeRoot, mode2nd, csText, fake, buttons);
+        return new Panels(root, complete, completeCard, failed, pause, objective, drive, fadeRoot, mode2nd, counter, pauseButton, csText, fake, buttons);
     }
 
     /// <summary>Binds every panel button to the manager's handler of the same name.</summary>
@@ -171,7 +174,8 @@ public static class GameplayPanelsBuilder
         return o.Add(new Text { Content = content, FontSize = size, Color = color, Alignment = align, Shadow = true });
     }
 
-    private static SceneObject Modal(SceneObject root, string name, string title, string message, float height = 560)
+    /// <summary>A hidden modal panel and the card its buttons go on.</summary>
+    private static (SceneObject Modal, SceneObject Card) Modal(SceneObject root, string name, string title, string message, float height = 560)
     {
         var modal = root.AddChild(name);
         modal.Add(new RectTransform().Stretch());
@@ -185,12 +189,11 @@ public static class GameplayPanelsBuilder
         body.Add(new RectTransform().Place(new Vector2(0.5f, 0), new Vector2(0, 170), new Vector2(820, 120)));
         body.Add(new Text { Content = message, FontSize = 40, Color = ButtonText });
         modal.SetActive(false);
-        return modal;
+        return (modal, card);
     }
 
-    private static Button ButtonRow(SceneObject modal, string caption, int index, int count, Key shortcut)
+    private static Button ButtonRow(SceneObject card, string caption, int index, int count, Key shortcut)
     {
-        var card = modal.FindChild("Card")!;
         const float width = 240f;
         const float gap = 40f;
         var total = (count * width) + ((count - 1) * gap);

@@ -152,8 +152,8 @@ public static class GameplaySceneBuilder
             var lvlWise = new VehiclePosLvlWise();
             for (var i = 0; i < PlayMode.Career.LevelCount; i++)
             {
-                lvlWise.vehiclePos.Add(catalog.TryGet(Mode.cargoPlane, i, out var data) && data.ParkedConvoy != null
-                    ? Spot(spots, $"Level{i + 1:00}", places.Resolve(data.ParkedConvoy))
+                lvlWise.vehiclePos.Add(catalog.TryGet(Mode.cargoPlane, i, out var data) && data.ParkedConvoy is { } spot
+                    ? Spot(spots, $"Level{i + 1:00}", spot)
                     : null);
             }
 
@@ -167,9 +167,7 @@ public static class GameplaySceneBuilder
                 .Where(i => LevelRequirements.For(Mode.cargoPlane, i).Flight)
                 .Select(i => catalog.TryGet(Mode.cargoPlane, i, out var level) ? level.Flight : null)
                 .FirstOrDefault(f => f != null);
-            var plan = flight != null
-                ? flight.Resolve(places)
-                : new FlightPlan(WorldMap.Anchor("TakeOffPoint").Position, 90, [], 60);
+            var plan = flight ?? new FlightPlan(WorldMap.Anchor("TakeOffPoint").Position, 90, [], 60);
             var stage = PlaneStageBuilder.Build(scene, plan);
             manager.cargoPlaneReal = stage.cargoPlaneReal;
             manager.cargoPlaneCamera = stage.cargoPlaneCamera;
@@ -205,7 +203,7 @@ public static class GameplaySceneBuilder
             manager.totalSoldiersText = ui.totalSoldiers.GetInChildren<Engine.UI.Text>(true)!;
 
             panels = GameplayPanelsBuilder.Build(scene, SoundLibrary.MissionCompleted, SoundLibrary.Swish, SoundLibrary.LevelComplete);
-            HudBuilder.BuildRewardDial(panels.LevelComplete.FindChild("Card")!);
+            HudBuilder.BuildRewardDial(panels.LevelCompleteCard);
 
             // The settings open from the pause card, over it, and close back to it.
             // The pause card's rectangle ad gives way to them while they are up.
@@ -223,8 +221,8 @@ public static class GameplaySceneBuilder
                 pauseAd?.GiveWay();
             });
             var clearance = HudBuilder.BannerClearance(ui);
-            clearance.Lower(panels.Root.FindChild("PauseBtn")!.Require<Engine.UI.RectTransform>());
-            clearance.Lower(panels.Mode2ndCanvas.FindChild("SoldierCounter")!.Require<Engine.UI.RectTransform>());
+            clearance.Lower(panels.PauseButton.Require<Engine.UI.RectTransform>());
+            clearance.Lower(panels.SoldierCounter.Require<Engine.UI.RectTransform>());
             // The end and pause cards leave the screen's left side free for the medium rectangle, at the
             // bottom-left corner where the ad manager also brings it back after a return to the game.
             foreach (var panel in new[] { panels.Pause, panels.LevelComplete, panels.LevelFailed })
@@ -250,7 +248,7 @@ public static class GameplaySceneBuilder
         public void Levels()
         {
             var root = scene.Add("Levels");
-            var builder = new LevelObjectBuilder(places, panels.FakeLoading);
+            var builder = new LevelObjectBuilder(panels.FakeLoading);
             foreach (var (play, list) in new[]
             {
                 (PlayMode.Career, manager.cargoPlaneLevels),
@@ -264,8 +262,8 @@ public static class GameplaySceneBuilder
                     var name = $"{play.ScreenPrefix}Level{i + 1:00}";
                     if (catalog.TryGet(mode, i, out var data))
                     {
-                        var built = builder.Build(root, name, mode, data);
-                        DrivingTaskBuilder.Build(built.Items, data.Hud, places);
+                        var built = builder.Build(root, name, data);
+                        DrivingTaskBuilder.Build(built.Items, data.Hud);
                         built.Level.Add(new LevelLedger());
                         if (data.AiRoute.Count > 0)
                         {
@@ -311,13 +309,13 @@ public static class GameplaySceneBuilder
             yield return manager.truckWithTrailerReal2;
         }
 
-        private WaypointContainer Route(SceneObject root, string name, List<PlaceRef> route)
+        private static WaypointContainer Route(SceneObject root, string name, IReadOnlyList<Vector3> route)
         {
             var o = root.AddChild(name);
             var container = o.Add(new WaypointContainer());
             foreach (var w in route)
             {
-                container.Add(places.Resolve(w).Position);
+                container.Add(w);
             }
 
             return container;

@@ -1,4 +1,5 @@
 using ConvoyDrive.Game.Common;
+using ConvoyDrive.Game.Gameplay;
 using ConvoyDrive.Game.Scenes.Levels;
 
 namespace ConvoyDrive.Tests.Gameplay;
@@ -23,9 +24,11 @@ public sealed class LevelCatalogTests
         Assert.True(catalog.Add("jeep_04.json", Good, new TestWorld()));
         Assert.Empty(catalog.Errors);
         Assert.True(catalog.TryGet(Mode.jeepMode, 3, out var level));
-        var start = new PlaceResolver(new TestWorld()).Resolve(level.Start!);
-        Assert.Equal(3.5f, start.Position.X, 3);
-        Assert.Equal(10f, start.Position.Z, 3);
+        Assert.Equal(3.5f, level.Start.Position.X, 3);
+        Assert.Equal(10f, level.Start.Position.Z, 3);
+        var checkpoint = Assert.Single(level.Checkpoints);
+        Assert.Equal(Turn.Left, checkpoint.Turn);
+        Assert.Equal(checkpoint.Pose, checkpoint.Reset);
     }
 
     [Theory]
@@ -46,6 +49,25 @@ public sealed class LevelCatalogTests
         Assert.Equal("jeep_04.json", error.File);
         Assert.Contains(entry, error.Entry + " " + error.Problem, StringComparison.Ordinal);
         Assert.Contains(problem, error.Problem, StringComparison.Ordinal);
+    }
+
+    // The words are read by the parser, which stops at the first; the line must read as the checks write theirs.
+    [Theory]
+    [InlineData("\"turn\": \"Left\"", "\"turn\": \"Sideways\"", "jeep_04.json: checkpoints[0].turn: field 'turn' is 'Sideways', expected Left, Right or UTurn")]
+    [InlineData("\"turn\": \"Left\"", "\"turn\": \"left\"", "jeep_04.json: checkpoints[0].turn: field 'turn' is 'left', expected Left, Right or UTurn")]
+    [InlineData("\"turn\": \"Left\"", "\"turn\": 2", "jeep_04.json: checkpoints[0].turn: field 'turn' is '2', expected Left, Right or UTurn")]
+    [InlineData(", \"turn\": \"Left\"", "", "jeep_04.json: checkpoints[0].turn: field 'turn' is 'missing', expected Left, Right or UTurn")]
+    [InlineData("\"checkpoints\"", "\"hud\": { \"boosts\": [ { \"at\": { \"anchor\": \"Gate\" }, \"speed\": \"fast\" } ] }, \"checkpoints\"", "jeep_04.json: hud.boosts[0].speed: field 'speed' is 'fast', expected boost or normal")]
+    [InlineData("\"checkpoints\"", "\"hud\": { \"boosts\": [ { \"at\": { \"anchor\": \"Gate\" } } ] }, \"checkpoints\"", "jeep_04.json: hud.boosts[0].speed: field 'speed' is 'missing', expected boost or normal")]
+    public void Add_RefusesAWordTheFormatDoesNotKnow_InOneLine(string from, string to, string line)
+    {
+        var damaged = Good.Replace(from, to, StringComparison.Ordinal);
+        Assert.NotEqual(Good, damaged);
+        var catalog = new LevelCatalog();
+
+        Assert.False(catalog.Add("jeep_04.json", damaged, new TestWorld()));
+
+        Assert.Equal(line, Assert.Single(catalog.Errors).ToString());
     }
 
     [Fact]

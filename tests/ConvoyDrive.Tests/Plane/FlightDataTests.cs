@@ -27,7 +27,8 @@ public sealed class FlightDataTests
 
         Assert.True(catalog.Add("career_12.json", Flight, new TestWorld()), string.Join("; ", catalog.Errors));
         Assert.True(catalog.TryGet(Mode.cargoPlane, 11, out var level));
-        var plan = level.Flight!.Resolve(new PlaceResolver(new TestWorld()));
+        var plan = level.Flight;
+        Assert.NotNull(plan);
 
         // The anchor "Gate" stands at (10, 0, 20) facing +x, so "forward" offsets run east.
         Assert.Equal(new(10, 0, 20), plan.TakeOffPosition);

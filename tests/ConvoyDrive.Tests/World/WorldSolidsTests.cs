@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text.Json;
 using ConvoyDrive.Engine.Core;
 using ConvoyDrive.Engine.Physics;
 using ConvoyDrive.Game.Autopilot;
@@ -78,19 +79,15 @@ public sealed class WorldSolidsTests
                 var name = $"{mode} level {i}";
                 foreach (var (place, what) in Places(level))
                 {
-                    Check(places.Resolve(place).Position, $"{name} {what}");
+                    Check(place, $"{name} {what}");
                 }
 
                 // The ways to each level point as the autopilot drives them: from the point before, and
                 // from each marker on a road, where a stage may put a fresh vehicle (the others hold the
                 // parked plane and props).
-                var points = (level.Points ?? []).Where(p => p.At != null).Select(p => places.Resolve(p.At!).Position).ToList();
-                if (level.Start != null)
-                {
-                    points.Insert(0, places.Resolve(level.Start).Position);
-                }
-
-                var markers = level.Markers.Where(m => m.Road != null).Select(m => places.Resolve(m).Position).ToList();
+                var points = level.Points.Select(p => p.Pose.Position).Prepend(level.Start.Position).ToList();
+                var onRoad = RoadMarkers(mode, i);
+                var markers = level.Markers.Where((_, k) => onRoad[k]).Select(m => m.Position).ToList();
                 // A flight level's points are flown through, not driven to.
                 for (var k = 1; k < points.Count && level.Flight == null; k++)
                 {
@@ -108,35 +105,23 @@ public sealed class WorldSolidsTests
         Assert.True(blocked.Count == 0, string.Join("\n", blocked.Distinct().Take(40)));
     }
 
-    private static IEnumerable<(PlaceRef Place, string What)> Places(LevelFile level)
+    private static IEnumerable<(Vector3 Place, string What)> Places(LevelPlan level)
     {
-        if (level.Start != null)
+        yield return (level.Start.Position, "start");
+        if (level.ParkedConvoy is { } parked)
         {
-            yield return (level.Start, "start");
+            yield return (parked.Position, "parked convoy");
         }
 
-        if (level.ParkedConvoy != null)
+        foreach (var (p, k) in level.Points.Select((p, k) => (p.Pose, k)))
         {
-            yield return (level.ParkedConvoy, "parked convoy");
-        }
-
-        foreach (var (p, k) in (level.Points ?? []).Select((p, k) => (p.At, k)))
-        {
-            if (p != null)
-            {
-                yield return (p, $"level point {k}");
-            }
+            yield return (p.Position, $"level point {k}");
         }
 
         foreach (var c in level.Checkpoints)
         {
-            foreach (var p in new[] { c.At, c.Reset })
-            {
-                if (p != null)
-                {
-                    yield return (p, "checkpoint");
-                }
-            }
+            yield return (c.Pose.Position, "checkpoint");
+            yield return (c.Reset.Position, "checkpoint");
         }
 
         foreach (var p in level.AiRoute)
@@ -147,19 +132,21 @@ public sealed class WorldSolidsTests
         var hud = level.Hud;
         foreach (var v in hud.ParkingSpots.Concat(hud.TollBooths).Concat(hud.TrafficLights))
         {
-            if (v.At != null)
-            {
-                yield return (v.At, "driving task");
-            }
+            yield return (v.Pose.Position, "driving task");
         }
 
-        foreach (var p in hud.SoldierStops.Select(s => s.At).Concat(hud.Police.Select(s => s.At)).Concat(hud.Diamonds).Concat(hud.Badges))
+        foreach (var p in hud.SoldierStops.Select(s => s.Pose).Concat(hud.Police.Select(s => s.Pose)).Concat(hud.Diamonds).Concat(hud.Badges))
         {
-            if (p != null)
-            {
-                yield return (p, "pick-up or stop");
-            }
+            yield return (p.Position, "pick-up or stop");
         }
+    }
+
+    /// <summary>Which of a level's markers the file places on a road rather than at an anchor.</summary>
+    private static bool[] RoadMarkers(Mode mode, int index)
+    {
+        var path = Path.Combine(LevelCatalog.DefaultFolder, $"{PlayMode.Of(mode).DataName}_{index + 1:00}.json");
+        var file = JsonSerializer.Deserialize(File.ReadAllBytes(path), LevelJsonContext.Default.LevelFile);
+        return [.. (file?.Markers ?? []).Select(m => m.Road != null)];
     }
 
     private static List<Solid> Solids(Scene scene)

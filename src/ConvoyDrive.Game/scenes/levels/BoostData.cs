@@ -1,3 +1,6 @@
+using System.Text.Json.Serialization;
+using ConvoyDrive.Game.Actors;
+
 namespace ConvoyDrive.Game.Scenes.Levels;
 
 /// <summary>A road volume that changes the truck's power limits once.</summary>
@@ -7,6 +10,6 @@ public sealed class BoostData
 
     public float[]? Size { get; set; }
 
-    /// <summary>"boost" or "normal".</summary>
-    public string? Speed { get; set; }
+    [JsonConverter(typeof(TruckSpeedConverter))]
+    public TruckTrailerSpeed? Speed { get; set; }
 }

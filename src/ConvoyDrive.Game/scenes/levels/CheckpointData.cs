@@ -1,3 +1,6 @@
+using System.Text.Json.Serialization;
+using ConvoyDrive.Game.Gameplay;
+
 namespace ConvoyDrive.Game.Scenes.Levels;
 
 /// <summary>A checkpoint along the route: a turn prompt and the point the reset button returns to.</summary>
@@ -5,8 +8,8 @@ public sealed class CheckpointData
 {
     public PlaceRef? At { get; set; }
 
-    /// <summary>"Left", "Right" or "UTurn".</summary>
-    public string? Turn { get; set; }
+    [JsonConverter(typeof(TurnConverter))]
+    public Turn? Turn { get; set; }
 
     public bool CanTurnDisplay { get; set; } = true;
 

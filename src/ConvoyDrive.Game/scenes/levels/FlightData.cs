@@ -1,5 +1,3 @@
-using ConvoyDrive.Game.Plane;
-
 namespace ConvoyDrive.Game.Scenes.Levels;
 
 /// <summary>
@@ -13,12 +11,4 @@ public sealed class FlightData
     public List<PlaceRef>? Waypoints { get; set; }
 
     public float? Time { get; set; }
-
-    /// <summary>The plain flight plan the plane's builder takes, once every place has been checked.</summary>
-    public FlightPlan Resolve(PlaceResolver places)
-    {
-        var takeOff = places.Resolve(TakeOff!);
-        var points = Waypoints!.Select(w => places.Resolve(w).Position).ToList();
-        return new FlightPlan(takeOff.Position, takeOff.Heading, points, Time!.Value);
-    }
 }

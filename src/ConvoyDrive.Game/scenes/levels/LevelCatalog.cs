@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Text;
 using System.Text.Json;
 using ConvoyDrive.Engine.Platform;
@@ -7,8 +8,9 @@ using ConvoyDrive.Game.Common;
 namespace ConvoyDrive.Game.Scenes.Levels;
 
 /// <summary>
-/// Every level file of a folder, parsed and checked. A file with any problem is refused as a whole and
-/// its problems kept in <see cref="Errors"/>; the other levels stay playable.
+/// Every level file of a folder, parsed, checked and turned into its <see cref="LevelPlan"/>. A file with
+/// any problem is refused as a whole and its problems kept in <see cref="Errors"/>; the other levels stay
+/// playable.
 /// </summary>
 public sealed class LevelCatalog
 {
@@ -17,7 +19,7 @@ public sealed class LevelCatalog
 
     private static readonly byte[] Utf8Bom = [0xEF, 0xBB, 0xBF];
 
-    private readonly Dictionary<(Mode, int), LevelFile> levels = [];
+    private readonly Dictionary<(Mode, int), LevelPlan> levels = [];
     private readonly List<LevelLoadError> errors = [];
     private readonly Dictionary<string, (Mode, int)> claims = [];
 
@@ -77,6 +79,11 @@ public sealed class LevelCatalog
         {
             level = JsonSerializer.Deserialize(utf8, LevelJsonContext.Default.LevelFile);
         }
+        catch (LevelFieldException e)
+        {
+            errors.Add(new LevelLoadError(fileName, FieldEntry(e.Path), e.Message));
+            return false;
+        }
         catch (JsonException e)
         {
             errors.Add(new LevelLoadError(fileName, e.Path ?? "$", FirstLine(e.Message)));
@@ -91,9 +98,10 @@ public sealed class LevelCatalog
 
         List<LevelLoadError> problems;
         Mode mode;
+        LevelPlan? plan;
         try
         {
-            problems = new LevelValidator(fileName, new PlaceResolver(world)).Validate(level, out mode);
+            problems = new LevelValidator(fileName, new PlaceResolver(world)).Validate(level, out mode, out plan);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -103,12 +111,12 @@ public sealed class LevelCatalog
             return false;
         }
 
-        if (problems.Count == 0 && levels.ContainsKey((mode, level.Index!.Value)))
+        if (plan != null && levels.ContainsKey((mode, plan.Index)))
         {
             problems.Add(new LevelLoadError(fileName, "index", $"another file already holds {level.Mode} level {level.Index}"));
         }
 
-        if (problems.Count > 0)
+        if (plan == null || problems.Count > 0)
         {
             errors.AddRange(problems);
             if (level.Mode != null && level.Index is { } claimed && PlayMode.All.Any(m => m.DataName == level.Mode))
@@ -119,11 +127,11 @@ public sealed class LevelCatalog
             return false;
         }
 
-        levels[(mode, level.Index!.Value)] = level;
+        levels[(mode, plan.Index)] = plan;
         return true;
     }
 
-    public bool TryGet(Mode mode, int index, out LevelFile level) => levels.TryGetValue((mode, index), out level!);
+    public bool TryGet(Mode mode, int index, [MaybeNullWhen(false)] out LevelPlan level) => levels.TryGetValue((mode, index), out level);
 
     /// <summary>
     /// Why a level is missing: the problems of the files that claimed it, or of the file named after it
@@ -136,6 +144,9 @@ public sealed class LevelCatalog
             ? claim == (mode, index)
             : string.Equals(e.File, conventional, StringComparison.OrdinalIgnoreCase));
     }
+
+    /// <summary>"$.checkpoints[0].turn" as the checks write it: "checkpoints[0].turn".</summary>
+    private static string FieldEntry(string? path) => path is ['$', '.', .. var rest] ? rest : path ?? "$";
 
     private static string FirstLine(string message)
     {

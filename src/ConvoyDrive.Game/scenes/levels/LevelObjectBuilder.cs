@@ -11,12 +11,12 @@ using Camera = ConvoyDrive.Engine.Rendering.Camera;
 namespace ConvoyDrive.Game.Scenes.Levels;
 
 /// <summary>
-/// Builds one level object from its checked data: the hidden level with its <see cref="Level_Script"/>,
+/// Builds one level object from its plan: the hidden level with its <see cref="Level_Script"/>,
 /// the start point and its markers, one target per further level point with its trigger, the cut scenes
 /// with their camera paths and the level's items along the route (checkpoints, hurdles, signs, barriers,
 /// fail volumes, hazards, opening barriers, AI stop zones and weather zones).
 /// </summary>
-public sealed class LevelObjectBuilder(PlaceResolver places, SceneObject fakeLoading)
+public sealed class LevelObjectBuilder(SceneObject fakeLoading)
 {
     /// <summary>Level-point triggers span a 14 m road with room to spare.</summary>
     public static readonly Vector3 DefaultPointSize = new(16, 6, 5);
@@ -36,9 +36,7 @@ public sealed class LevelObjectBuilder(PlaceResolver places, SceneObject fakeLoa
     private static readonly Material HazardMat = new("HazardBarrels", new Color(0.75f, 0.12f, 0.08f));
     private static readonly Material BoomMat = new("BarrierBoom", new Color(0.95f, 0.2f, 0.15f));
 
-    public PlaceResolver Places { get; } = places;
-
-    public LevelObjects Build(SceneObject parent, string name, Mode mode, LevelFile data)
+    public LevelObjects Build(SceneObject parent, string name, LevelPlan plan)
     {
         var level = parent.AddChild(name);
         level.SetActive(false);
@@ -48,82 +46,80 @@ public sealed class LevelObjectBuilder(PlaceResolver places, SceneObject fakeLoa
 
         var script = new Level_Script
         {
-            Mode = mode,
+            Mode = plan.Mode,
             levelItems = items,
             fakeLoading = fakeLoading,
-            Objective_Msg = [.. data.Objectives!],
+            Objective_Msg = [.. plan.Objectives],
         };
 
         var start = level.AddChild("StartPoint");
-        Put(start, Places.Resolve(data.Start!), 0.6f);
-        for (var k = 0; k < data.Markers.Count; k++)
+        Put(start, plan.Start, 0.6f);
+        for (var k = 0; k < plan.Markers.Count; k++)
         {
-            Put(start.AddChild("Marker" + k), Places.Resolve(data.Markers[k]), 0.6f);
+            Put(start.AddChild("Marker" + k), plan.Markers[k], 0.6f);
         }
 
         // Reaching point k starts stage k + 1, which the flow may open with a cut scene.
-        var cutSceneStages = LevelRequirements.For(mode, data.Index ?? 0).CutSceneStages;
+        var cutSceneStages = LevelRequirements.For(plan.Mode, plan.Index).CutSceneStages;
         script.levelPoints.Add(start.Transform);
-        for (var i = 0; i < data.Points!.Count; i++)
+        for (var i = 0; i < plan.Points.Count; i++)
         {
-            script.levelPoints.Add(LevelPoint(level, i + 1, data.Points[i], cutSceneStages.Contains(i + 2)).Transform);
+            script.levelPoints.Add(LevelPoint(level, i + 1, plan.Points[i], cutSceneStages.Contains(i + 2)).Transform);
         }
 
-        for (var i = 0; i < data.CutScenes.Count; i++)
+        for (var i = 0; i < plan.CutScenes.Count; i++)
         {
-            script.CutScene.Add(CutScene(level, i, data.CutScenes[i]));
+            script.CutScene.Add(CutScene(level, i, plan.CutScenes[i]));
         }
 
-        for (var i = 0; i < data.Checkpoints.Count; i++)
+        for (var i = 0; i < plan.Checkpoints.Count; i++)
         {
-            Checkpoint(items, i, data.Checkpoints[i]);
+            Checkpoint(items, i, plan.Checkpoints[i]);
         }
 
-        for (var i = 0; i < data.Hurdles.Count; i++)
+        for (var i = 0; i < plan.Hurdles.Count; i++)
         {
-            Hurdle(items, i, Places.Resolve(data.Hurdles[i]));
+            Hurdle(items, i, plan.Hurdles[i]);
         }
 
-        for (var i = 0; i < data.Signboards.Count; i++)
+        for (var i = 0; i < plan.Signboards.Count; i++)
         {
-            Signboard(items, i, Places.Resolve(data.Signboards[i]));
+            Signboard(items, i, plan.Signboards[i]);
         }
 
-        for (var i = 0; i < data.MetalBarriers.Count; i++)
+        for (var i = 0; i < plan.MetalBarriers.Count; i++)
         {
-            MetalBarrier(items, i, Places.Resolve(data.MetalBarriers[i]));
+            MetalBarrier(items, i, plan.MetalBarriers[i]);
         }
 
-        for (var i = 0; i < data.FailVolumes.Count; i++)
+        for (var i = 0; i < plan.FailVolumes.Count; i++)
         {
-            FailVolume(items, i, data.FailVolumes[i]);
+            FailVolume(items, i, plan.FailVolumes[i]);
         }
 
-        for (var i = 0; i < data.FatalHazards.Count; i++)
+        for (var i = 0; i < plan.FatalHazards.Count; i++)
         {
-            FatalHazard(items, i, data.FatalHazards[i]);
+            FatalHazard(items, i, plan.FatalHazards[i]);
         }
 
-        for (var i = 0; i < data.OpeningBarriers.Count; i++)
+        for (var i = 0; i < plan.OpeningBarriers.Count; i++)
         {
-            OpeningBarrier(items, i, Places.Resolve(data.OpeningBarriers[i]));
+            OpeningBarrier(items, i, plan.OpeningBarriers[i]);
         }
 
-        for (var i = 0; i < data.AiStopZones.Count; i++)
+        for (var i = 0; i < plan.AiStopZones.Count; i++)
         {
-            Volume(items, "AIStopZone" + i, data.AiStopZones[i]).Add(new Deactivate_AIControll());
+            Volume(items, "AIStopZone" + i, plan.AiStopZones[i]).Add(new Deactivate_AIControll());
         }
 
-        for (var i = 0; i < data.WeatherZones.Count; i++)
+        for (var i = 0; i < plan.WeatherZones.Count; i++)
         {
-            Volume(items, "WeatherZone" + i, data.WeatherZones[i]).Add(new WeatherTrigger());
+            Volume(items, "WeatherZone" + i, plan.WeatherZones[i]).Add(new WeatherTrigger());
         }
 
         level.Add(script);
         return new LevelObjects(level, script, items);
     }
-
-    private static Vector3 ToVector(float[]? size, Vector3 fallback) => size == null ? fallback : new Vector3(size[0], size[1], size[2]);
 
     private static void Put(SceneObject o, Pose pose, float lift = 0f) =>
         o.Transform.SetPositionAndRotation(pose.Position + new Vector3(0, lift, 0), pose.Rotation);
@@ -137,13 +133,13 @@ public sealed class LevelObjectBuilder(PlaceResolver places, SceneObject fakeLoa
         return v;
     }
 
-    private SceneObject LevelPoint(SceneObject level, int index, LevelPointData data, bool startsCutScene)
+    private static SceneObject LevelPoint(SceneObject level, int index, LevelPointPlan data, bool startsCutScene)
     {
         var point = level.AddChild("LevelPoint" + index);
-        Put(point, Places.Resolve(data.At!));
+        Put(point, data.Pose);
         point.SetActive(false);
 
-        var size = ToVector(data.Size, DefaultPointSize);
+        var size = data.Size ?? DefaultPointSize;
         var trigger = point.AddChild("Trigger");
         trigger.Transform.LocalPosition = new Vector3(0, size.Y / 2, 0);
         trigger.Add(new BoxCollider { Size = size, IsTrigger = true });
@@ -155,7 +151,7 @@ public sealed class LevelObjectBuilder(PlaceResolver places, SceneObject fakeLoa
         return point;
     }
 
-    private SceneObject CutScene(SceneObject level, int index, CutSceneData data)
+    private static SceneObject CutScene(SceneObject level, int index, CutScenePlan data)
     {
         var cut = level.AddChild("CutScene" + index);
         cut.SetActive(false);
@@ -163,36 +159,33 @@ public sealed class LevelObjectBuilder(PlaceResolver places, SceneObject fakeLoa
         cam.Add(new Camera { Depth = CutSceneCameraDepth, FarClip = 1500 });
 
         var keys = new List<Keyframe>();
-        foreach (var k in data.Keys!)
+        foreach (var k in data.Keys)
         {
-            var at = Places.Resolve(k.At!).Position;
-            var look = Places.Resolve(k.LookAt!).Position;
-            var dir = look - at;
+            var dir = k.LookAt - k.At;
             var rotation = dir.LengthSquared() < 1e-6f ? Quaternion.Identity : MathUtil.LookRotation(Vector3.Normalize(dir), Vector3.UnitY);
-            keys.Add(new Keyframe(k.T!.Value, at, rotation));
+            keys.Add(new Keyframe(k.Time, k.At, rotation));
         }
 
-        cut.Add(new Timeline { Duration = data.Duration!.Value }.AddTrack(new TimelineTrack(cam, keys)));
+        cut.Add(new Timeline { Duration = data.Duration }.AddTrack(new TimelineTrack(cam, keys)));
         return cut;
     }
 
-    private void Checkpoint(SceneObject items, int index, CheckpointData data)
+    private static void Checkpoint(SceneObject items, int index, CheckpointPlan data)
     {
-        var pose = Places.Resolve(data.At!);
         var checkpoint = items.AddChild("Checkpoint" + index);
-        Put(checkpoint, pose);
+        Put(checkpoint, data.Pose);
 
         // The reset point must be child 0: the checkpoint hands it to the reset button.
         var reset = checkpoint.AddChild("ResetPoint");
-        Put(reset, data.Reset == null ? pose : Places.Resolve(data.Reset));
+        Put(reset, data.Reset);
 
-        var size = ToVector(data.Size, DefaultCheckpointSize);
+        var size = data.Size ?? DefaultCheckpointSize;
         var trigger = checkpoint.AddChild("Trigger");
         trigger.Transform.LocalPosition = new Vector3(0, size.Y / 2, 0);
         trigger.Add(new BoxCollider { Size = size, IsTrigger = true });
         trigger.Add(new CheckpointTrigger
         {
-            turn = Enum.Parse<Turn>(data.Turn!),
+            turn = data.Turn,
             canTurnDisplay = data.CanTurnDisplay,
             canAssignToWaypoint = data.CanAssignToWaypoint,
         });
@@ -200,8 +193,8 @@ public sealed class LevelObjectBuilder(PlaceResolver places, SceneObject fakeLoa
         // A chevron over the road that leans the way to turn.
         var lean = data.Turn switch
         {
-            "Left" => -1f,
-            "Right" => 1f,
+            Turn.Left => -1f,
+            Turn.Right => 1f,
             _ => 0f,
         };
         var arrow = Visual(checkpoint, "Arrow", MeshFactory.UnitCube, CheckpointMat, new Vector3(0, 5.5f, 0), new Vector3(6, 0.6f, 0.3f));
@@ -272,28 +265,28 @@ public sealed class LevelObjectBuilder(PlaceResolver places, SceneObject fakeLoa
         barrier.Add(new MeshRenderer(MeshFactory.UnitCube, MetalMat) { CastsShadow = false });
     }
 
-    private SceneObject Volume(SceneObject items, string name, VolumeData data)
+    private static SceneObject Volume(SceneObject items, string name, VolumePlan data)
     {
         var volume = items.AddChild(name);
-        Put(volume, Places.Resolve(data.At!));
-        var size = ToVector(data.Size, Vector3.One);
+        Put(volume, data.Pose);
+        var size = data.Size;
         volume.Add(new BoxCollider { Size = size, Center = new Vector3(0, size.Y / 2, 0), IsTrigger = true });
         return volume;
     }
 
-    private void FailVolume(SceneObject items, int index, VolumeData data)
+    private static void FailVolume(SceneObject items, int index, VolumePlan data)
     {
         var volume = Volume(items, "FailTrigger" + index, data);
         volume.Tag = Tags.FailTrigger;
-        var size = ToVector(data.Size, Vector3.One);
+        var size = data.Size;
         Visual(volume, "Zone", MeshFactory.UnitCube, FailMat, new Vector3(0, 0.05f, 0), new Vector3(size.X, 0.1f, size.Z));
     }
 
-    private void FatalHazard(SceneObject items, int index, VolumeData data)
+    private static void FatalHazard(SceneObject items, int index, VolumePlan data)
     {
         var hazard = items.AddChild("FatalHazard" + index);
-        var size = ToVector(data.Size, Vector3.One);
-        Put(hazard, Places.Resolve(data.At!), size.Y / 2);
+        var size = data.Size;
+        Put(hazard, data.Pose, size.Y / 2);
         hazard.Add(new BoxCollider { Size = size });
         hazard.Add(new GameOverScript());
         Visual(hazard, "Barrels", MeshFactory.UnitCylinder, HazardMat, Vector3.Zero, size);

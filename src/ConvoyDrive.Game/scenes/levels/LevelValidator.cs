@@ -1,8 +1,16 @@
+using System.Numerics;
+using ConvoyDrive.Game.Actors;
 using ConvoyDrive.Game.Common;
+using ConvoyDrive.Game.Gameplay;
+using ConvoyDrive.Game.Plane;
 
 namespace ConvoyDrive.Game.Scenes.Levels;
 
-/// <summary>Checks one parsed level file; every problem names its entry and field.</summary>
+/// <summary>
+/// Checks one parsed level file and, when it holds no problem, turns it into its <see cref="LevelPlan"/>:
+/// each place is resolved here once, by the same step that checks it. Every problem names its entry and
+/// field.
+/// </summary>
 internal sealed class LevelValidator(string file, PlaceResolver places)
 {
     public const float MinCutScene = 3f;
@@ -15,11 +23,10 @@ internal sealed class LevelValidator(string file, PlaceResolver places)
     public const float MaxLane = 8f;
     public const float MaxTurn = 720f;
     public const float MaxFlightTime = 600f;
-    private static readonly string[] Turns = ["Left", "Right", "UTurn"];
     private readonly List<LevelLoadError> errors = [];
     private bool nullsSeen;
 
-    public List<LevelLoadError> Validate(LevelFile level, out Mode mode)
+    public List<LevelLoadError> Validate(LevelFile level, out Mode mode, out LevelPlan? plan)
     {
         // Level files name their mode exactly as the table does, in lower case.
         var play = PlayMode.All.FirstOrDefault(m => m.DataName == level.Mode);
@@ -45,9 +52,10 @@ internal sealed class LevelValidator(string file, PlaceResolver places)
             Fail("index", $"field 'index' is {level.Index}, expected 0 to {count - 1}");
         }
 
-        Place("start", level.Start);
-        Places("markers", level.Markers);
+        var start = Place("start", level.Start);
+        var markers = Places("markers", level.Markers);
 
+        var points = new List<LevelPointPlan>();
         if (level.Points == null || level.Points.Count == 0)
         {
             Fail("points", "field 'points' is missing or empty: a level needs at least one target");
@@ -56,8 +64,7 @@ internal sealed class LevelValidator(string file, PlaceResolver places)
         {
             foreach (var (i, point) in Entries("points", level.Points))
             {
-                Place($"points[{i}].at", point.At);
-                Size($"points[{i}].size", point.Size, optional: true);
+                points.Add(new(Place($"points[{i}].at", point.At), OptionalSize($"points[{i}].size", point.Size)));
             }
         }
 
@@ -81,41 +88,34 @@ internal sealed class LevelValidator(string file, PlaceResolver places)
             }
         }
 
-        foreach (var (i, cut) in Entries("cutScenes", level.CutScenes))
-        {
-            CutScene($"cutScenes[{i}]", cut);
-        }
+        var cutScenes = Entries("cutScenes", level.CutScenes).Select(e => CutScene($"cutScenes[{e.Index}]", e.Entry)).ToList();
 
+        var checkpoints = new List<CheckpointPlan>();
         foreach (var (i, c) in Entries("checkpoints", level.Checkpoints))
         {
-            Place($"checkpoints[{i}].at", c.At);
-            if (c.Turn == null || Array.IndexOf(Turns, c.Turn) < 0)
+            var at = Place($"checkpoints[{i}].at", c.At);
+            if (c.Turn == null)
             {
-                Fail($"checkpoints[{i}].turn", $"field 'turn' is '{c.Turn ?? "missing"}', expected Left, Right or UTurn");
+                // A word the format does not know is refused while parsing; only a missing one gets here.
+                Fail($"checkpoints[{i}].{TurnConverter.Field}", LevelWordConverter<Turn>.Refusal(TurnConverter.Field, "missing"));
             }
 
-            if (c.Reset != null)
-            {
-                Place($"checkpoints[{i}].reset", c.Reset);
-            }
-
-            Size($"checkpoints[{i}].size", c.Size, optional: true);
+            var reset = c.Reset == null ? at : Place($"checkpoints[{i}].reset", c.Reset);
+            checkpoints.Add(new(at, c.Turn ?? default, c.CanTurnDisplay, c.CanAssignToWaypoint, reset, OptionalSize($"checkpoints[{i}].size", c.Size)));
         }
 
-        Places("hurdles", level.Hurdles);
-        Places("signboards", level.Signboards);
-        Places("metalBarriers", level.MetalBarriers);
-        Places("openingBarriers", level.OpeningBarriers);
-        Places("aiRoute", level.AiRoute);
-        Volumes("failVolumes", level.FailVolumes);
-        Volumes("fatalHazards", level.FatalHazards);
-        Volumes("aiStopZones", level.AiStopZones);
-        Volumes("weatherZones", level.WeatherZones);
-        if (level.ParkedConvoy != null)
-        {
-            Place("parkedConvoy", level.ParkedConvoy);
-        }
+        var hurdles = Places("hurdles", level.Hurdles);
+        var signboards = Places("signboards", level.Signboards);
+        var metalBarriers = Places("metalBarriers", level.MetalBarriers);
+        var openingBarriers = Places("openingBarriers", level.OpeningBarriers);
+        var aiRoute = Places("aiRoute", level.AiRoute);
+        var failVolumes = Volumes("failVolumes", level.FailVolumes);
+        var fatalHazards = Volumes("fatalHazards", level.FatalHazards);
+        var aiStopZones = Volumes("aiStopZones", level.AiStopZones);
+        var weatherZones = Volumes("weatherZones", level.WeatherZones);
+        Pose? parkedConvoy = level.ParkedConvoy == null ? null : Place("parkedConvoy", level.ParkedConvoy);
 
+        HudPlan? hud = null;
         if (level.Hud == null)
         {
             Fail("hud", NullField);
@@ -123,98 +123,140 @@ internal sealed class LevelValidator(string file, PlaceResolver places)
         }
         else
         {
-            Hud(level.Hud);
+            hud = Hud(level.Hud);
         }
 
-        if (level.Flight != null)
-        {
-            Flight(level.Flight);
-        }
+        var flight = level.Flight == null ? null : Flight(level.Flight);
 
         // The flow's needs count entries, so they are weighed only once every list is whole.
         if (modeKnown && level.Index != null && level.Points is { Count: > 0 } && !nullsSeen)
         {
-            Requirements(LevelRequirements.For(mode, level.Index.Value), level);
+            Requirements(LevelRequirements.For(mode, level.Index.Value), markers.Count, cutScenes.Count, points.Count, flight != null, aiRoute.Count);
         }
 
+        plan = errors.Count > 0 || level.Index is not { } index || level.Objectives == null || hud == null ? null : new LevelPlan
+        {
+            Mode = mode,
+            Index = index,
+            Start = start,
+            Markers = markers,
+            Points = points,
+            Objectives = [.. level.Objectives],
+            CutScenes = cutScenes,
+            Checkpoints = checkpoints,
+            Hurdles = hurdles,
+            Signboards = signboards,
+            MetalBarriers = metalBarriers,
+            FailVolumes = failVolumes,
+            FatalHazards = fatalHazards,
+            OpeningBarriers = openingBarriers,
+            AiStopZones = aiStopZones,
+            WeatherZones = weatherZones,
+            ParkedConvoy = parkedConvoy,
+            AiRoute = [.. aiRoute.Select(p => p.Position)],
+            Hud = hud,
+            Flight = flight,
+        };
         return errors;
     }
 
-    private void Hud(HudPlacements hud)
+    private HudPlan Hud(HudPlacements hud)
     {
-        Volumes("hud.trafficLights", hud.TrafficLights);
-        Volumes("hud.tollBooths", hud.TollBooths);
-        Volumes("hud.parkingSpots", hud.ParkingSpots);
-        Places("hud.diamonds", hud.Diamonds);
-        Places("hud.badges", hud.Badges);
-        foreach (var (i, police) in Entries("hud.police", hud.Police))
+        var trafficLights = Volumes("hud.trafficLights", hud.TrafficLights);
+        var tollBooths = Volumes("hud.tollBooths", hud.TollBooths);
+        var parkingSpots = Volumes("hud.parkingSpots", hud.ParkingSpots);
+        var diamonds = Places("hud.diamonds", hud.Diamonds);
+        var badges = Places("hud.badges", hud.Badges);
+        var police = new List<PolicePlan>();
+        foreach (var (i, p) in Entries("hud.police", hud.Police))
         {
-            Place($"hud.police[{i}].at", police.At);
-            Size($"hud.police[{i}].size", police.Size, optional: true);
-            if (string.IsNullOrWhiteSpace(police.Message))
+            var at = Place($"hud.police[{i}].at", p.At);
+            var size = OptionalSize($"hud.police[{i}].size", p.Size);
+            if (string.IsNullOrWhiteSpace(p.Message))
             {
                 Fail($"hud.police[{i}].message", "field 'message' is missing");
             }
+
+            police.Add(new(at, size, p.Message ?? ""));
         }
 
+        var boosts = new List<BoostPlan>();
         foreach (var (i, b) in Entries("hud.boosts", hud.Boosts))
         {
-            Place($"hud.boosts[{i}].at", b.At);
-            Size($"hud.boosts[{i}].size", b.Size, optional: true);
-            if (b.Speed is not ("boost" or "normal"))
+            var at = Place($"hud.boosts[{i}].at", b.At);
+            var size = OptionalSize($"hud.boosts[{i}].size", b.Size);
+            if (b.Speed == null)
             {
-                Fail($"hud.boosts[{i}].speed", $"field 'speed' is '{b.Speed ?? "missing"}', expected boost or normal");
+                Fail($"hud.boosts[{i}].{TruckSpeedConverter.Field}", LevelWordConverter<TruckTrailerSpeed>.Refusal(TruckSpeedConverter.Field, "missing"));
             }
+
+            boosts.Add(new(at, size, b.Speed ?? default));
         }
 
+        var stops = new List<SoldierStopPlan>();
         foreach (var (i, stop) in Entries("hud.soldierStops", hud.SoldierStops))
         {
-            Place($"hud.soldierStops[{i}].at", stop.At);
+            var at = Place($"hud.soldierStops[{i}].at", stop.At);
             if (stop.Count is < 1 or > 20)
             {
                 Fail($"hud.soldierStops[{i}].count", $"field 'count' is {stop.Count}, expected 1 to 20");
             }
+
+            stops.Add(new(at, stop.Count, stop.Boarding));
         }
+
+        return new HudPlan
+        {
+            TrafficLights = trafficLights,
+            TollBooths = tollBooths,
+            ParkingSpots = parkingSpots,
+            Diamonds = diamonds,
+            Badges = badges,
+            Police = police,
+            Boosts = boosts,
+            SoldierStops = stops,
+        };
     }
 
-    private void Requirements(LevelRequirements need, LevelFile level)
+    private void Requirements(LevelRequirements need, int markers, int cutScenes, int stages, bool flies, int aiWaypoints)
     {
-        if (level.Markers.Count < need.Markers)
+        if (markers < need.Markers)
         {
-            Fail("markers", $"the level's flow places vehicles at {need.Markers} markers, the file has {level.Markers.Count}");
+            Fail("markers", $"the level's flow places vehicles at {need.Markers} markers, the file has {markers}");
         }
 
-        if (level.CutScenes.Count < need.CutScenes)
+        if (cutScenes < need.CutScenes)
         {
-            Fail("cutScenes", $"the level's flow plays {need.CutScenes} cut scenes, the file has {level.CutScenes.Count}");
+            Fail("cutScenes", $"the level's flow plays {need.CutScenes} cut scenes, the file has {cutScenes}");
         }
 
-        if (level.Points!.Count < need.Stages)
+        if (stages < need.Stages)
         {
-            Fail("points", $"the level's flow runs {need.Stages} stages, the file has {level.Points.Count} targets");
+            Fail("points", $"the level's flow runs {need.Stages} stages, the file has {stages} targets");
         }
 
-        if (need.Flight && level.Flight == null)
+        if (need.Flight && !flies)
         {
             Fail("flight", "the level's flow flies the cargo plane: it needs a flight (take-off place, waypoints, time)");
         }
 
-        if (need.AiRoute && level.AiRoute.Count < 2)
+        if (need.AiRoute && aiWaypoints < 2)
         {
             Fail("aiRoute", "the level's AI jeep needs a route of at least two waypoints");
         }
     }
 
-    private void Flight(FlightData flight)
+    private FlightPlan Flight(FlightData flight)
     {
-        Place("flight.takeOff", flight.TakeOff);
+        var takeOff = Place("flight.takeOff", flight.TakeOff);
+        var waypoints = new List<Pose>();
         if (flight.Waypoints == null || flight.Waypoints.Count < 2)
         {
             Fail("flight.waypoints", "a flight needs at least two waypoints");
         }
         else
         {
-            Places("flight.waypoints", flight.Waypoints);
+            waypoints = Places("flight.waypoints", flight.Waypoints);
         }
 
         if (flight.Time == null)
@@ -225,9 +267,11 @@ internal sealed class LevelValidator(string file, PlaceResolver places)
         {
             Fail("flight.time", $"{flight.Time} s: the flight timer needs a time above 0 and up to {MaxFlightTime} s");
         }
+
+        return new FlightPlan(takeOff.Position, takeOff.Heading, [.. waypoints.Select(w => w.Position)], flight.Time ?? 0);
     }
 
-    private void CutScene(string entry, CutSceneData cut)
+    private CutScenePlan CutScene(string entry, CutSceneData cut)
     {
         if (cut.Duration == null)
         {
@@ -238,10 +282,11 @@ internal sealed class LevelValidator(string file, PlaceResolver places)
             Fail(entry + ".duration", $"{cut.Duration} s: a cut scene lasts {MinCutScene} to {MaxCutScene} s");
         }
 
+        var keys = new List<CameraKeyPlan>();
         if (cut.Keys == null || cut.Keys.Count < 2)
         {
             Fail(entry + ".keys", "a camera path needs at least two keys");
-            return;
+            return new CutScenePlan(cut.Duration ?? 0, keys);
         }
 
         var last = -1f;
@@ -260,9 +305,12 @@ internal sealed class LevelValidator(string file, PlaceResolver places)
                 last = k.T.Value;
             }
 
-            Place($"{entry}.keys[{i}].at", k.At);
-            Place($"{entry}.keys[{i}].lookAt", k.LookAt);
+            var at = Place($"{entry}.keys[{i}].at", k.At);
+            var lookAt = Place($"{entry}.keys[{i}].lookAt", k.LookAt);
+            keys.Add(new(k.T ?? 0, at.Position, lookAt.Position));
         }
+
+        return new CutScenePlan(cut.Duration ?? 0, keys);
     }
 
     /// <summary>
@@ -297,29 +345,22 @@ internal sealed class LevelValidator(string file, PlaceResolver places)
         return present;
     }
 
-    private void Places(string entry, List<PlaceRef>? list)
-    {
-        foreach (var (i, place) in Entries(entry, list))
-        {
-            Place($"{entry}[{i}]", place);
-        }
-    }
+    private List<Pose> Places(string entry, List<PlaceRef>? list) =>
+        [.. Entries(entry, list).Select(e => Place($"{entry}[{e.Index}]", e.Entry))];
 
-    private void Volumes(string entry, List<VolumeData>? list)
-    {
-        foreach (var (i, volume) in Entries(entry, list))
-        {
-            Place($"{entry}[{i}].at", volume.At);
-            Size($"{entry}[{i}].size", volume.Size, optional: false);
-        }
-    }
+    private List<VolumePlan> Volumes(string entry, List<VolumeData>? list) =>
+        [.. Entries(entry, list).Select(e => new VolumePlan(Place($"{entry}[{e.Index}].at", e.Entry.At), RequiredSize($"{entry}[{e.Index}].size", e.Entry.Size)))];
 
-    private void Place(string entry, PlaceRef? place)
+    /// <summary>
+    /// The pose of a place, resolved once here for both the check and the plan; a place at fault records
+    /// its problem and gives a default pose, which never reaches a plan since the file is refused.
+    /// </summary>
+    private Pose Place(string entry, PlaceRef? place)
     {
         if (place == null)
         {
             Fail(entry, "field is missing");
-            return;
+            return default;
         }
 
         if (!InRange(place.Lane, MaxLane))
@@ -334,27 +375,43 @@ internal sealed class LevelValidator(string file, PlaceResolver places)
         {
             Fail(entry, $"field 'offset' needs numbers from -{MaxOffset} to {MaxOffset} m");
         }
-        else if (!places.TryResolve(place, out _, out var problem))
+        else if (places.TryResolve(place, out var pose, out var problem))
+        {
+            return pose;
+        }
+        else
         {
             Fail(entry, problem);
         }
+
+        return default;
     }
 
     private static bool InRange(float value, float max) => value >= -max && value <= max;
 
-    private void Size(string entry, float[]? size, bool optional)
+    /// <summary>A size the file may leave out, for the builder's own default; null when it does.</summary>
+    private Vector3? OptionalSize(string entry, float[]? size) => size == null ? null : CheckedSize(entry, size);
+
+    private Vector3 RequiredSize(string entry, float[]? size)
     {
         if (size == null)
         {
-            if (!optional)
-            {
-                Fail(entry, "field 'size' is missing");
-            }
+            Fail(entry, "field 'size' is missing");
+            return default;
         }
-        else if (size.Length != 3 || Array.Exists(size, v => !(v > 0 && v <= MaxSize)))
+
+        return CheckedSize(entry, size);
+    }
+
+    private Vector3 CheckedSize(string entry, float[] size)
+    {
+        if (size.Length != 3 || Array.Exists(size, v => !(v > 0 && v <= MaxSize)))
         {
             Fail(entry, $"field 'size' needs three positive numbers up to {MaxSize} m (across, up, along)");
+            return default;
         }
+
+        return new Vector3(size[0], size[1], size[2]);
     }
 
     private const string NullField = "the field is null: leave it out or give it a value";
