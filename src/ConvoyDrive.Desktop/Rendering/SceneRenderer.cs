@@ -26,6 +26,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private const int CullFront = 0;
     private const int CullBack = 1;
 
+    // A jointed mesh's bounds are those of its resting pose; a swinging boot or a tyre on its springs
+    // reaches a little past them, so its sphere is grown by this share before it is culled.
+    private const float JointedReach = 0.25f;
+
     private readonly List<EngineCamera> cameras = [];
     private readonly List<MeshRenderer> renderers = [];
     private readonly List<ParticleEffect> particles = [];
@@ -287,7 +291,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if ((cam.CullingMask & (1 << r.Object.Layer)) == 0 || !frustum.Sees(r.Mesh!, r.Transform.WorldMatrix, out var distance))
+            if ((cam.CullingMask & (1 << r.Object.Layer)) == 0 || !frustum.Sees(r.Mesh!, r.Transform.WorldMatrix, out var distance, r.Bones != null ? JointedReach : 0f))
             {
                 continue;
             }
