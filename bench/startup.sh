@@ -3,7 +3,9 @@
 # --aot), both built and measured in the same run, runs taken in turn so the machine's load falls on
 # both alike. Prints the median of RUNS runs (default 5) of:
 #   window: process start to the splash's first drawn frame, and to the main menu's (the splash waits
-#           10 s on purpose), under its own Xvfb at 1280x720;
+#           10 s on purpose), under its own Xvfb at 1280x720; and the slowest frame from the splash's
+#           first until the menu's 120th (its first two seconds, when its opening cover lifts), as the
+#           game logs it;
 #   headless: a cold process that builds a level and runs one frame, for a few levels: wall time, and
 #           the processor time it took (user + system, all threads: the JIT's work shows here even
 #           when spare cores hide it from the wall clock).
@@ -45,21 +47,23 @@ display=":$(cat "$work/display")"
 # The median of the numbers read, with how many runs failed to give one.
 median() { grep -v nan | sort -n | awk -v runs="$runs" '{ v[NR] = $1 } END { m = NR ? ((NR % 2) ? v[(NR + 1) / 2] : (v[NR / 2] + v[NR / 2 + 1]) / 2) : "nan"; printf "%s%s", m, (NR < runs) ? " (" runs - NR " failed)" : "" }'; }
 
-# One windowed run from a fresh data folder: the seconds to the splash and to the menu, as the game logs them.
+# One windowed run from a fresh data folder: the seconds to the splash and to the menu, and the slowest
+# start-up frame in ms, as the game logs them.
 window_run() {
   local exe=$1 out=$2 data=$3
   DISPLAY=$display env "$4" "$exe" --data-dir "$data" >"$out" 2>/dev/null &
   local pid=$!
   for _ in $(seq 1 300); do
-    grep -q 'MainMenu first drawn' "$out" && break
+    grep -q 'slowest frames' "$out" && break
     sleep 0.1
   done
   kill "$pid" 2>/dev/null || true
   wait "$pid" 2>/dev/null || true
-  local splash menu
+  local splash menu worst
   splash=$(sed -n 's/.*Splash first drawn \([0-9.]*\) s.*/\1/p' "$out")
   menu=$(sed -n 's/.*MainMenu first drawn \([0-9.]*\) s.*/\1/p' "$out")
-  echo "${splash:-nan} ${menu:-nan}"
+  worst=$(sed -n 's/.*slowest frames[^:]*: \([0-9.]*\) ms.*/\1/p' "$out")
+  echo "${splash:-nan} ${menu:-nan} ${worst:-nan}"
 }
 
 levels=("career 1" "career 3" "career 11" "pickdrop 1" "jeep 1")
@@ -76,12 +80,13 @@ for i in $(seq 1 "$runs"); do
   done
 done
 
-echo "median of $runs runs (window: seconds after the process started; headless: ms of wall time / processor time)"
-printf '%-9s %8s %8s' build splash menu
+echo "load average at the end: $(cut -d' ' -f1-3 /proc/loadavg) on $(nproc) cores"
+echo "median of $runs runs (window: seconds after the process started, worst: the slowest frame from the splash's first to the menu's 120th in ms; headless: ms of wall time / processor time)"
+printf '%-9s %8s %8s %8s' build splash menu worst
 for level in "${levels[@]}"; do printf ' %11s' "${level// /-}"; done
 echo
 for kind in "${kinds[@]}"; do
-  printf '%-9s %8s %8s' "$kind" "$(cut -d' ' -f1 "$work/window-$kind" | median)" "$(cut -d' ' -f2 "$work/window-$kind" | median)"
+  printf '%-9s %8s %8s %8s' "$kind" "$(cut -d' ' -f1 "$work/window-$kind" | median)" "$(cut -d' ' -f2 "$work/window-$kind" | median)" "$(cut -d' ' -f3 "$work/window-$kind" | median)"
   for level in "${levels[@]}"; do
     set -- $level
     printf ' %11s' "$(cut -d' ' -f1 "$work/headless-$kind-$1-$2" | median)/$(cut -d' ' -f2 "$work/headless-$kind-$1-$2" | median)"

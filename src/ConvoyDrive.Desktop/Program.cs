@@ -1,3 +1,4 @@
+using ConvoyDrive.Desktop.Hosting;
 using ConvoyDrive.Desktop.Launch;
 
 namespace ConvoyDrive.Desktop;
@@ -6,6 +7,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        StartupTimes.MainReached();
         WindowsConsole.AttachToParent();
         return GameCommandLine.Run(args, Console.Out, Console.Error);
     }

@@ -8,6 +8,7 @@ using ConvoyDrive.Engine.Core;
 using ConvoyDrive.Engine.Platform;
 using ConvoyDrive.Engine.Storage;
 using ConvoyDrive.Game.Common;
+using ConvoyDrive.Game.Frontend;
 using ConvoyDrive.Game.Scenes;
 using Raylib_cs;
 
@@ -28,21 +29,21 @@ internal sealed class WindowHost : IDisposable
     private readonly SceneRenderer scene;
     private readonly FontSet fonts;
     private readonly UIRenderer ui;
-    private readonly AudioOut audio;
-    private readonly StartupTimes startup = new();
+    private AudioOut? audio;
+    private readonly StartupTimes startup;
     private bool? focused;
     private int appliedFps = int.MinValue;
     private (int, int) appliedSize;
 
-    private WindowHost(Runtime runtime, LaunchOptions options)
+    private WindowHost(Runtime runtime, LaunchOptions options, StartupTimes startup, FontRasters rasters)
     {
+        this.startup = startup;
         this.runtime = runtime;
         this.options = options;
         textures = new TextureCache();
         scene = new SceneRenderer(textures);
-        fonts = new FontSet();
+        fonts = new FontSet(rasters);
         ui = new UIRenderer(fonts, textures);
-        audio = new AudioOut();
     }
 
     public static int Run(LaunchOptions options, PrefsStore prefs, string? folder, TextWriter error)
@@ -79,6 +80,16 @@ internal sealed class WindowHost : IDisposable
             }
         }
 
+        var startup = new StartupTimes(SceneNames.MainMenu);
+        // Opening the window is mostly the driver's own start-up; the pictures and the font atlases of
+        // the first frames need no window, so workers make them meanwhile.
+        var icon = Task.Run(WindowIcon.Paint);
+        var rasters = FontRasters.Start(FontSet.Sizes);
+        if (first == SceneNames.Splash)
+        {
+            MenuPictures.PaintAhead();
+        }
+
         Raylib.SetTraceLogLevel(runtime.App.Flags.Contains("--dev") ? TraceLogLevel.Info : TraceLogLevel.Error);
         // A tour's pictures all have the size it started with, so its window keeps that size.
         Raylib.SetConfigFlags(tour == null ? ConfigFlags.ResizableWindow : 0);
@@ -89,12 +100,13 @@ internal sealed class WindowHost : IDisposable
             return WindowUnavailable;
         }
 
-        WindowIcon.Apply();
+        startup.WindowOpen();
+        WindowIcon.Apply(icon.Result);
 
         // Escape belongs to the game (back, pause), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         int code;
-        using (var host = new WindowHost(runtime, options))
+        using (var host = new WindowHost(runtime, options, startup, rasters.Result))
         {
             runtime.Input.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             if (tour != null && shots != null)
@@ -104,6 +116,7 @@ internal sealed class WindowHost : IDisposable
             else
             {
                 LevelStart.OpenFirstScene(runtime, first!);
+                startup.FirstSceneBuilt();
                 options.PrepareFirstScene?.Invoke(runtime);
                 code = host.Loop(error);
             }
@@ -121,7 +134,7 @@ internal sealed class WindowHost : IDisposable
 
     public void Dispose()
     {
-        audio.Dispose();
+        audio?.Dispose();
         fonts.Dispose();
         scene.Dispose();
         textures.Dispose();
@@ -155,7 +168,8 @@ internal sealed class WindowHost : IDisposable
             runtime.RunFrame(frame == 0 && stats == null ? CountedFrameTime : dt);
             cpu = Book(stats, FrameSection.Update, cpu);
             stats?.AddRuntimeBytes(GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
-            audio.Update(runtime.Audio);
+            // The sound device opens once the first frame is up; sounds asked for before then wait for it.
+            audio?.Update(runtime.Audio);
 
             Raylib.BeginDrawing();
             cpu = ThreadCpuClock.Now();
@@ -190,6 +204,7 @@ internal sealed class WindowHost : IDisposable
             Raylib.EndDrawing();
             Book(stats, FrameSection.Present, cpu);
             startup.FrameDrawn(runtime.Scenes.ActiveScene?.Name);
+            audio ??= new AudioOut();
             stats?.EndFrame();
             if (lastFrame)
             {

@@ -8,9 +8,12 @@ internal static class WindowIcon
 {
     private const int Size = 64;
 
-    public static unsafe void Apply()
+    /// <summary>Paints the emblem at the icon's size; plain pixels, so any thread may do it.</summary>
+    public static Engine.Rendering.Texture2D Paint() => GameEmblem.Paint(Size);
+
+    /// <summary>Gives the open window the emblem <see cref="Paint"/> made.</summary>
+    public static unsafe void Apply(Engine.Rendering.Texture2D emblem)
     {
-        var emblem = GameEmblem.Paint(Size);
         fixed (byte* pixels = emblem.Pixels)
         {
             // The window system copies the pixels, so the picture may go once the call returns.

@@ -1,3 +1,4 @@
+using System.Runtime;
 using System.Runtime.InteropServices;
 using ConvoyDrive.Desktop.Demo;
 using ConvoyDrive.Desktop.Hosting;
@@ -195,6 +196,11 @@ internal static class GameLauncher
 
     private static int RunHeadless(LaunchOptions options, PrefsStore prefs, string? folder, TextWriter error)
     {
+        Presentation.Shown = false;
+
+        // A headless run has no frames to keep smooth, so a collection may stop the world rather than
+        // run beside it on a thread of its own: less work in all, on a machine that may be busy.
+        GCSettings.LatencyMode = GCLatencyMode.Batch;
         using var host = new Engine.Hosting.HeadlessHost(prefs);
         var runtime = host.Runtime;
         runtime.App.DataFolder = folder;

@@ -205,7 +205,7 @@ internal static class PictureCheck
     /// </summary>
     private static string? CheckDrivenVehicle(Image image, Runtime runtime, GameManager gm)
     {
-        var camera = PlayerViewCheck.PictureCamera(runtime, []);
+        var camera = PlayerViewCheck.PictureCamera(runtime);
         if (camera == null)
         {
             return "no camera draws the picture";

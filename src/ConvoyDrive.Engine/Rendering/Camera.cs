@@ -21,4 +21,10 @@ public sealed class Camera : Behaviour
 
     /// <summary>Layers drawn by this camera, as a bit mask.</summary>
     public int CullingMask { get; set; } = ~0;
+
+    protected override void OnShown() => Runtime.Render.Shown(this);
+
+    protected override void OnHidden() => Runtime.Render.Hidden(this);
+
+    protected override void OnDestroyed() => Runtime.Render.Hidden(this);
 }

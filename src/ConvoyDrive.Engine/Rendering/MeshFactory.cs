@@ -245,41 +245,47 @@ public static class MeshFactory
 
     public static Mesh Combine(string name, IEnumerable<(Mesh Mesh, Matrix4x4 Placement, Color Tint)> parts)
     {
-        var v = new List<Vector3>();
-        var n = new List<Vector3>();
-        var uv = new List<Vector2>();
-        var c = new List<Color>();
-        var idx = new List<int>();
-        foreach (var (mesh, m, tint) in parts)
+        // Sized once up front: scenes merge thousands of parts, and growing lists doubles the copying.
+        var list = parts as IReadOnlyList<(Mesh Mesh, Matrix4x4 Placement, Color Tint)> ?? [.. parts];
+        int vertexCount = 0, indexCount = 0;
+        foreach (var (mesh, _, _) in list)
         {
-            var start = v.Count;
-            foreach (var p in mesh.Vertices)
+            vertexCount += mesh.Vertices.Length;
+            indexCount += mesh.Indices.Length;
+        }
+
+        var v = new Vector3[vertexCount];
+        var n = new Vector3[vertexCount];
+        var uv = new Vector2[vertexCount];
+        var c = new Color[vertexCount];
+        var idx = new int[indexCount];
+        int start = 0, at = 0;
+        foreach (var (mesh, m, tint) in list)
+        {
+            var (vertices, normals, colours, indices) = (mesh.Vertices, mesh.Normals, mesh.Colors, mesh.Indices);
+            var count = vertices.Length;
+            for (var i = 0; i < count; i++)
             {
-                v.Add(Vector3.Transform(p, m));
+                v[start + i] = Vector3.Transform(vertices[i], m);
+                var t = Vector3.TransformNormal(normals[i], m);
+                n[start + i] = t.LengthSquared() > 0 ? Vector3.Normalize(t) : Vector3.UnitY;
+                c[start + i] = colours != null ? colours[i] * tint : tint;
             }
 
-            foreach (var p in mesh.Normals)
-            {
-                var t = Vector3.TransformNormal(p, m);
-                n.Add(t.LengthSquared() > 0 ? Vector3.Normalize(t) : Vector3.UnitY);
-            }
-
-            uv.AddRange(mesh.UVs);
-            for (var i = 0; i < mesh.Vertices.Length; i++)
-            {
-                c.Add(mesh.Colors != null ? mesh.Colors[i] * tint : tint);
-            }
+            Array.Copy(mesh.UVs, 0, uv, start, Math.Min(mesh.UVs.Length, count));
 
             // A mirroring placement turns the triangles inside out; flip them back.
             var flip = m.GetDeterminant() < 0;
-            for (var i = 0; i < mesh.Indices.Length; i += 3)
+            for (var i = 0; i < indices.Length; i += 3)
             {
-                idx.Add(start + mesh.Indices[i]);
-                idx.Add(start + mesh.Indices[flip ? i + 2 : i + 1]);
-                idx.Add(start + mesh.Indices[flip ? i + 1 : i + 2]);
+                idx[at++] = start + indices[i];
+                idx[at++] = start + indices[flip ? i + 2 : i + 1];
+                idx[at++] = start + indices[flip ? i + 1 : i + 2];
             }
+
+            start += count;
         }
 
-        return new Mesh(name, [.. v], [.. n], [.. uv], [.. idx], [.. c]);
+        return new Mesh(name, v, n, uv, idx, c);
     }
 }

@@ -3,6 +3,8 @@ namespace ConvoyDrive.Engine.Rendering;
 /// <summary>The sky and fog of what is drawn now.</summary>
 public sealed class RenderSettings
 {
+    private readonly List<Camera> shownCameras = [];
+
     /// <summary>Sky material: its colour is the zenith, its second colour the horizon.</summary>
     public Material? Skybox { get; set; }
 
@@ -14,4 +16,11 @@ public sealed class RenderSettings
     public Color FogColor { get; set; } = new(0.7f, 0.75f, 0.8f);
 
     public Color Ambient { get; set; } = new(0.4f, 0.4f, 0.45f);
+
+    /// <summary>The cameras shown now, in the order they were shown; kept up to date by the cameras themselves.</summary>
+    public IReadOnlyList<Camera> ShownCameras => shownCameras;
+
+    internal void Shown(Camera camera) => shownCameras.Add(camera);
+
+    internal void Hidden(Camera camera) => shownCameras.Remove(camera);
 }

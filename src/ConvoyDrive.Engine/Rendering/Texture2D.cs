@@ -1,8 +1,12 @@
+using ConvoyDrive.Engine.Platform;
+
 namespace ConvoyDrive.Engine.Rendering;
 
 /// <summary>
 /// A generated picture of 8-bit RGBA pixels, row 0 at the top. Changes are uploaded by hosts: the whole
 /// picture after <see cref="Apply"/>, or only the rectangles given to <see cref="MarkDirty"/>.
+/// A picture made by <see cref="Painted"/> is painted at once, or, where no picture is shown
+/// (<see cref="Presentation.Shown"/> off), when its pixels are first read.
 /// </summary>
 public sealed class Texture2D
 {
@@ -10,13 +14,23 @@ public sealed class Texture2D
     public const int MaxDirtyRects = 64;
 
     private readonly List<(int X, int Y, int W, int H)> dirtyRects = [];
+    private byte[]? pixels;
+    private Action<Texture2D>? paint;
 
     public Texture2D(string name, int width, int height)
     {
         Name = name;
         Width = width;
         Height = height;
-        Pixels = new byte[width * height * 4];
+        pixels = new byte[width * height * 4];
+    }
+
+    private Texture2D(string name, int width, int height, Action<Texture2D> paint)
+    {
+        Name = name;
+        Width = width;
+        Height = height;
+        this.paint = paint;
     }
 
     public string Name { get; }
@@ -25,7 +39,7 @@ public sealed class Texture2D
 
     public int Height { get; }
 
-    public byte[] Pixels { get; }
+    public byte[] Pixels => pixels ?? PaintNow();
 
     public bool Repeat { get; set; } = true;
 
@@ -99,11 +113,33 @@ public sealed class Texture2D
     /// <summary>Hosts call this after uploading the dirty rectangles.</summary>
     public void ClearDirty() => dirtyRects.Clear();
 
+    /// <summary>A picture the function paints into the new texture, now or when its pixels are first read.</summary>
+    public static Texture2D Painted(string name, int width, int height, Action<Texture2D> paint)
+    {
+        var t = new Texture2D(name, width, height, paint);
+        if (Presentation.Shown)
+        {
+            t.PaintNow();
+        }
+
+        return t;
+    }
+
     public static Texture2D Solid(string name, Color c)
     {
         var t = new Texture2D(name, 2, 2);
         t.Fill(c);
         return t;
+    }
+
+    private byte[] PaintNow()
+    {
+        // The array exists before the painter runs: it reads and writes pixels through this same texture.
+        var painted = pixels = new byte[Width * Height * 4];
+        var painter = paint!;
+        paint = null;
+        painter(this);
+        return painted;
     }
 
     private static byte ToByte(float f) => (byte)Math.Clamp((int)MathF.Round(f * 255f), 0, 255);

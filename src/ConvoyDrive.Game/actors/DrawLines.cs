@@ -1,6 +1,7 @@
 using System.Numerics;
 using ConvoyDrive.Engine.Core;
 using ConvoyDrive.Engine.Physics;
+using ConvoyDrive.Engine.Platform;
 
 namespace ConvoyDrive.Game.Actors;
 
@@ -43,5 +44,12 @@ public class DrawLines : Behaviour
         DrawMaterial = new TrackBrush();
     }
 
-    protected override void OnFrame() => DrawShader();
+    // Tracks are only ever seen, so where nothing is drawn the wheels leave none.
+    protected override void OnFrame()
+    {
+        if (Presentation.Shown)
+        {
+            DrawShader();
+        }
+    }
 }

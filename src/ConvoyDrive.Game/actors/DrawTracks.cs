@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using ConvoyDrive.Engine.Core;
+using ConvoyDrive.Engine.Platform;
 using ConvoyDrive.Engine.Rendering;
 
 namespace ConvoyDrive.Game.Actors;
@@ -49,9 +50,9 @@ public class DrawTracks : Behaviour
     private long lastStamp;
     private bool overlay;
     private float[] depth = [];
-    private byte[] baseTexels = [];
-    private int baseW;
-    private int baseH;
+    private Texture2D? baseTexture;
+    private Mesh? groundMesh;
+    private MeshSurfaceLookup? surface;
     private int baseTiling = 1;
 
     /// <summary>How often the ground's original texture repeats across the map.</summary>
@@ -61,7 +62,8 @@ public class DrawTracks : Behaviour
         set => baseTiling = Math.Max(1, value);
     }
 
-    public MeshSurfaceLookup? Surface { get; private set; }
+    /// <summary>Where on the map each point of the ground lies; made when first asked, as only pressing tracks needs it.</summary>
+    public MeshSurfaceLookup? Surface => surface ??= groundMesh == null ? null : new MeshSurfaceLookup(groundMesh);
 
     /// <summary>Texels changed by the last stamp (map and picture each).</summary>
     public int LastStampTexels { get; private set; }
@@ -84,14 +86,16 @@ public class DrawTracks : Behaviour
         var original = shared?.MainTexture;
         if (original != null && !overlay)
         {
-            baseTexels = original.Pixels;
-            baseW = original.Width;
-            baseH = original.Height;
+            baseTexture = original;
         }
 
-        if (renderer?.Mesh != null)
+        groundMesh = renderer?.Mesh;
+
+        // Where wheels press tracks (a shown game), the lookup is made with the scene: made at a ground's
+        // first press it cost a third of a megabyte in the middle of play.
+        if (Presentation.Shown && groundMesh != null)
         {
-            Surface = new MeshSurfaceLookup(renderer.Mesh);
+            surface = new MeshSurfaceLookup(groundMesh);
         }
 
         // An overlay with no tracks yet has nothing to draw; once pressed, only its pressed cells are drawn.
@@ -296,8 +300,9 @@ public class DrawTracks : Behaviour
         }
 
         byte r = 255, g = 255, b = 255, a = 255;
-        if (baseTexels.Length > 0)
+        if (baseTexture is { Width: var baseW, Height: var baseH })
         {
+            var baseTexels = baseTexture.Pixels;
             var bx = x * baseTiling * baseW / MapSize % baseW;
             var by = y * baseTiling * baseH / MapSize % baseH;
             var bi = ((by * baseW) + bx) * 4;

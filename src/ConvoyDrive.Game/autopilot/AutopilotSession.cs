@@ -92,7 +92,7 @@ public static class AutopilotSession
             {
                 Log.Info("level complete");
                 var seconds = Math.Max(wall.Elapsed.TotalSeconds, 1e-3);
-                Log.Info($"after {pilot.PlayedSeconds:F0} s of play in {seconds:F1} s, {pilot.PlayedSeconds / seconds:F0} times real time");
+                Log.Info($"after {pilot.PlayedSeconds:F1} s of play in {seconds:F2} s, {pilot.PlayedSeconds / seconds:F0} times real time");
                 var missed = ReportLedger();
                 Log.Info($"camera: driven vehicle in view in {view.Percent:0.#}% of play frames");
                 if (view.FirstLost != null)

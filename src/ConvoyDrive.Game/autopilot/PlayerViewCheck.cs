@@ -22,8 +22,14 @@ public sealed class PlayerViewCheck : Behaviour
     /// <summary>The picture's shape the check assumes: the game's 1920 x 1080 layout.</summary>
     public const float Aspect = 16f / 9f;
 
-    private readonly List<Camera> cameras = [];
     private long frame;
+
+    // The walk positions compared when two shown cameras have the same depth, frame after frame: kept
+    // per thread instead of made each time.
+    [ThreadStatic]
+    private static List<int>? walkA;
+    [ThreadStatic]
+    private static List<int>? walkB;
 
     public int PlayFrames { get; private set; }
 
@@ -94,7 +100,7 @@ public sealed class PlayerViewCheck : Behaviour
             return $"the follow camera is on {target?.Owner.Name ?? "nothing"}, not on {vehicle.Name}";
         }
 
-        var camera = PictureCamera(Runtime, cameras);
+        var camera = PictureCamera(Runtime);
         if (camera == null)
         {
             return "no camera draws the picture";
@@ -143,31 +149,93 @@ public sealed class PlayerViewCheck : Behaviour
     // moment; only the world's fixed solids hide it from the player.
     private static bool IsFixed(Collider c) => c.AttachedBody is not { IsKinematic: false };
 
-    /// <summary>The camera drawn last, on top of the others: the picture the player sees. The list is
-    /// scratch room, cleared first.</summary>
-    public static Camera? PictureCamera(Runtime runtime, List<Camera> cameras)
+    /// <summary>The camera drawn last, on top of the others: the picture the player sees. Of cameras of
+    /// equal depth the one last in the scenes' order wins, as hosts draw them in that order.</summary>
+    public static Camera? PictureCamera(Runtime runtime)
     {
-        cameras.Clear();
-        foreach (var scene in runtime.Scenes.LoadedScenes)
-        {
-            foreach (var root in scene.Roots)
-            {
-                if (root.ActiveInHierarchy)
-                {
-                    root.GetAllInChildren(cameras, includeHidden: false);
-                }
-            }
-        }
-
+        var loaded = runtime.Scenes.LoadedScenes;
+        var shown = runtime.Render.ShownCameras;
         Camera? top = null;
-        foreach (var c in cameras)
+
+        // An index loop: the check runs every frame, and a foreach over a read-only list allocates.
+        for (var i = 0; i < shown.Count; i++)
         {
-            if (c.IsActiveAndEnabled && (top == null || c.Depth >= top.Depth))
+            var c = shown[i];
+            if (c.IsActiveAndEnabled && Contains(loaded, c.Object.Scene) &&
+                (top == null || c.Depth > top.Depth || (c.Depth == top.Depth && ComesAfter(loaded, c, top))))
             {
                 top = c;
             }
         }
 
         return top;
+    }
+
+    private static bool Contains(IReadOnlyList<Scene> scenes, Scene scene)
+    {
+        for (var i = 0; i < scenes.Count; i++)
+        {
+            if (scenes[i] == scene)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    // Whether a comes after b in the order the scenes are walked: scene, root, then depth first.
+    private static bool ComesAfter(IReadOnlyList<Scene> scenes, Camera a, Camera b)
+    {
+        var pa = walkA ??= [];
+        var pb = walkB ??= [];
+        WalkPosition(scenes, a, pa);
+        WalkPosition(scenes, b, pb);
+        for (var i = 0; i < Math.Min(pa.Count, pb.Count); i++)
+        {
+            if (pa[i] != pb[i])
+            {
+                return pa[i] > pb[i];
+            }
+        }
+
+        return pa.Count > pb.Count;
+    }
+
+    // The scene's index, the root's, each child's down to the camera's object, then the camera's own among
+    // the object's components, counted below zero: an object's components are walked before its children.
+    private static void WalkPosition(IReadOnlyList<Scene> scenes, Camera camera, List<int> path)
+    {
+        path.Clear();
+        var o = camera.Object;
+        path.Add(IndexOf(o.Components, camera) - o.Components.Count);
+        for (; o.Parent is { } parent; o = parent)
+        {
+            var at = 0;
+            while (parent.GetChild(at) != o)
+            {
+                at++;
+            }
+
+            path.Add(at);
+        }
+
+        path.Add(IndexOf(o.Scene.Roots, o));
+        path.Add(IndexOf(scenes, o.Scene));
+        path.Reverse();
+    }
+
+    private static int IndexOf<T>(IReadOnlyList<T> list, T item)
+        where T : class
+    {
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i] == item)
+            {
+                return i;
+            }
+        }
+
+        return -1;
     }
 }

@@ -46,13 +46,11 @@ public static class MenuArt
     /// <summary>Where a point of longitude and latitude falls on the map, as fractions of its size.</summary>
     public static Vector2 MapPoint(float longitude, float latitude) => new((longitude + 180f) / 360f, (90f - latitude) / 180f);
 
-    private static Texture2D DrawBackground()
+    private static Texture2D DrawBackground() => PixelPainter.Painted("menu-background", 960, 540, Color.FromHex("#1f2714"), p =>
     {
-        var p = new PixelPainter("menu-background", 960, 540, Color.FromHex("#1f2714"));
         p.Camouflage([Color.FromHex("#2b3519"), Color.FromHex("#3a4522"), Color.FromHex("#171d0f"), Color.FromHex("#4a4a2a")], 70, 36, 92, 7);
         p.Rect(0, 0, 960, 540, Color.FromHex("#00000040"));
-        return p.Done();
-    }
+    });
 
     private static Texture2D DrawMap()
     {

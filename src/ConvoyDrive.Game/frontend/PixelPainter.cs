@@ -7,15 +7,33 @@ namespace ConvoyDrive.Game.Frontend;
 public sealed class PixelPainter
 {
     public PixelPainter(string name, int width, int height, Color background)
+        : this(new Texture2D(name, width, height) { Repeat = false }, background)
     {
-        Texture = new Texture2D(name, width, height) { Repeat = false };
-        for (var y = 0; y < height; y++)
+    }
+
+    private PixelPainter(Texture2D texture, Color background)
+    {
+        Texture = texture;
+        for (var y = 0; y < texture.Height; y++)
         {
-            for (var x = 0; x < width; x++)
+            for (var x = 0; x < texture.Width; x++)
             {
                 Texture.SetPixel(x, y, background);
             }
         }
+    }
+
+    /// <summary>A picture the drawing paints over the background when it is needed (see <see cref="Texture2D.Painted"/>).</summary>
+    public static Texture2D Painted(string name, int width, int height, Color background, Action<PixelPainter> draw)
+    {
+        var texture = Texture2D.Painted(name, width, height, t =>
+        {
+            var p = new PixelPainter(t, background);
+            draw(p);
+            p.Done();
+        });
+        texture.Repeat = false;
+        return texture;
     }
 
     public Texture2D Texture { get; }

@@ -10,8 +10,8 @@ namespace ConvoyDrive.Game.Frontend;
 /// <summary>
 /// The first scene's splash: a bar that fills over ten seconds and, on a separate timed call of the same
 /// length, the switch to the main menu. The bar is a show, not a measure of loading. Behind it the menu
-/// is built a step per frame, so the switch itself costs no long frame; whatever is left of the build at
-/// the switch is done then.
+/// is built a step per frame from the splash's second frame on (the first one is shown as soon as it can
+/// be), so the switch itself costs no long frame; whatever is left of the build at the switch is done then.
 /// </summary>
 public sealed class SplashScreen : Behaviour
 {
@@ -23,6 +23,7 @@ public sealed class SplashScreen : Behaviour
 
     private float progressPercentage;
     private SceneLoadOperation? menuBuild;
+    private int framesRun;
 
     public Image barFiller = null!;
 
@@ -31,11 +32,6 @@ public sealed class SplashScreen : Behaviour
     protected override void OnStart()
     {
         InvokeLater(DisableSplashScreen, Duration);
-        menuBuild = Runtime.Scenes.LoadAsync(SceneNames.MainMenu);
-        if (menuBuild != null)
-        {
-            menuBuild.AllowActivation = false;
-        }
     }
 
     // The splash left some other way (a test or tool loading another scene): the menu built for it goes too.
@@ -49,6 +45,15 @@ public sealed class SplashScreen : Behaviour
 
     protected override void OnFrame()
     {
+        if (++framesRun == 2)
+        {
+            menuBuild = Runtime.Scenes.LoadAsync(SceneNames.MainMenu);
+            if (menuBuild != null)
+            {
+                menuBuild.AllowActivation = false;
+            }
+        }
+
         if (progressPercentage >= 1f)
         {
             return;

@@ -52,9 +52,8 @@ public static class HudArt
     /// The reward dial: coloured bands from -68 to 103 degrees (0 points straight up, positive angles
     /// turn anticlockwise), matching the bands the needle pays.
     /// </summary>
-    public static Texture2D RewardDial(int size = 512)
+    public static Texture2D RewardDial(int size = 512) => Texture2D.Painted("reward dial", size, size, t =>
     {
-        var t = new Texture2D("reward dial", size, size);
         var centre = new Vector2(size / 2f, size * 0.78f);
         var outer = size * 0.48f;
         var inner = size * 0.22f;
@@ -79,8 +78,7 @@ public static class HudArt
         }
 
         t.Apply();
-        return t;
-    }
+    });
 
     public static Color BandColor(xAmount band) => band switch
     {
@@ -90,9 +88,8 @@ public static class HudArt
         _ => new Color(0.92f, 0.3f, 0.26f),
     };
 
-    private static Texture2D Paint(string name, int w, int h, Func<float, float, bool> inside)
+    private static Texture2D Paint(string name, int w, int h, Func<float, float, bool> inside) => Texture2D.Painted(name, w, h, t =>
     {
-        var t = new Texture2D(name, w, h);
         for (var y = 0; y < h; y++)
         {
             for (var x = 0; x < w; x++)
@@ -102,6 +99,5 @@ public static class HudArt
         }
 
         t.Apply();
-        return t;
-    }
+    });
 }

@@ -24,6 +24,13 @@ public static class MainMenuSceneBuilder
 
     public static IEnumerable<float> Build(Scene scene)
     {
+        // Built behind the splash, the steps take the pictures the splash's worker paints; a frame
+        // passes while it is still at it, rather than the build painting them on the frame.
+        while (!MenuPictures.Painted(TimeSpan.FromMilliseconds(1)))
+        {
+            yield return 0f;
+        }
+
         var h = new MainMenuHandler();
         ServicesBuilder.AddJobQueue(scene);
         var cameraObject = scene.Add("MenuCamera");
@@ -72,6 +79,8 @@ public static class MainMenuSceneBuilder
         MainMenuScenePanels.BuildSettings(panels, h);
         MainMenuScenePanels.BuildProfile(panels, h);
         MainMenuScenePanels.BuildVideoOffer(panels, h);
+        yield return 0.75f;
+
         MainMenuScenePanels.BuildDailyReward(scene, panels, h, outer);
         MainMenuScenePanels.BuildPopUp(scene, main, MenuLinks.Load()).exitDeclined.AddListener(h.ExitDeclined);
         MainMenuScenePanels.BuildRewardNotices(scene);

@@ -19,6 +19,8 @@ public static class SplashSceneBuilder
 
     public static IEnumerable<float> Build(Scene scene)
     {
+        // The host starts this before opening the window; without a host that did, it starts here.
+        MenuPictures.PaintAhead();
         var cameraObject = scene.Add("SplashCamera");
         cameraObject.Add(new Camera { ClearToSky = false, Background = Color.FromHex("#11150b") });
 

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using ConvoyDrive.Engine.Rendering;
 
 namespace ConvoyDrive.Game.Services;
@@ -17,8 +18,14 @@ public static class CrossPromotion
         new("Airlift Command", "https://example.com/convoydrive/airlift", Color.FromHex("#1e3a5f"), Color.FromHex("#cfe8ff"), PromoVehicle.Plane),
     ];
 
+    // Equal entries draw the same picture, so each is drawn once per run, on whichever thread asks first.
+    private static readonly ConcurrentDictionary<CrossPromotionEntry, Lazy<Texture2D>> Icons = new();
+
+    /// <summary>The icon of an entry, drawn on first use.</summary>
+    public static Texture2D Icon(CrossPromotionEntry entry) => Icons.GetOrAdd(entry, e => new Lazy<Texture2D>(() => DrawIcon(e))).Value;
+
     /// <summary>Draws the icon of an entry: its vehicle over a road on its colour.</summary>
-    public static Texture2D DrawIcon(CrossPromotionEntry entry)
+    private static Texture2D DrawIcon(CrossPromotionEntry entry)
     {
         var t = new Texture2D("promo-" + entry.Name, IconSize, IconSize);
         for (var y = 0; y < IconSize; y++)

@@ -82,7 +82,7 @@ public static class ServicesBuilder
         var icon = obj.Add(new IconAdScrpt { IconImage = image, NameText = name });
         foreach (var entry in CrossPromotion.Entries)
         {
-            icon.IconAdSprites.Add(CrossPromotion.DrawIcon(entry));
+            icon.IconAdSprites.Add(CrossPromotion.Icon(entry));
             icon.links.Add(entry.Link);
             icon.GameNames.Add(entry.Name);
         }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using ConvoyDrive.Engine.Core;
 using ConvoyDrive.Engine.Physics;
+using ConvoyDrive.Engine.Rendering;
 using ConvoyDrive.Packages.Vehicles;
 
 namespace ConvoyDrive.Packages.Traffic;
@@ -26,6 +27,28 @@ public sealed class TrafficCar : Behaviour
 
     /// <summary>Seconds the car has lain on its side or roof; the traffic takes it away after a while.</summary>
     public float TimeOverturned { get; private set; }
+
+    /// <summary>The body paint of the traffic's own look, repainted each time the car comes back.</summary>
+    internal Material? Paint { get; init; }
+
+    /// <summary>
+    /// Sends the car off as a new one on a lane: nothing of a former drive (pedals, gear, wheel spin,
+    /// a body frozen by a stop zone, time on its roof) carries over.
+    /// </summary>
+    internal void Restart(int lane, int nextPoint, float cruiseSpeed)
+    {
+        Lane = lane;
+        NextPoint = nextPoint;
+        CruiseSpeed = cruiseSpeed;
+        TimeOverturned = 0f;
+        Car?.ResetDrive();
+        if (Object.Get<RigidBody>() is { } body)
+        {
+            body.IsKinematic = false;
+            body.Velocity = Vector3.Zero;
+            body.AngularVelocity = Vector3.Zero;
+        }
+    }
 
     protected override void OnFixedStep()
     {

@@ -122,7 +122,7 @@ public static class VehicleRig
             var key = (scale, front, rear, mounts.Count);
             if (!TyreSets.TryGetValue(key, out set))
             {
-                set = MeshFactory.Jointed("Tyres", [.. resting.Select(m => (MeshFactory.UnitCylinder, m))]);
+                set = Mesh.Built("Tyres", () => MeshFactory.Jointed("Tyres", [.. resting.Select(m => (MeshFactory.UnitCylinder, m))]));
                 TyreSets[key] = set;
             }
         }

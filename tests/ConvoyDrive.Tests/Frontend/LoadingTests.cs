@@ -62,10 +62,11 @@ public sealed class LoadingTests
         }
 
         // 0.05 s frames: the switch comes at ten seconds (the 200th or, summing rounded steps, the 201st),
-        // by when every step of the menu ran, one a frame.
+        // by when every step of the menu ran, one a frame, none of them on the splash's first frame.
         Assert.InRange(frame, 200, 201);
         Assert.Equal(SceneNames.MainMenu, f.ActiveScene);
         Assert.NotEmpty(stepFrames);
+        Assert.Equal(1, stepFrames[0]);
         Assert.True(stepFrames[^1] < 190, $"the last menu step ran on frame {stepFrames[^1]}, at the switch");
         Assert.Equal(stepFrames.Count, stepFrames.Distinct().Count());
         Assert.NotNull(MainMenuHandler.instance);
@@ -76,8 +77,10 @@ public sealed class LoadingTests
         g.Host.Runtime.Scenes.Register(SceneNames.MainMenu, scene => Recorded(MainMenuSceneBuilder.Build(scene), again, () => 0));
         g.Host.Runtime.Scenes.LoadNow(SceneNames.Splash);
         g.Host.Step();
+        g.Host.Step();
         g.Host.Runtime.Scenes.LoadNow(SceneNames.Gameplay);
         var builtBefore = again.Count;
+        Assert.True(builtBefore > 0, "the menu's build had not begun");
         g.Host.RunFor(1f);
         Assert.Equal(builtBefore, again.Count);
         Assert.False(g.Host.Runtime.Scenes.IsLoaded(SceneNames.MainMenu));

@@ -131,21 +131,27 @@ public sealed class MeshBatch
     public static Matrix4x4 Place(Vector3 centre, Vector3 size, Quaternion rotation) =>
         Matrix4x4.CreateScale(size) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(centre);
 
+    // The parts are copied, as the caller reuses its list; the merge itself may wait until the mesh is read.
     private Mesh Merge(List<(Mesh, Matrix4x4, Color)> parts, int index, Func<Vector3, Vector3, Vector2>? projectUv)
     {
-        var mesh = MeshFactory.Combine($"{Name}{index}", parts);
-        if (projectUv == null)
+        var name = $"{Name}{index}";
+        (Mesh, Matrix4x4, Color)[] placed = [.. parts];
+        return Mesh.Built(name, () =>
         {
+            var mesh = MeshFactory.Combine(name, placed);
+            if (projectUv == null)
+            {
+                return mesh;
+            }
+
+            var uvs = new Vector2[mesh.Vertices.Length];
+            for (var i = 0; i < uvs.Length; i++)
+            {
+                uvs[i] = projectUv(mesh.Vertices[i], mesh.Normals[i]);
+            }
+
+            mesh.SetGeometry(mesh.Vertices, mesh.Normals, uvs, mesh.Indices, mesh.Colors);
             return mesh;
-        }
-
-        var uvs = new Vector2[mesh.Vertices.Length];
-        for (var i = 0; i < uvs.Length; i++)
-        {
-            uvs[i] = projectUv(mesh.Vertices[i], mesh.Normals[i]);
-        }
-
-        mesh.SetGeometry(mesh.Vertices, mesh.Normals, uvs, mesh.Indices, mesh.Colors);
-        return mesh;
+        });
     }
 }

@@ -38,7 +38,8 @@ public sealed record ModelMeshes(IReadOnlyList<Mesh> Paint, Material PaintMateri
         }
 
         // Paint in vertex colours is drawn like the trim, so the two go down as one mesh: a draw fewer per vehicle.
-        var whole = MeshFactory.Combine(paintMeshes[0].Name, [(paintMeshes[0], Matrix4x4.Identity, Color.White), (trimMeshes[0], Matrix4x4.Identity, Color.White)]);
+        var (painted, trimmed) = (paintMeshes[0], trimMeshes[0]);
+        var whole = Mesh.Built(painted.Name, () => MeshFactory.Combine(painted.Name, [(painted, Matrix4x4.Identity, Color.White), (trimmed, Matrix4x4.Identity, Color.White)]));
         return new([whole], paintMaterial, [], lampMesh);
     }
 }

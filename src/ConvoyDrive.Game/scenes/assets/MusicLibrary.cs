@@ -1,4 +1,5 @@
 using ConvoyDrive.Engine.Audio;
+using ConvoyDrive.Engine.Platform;
 
 namespace ConvoyDrive.Game.Scenes.Assets;
 
@@ -33,7 +34,10 @@ public static class MusicLibrary
     /// </summary>
     public static void PrefetchAll()
     {
-        prefetch ??= AudioClip.Prefetch([.. Tracks.SelectMany(t => t)]);
+        if (Presentation.Shown)
+        {
+            prefetch ??= AudioClip.Prefetch([.. Tracks.SelectMany(t => t)]);
+        }
     }
 
     /// <summary>
@@ -41,7 +45,14 @@ public static class MusicLibrary
     /// pass the splash (a level or the menu opened from the command line), so its music is not
     /// synthesised on the frame it starts.
     /// </summary>
-    public static void Prefetch(int country) => _ = AudioClip.Prefetch(Tracks[country]);
+    public static void Prefetch(int country)
+    {
+        // Without a player to hear it, a track is only rendered if something asks for its samples.
+        if (Presentation.Shown)
+        {
+            _ = AudioClip.Prefetch(Tracks[country]);
+        }
+    }
 
     // The synthesis is plain arithmetic on its own buffer, so it may run on any thread.
     private static AudioClip Track(string name, Func<Synth> make) => new(name, () => make().Render(0.8f, loop: true), Synth.Rate);

@@ -26,7 +26,7 @@ public static class SoldierDesigner
     ];
 
     // Each kind is one jointed mesh, so a soldier is a single draw however his limbs swing.
-    private static readonly Lazy<Mesh>[] Figures = [new(() => BuildFigure(0)), new(() => BuildFigure(1))];
+    private static readonly Lazy<Mesh>[] Figures = [new(() => Mesh.Built("Soldier0", () => BuildFigure(0))), new(() => Mesh.Built("Soldier1", () => BuildFigure(1)))];
 
     public static SoldierParts Build(SceneObject parent, string name, int type, Material material)
     {

@@ -1,4 +1,5 @@
 using ConvoyDrive.Engine.Audio;
+using ConvoyDrive.Engine.Platform;
 
 namespace ConvoyDrive.Game.Scenes.Assets;
 
@@ -46,8 +47,32 @@ public static class SoundLibrary
 
     public static IEnumerable<string> Names => Clips.Keys;
 
-    public static AudioClip Get(string name) =>
-        Clips.TryGetValue(name, out var c) ? c.Value : throw new KeyNotFoundException($"no sound named '{name}'");
+    // Where no one hears them, sounds are synthesised only if something reads their samples.
+    private static readonly Dictionary<string, AudioClip> Unheard = [];
+
+    public static AudioClip Get(string name)
+    {
+        if (!Clips.TryGetValue(name, out var clip))
+        {
+            throw new KeyNotFoundException($"no sound named '{name}'");
+        }
+
+        if (Presentation.Shown)
+        {
+            return clip.Value;
+        }
+
+        lock (Unheard)
+        {
+            if (!Unheard.TryGetValue(name, out var later))
+            {
+                later = new AudioClip(name, () => clip.Value.Samples, Synth.Rate);
+                Unheard[name] = later;
+            }
+
+            return later;
+        }
+    }
 
     public static AudioClip EngineIdle => Get("EngineIdle");
 

@@ -57,9 +57,10 @@ public static class TextureLibrary
     /// <summary>Draws a tiling camouflage of four tones (dark to light).</summary>
     public static Texture2D Camouflage(CamoPattern pattern, IReadOnlyList<Color> tones, int seed, int size = 128)
     {
-        var p = new TexturePainter($"Camo{pattern}{seed}", size, size);
-        p.Paint((u, v) => tones[CamoIndex(pattern, u, v, seed)]);
-        return p.Finish();
+        return TexturePainter.Painted($"Camo{pattern}{seed}", size, size, p =>
+        {
+            p.Paint((u, v) => tones[CamoIndex(pattern, u, v, seed)]);
+        });
     }
 
     internal static int CamoIndex(CamoPattern pattern, float u, float v, int seed)
@@ -130,11 +131,12 @@ public static class TextureLibrary
             tones[i] = Color.Lerp(baseTones[i], army[i], mix);
         }
 
-        var p = new TexturePainter($"Bus{bus + 1}_{Country.Names[country]}", 128, 128);
-        p.Paint((u, v) => tones[CamoIndex(pattern, u, v, 40 + (bus * 7) + country)]);
-        // A thin band in the national colour across the lower body, where box projection repeats it along the sides.
-        p.Rect(0, 0.8f, 1, 0.86f, Country.Accent[country]);
-        return p.Finish();
+        return TexturePainter.Painted($"Bus{bus + 1}_{Country.Names[country]}", 128, 128, p =>
+        {
+            p.Paint((u, v) => tones[CamoIndex(pattern, u, v, 40 + (bus * 7) + country)]);
+            // A thin band in the national colour across the lower body, where box projection repeats it along the sides.
+            p.Rect(0, 0.8f, 1, 0.86f, Country.Accent[country]);
+        });
     }
 
     private static Texture2D DrawUniform(int type, int country)
@@ -157,213 +159,218 @@ public static class TextureLibrary
             _ => Color.FromHex("b07a52"),
         };
         var headgear = type == 0 ? Color.Lerp(army[1], Color.Black, 0.2f) : country == Country.Pakistan ? Color.FromHex("1d3a1f") : Color.Lerp(Country.Accent[country], army[0], 0.5f);
-        var p = new TexturePainter($"Soldier{type}_{Country.Names[country]}", 64, 64);
-        p.Paint((u, v) =>
+        return TexturePainter.Painted($"Soldier{type}_{Country.Names[country]}", 64, 64, p =>
         {
-            if (u < SoldierAtlas.CamoWidth)
+            p.Paint((u, v) =>
             {
-                return tones[CamoIndex(pattern, u / SoldierAtlas.CamoWidth, v, 90 + (type * 13) + country)];
-            }
+                if (u < SoldierAtlas.CamoWidth)
+                {
+                    return tones[CamoIndex(pattern, u / SoldierAtlas.CamoWidth, v, 90 + (type * 13) + country)];
+                }
 
-            return v < 1f / 3f ? skin : v < 2f / 3f ? headgear : Color.FromHex("1a1613");
+                return v < 1f / 3f ? skin : v < 2f / 3f ? headgear : Color.FromHex("1a1613");
+            });
         });
-        return p.Finish();
     }
 
     private static Texture2D Surface(string name, int seed, float brightness, float spread, int period)
     {
-        var p = new TexturePainter($"Ground{name}", 64, 64);
-        p.Paint((u, v) =>
+        return TexturePainter.Painted($"Ground{name}", 64, 64, p =>
         {
-            var n = (Noise.Fractal(u, v, period, 3, seed) * 0.7f) + (Noise.Hash((int)(u * 64), (int)(v * 64), seed) * 0.3f);
-            var b = Math.Clamp(brightness + (n * spread), 0f, 1f);
-            return new Color(b, b, b);
+            p.Paint((u, v) =>
+            {
+                var n = (Noise.Fractal(u, v, period, 3, seed) * 0.7f) + (Noise.Hash((int)(u * 64), (int)(v * 64), seed) * 0.3f);
+                var b = Math.Clamp(brightness + (n * spread), 0f, 1f);
+                return new Color(b, b, b);
+            });
         });
-        return p.Finish();
     }
 
     private static Texture2D DrawFlag(int country)
     {
-        var p = new TexturePainter($"Flag{Country.Names[country]}", 192, 128);
-        var white = Color.White;
-        switch (country)
+        return TexturePainter.Painted($"Flag{Country.Names[country]}", 192, 128, p =>
         {
-            case Country.Pakistan:
-                {
-                    var green = Color.FromHex("01411c");
-                    p.Fill(green);
-                    p.Rect(0, 0, 0.25f, 1, white);
-                    var c = new Vector2(0.63f, 0.5f);
-                    p.Shape(white, q =>
+            var white = Color.White;
+            switch (country)
+            {
+                case Country.Pakistan:
                     {
-                        var d1 = Vector2.Distance(new((q.X - c.X) * 1.5f, q.Y - c.Y), Vector2.Zero);
-                        var d2 = Vector2.Distance(new((q.X - 0.665f) * 1.5f, q.Y - 0.44f), Vector2.Zero);
-                        return d1 < 0.3f && d2 > 0.27f;
-                    });
-                    p.Star(0.715f, 0.36f, 0.1f, white, 0.9f);
-                    break;
-                }
-
-            case Country.India:
-                {
-                    p.Fill(white);
-                    p.Rect(0, 0, 1, 1f / 3f, Color.FromHex("ff9933"));
-                    p.Rect(0, 2f / 3f, 1, 1, Color.FromHex("138808"));
-                    var navy = Color.FromHex("000080");
-                    p.Shape(navy, q =>
-                    {
-                        var d = Vector2.Distance(new((q.X - 0.5f) * 1.5f, q.Y - 0.5f), Vector2.Zero);
-                        return d is < 0.14f and > 0.12f || d < 0.025f;
-                    });
-                    for (var i = 0; i < 24; i++)
-                    {
-                        var a = i * MathF.Tau / 24;
-                        var tip = new Vector2(0.5f + (MathF.Sin(a) * 0.125f / 1.5f), 0.5f - (MathF.Cos(a) * 0.125f));
-                        p.Line(new Vector2(0.5f, 0.5f), tip, 0.01f, navy);
-                    }
-
-                    break;
-                }
-
-            case Country.Indonesia:
-                p.Fill(white);
-                p.Rect(0, 0, 1, 0.5f, Color.FromHex("ce1126"));
-                break;
-
-            case Country.Brazil:
-                {
-                    p.Fill(Color.FromHex("009c3b"));
-                    p.Polygon([new(0.085f, 0.5f), new(0.5f, 0.12f), new(0.915f, 0.5f), new(0.5f, 0.88f)], Color.FromHex("fedf00"));
-                    p.Circle(0.5f, 0.5f, 0.25f, Color.FromHex("002776"));
-                    p.Shape(white, q =>
-                    {
-                        var inGlobe = Vector2.Distance(new((q.X - 0.5f) * 1.5f, q.Y - 0.5f), Vector2.Zero) < 0.25f;
-                        var arc = Vector2.Distance(new((q.X - 0.45f) * 1.5f, q.Y - 1.05f), Vector2.Zero);
-                        return inGlobe && arc is > 0.56f and < 0.61f;
-                    });
-                    foreach (var (sx, sy) in new[] { (0.42f, 0.6f), (0.5f, 0.66f), (0.58f, 0.58f), (0.46f, 0.7f), (0.55f, 0.72f), (0.62f, 0.66f), (0.38f, 0.52f), (0.6f, 0.38f) })
-                    {
-                        p.Star(sx, sy, 0.018f, white);
-                    }
-
-                    break;
-                }
-
-            default:
-                {
-                    var red = Color.FromHex("b22234");
-                    for (var i = 0; i < 13; i++)
-                    {
-                        p.Rect(0, i / 13f, 1, (i + 1) / 13f, i % 2 == 0 ? red : white);
-                    }
-
-                    p.Rect(0, 0, 0.4f, 7f / 13f, Color.FromHex("3c3b6e"));
-                    for (var row = 0; row < 9; row++)
-                    {
-                        var count = row % 2 == 0 ? 6 : 5;
-                        for (var k = 0; k < count; k++)
+                        var green = Color.FromHex("01411c");
+                        p.Fill(green);
+                        p.Rect(0, 0, 0.25f, 1, white);
+                        var c = new Vector2(0.63f, 0.5f);
+                        p.Shape(white, q =>
                         {
-                            var x = (row % 2 == 0 ? 0.033f : 0.066f) + (k * 0.066f);
-                            var y = 0.03f + (row * 0.054f);
-                            p.Star(x, y, 0.022f, white);
-                        }
+                            var d1 = Vector2.Distance(new((q.X - c.X) * 1.5f, q.Y - c.Y), Vector2.Zero);
+                            var d2 = Vector2.Distance(new((q.X - 0.665f) * 1.5f, q.Y - 0.44f), Vector2.Zero);
+                            return d1 < 0.3f && d2 > 0.27f;
+                        });
+                        p.Star(0.715f, 0.36f, 0.1f, white, 0.9f);
+                        break;
                     }
 
-                    break;
-                }
-        }
+                case Country.India:
+                    {
+                        p.Fill(white);
+                        p.Rect(0, 0, 1, 1f / 3f, Color.FromHex("ff9933"));
+                        p.Rect(0, 2f / 3f, 1, 1, Color.FromHex("138808"));
+                        var navy = Color.FromHex("000080");
+                        p.Shape(navy, q =>
+                        {
+                            var d = Vector2.Distance(new((q.X - 0.5f) * 1.5f, q.Y - 0.5f), Vector2.Zero);
+                            return d is < 0.14f and > 0.12f || d < 0.025f;
+                        });
+                        for (var i = 0; i < 24; i++)
+                        {
+                            var a = i * MathF.Tau / 24;
+                            var tip = new Vector2(0.5f + (MathF.Sin(a) * 0.125f / 1.5f), 0.5f - (MathF.Cos(a) * 0.125f));
+                            p.Line(new Vector2(0.5f, 0.5f), tip, 0.01f, navy);
+                        }
 
-        return p.Finish();
+                        break;
+                    }
+
+                case Country.Indonesia:
+                    p.Fill(white);
+                    p.Rect(0, 0, 1, 0.5f, Color.FromHex("ce1126"));
+                    break;
+
+                case Country.Brazil:
+                    {
+                        p.Fill(Color.FromHex("009c3b"));
+                        p.Polygon([new(0.085f, 0.5f), new(0.5f, 0.12f), new(0.915f, 0.5f), new(0.5f, 0.88f)], Color.FromHex("fedf00"));
+                        p.Circle(0.5f, 0.5f, 0.25f, Color.FromHex("002776"));
+                        p.Shape(white, q =>
+                        {
+                            var inGlobe = Vector2.Distance(new((q.X - 0.5f) * 1.5f, q.Y - 0.5f), Vector2.Zero) < 0.25f;
+                            var arc = Vector2.Distance(new((q.X - 0.45f) * 1.5f, q.Y - 1.05f), Vector2.Zero);
+                            return inGlobe && arc is > 0.56f and < 0.61f;
+                        });
+                        foreach (var (sx, sy) in new[] { (0.42f, 0.6f), (0.5f, 0.66f), (0.58f, 0.58f), (0.46f, 0.7f), (0.55f, 0.72f), (0.62f, 0.66f), (0.38f, 0.52f), (0.6f, 0.38f) })
+                        {
+                            p.Star(sx, sy, 0.018f, white);
+                        }
+
+                        break;
+                    }
+
+                default:
+                    {
+                        var red = Color.FromHex("b22234");
+                        for (var i = 0; i < 13; i++)
+                        {
+                            p.Rect(0, i / 13f, 1, (i + 1) / 13f, i % 2 == 0 ? red : white);
+                        }
+
+                        p.Rect(0, 0, 0.4f, 7f / 13f, Color.FromHex("3c3b6e"));
+                        for (var row = 0; row < 9; row++)
+                        {
+                            var count = row % 2 == 0 ? 6 : 5;
+                            for (var k = 0; k < count; k++)
+                            {
+                                var x = (row % 2 == 0 ? 0.033f : 0.066f) + (k * 0.066f);
+                                var y = 0.03f + (row * 0.054f);
+                                p.Star(x, y, 0.022f, white);
+                            }
+                        }
+
+                        break;
+                    }
+            }
+
+        });
     }
 
     private static Texture2D DrawLogo(int index)
     {
-        var p = new TexturePainter($"CompanyLogo{index + 1}", 128, 128);
-        p.Fill(Color.Clear);
-        Color[] backs = [Color.FromHex("2e4a22"), Color.FromHex("1c2e5a"), Color.FromHex("7a2a12"), Color.FromHex("4a1414"), Color.FromHex("114a4a"), Color.FromHex("3a3a3a")];
-        var gold = Color.FromHex("e8c04a");
-        var white = Color.White;
-        p.Circle(0.5f, 0.5f, 0.48f, gold);
-        p.Circle(0.5f, 0.5f, 0.44f, backs[index]);
-        switch (index)
+        return TexturePainter.Painted($"CompanyLogo{index + 1}", 128, 128, p =>
         {
-            case 0:
-                p.Polygon([new(0.28f, 0.25f), new(0.72f, 0.25f), new(0.72f, 0.55f), new(0.5f, 0.8f), new(0.28f, 0.55f)], gold);
-                p.Star(0.5f, 0.47f, 0.14f, backs[index]);
-                break;
-            case 1:
-                for (var i = 0; i < 3; i++)
-                {
-                    var y = 0.35f + (i * 0.12f);
-                    p.Polygon([new(0.18f, y), new(0.5f, y + 0.12f), new(0.82f, y), new(0.82f, y + 0.06f), new(0.5f, y + 0.18f), new(0.18f, y + 0.06f)], white);
-                }
+            p.Fill(Color.Clear);
+            Color[] backs = [Color.FromHex("2e4a22"), Color.FromHex("1c2e5a"), Color.FromHex("7a2a12"), Color.FromHex("4a1414"), Color.FromHex("114a4a"), Color.FromHex("3a3a3a")];
+            var gold = Color.FromHex("e8c04a");
+            var white = Color.White;
+            p.Circle(0.5f, 0.5f, 0.48f, gold);
+            p.Circle(0.5f, 0.5f, 0.44f, backs[index]);
+            switch (index)
+            {
+                case 0:
+                    p.Polygon([new(0.28f, 0.25f), new(0.72f, 0.25f), new(0.72f, 0.55f), new(0.5f, 0.8f), new(0.28f, 0.55f)], gold);
+                    p.Star(0.5f, 0.47f, 0.14f, backs[index]);
+                    break;
+                case 1:
+                    for (var i = 0; i < 3; i++)
+                    {
+                        var y = 0.35f + (i * 0.12f);
+                        p.Polygon([new(0.18f, y), new(0.5f, y + 0.12f), new(0.82f, y), new(0.82f, y + 0.06f), new(0.5f, y + 0.18f), new(0.18f, y + 0.06f)], white);
+                    }
 
-                p.Star(0.5f, 0.25f, 0.08f, gold);
-                break;
-            case 2:
-                p.Shape(gold, q =>
-                {
-                    var d = q - new Vector2(0.5f, 0.5f);
-                    var r = d.Length();
-                    var a = MathF.Atan2(d.Y, d.X);
-                    var teeth = r < 0.3f + (MathF.Sin(a * 10) > 0 ? 0.05f : 0f);
-                    return teeth && r > 0.12f;
-                });
-                break;
-            case 3:
-                p.Line(new(0.25f, 0.25f), new(0.75f, 0.75f), 0.07f, white);
-                p.Line(new(0.75f, 0.25f), new(0.25f, 0.75f), 0.07f, white);
-                p.Circle(0.5f, 0.5f, 0.1f, gold);
-                break;
-            case 4:
-                p.Circle(0.62f, 0.38f, 0.1f, gold);
-                p.Polygon([new(0.15f, 0.75f), new(0.4f, 0.35f), new(0.55f, 0.58f), new(0.65f, 0.48f), new(0.85f, 0.75f)], white);
-                break;
-            default:
-                p.Rect(0.2f, 0.38f, 0.8f, 0.62f, gold);
-                p.Rect(0.25f, 0.42f, 0.75f, 0.5f, backs[index]);
-                p.Circle(0.32f, 0.64f, 0.06f, white);
-                p.Circle(0.68f, 0.64f, 0.06f, white);
-                break;
-        }
+                    p.Star(0.5f, 0.25f, 0.08f, gold);
+                    break;
+                case 2:
+                    p.Shape(gold, q =>
+                    {
+                        var d = q - new Vector2(0.5f, 0.5f);
+                        var r = d.Length();
+                        var a = MathF.Atan2(d.Y, d.X);
+                        var teeth = r < 0.3f + (MathF.Sin(a * 10) > 0 ? 0.05f : 0f);
+                        return teeth && r > 0.12f;
+                    });
+                    break;
+                case 3:
+                    p.Line(new(0.25f, 0.25f), new(0.75f, 0.75f), 0.07f, white);
+                    p.Line(new(0.75f, 0.25f), new(0.25f, 0.75f), 0.07f, white);
+                    p.Circle(0.5f, 0.5f, 0.1f, gold);
+                    break;
+                case 4:
+                    p.Circle(0.62f, 0.38f, 0.1f, gold);
+                    p.Polygon([new(0.15f, 0.75f), new(0.4f, 0.35f), new(0.55f, 0.58f), new(0.65f, 0.48f), new(0.85f, 0.75f)], white);
+                    break;
+                default:
+                    p.Rect(0.2f, 0.38f, 0.8f, 0.62f, gold);
+                    p.Rect(0.25f, 0.42f, 0.75f, 0.5f, backs[index]);
+                    p.Circle(0.32f, 0.64f, 0.06f, white);
+                    p.Circle(0.68f, 0.64f, 0.06f, white);
+                    break;
+            }
 
-        return p.Finish();
+        });
     }
 
     private static Texture2D DrawAvatar(int index)
     {
-        var p = new TexturePainter($"Avatar{index + 1}", 128, 128);
-        p.Fill(Color.Clear);
-        Color[] backs = [Color.FromHex("3d6b8f"), Color.FromHex("8f6b3d"), Color.FromHex("5a8f3d"), Color.FromHex("8f3d5a"), Color.FromHex("4a4a7a"), Color.FromHex("7a7a4a")];
-        Color[] skins = [Color.FromHex("e0b08a"), Color.FromHex("b07a52"), Color.FromHex("8a5a3a"), Color.FromHex("d09a70"), Color.FromHex("6e4630"), Color.FromHex("c48e64")];
-        var army = Country.ArmyTones[index % Country.Count];
-        p.Circle(0.5f, 0.5f, 0.5f, backs[index]);
-        p.Polygon([new(0.15f, 1f), new(0.25f, 0.78f), new(0.75f, 0.78f), new(0.85f, 1f)], army[1]);
-        p.Circle(0.5f, 0.5f, 0.24f, skins[index]);
-        switch (index % 3)
+        return TexturePainter.Painted($"Avatar{index + 1}", 128, 128, p =>
         {
-            case 0:
-                p.Shape(army[2], q => q.Y < 0.42f && Vector2.Distance(q, new(0.5f, 0.45f)) < 0.28f);
-                p.Rect(0.2f, 0.4f, 0.8f, 0.44f, army[0]);
-                break;
-            case 1:
-                p.Shape(Country.Accent[index % Country.Count], q => q.Y < 0.36f && Vector2.Distance(q, new(0.46f, 0.36f)) < 0.26f);
-                break;
-            default:
-                p.Shape(army[0], q => q.Y < 0.4f && Vector2.Distance(q, new(0.5f, 0.42f)) < 0.25f);
-                p.Polygon([new(0.5f, 0.36f), new(0.8f, 0.4f), new(0.5f, 0.42f)], army[0]);
-                break;
-        }
+            p.Fill(Color.Clear);
+            Color[] backs = [Color.FromHex("3d6b8f"), Color.FromHex("8f6b3d"), Color.FromHex("5a8f3d"), Color.FromHex("8f3d5a"), Color.FromHex("4a4a7a"), Color.FromHex("7a7a4a")];
+            Color[] skins = [Color.FromHex("e0b08a"), Color.FromHex("b07a52"), Color.FromHex("8a5a3a"), Color.FromHex("d09a70"), Color.FromHex("6e4630"), Color.FromHex("c48e64")];
+            var army = Country.ArmyTones[index % Country.Count];
+            p.Circle(0.5f, 0.5f, 0.5f, backs[index]);
+            p.Polygon([new(0.15f, 1f), new(0.25f, 0.78f), new(0.75f, 0.78f), new(0.85f, 1f)], army[1]);
+            p.Circle(0.5f, 0.5f, 0.24f, skins[index]);
+            switch (index % 3)
+            {
+                case 0:
+                    p.Shape(army[2], q => q.Y < 0.42f && Vector2.Distance(q, new(0.5f, 0.45f)) < 0.28f);
+                    p.Rect(0.2f, 0.4f, 0.8f, 0.44f, army[0]);
+                    break;
+                case 1:
+                    p.Shape(Country.Accent[index % Country.Count], q => q.Y < 0.36f && Vector2.Distance(q, new(0.46f, 0.36f)) < 0.26f);
+                    break;
+                default:
+                    p.Shape(army[0], q => q.Y < 0.4f && Vector2.Distance(q, new(0.5f, 0.42f)) < 0.25f);
+                    p.Polygon([new(0.5f, 0.36f), new(0.8f, 0.4f), new(0.5f, 0.42f)], army[0]);
+                    break;
+            }
 
-        var eye = Color.FromHex("1a1a1a");
-        p.Circle(0.42f, 0.5f, 0.025f, eye);
-        p.Circle(0.58f, 0.5f, 0.025f, eye);
-        if (index % 2 == 0)
-        {
-            p.Rect(0.4f, 0.6f, 0.6f, 0.63f, eye);
-        }
+            var eye = Color.FromHex("1a1a1a");
+            p.Circle(0.42f, 0.5f, 0.025f, eye);
+            p.Circle(0.58f, 0.5f, 0.025f, eye);
+            if (index % 2 == 0)
+            {
+                p.Rect(0.4f, 0.6f, 0.6f, 0.63f, eye);
+            }
 
-        p.Rect(0.44f, 0.66f, 0.56f, 0.68f, Color.FromHex("7a3a2a"));
-        return p.Finish();
+            p.Rect(0.44f, 0.66f, 0.56f, 0.68f, Color.FromHex("7a3a2a"));
+        });
     }
 }

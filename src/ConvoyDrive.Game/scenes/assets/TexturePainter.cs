@@ -13,6 +13,8 @@ public sealed class TexturePainter
 
     public TexturePainter(string name, int width, int height) => Texture = new Texture2D(name, width, height);
 
+    private TexturePainter(Texture2D texture) => Texture = texture;
+
     public Texture2D Texture { get; }
 
     public int Width => Texture.Width;
@@ -72,6 +74,14 @@ public sealed class TexturePainter
             }
         }
     }
+
+    /// <summary>A picture the drawing paints when it is needed (see <see cref="Texture2D.Painted"/>).</summary>
+    public static Texture2D Painted(string name, int width, int height, Action<TexturePainter> draw) => Texture2D.Painted(name, width, height, t =>
+    {
+        var p = new TexturePainter(t);
+        draw(p);
+        p.Finish();
+    });
 
     public Texture2D Finish()
     {
