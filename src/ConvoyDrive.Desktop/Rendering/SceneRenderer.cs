@@ -33,6 +33,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<EngineCamera> cameras = [];
     private readonly List<MeshRenderer> renderers = [];
     private readonly List<ParticleEffect> particles = [];
+    private readonly List<Scene> uploadedScenes = [];
     private float[] sortKeys = new float[64];
     private MeshRenderer[] sortItems = new MeshRenderer[64];
     private float[] opaqueKeys = new float[512];
@@ -81,6 +82,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public int CameraCount => cameras.Count;
 
+    /// <summary>Meshes sent to the GPU since the tally's last reset.</summary>
+    public UploadTally MeshUploads => meshes.Uploads;
+
     /// <summary>
     /// Draws the cameras; below 100 percent the world goes into a smaller picture first, stretched to
     /// the window with smoothing, so the interface drawn afterwards keeps the window's own sharpness.
@@ -90,6 +94,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var walkStart = ThreadCpuClock.Now();
         Collect(runtime);
         WalkNanoseconds = ThreadCpuClock.Now() - walkStart;
+        if (ScenesChanged(runtime.Scenes.LoadedScenes))
+        {
+            KeepScenesUploaded(runtime.Scenes.LoadedScenes, runtime.Render, frame);
+        }
+
         DrawnMeshes = 0;
         DrawnTriangles = 0;
         var screenW = Raylib.GetScreenWidth();
@@ -133,6 +142,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         if (frame % 300 == 0)
         {
+            // Only what no loaded scene holds any more is let go: scenery out of sight or beyond the fog,
+            // and objects shown later in the level, stay uploaded for when they come into view.
+            KeepScenesUploaded(runtime.Scenes.LoadedScenes, runtime.Render, frame);
             meshes.Evict(frame);
             textures.Evict(frame);
         }
@@ -184,6 +196,74 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
 
             cameras[j + 1] = c;
+        }
+    }
+
+    /// <summary>Whether the loaded scenes differ from those last uploaded; remembers the new ones.</summary>
+    private bool ScenesChanged(IReadOnlyList<Scene> loaded)
+    {
+        var same = loaded.Count == uploadedScenes.Count;
+        for (var i = 0; same && i < loaded.Count; i++)
+        {
+            same = ReferenceEquals(loaded[i], uploadedScenes[i]);
+        }
+
+        if (!same)
+        {
+            uploadedScenes.Clear();
+            uploadedScenes.AddRange(loaded);
+        }
+
+        return !same;
+    }
+
+    /// <summary>
+    /// Uploads every mesh and texture of the loaded scenes, shown or not, and marks them used. Run when a
+    /// scene arrives, so the level's meshes go to the GPU behind its first frame rather than each on the
+    /// frame it first comes into view mid-play.
+    /// </summary>
+    private void KeepScenesUploaded(IReadOnlyList<Scene> loaded, RenderSettings render, long frame)
+    {
+        var ahead = render.UploadAhead;
+        for (var i = 0; i < ahead.Count; i++)
+        {
+            textures.Get(ahead[i], frame);
+        }
+
+        for (var s = 0; s < loaded.Count; s++)
+        {
+            var roots = loaded[s].Roots;
+            for (var r = 0; r < roots.Count; r++)
+            {
+                KeepUploaded(roots[r], frame);
+            }
+        }
+    }
+
+    private void KeepUploaded(SceneObject o, long frame)
+    {
+        if (o.IsDestroyed)
+        {
+            return;
+        }
+
+        var comps = o.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            switch (comps[i])
+            {
+                case Canvas:
+                    return;
+                case MeshRenderer { Mesh: { } mesh, Material: { } m }:
+                    meshes.TryGet(mesh, frame, out _);
+                    textures.Get(m.MainTexture, frame);
+                    break;
+            }
+        }
+
+        for (var i = 0; i < o.ChildCount; i++)
+        {
+            KeepUploaded(o.GetChild(i), frame);
         }
     }
 

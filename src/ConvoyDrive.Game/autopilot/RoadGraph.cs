@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using ConvoyDrive.Game.Scenes.World;
 
 namespace ConvoyDrive.Game.Autopilot;
@@ -136,6 +137,10 @@ public sealed class RoadGraph
         into.Add(to);
     }
 
+    // The searches run a few times a level, too seldom for the runtime to optimise them in the background,
+    // so a long one was compiled again mid-loop on the main thread (12 ms on the frame a new target came
+    // up); compiled optimised at their first call, while the level starts, they cost that once.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int Nearest(Vector3 p)
     {
         var best = 0;
@@ -154,6 +159,7 @@ public sealed class RoadGraph
     }
 
     // Fills the path from start to goal, node by node.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void ShortestPath(int start, int goal)
     {
         Array.Fill(dist, float.MaxValue);
