@@ -118,6 +118,7 @@ internal sealed class WindowHost : IDisposable
             {
                 LevelStart.OpenFirstScene(runtime, first!);
                 startup.FirstSceneBuilt();
+                options.PrepareFirstScene?.Invoke(runtime);
                 code = host.Loop(error);
             }
         }

@@ -121,6 +121,17 @@ internal sealed unsafe class MeshCache : IDisposable
             colors = null;
         }
 
+        var bones = mesh.BoneIndices;
+        if (bones != null && bones.Length == vertices.Length)
+        {
+            // One bone per vertex with its full weight: the jointed shader reads the first id only.
+            m.BoneIds = (byte*)Raylib.MemAlloc((uint)(count * 4));
+        }
+        else
+        {
+            bones = null;
+        }
+
         for (var k = 0; k < count; k++)
         {
             var src = indexed ? k : indices[k];
@@ -130,6 +141,10 @@ internal sealed unsafe class MeshCache : IDisposable
             }
 
             WriteVertex(mesh, colors, src, k, m);
+            if (bones != null)
+            {
+                m.BoneIds[k * 4] = bones[src];
+            }
         }
 
         if (indexed)

@@ -26,6 +26,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private const int CullFront = 0;
     private const int CullBack = 1;
 
+    // A jointed mesh's bounds are those of its resting pose; a swinging boot or a tyre on its springs
+    // reaches a little past them, so its sphere is grown by this share before it is culled.
+    private const float JointedReach = 0.25f;
+
     private readonly List<EngineCamera> cameras = [];
     private readonly List<MeshRenderer> renderers = [];
     private readonly List<ParticleEffect> particles = [];
@@ -37,19 +41,29 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly MeshCache meshes = new();
     private readonly TextureCache textures;
     private readonly LitShader shader;
+    private readonly LitShader jointedShader;
     private readonly Raylib_cs.Texture2D particleDot;
     private RlMaterial material;
+    private RlMaterial jointedMaterial;
     private Light? sun;
     private RenderTexture2D scaled;
+    private readonly Matrix4x4[] bonePoses = new Matrix4x4[MeshRenderer.MaxBones];
 
     public SceneRenderer(TextureCache textures)
     {
         this.textures = textures;
-        shader = new LitShader();
+        shader = new LitShader(jointed: false);
+        jointedShader = new LitShader(jointed: true);
         material = Raylib.LoadMaterialDefault();
+        jointedMaterial = Raylib.LoadMaterialDefault();
         if (shader.IsValid)
         {
             material.Shader = shader.Shader;
+        }
+
+        if (jointedShader.IsValid)
+        {
+            jointedMaterial.Shader = jointedShader.Shader;
         }
 
         var dot = Raylib.GenImageGradientRadial(32, 32, 0f, RlColor.White, new RlColor(255, 255, 255, 0));
@@ -142,6 +156,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         meshes.Dispose();
         Raylib.UnloadTexture(particleDot);
         shader.Dispose();
+        jointedShader.Dispose();
     }
 
     private void ReleaseScaled()
@@ -344,7 +359,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         var sunDir = sun != null ? RaylibConvert.ToGl(sun.Transform.Forward) : Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
         var sunColor = sun != null ? RaylibConvert.ToVector3(sun.Color) * sun.Intensity : new Vector3(0.9f);
-        shader.SetFrame(sunDir, sunColor, RaylibConvert.ToVector3(render.Ambient), glEye, render.Fog && quality.Fog ? render.FogDensity : 0f, RaylibConvert.ToVector3(render.FogColor));
+        var fog = render.Fog && quality.Fog ? render.FogDensity : 0f;
+        shader.SetFrame(sunDir, sunColor, RaylibConvert.ToVector3(render.Ambient), glEye, fog, RaylibConvert.ToVector3(render.FogColor));
+        jointedShader.SetFrame(sunDir, sunColor, RaylibConvert.ToVector3(render.Ambient), glEye, fog, RaylibConvert.ToVector3(render.FogColor));
 
         // The mirrored world turns outward faces clockwise, so the culled side flips too.
         Rlgl.SetCullFace(CullFront);
@@ -354,7 +371,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if ((cam.CullingMask & (1 << r.Object.Layer)) == 0 || !frustum.Sees(r.Mesh!, r.Transform.WorldMatrix, out var distance))
+            if ((cam.CullingMask & (1 << r.Object.Layer)) == 0 || !frustum.Sees(r.Mesh!, r.Transform.WorldMatrix, out var distance, r.Bones != null ? JointedReach : 0f))
             {
                 continue;
             }
@@ -446,10 +463,34 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         var m = r.Material!;
-        material.Maps[0].Texture = textures.Get(m.MainTexture, frame);
-        material.Maps[0].Color = RaylibConvert.ToRl(m.Color);
-        shader.SetSurface(new Vector4(m.TextureScale, m.TextureOffset.X, m.TextureOffset.Y), RaylibConvert.ToVector3(m.Emission), m.Unlit);
-        Raylib.DrawMesh(gpu, material, RaylibConvert.ModelMatrix(r.Transform.WorldMatrix));
+        var bones = r.Bones;
+        var jointed = bones != null && gpu.BoneIds != null;
+        var lit = jointed ? jointedShader : shader;
+        ref var surface = ref jointed ? ref jointedMaterial : ref material;
+        surface.Maps[0].Texture = textures.Get(m.MainTexture, frame);
+        surface.Maps[0].Color = RaylibConvert.ToRl(m.Color);
+        lit.SetSurface(new Vector4(m.TextureScale, m.TextureOffset.X, m.TextureOffset.Y), RaylibConvert.ToVector3(m.Emission), m.Unlit);
+        if (jointed)
+        {
+            // The poses go up with this draw only; the uploaded mesh itself is shared by every figure.
+            r.GetBonePoses(bonePoses);
+            for (var i = 0; i < bones!.Count; i++)
+            {
+                bonePoses[i] = Matrix4x4.Transpose(bonePoses[i]);
+            }
+
+            fixed (Matrix4x4* poses = bonePoses)
+            {
+                gpu.BoneMatrices = poses;
+                gpu.BoneCount = bones.Count;
+                Raylib.DrawMesh(gpu, surface, RaylibConvert.ModelMatrix(r.Transform.WorldMatrix));
+            }
+        }
+        else
+        {
+            Raylib.DrawMesh(gpu, surface, RaylibConvert.ModelMatrix(r.Transform.WorldMatrix));
+        }
+
         DrawnMeshes++;
         DrawnTriangles += gpu.TriangleCount;
     }
