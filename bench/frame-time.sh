@@ -5,6 +5,13 @@
 #   cpu:    the main thread's CPU time per frame, split into update, scene walk, 3D submission,
 #           interface and present (the software rasteriser's work, when it runs on that thread)
 #   draws:  mesh draw calls and triangles per frame
+#   slow:   how many counted frames went over 25 and 33 ms, then the slowest eight and the four with the
+#           most main-thread CPU besides present, each with its frame number (--frames N --screenshot
+#           shows that moment), the CPU/wall split of its parts (wall far over CPU: waiting on the
+#           rasteriser's threads or the machine), garbage collections, methods compiled, draws, what was
+#           uploaded to the GPU (new meshes and textures, meshes back after release), objects the game
+#           made and its longest and most allocating calls (e.g. TrafficSystem OnFixedStep: a traffic car
+#           built; DrawLines OnFrame with a new 4 MB texture: a snow-track tile pressed first)
 # It runs twice: once as players get it (the rasteriser on its threads: the wall-clock figures), once
 # with LP_NUM_THREADS=0 (the rasteriser on the main thread: the CPU split, steadier on a busy machine).
 # Default level: career 15 in snow (traffic, snow tracks, a rain zone, soldiers); pass other level
@@ -24,7 +31,7 @@ echo "machine: $(nproc) cores, load average $(cut -d' ' -f1-3 /proc/loadavg); wi
 run() {
   # The autopilot's own verdict is beside the point here: the level may outlast the counted frames.
   xvfb-run -a -s "-screen 0 ${size}x24" dotnet "$bin/convoydrive.dll" \
-    "${args[@]}" --window-size "$size" --autopilot --frames 4800 --data-dir "$data" 2>/dev/null | grep -E '^(frames|cpu|draws):' || true
+    "${args[@]}" --window-size "$size" --autopilot --frames 4800 --data-dir "$data" 2>/dev/null | grep -E '^(frames|cpu|draws|slow):' || true
 }
 echo "-- rasteriser threads as players get them (wall clock)"
 run | grep -v '^cpu:'

@@ -1,4 +1,7 @@
 using System.Diagnostics;
+using System.Runtime;
+using ConvoyDrive.Desktop.Rendering;
+using ConvoyDrive.Engine.Core;
 
 namespace ConvoyDrive.Desktop.Hosting;
 
@@ -21,21 +24,70 @@ internal sealed class FrameStats
     private long drawCalls;
     private long triangles;
 
+    // The frame under way, and the slowest counted frames with what happened in them.
+    private const int SlowKept = 8;
+    private const double NoticedMs = 25;
+    private const double TargetMs = 33;
+    private readonly long[] frameNanos = new long[Enum.GetValues<FrameSection>().Length];
+    private readonly long[] frameWallNanos = new long[Enum.GetValues<FrameSection>().Length];
+    private readonly int[] collectionsBefore = new int[3];
+    private const int BusyKept = 4;
+    private readonly SlowFrame[] slow = new SlowFrame[SlowKept];
+    private int slowCount;
+    private readonly SlowFrame[] busy = new SlowFrame[BusyKept];
+    private int busyCount;
+    private TimeSpan jitBefore;
+    private long jitMethodsBefore;
+    private int overNoticed;
+    private int overTarget;
+    private int frameDraws;
+    private long frameTriangles;
+    private int objectsBefore;
+    private long frameGameBytes;
+
     public FrameStats(int frames)
     {
         millis = new double[frames];
         warmup = frames / 4;
     }
 
-    public void Start() => lastTimestamp = Stopwatch.GetTimestamp();
+    public void Start()
+    {
+        for (var i = 0; i < slow.Length; i++)
+        {
+            slow[i] = new SlowFrame();
+        }
 
-    public void EndFrame()
+        for (var i = 0; i < busy.Length; i++)
+        {
+            busy[i] = new SlowFrame();
+        }
+
+        NoteFrameStart();
+        lastTimestamp = Stopwatch.GetTimestamp();
+    }
+
+    /// <summary>
+    /// Ends a frame; a counted frame among the slowest so far keeps what the uploads, the collector and the
+    /// game's calls (booked in the ledger) did in it. The tallies are reset for the next frame.
+    /// </summary>
+    public void EndFrame(long frame, UploadTally meshes, UploadTally textures, AllocationLedger? ledger)
     {
         var now = Stopwatch.GetTimestamp();
+        var ms = Stopwatch.GetElapsedTime(lastTimestamp, now).TotalMilliseconds;
         if (count < millis.Length)
         {
-            millis[count] = Stopwatch.GetElapsedTime(lastTimestamp, now).TotalMilliseconds;
+            millis[count] = ms;
         }
+
+        if (count >= warmup && count < millis.Length)
+        {
+            KeepIfSlow(frame, ms, meshes, textures, ledger);
+        }
+
+        meshes.Reset();
+        textures.Reset();
+        NoteFrameStart();
 
         count++;
         lastTimestamp = now;
@@ -53,15 +105,18 @@ internal sealed class FrameStats
     /// <summary>Books bytes the game's own frame (scripts, physics, interface) allocated, once past the warm-up.</summary>
     public void AddRuntimeBytes(long bytes)
     {
+        frameGameBytes = bytes;
         if (count >= warmup && !allocationsFrozen)
         {
             runtimeBytes += bytes;
         }
     }
 
-    /// <summary>Books the CPU time one part of the frame took, once past the warm-up.</summary>
-    public void AddCpu(FrameSection section, long nanoseconds)
+    /// <summary>Books the CPU time one part of the frame took, once past the warm-up, and its wall time for the frame's own record.</summary>
+    public void AddCpu(FrameSection section, long nanoseconds, long wallNanoseconds)
     {
+        frameNanos[(int)section] += nanoseconds;
+        frameWallNanos[(int)section] += wallNanoseconds;
         if (count >= warmup)
         {
             sectionNanos[(int)section] += nanoseconds;
@@ -71,6 +126,8 @@ internal sealed class FrameStats
     /// <summary>Books the frame's mesh draw calls and their triangles, once past the warm-up.</summary>
     public void AddDraws(int calls, long drawnTriangles)
     {
+        frameDraws = calls;
+        frameTriangles = drawnTriangles;
         if (count >= warmup)
         {
             drawCalls += calls;
@@ -109,7 +166,127 @@ internal sealed class FrameStats
                $"managed bytes allocated while measured: {bytes} ({(double)bytes / n:F0} per frame; " +
                $"{runtimeBytes} in the game's frames, {bytes - runtimeBytes} in the host's input, sound and drawing)" +
                Environment.NewLine + CpuSplit(n) +
-               Environment.NewLine + $"draws: {(double)drawCalls / n:F0} mesh draw calls and {(double)triangles / n:F0} triangles per frame";
+               Environment.NewLine + $"draws: {(double)drawCalls / n:F0} mesh draw calls and {(double)triangles / n:F0} triangles per frame" +
+               Environment.NewLine + SlowReport();
+    }
+
+    private string SlowReport()
+    {
+        var kept = slow.AsSpan(0, slowCount).ToArray();
+        Array.Sort(kept, (a, b) => b.WallMs.CompareTo(a.WallMs));
+        var lines = $"slow: {overNoticed} measured frames over {NoticedMs:F0} ms, {overTarget} over {TargetMs:F0} ms; the slowest {kept.Length}:";
+        foreach (var f in kept)
+        {
+            lines += Environment.NewLine + "slow:   " + f.Describe();
+        }
+
+        // On a busy machine the slowest frames are mostly ones the rasteriser's threads waited on; the
+        // frames with the most work of the main thread's own show the one-off jobs whatever the load.
+        var heavy = busy.AsSpan(0, busyCount).ToArray();
+        Array.Sort(heavy, (a, b) => b.WorkNanos.CompareTo(a.WorkNanos));
+        lines += Environment.NewLine + $"slow: the {heavy.Length} frames with the most main-thread CPU besides present:";
+        foreach (var f in heavy)
+        {
+            lines += Environment.NewLine + "slow:   " + f.Describe();
+        }
+
+        return lines;
+    }
+
+    private void NoteFrameStart()
+    {
+        Array.Clear(frameNanos);
+        Array.Clear(frameWallNanos);
+        for (var g = 0; g < collectionsBefore.Length; g++)
+        {
+            collectionsBefore[g] = GC.CollectionCount(g);
+        }
+
+        objectsBefore = SceneObject.MadeSoFar;
+        jitBefore = JitInfo.GetCompilationTime(currentThread: true);
+        jitMethodsBefore = JitInfo.GetCompiledMethodCount(currentThread: true);
+        frameDraws = 0;
+        frameTriangles = 0;
+        frameGameBytes = 0;
+    }
+
+    private void KeepIfSlow(long frame, double ms, UploadTally meshes, UploadTally textures, AllocationLedger? ledger)
+    {
+        if (ms > NoticedMs)
+        {
+            overNoticed++;
+        }
+
+        if (ms > TargetMs)
+        {
+            overTarget++;
+        }
+
+        var slot = Slot(slow, ref slowCount, f => f.WallMs, ms);
+        if (slot != null)
+        {
+            Fill(slot, frame, ms, meshes, textures, ledger);
+        }
+
+        var work = 0L;
+        for (var i = 0; i < frameNanos.Length; i++)
+        {
+            work += i == (int)FrameSection.Present ? 0 : frameNanos[i];
+        }
+
+        slot = Slot(busy, ref busyCount, f => f.WorkNanos, work);
+        if (slot != null)
+        {
+            Fill(slot, frame, ms, meshes, textures, ledger);
+        }
+    }
+
+    /// <summary>Where a frame goes among the kept ones: a free place, else the one it beats, else null.</summary>
+    private static SlowFrame? Slot(SlowFrame[] kept, ref int used, Func<SlowFrame, double> rank, double value)
+    {
+        if (used < kept.Length)
+        {
+            return kept[used++];
+        }
+
+        var least = kept[0];
+        foreach (var f in kept)
+        {
+            least = rank(f) < rank(least) ? f : least;
+        }
+
+        return rank(least) < value ? least : null;
+    }
+
+    private void Fill(SlowFrame into, long frame, double ms, UploadTally meshes, UploadTally textures, AllocationLedger? ledger)
+    {
+        into.Frame = frame;
+        into.WallMs = ms;
+        frameNanos.CopyTo(into.SectionNanos, 0);
+        frameWallNanos.CopyTo(into.SectionWallNanos, 0);
+        for (var g = 0; g < collectionsBefore.Length; g++)
+        {
+            into.Collections[g] = GC.CollectionCount(g) - collectionsBefore[g];
+        }
+
+        into.Draws = frameDraws;
+        into.Triangles = frameTriangles;
+        meshes.CopyTo(into.Meshes);
+        textures.CopyTo(into.Textures);
+        into.ObjectsMade = SceneObject.MadeSoFar - objectsBefore;
+        into.JitMs = (JitInfo.GetCompilationTime(currentThread: true) - jitBefore).TotalMilliseconds;
+        into.JitMethods = JitInfo.GetCompiledMethodCount(currentThread: true) - jitMethodsBefore;
+        into.GameBytes = frameGameBytes;
+        if (ledger != null)
+        {
+            into.Allocators.Fill(ledger.Bytes);
+            into.Slowest.Fill(ledger.Ticks);
+        }
+        else
+        {
+            into.Allocators.Clear();
+            into.Slowest.Clear();
+        }
     }
 
     private string CpuSplit(int n)

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using ConvoyDrive.Desktop.Audio;
 using ConvoyDrive.Desktop.Input;
@@ -117,6 +118,7 @@ internal sealed class WindowHost : IDisposable
             {
                 LevelStart.OpenFirstScene(runtime, first!);
                 startup.FirstSceneBuilt();
+                options.PrepareFirstScene?.Invoke(runtime);
                 code = host.Loop(error);
             }
         }
@@ -146,6 +148,9 @@ internal sealed class WindowHost : IDisposable
         var last = Raylib.GetTime();
         long frame = 0;
         var pictureWrong = false;
+        // A counted run books the game's allocations by caller, so its slowest frames can name who built what.
+        var ledger = stats != null ? new AllocationLedger() : null;
+        runtime.Allocations = ledger;
         stats?.Start();
         while (!Raylib.WindowShouldClose() && !runtime.App.QuitRequested)
         {
@@ -163,7 +168,8 @@ internal sealed class WindowHost : IDisposable
             var dt = stats != null ? CountedFrameTime : (float)(now - last);
             last = now;
             var allocatedBefore = stats != null ? GC.GetAllocatedBytesForCurrentThread() : 0;
-            var cpu = ThreadCpuClock.Now();
+            ledger?.Clear();
+            var cpu = SectionMark.Now();
             runtime.RunFrame(frame == 0 && stats == null ? CountedFrameTime : dt);
             cpu = Book(stats, FrameSection.Update, cpu);
             stats?.AddRuntimeBytes(GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
@@ -171,11 +177,11 @@ internal sealed class WindowHost : IDisposable
             audio?.Update(runtime.Audio);
 
             Raylib.BeginDrawing();
-            cpu = ThreadCpuClock.Now();
+            cpu = SectionMark.Now();
             scene.Draw(runtime, frame, (float)runtime.Clock.RealNow, GraphicsSettings.RenderScalePercent(runtime.Prefs, runtime.App));
             cpu = Book(stats, FrameSection.Submission, cpu);
-            stats?.AddCpu(FrameSection.Submission, -scene.WalkNanoseconds);
-            stats?.AddCpu(FrameSection.SceneWalk, scene.WalkNanoseconds);
+            stats?.AddCpu(FrameSection.Submission, -scene.WalkNanoseconds, -scene.WalkNanoseconds);
+            stats?.AddCpu(FrameSection.SceneWalk, scene.WalkNanoseconds, scene.WalkNanoseconds);
             stats?.AddDraws(scene.DrawnMeshes, scene.DrawnTriangles);
             ui.Draw(runtime, frame);
             cpu = Book(stats, FrameSection.Interface, cpu);
@@ -192,7 +198,7 @@ internal sealed class WindowHost : IDisposable
                 }
 
                 Console.Out.WriteLine($"screenshot: {saved}");
-                cpu = ThreadCpuClock.Now();
+                cpu = SectionMark.Now();
             }
 
             if (lastFrame && options.PictureCheck && !PictureCheck.Run(runtime, Console.Out))
@@ -204,7 +210,7 @@ internal sealed class WindowHost : IDisposable
             Book(stats, FrameSection.Present, cpu);
             startup.FrameDrawn(runtime.Scenes.ActiveScene?.Name);
             audio ??= new AudioOut();
-            stats?.EndFrame();
+            stats?.EndFrame(frame, scene.MeshUploads, textures.Uploads, ledger);
             if (lastFrame)
             {
                 break;
@@ -220,10 +226,10 @@ internal sealed class WindowHost : IDisposable
     }
 
     /// <summary>Books the CPU time since the given reading to a part of the frame; the new reading.</summary>
-    private static long Book(FrameStats? stats, FrameSection section, long since)
+    private static SectionMark Book(FrameStats? stats, FrameSection section, SectionMark since)
     {
-        var now = ThreadCpuClock.Now();
-        stats?.AddCpu(section, now - since);
+        var now = SectionMark.Now();
+        stats?.AddCpu(section, now.Cpu - since.Cpu, (long)Stopwatch.GetElapsedTime(since.Wall, now.Wall).TotalNanoseconds);
         return now;
     }
 

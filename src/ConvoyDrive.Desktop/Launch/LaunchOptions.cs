@@ -51,6 +51,12 @@ internal sealed class LaunchOptions
     /// <summary>The recording or replay this run is part of, set by the launcher.</summary>
     public ReplaySession? Session { get; set; }
 
+    /// <summary>
+    /// Changes the first scene once it is open, before its first frame: how a benchmark grows a level's
+    /// load in the real window. No command-line option sets it.
+    /// </summary>
+    public Action<Runtime>? PrepareFirstScene { get; set; }
+
     public HashSet<string> Flags { get; } = [];
 
     public Dictionary<string, string> Values { get; } = [];

@@ -36,15 +36,18 @@ internal readonly struct Frustum
         sideY = new Vector2(MathF.Cos(halfY), MathF.Sin(halfY));
     }
 
-    /// <summary>Whether any part of the mesh's bounding sphere is inside; also its distance along the view.</summary>
-    public bool Sees(Mesh mesh, in Matrix4x4 world, out float distance)
+    /// <summary>
+    /// Whether any part of the mesh's bounding sphere, grown by the given share, is inside; also its
+    /// distance along the view.
+    /// </summary>
+    public bool Sees(Mesh mesh, in Matrix4x4 world, out float distance, float grow = 0f)
     {
         var localCentre = (mesh.BoundsMin + mesh.BoundsMax) * 0.5f;
         var centre = Vector3.Transform(localCentre, world);
         var sx = new Vector3(world.M11, world.M12, world.M13).Length();
         var sy = new Vector3(world.M21, world.M22, world.M23).Length();
         var sz = new Vector3(world.M31, world.M32, world.M33).Length();
-        var radius = (mesh.BoundsMax - mesh.BoundsMin).Length() * 0.5f * MathF.Max(sx, MathF.Max(sy, sz));
+        var radius = (mesh.BoundsMax - mesh.BoundsMin).Length() * 0.5f * MathF.Max(sx, MathF.Max(sy, sz)) * (1f + grow);
         var d = centre - eye;
         var x = Vector3.Dot(d, right);
         var y = Vector3.Dot(d, up);

@@ -1,10 +1,11 @@
 using System.Numerics;
+using ConvoyDrive.Engine.Rendering;
 using Raylib_cs;
 
 namespace ConvoyDrive.Desktop.Rendering;
 
 /// <summary>
-/// The one shader of the 3D pass: a directional sun with ambient light, vertex colours, the main
+/// The shader of the 3D pass, in a rigid and a jointed form: a directional sun with ambient light, vertex colours, the main
 /// texture with its offset and scale, unlit surfaces, emission and exponential-squared fog. Surface
 /// values are sent to the driver only when they change.
 /// </summary>
@@ -14,7 +15,7 @@ internal sealed class LitShader : IDisposable
     // normal and the result is the same as per pixel at a fraction of the cost on a software rasteriser.
     // Fog stays per pixel (large ground quads would show its falloff along their edges otherwise), on
     // the squared distance, which needs no square root.
-    private const string VertexCode = """
+    private const string VertexHead = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -33,16 +34,40 @@ internal sealed class LitShader : IDisposable
         out vec4 fragColor;
         out vec3 fragLight;
         out vec3 fragView;
-        void main()
-        {
+
+        """;
+
+    private const string VertexBody = """
             fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
             fragColor = vertexColor;
-            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            vec3 n = normalize(vec3(matNormal * normal));
             fragLight = unlit > 0.5 ? vec3(1.0) : ambient + lightColor * max(dot(n, -lightDir), 0.0);
-            fragView = vec3(matModel * vec4(vertexPosition, 1.0)) - viewPos;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            fragView = vec3(matModel * position) - viewPos;
+            gl_Position = mvp * position;
         }
         """;
+
+    private const string RigidVertexCode = VertexHead + """
+        void main()
+        {
+            vec4 position = vec4(vertexPosition, 1.0);
+            vec4 normal = vec4(vertexNormal, 0.0);
+
+        """ + VertexBody;
+
+    // A jointed mesh carries one bone per vertex with its full weight. It has a program of its own: the
+    // vertex stage runs on the submitting thread under software GL, and rigid meshes, nearly all of
+    // the triangles, should not pay for posing.
+    private static readonly string JointedVertexCode = VertexHead + $$"""
+        in vec4 vertexBoneIds;
+        uniform mat4 boneMatrices[{{MeshRenderer.MaxBones}}];
+        void main()
+        {
+            mat4 bone = boneMatrices[int(vertexBoneIds.x)];
+            vec4 position = bone * vec4(vertexPosition, 1.0);
+            vec4 normal = bone * vec4(vertexNormal, 0.0);
+
+        """ + VertexBody;
 
     private const string FragmentCode = """
         #version 330
@@ -84,9 +109,10 @@ internal sealed class LitShader : IDisposable
     private Vector3 lastEmission = new(float.NaN);
     private float lastUnlit = float.NaN;
 
-    public LitShader()
+    /// <param name="jointed">For meshes posed by their bones; otherwise for rigid meshes.</param>
+    public LitShader(bool jointed)
     {
-        Shader = Raylib.LoadShaderFromMemory(VertexCode, FragmentCode);
+        Shader = Raylib.LoadShaderFromMemory(jointed ? JointedVertexCode : RigidVertexCode, FragmentCode);
         uvTransform = Raylib.GetShaderLocation(Shader, "uvTransform");
         lightDir = Raylib.GetShaderLocation(Shader, "lightDir");
         lightColor = Raylib.GetShaderLocation(Shader, "lightColor");

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using ConvoyDrive.Engine.Rendering;
 using Raylib_cs;
@@ -14,10 +15,17 @@ internal sealed unsafe class MeshCache : IDisposable
 {
     private const int MaxIndexedVertices = ushort.MaxValue;
     private const long EvictAfterFrames = 600;
+    private static readonly object Released = new();
 
     private readonly Dictionary<EngineMesh, Entry> entries = new(ReferenceEqualityComparer.Instance);
 
+    // Meshes released for going undrawn, remembered only so an upload can say it was one of them.
+    private readonly ConditionalWeakTable<EngineMesh, object> released = new();
+
     public int Count => entries.Count;
+
+    /// <summary>Uploads since the tally's last reset.</summary>
+    public UploadTally Uploads { get; } = new();
 
     /// <summary>The uploaded mesh, or false for a mesh with nothing to draw.</summary>
     public bool TryGet(EngineMesh mesh, long frame, out RlMesh gpu)
@@ -34,8 +42,18 @@ internal sealed unsafe class MeshCache : IDisposable
         if (known)
         {
             Release(e);
+            Uploads.ChangedMeshes++;
+        }
+        else if (released.Remove(mesh))
+        {
+            Uploads.ReturnedMeshes++;
+        }
+        else
+        {
+            Uploads.NewMeshes++;
         }
 
+        Uploads.MeshVertices += mesh.Vertices.Length;
         e = Upload(mesh);
         e.LastUsed = frame;
         gpu = e.Gpu;
@@ -50,6 +68,7 @@ internal sealed unsafe class MeshCache : IDisposable
             {
                 Release(e);
                 entries.Remove(mesh);
+                released.AddOrUpdate(mesh, Released);
             }
         }
     }
@@ -102,6 +121,17 @@ internal sealed unsafe class MeshCache : IDisposable
             colors = null;
         }
 
+        var bones = mesh.BoneIndices;
+        if (bones != null && bones.Length == vertices.Length)
+        {
+            // One bone per vertex with its full weight: the jointed shader reads the first id only.
+            m.BoneIds = (byte*)Raylib.MemAlloc((uint)(count * 4));
+        }
+        else
+        {
+            bones = null;
+        }
+
         for (var k = 0; k < count; k++)
         {
             var src = indexed ? k : indices[k];
@@ -111,6 +141,10 @@ internal sealed unsafe class MeshCache : IDisposable
             }
 
             WriteVertex(mesh, colors, src, k, m);
+            if (bones != null)
+            {
+                m.BoneIds[k * 4] = bones[src];
+            }
         }
 
         if (indexed)

@@ -26,9 +26,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private const int CullFront = 0;
     private const int CullBack = 1;
 
+    // A jointed mesh's bounds are those of its resting pose; a swinging boot or a tyre on its springs
+    // reaches a little past them, so its sphere is grown by this share before it is culled.
+    private const float JointedReach = 0.25f;
+
     private readonly List<EngineCamera> cameras = [];
     private readonly List<MeshRenderer> renderers = [];
     private readonly List<ParticleEffect> particles = [];
+    private readonly List<Scene> uploadedScenes = [];
     private float[] sortKeys = new float[64];
     private MeshRenderer[] sortItems = new MeshRenderer[64];
     private float[] opaqueKeys = new float[512];
@@ -36,19 +41,29 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly MeshCache meshes = new();
     private readonly TextureCache textures;
     private readonly LitShader shader;
+    private readonly LitShader jointedShader;
     private readonly Raylib_cs.Texture2D particleDot;
     private RlMaterial material;
+    private RlMaterial jointedMaterial;
     private Light? sun;
     private RenderTexture2D scaled;
+    private readonly Matrix4x4[] bonePoses = new Matrix4x4[MeshRenderer.MaxBones];
 
     public SceneRenderer(TextureCache textures)
     {
         this.textures = textures;
-        shader = new LitShader();
+        shader = new LitShader(jointed: false);
+        jointedShader = new LitShader(jointed: true);
         material = Raylib.LoadMaterialDefault();
+        jointedMaterial = Raylib.LoadMaterialDefault();
         if (shader.IsValid)
         {
             material.Shader = shader.Shader;
+        }
+
+        if (jointedShader.IsValid)
+        {
+            jointedMaterial.Shader = jointedShader.Shader;
         }
 
         var dot = Raylib.GenImageGradientRadial(32, 32, 0f, RlColor.White, new RlColor(255, 255, 255, 0));
@@ -67,6 +82,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public int CameraCount => cameras.Count;
 
+    /// <summary>Meshes sent to the GPU since the tally's last reset.</summary>
+    public UploadTally MeshUploads => meshes.Uploads;
+
     /// <summary>
     /// Draws the cameras; below 100 percent the world goes into a smaller picture first, stretched to
     /// the window with smoothing, so the interface drawn afterwards keeps the window's own sharpness.
@@ -76,6 +94,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var walkStart = ThreadCpuClock.Now();
         Collect(runtime);
         WalkNanoseconds = ThreadCpuClock.Now() - walkStart;
+        if (ScenesChanged(runtime.Scenes.LoadedScenes))
+        {
+            KeepScenesUploaded(runtime.Scenes.LoadedScenes, runtime.Render, frame);
+        }
+
         DrawnMeshes = 0;
         DrawnTriangles = 0;
         var screenW = Raylib.GetScreenWidth();
@@ -119,6 +142,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         if (frame % 300 == 0)
         {
+            // Only what no loaded scene holds any more is let go: scenery out of sight or beyond the fog,
+            // and objects shown later in the level, stay uploaded for when they come into view.
+            KeepScenesUploaded(runtime.Scenes.LoadedScenes, runtime.Render, frame);
             meshes.Evict(frame);
             textures.Evict(frame);
         }
@@ -130,6 +156,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         meshes.Dispose();
         Raylib.UnloadTexture(particleDot);
         shader.Dispose();
+        jointedShader.Dispose();
     }
 
     private void ReleaseScaled()
@@ -169,6 +196,74 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
 
             cameras[j + 1] = c;
+        }
+    }
+
+    /// <summary>Whether the loaded scenes differ from those last uploaded; remembers the new ones.</summary>
+    private bool ScenesChanged(IReadOnlyList<Scene> loaded)
+    {
+        var same = loaded.Count == uploadedScenes.Count;
+        for (var i = 0; same && i < loaded.Count; i++)
+        {
+            same = ReferenceEquals(loaded[i], uploadedScenes[i]);
+        }
+
+        if (!same)
+        {
+            uploadedScenes.Clear();
+            uploadedScenes.AddRange(loaded);
+        }
+
+        return !same;
+    }
+
+    /// <summary>
+    /// Uploads every mesh and texture of the loaded scenes, shown or not, and marks them used. Run when a
+    /// scene arrives, so the level's meshes go to the GPU behind its first frame rather than each on the
+    /// frame it first comes into view mid-play.
+    /// </summary>
+    private void KeepScenesUploaded(IReadOnlyList<Scene> loaded, RenderSettings render, long frame)
+    {
+        var ahead = render.UploadAhead;
+        for (var i = 0; i < ahead.Count; i++)
+        {
+            textures.Get(ahead[i], frame);
+        }
+
+        for (var s = 0; s < loaded.Count; s++)
+        {
+            var roots = loaded[s].Roots;
+            for (var r = 0; r < roots.Count; r++)
+            {
+                KeepUploaded(roots[r], frame);
+            }
+        }
+    }
+
+    private void KeepUploaded(SceneObject o, long frame)
+    {
+        if (o.IsDestroyed)
+        {
+            return;
+        }
+
+        var comps = o.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            switch (comps[i])
+            {
+                case Canvas:
+                    return;
+                case MeshRenderer { Mesh: { } mesh, Material: { } m }:
+                    meshes.TryGet(mesh, frame, out _);
+                    textures.Get(m.MainTexture, frame);
+                    break;
+            }
+        }
+
+        for (var i = 0; i < o.ChildCount; i++)
+        {
+            KeepUploaded(o.GetChild(i), frame);
         }
     }
 
@@ -264,7 +359,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         var sunDir = sun != null ? RaylibConvert.ToGl(sun.Transform.Forward) : Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
         var sunColor = sun != null ? RaylibConvert.ToVector3(sun.Color) * sun.Intensity : new Vector3(0.9f);
-        shader.SetFrame(sunDir, sunColor, RaylibConvert.ToVector3(render.Ambient), glEye, render.Fog && quality.Fog ? render.FogDensity : 0f, RaylibConvert.ToVector3(render.FogColor));
+        var fog = render.Fog && quality.Fog ? render.FogDensity : 0f;
+        shader.SetFrame(sunDir, sunColor, RaylibConvert.ToVector3(render.Ambient), glEye, fog, RaylibConvert.ToVector3(render.FogColor));
+        jointedShader.SetFrame(sunDir, sunColor, RaylibConvert.ToVector3(render.Ambient), glEye, fog, RaylibConvert.ToVector3(render.FogColor));
 
         // The mirrored world turns outward faces clockwise, so the culled side flips too.
         Rlgl.SetCullFace(CullFront);
@@ -274,7 +371,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if ((cam.CullingMask & (1 << r.Object.Layer)) == 0 || !frustum.Sees(r.Mesh!, r.Transform.WorldMatrix, out var distance))
+            if ((cam.CullingMask & (1 << r.Object.Layer)) == 0 || !frustum.Sees(r.Mesh!, r.Transform.WorldMatrix, out var distance, r.Bones != null ? JointedReach : 0f))
             {
                 continue;
             }
@@ -366,10 +463,34 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         var m = r.Material!;
-        material.Maps[0].Texture = textures.Get(m.MainTexture, frame);
-        material.Maps[0].Color = RaylibConvert.ToRl(m.Color);
-        shader.SetSurface(new Vector4(m.TextureScale, m.TextureOffset.X, m.TextureOffset.Y), RaylibConvert.ToVector3(m.Emission), m.Unlit);
-        Raylib.DrawMesh(gpu, material, RaylibConvert.ModelMatrix(r.Transform.WorldMatrix));
+        var bones = r.Bones;
+        var jointed = bones != null && gpu.BoneIds != null;
+        var lit = jointed ? jointedShader : shader;
+        ref var surface = ref jointed ? ref jointedMaterial : ref material;
+        surface.Maps[0].Texture = textures.Get(m.MainTexture, frame);
+        surface.Maps[0].Color = RaylibConvert.ToRl(m.Color);
+        lit.SetSurface(new Vector4(m.TextureScale, m.TextureOffset.X, m.TextureOffset.Y), RaylibConvert.ToVector3(m.Emission), m.Unlit);
+        if (jointed)
+        {
+            // The poses go up with this draw only; the uploaded mesh itself is shared by every figure.
+            r.GetBonePoses(bonePoses);
+            for (var i = 0; i < bones!.Count; i++)
+            {
+                bonePoses[i] = Matrix4x4.Transpose(bonePoses[i]);
+            }
+
+            fixed (Matrix4x4* poses = bonePoses)
+            {
+                gpu.BoneMatrices = poses;
+                gpu.BoneCount = bones.Count;
+                Raylib.DrawMesh(gpu, surface, RaylibConvert.ModelMatrix(r.Transform.WorldMatrix));
+            }
+        }
+        else
+        {
+            Raylib.DrawMesh(gpu, surface, RaylibConvert.ModelMatrix(r.Transform.WorldMatrix));
+        }
+
         DrawnMeshes++;
         DrawnTriangles += gpu.TriangleCount;
     }

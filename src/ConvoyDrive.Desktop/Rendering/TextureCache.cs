@@ -25,6 +25,9 @@ internal sealed unsafe class TextureCache : IDisposable
 
     public int Count => entries.Count;
 
+    /// <summary>Uploads since the tally's last reset.</summary>
+    public UploadTally Uploads { get; } = new();
+
     public RlTexture Get(EngineTexture? texture, long frame)
     {
         if (texture == null || texture.Width <= 0 || texture.Height <= 0)
@@ -35,6 +38,8 @@ internal sealed unsafe class TextureCache : IDisposable
         if (!entries.TryGetValue(texture, out var e))
         {
             e = new Entry { Gpu = Load(texture), Version = texture.Version };
+            Uploads.NewTextures++;
+            Uploads.TextureBytes += texture.Pixels.Length;
             texture.ClearDirty();
             entries[texture] = e;
         }
@@ -47,6 +52,8 @@ internal sealed unsafe class TextureCache : IDisposable
 
             ApplySampling(e.Gpu, texture);
             e.Version = texture.Version;
+            Uploads.WholeTextures++;
+            Uploads.TextureBytes += texture.Pixels.Length;
             texture.ClearDirty();
         }
         else if (texture.DirtyRects.Count > 0)
@@ -127,6 +134,8 @@ internal sealed unsafe class TextureCache : IDisposable
                 Buffer.BlockCopy(t.Pixels, ((row * t.Width) + x0) * 4, rectBuffer, (row - y0) * rowBytes, rowBytes);
             }
 
+            Uploads.TextureRects++;
+            Uploads.TextureBytes += need;
             fixed (byte* p = rectBuffer)
             {
                 Raylib.UpdateTextureRec(gpu, new Rectangle(x0, y0, x1 - x0, y1 - y0), p);

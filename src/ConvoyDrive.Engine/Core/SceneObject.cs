@@ -36,6 +36,9 @@ public sealed class SceneObject
         }
     }
 
+    /// <summary>Objects made so far in this process: a measuring run reads it to see what a frame built.</summary>
+    public static int MadeSoFar => Volatile.Read(ref nextId);
+
     /// <summary>A process-unique, increasing number: stable ordering for callbacks that need one.</summary>
     public int Id { get; }
 

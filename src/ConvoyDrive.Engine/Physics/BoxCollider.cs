@@ -14,7 +14,7 @@ public sealed class BoxCollider : Collider
         set
         {
             size = value;
-            World?.Rebuild(this);
+            ShapeChanged();
         }
     }
 

@@ -15,7 +15,7 @@ public sealed class CylinderCollider : Collider
         set
         {
             radius = value;
-            World?.Rebuild(this);
+            ShapeChanged();
         }
     }
 
@@ -25,7 +25,7 @@ public sealed class CylinderCollider : Collider
         set
         {
             height = value;
-            World?.Rebuild(this);
+            ShapeChanged();
         }
     }
 

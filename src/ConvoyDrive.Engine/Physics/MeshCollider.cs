@@ -20,9 +20,12 @@ public sealed class MeshCollider : Collider
         set
         {
             mesh = value;
-            World?.Rebuild(this);
+            ShapeChanged();
         }
     }
+
+    // Its triangles are built in world space, so they do not follow from the pose given to the build.
+    internal override bool ShapesFollowThePose => false;
 
     internal override float Volume(Vector3 scale) => 0f;
 

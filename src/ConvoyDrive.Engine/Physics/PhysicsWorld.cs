@@ -25,6 +25,7 @@ public sealed class PhysicsWorld : IFixedStepper
     private readonly List<HingeJoint> joints = [];
     private readonly Dictionary<ulong, Collider> shapeOwners = [];
     private readonly List<RigidBodyShape> shapeBuffer = [];
+    private readonly Stack<Jitter2.Dynamics.RigidBody> parkedBodies = new();
     private readonly ContactLedger contacts;
     private readonly TriggerLedger triggers = new();
     private readonly List<IDynamicTreeProxy> queryBuffer = [];
@@ -35,6 +36,7 @@ public sealed class PhysicsWorld : IFixedStepper
     private readonly JointPairFilter jointPairs = new();
     private bool structureDirty;
     private int nextSerial;
+    private int madeBodies;
     private int meshColliders;
     private int rayMask;
     private RigidBody? rayIgnore;
@@ -231,13 +233,11 @@ public sealed class PhysicsWorld : IFixedStepper
     {
         rb.World = this;
         rb.Serial = ++nextSerial;
-        var body = world.CreateRigidBody();
+        var body = TakeBody();
         body.Tag = rb;
 
         // Drag is the body's own (per second, as scripts set it), not the library's per-substep damping.
         body.Damping = (0f, 0f);
-        body.BeginCollide += onBegin;
-        body.EndCollide += onEnd;
         rb.Body = body;
         rb.ApplyStoredState();
         body.SetMassInertia(rb.Mass);
@@ -260,7 +260,7 @@ public sealed class PhysicsWorld : IFixedStepper
         rb.Colliders.Clear();
         if (rb.Body != null)
         {
-            world.Remove(rb.Body);
+            ParkBody(rb.Body);
             rb.Body = null;
         }
 
@@ -356,6 +356,15 @@ public sealed class PhysicsWorld : IFixedStepper
             return;
         }
 
+        // Booked as the physics' own, not to whichever script's query happened to come first.
+        var ledger = runtime.Allocations;
+        var mark = AllocationLedger.Mark(ledger);
+        SyncStructure();
+        ledger?.Charge(AllocationLedger.RuntimeStage, "physics sync", mark);
+    }
+
+    private void SyncStructure()
+    {
         structureDirty = false;
         for (var i = 0; i < colliders.Count; i++)
         {
@@ -447,22 +456,17 @@ public sealed class PhysicsWorld : IFixedStepper
         c.StaticPosition = t.Position;
         c.StaticRotation = t.Rotation;
         shapeBuffer.Clear();
-        c.CreateShapes(shapeBuffer, c.Center * t.LossyScale, Quaternion.Identity, t.LossyScale);
-        var body = world.CreateRigidBody();
+        c.BuildShapes(shapeBuffer, c.Center * t.LossyScale, Quaternion.Identity, t.LossyScale);
+        var body = TakeBody();
         body.Tag = c;
         body.MotionType = MotionType.Static;
-        body.BeginCollide += onBegin;
-        body.EndCollide += onEnd;
         if (!isMesh)
         {
             body.Position = c.StaticPosition;
             body.Orientation = c.StaticRotation;
         }
 
-        if (shapeBuffer.Count > 0)
-        {
-            body.AddShapes(shapeBuffer, MassInertiaUpdateMode.Preserve);
-        }
+        AddShapes(body, shapeBuffer);
 
         c.StaticBody = body;
         Map(c, shapeBuffer);
@@ -473,7 +477,7 @@ public sealed class PhysicsWorld : IFixedStepper
         Unmap(c);
         if (c.StaticBody != null)
         {
-            world.Remove(c.StaticBody);
+            ParkBody(c.StaticBody);
             c.StaticBody = null;
         }
 
@@ -524,7 +528,7 @@ public sealed class PhysicsWorld : IFixedStepper
         {
             Unmap(c);
             var start = shapeBuffer.Count;
-            c.CreateShapes(shapeBuffer, LocalCentre(c, origin, inverse) - com, inverse * c.Transform.Rotation, c.Transform.LossyScale);
+            c.BuildShapes(shapeBuffer, LocalCentre(c, origin, inverse) - com, inverse * c.Transform.Rotation, c.Transform.LossyScale);
             for (var i = start; i < shapeBuffer.Count; i++)
             {
                 c.Shapes.Add(shapeBuffer[i]);
@@ -532,14 +536,76 @@ public sealed class PhysicsWorld : IFixedStepper
             }
         }
 
-        body.ClearShapes(MassInertiaUpdateMode.Preserve);
-        if (shapeBuffer.Count > 0)
-        {
-            body.AddShapes(shapeBuffer, MassInertiaUpdateMode.Preserve);
-        }
+        RemoveShapes(body);
+        AddShapes(body, shapeBuffer);
 
         body.SetMassInertia(rb.Mass);
         PlaceBody(rb);
+    }
+
+    /// <summary>
+    /// A library body for a body or static collider being shown: one parked by an earlier hide when there
+    /// is one, since objects hidden and shown again over and over (traffic cars taken away and brought
+    /// back) would otherwise make a new one each time.
+    /// </summary>
+    private Jitter2.Dynamics.RigidBody TakeBody()
+    {
+        if (parkedBodies.TryPop(out var parked))
+        {
+            parked.MotionType = MotionType.Dynamic;
+            parked.Position = JVector.Zero;
+            parked.Orientation = JQuaternion.Identity;
+            parked.Velocity = JVector.Zero;
+            parked.AngularVelocity = JVector.Zero;
+            parked.AffectedByGravity = true;
+            parked.SetActivationState(true);
+            return parked;
+        }
+
+        var body = world.CreateRigidBody();
+        body.BeginCollide += onBegin;
+        body.EndCollide += onEnd;
+
+        // Room to park every body made so far, so a hide never grows the stack in the middle of play.
+        parkedBodies.EnsureCapacity(++madeBodies);
+        return body;
+    }
+
+    /// <summary>
+    /// Takes a hidden body out of the simulation without freeing it: without shapes and static, it meets
+    /// nothing and is never stepped. Joints still on it are taken off by the next sync, which sees their
+    /// body gone.
+    /// </summary>
+    private void ParkBody(Jitter2.Dynamics.RigidBody body)
+    {
+        RemoveShapes(body);
+        if (body.MotionType != MotionType.Static)
+        {
+            body.Velocity = JVector.Zero;
+            body.AngularVelocity = JVector.Zero;
+        }
+
+        body.MotionType = MotionType.Static;
+        body.Tag = null;
+        parkedBodies.Push(body);
+    }
+
+    // One at a time: the library's calls for many shapes at once allocate on every call.
+    private static void AddShapes(Jitter2.Dynamics.RigidBody body, List<RigidBodyShape> shapes)
+    {
+        for (var i = 0; i < shapes.Count; i++)
+        {
+            body.AddShape(shapes[i], MassInertiaUpdateMode.Preserve);
+        }
+    }
+
+    private static void RemoveShapes(Jitter2.Dynamics.RigidBody body)
+    {
+        var shapes = body.Shapes;
+        while (shapes.Count > 0)
+        {
+            body.RemoveShape(shapes[shapes.Count - 1], MassInertiaUpdateMode.Preserve);
+        }
     }
 
     private static Vector3 LocalCentre(Collider c, Vector3 origin, Quaternion inverse) =>

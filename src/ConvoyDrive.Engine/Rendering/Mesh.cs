@@ -4,7 +4,8 @@ using ConvoyDrive.Engine.Platform;
 namespace ConvoyDrive.Engine.Rendering;
 
 /// <summary>
-/// Triangles with normals, texture coordinates and optional vertex colours. A mesh made by
+/// Triangles with normals, texture coordinates, optional vertex colours and, for a jointed mesh, the
+/// bone that carries each vertex (see <see cref="MeshRenderer.Bones"/>). A mesh made by
 /// <see cref="Built"/> is built at once, or, where nothing is shown (<see cref="Presentation.Shown"/>
 /// off), when its geometry is first read.
 /// </summary>
@@ -16,11 +17,12 @@ public sealed class Mesh
     private Vector2[] uvs = [];
     private Color[]? colors;
     private int[] indices = [];
+    private byte[]? boneIndices;
     private Vector3 boundsMin;
     private Vector3 boundsMax;
     private int version;
 
-    public Mesh(string name, Vector3[] vertices, Vector3[] normals, Vector2[] uvs, int[] indices, Color[]? colors = null)
+    public Mesh(string name, Vector3[] vertices, Vector3[] normals, Vector2[] uvs, int[] indices, Color[]? colors = null, byte[]? boneIndices = null)
     {
         Name = name;
         this.vertices = vertices;
@@ -28,6 +30,7 @@ public sealed class Mesh
         this.uvs = uvs;
         this.indices = indices;
         this.colors = colors;
+        this.boneIndices = boneIndices;
         RecalculateBounds();
     }
 
@@ -48,6 +51,9 @@ public sealed class Mesh
     public Color[]? Colors => Realised().colors;
 
     public int[] Indices => Realised().indices;
+
+    /// <summary>Per vertex, the index into the renderer's bones of the bone that moves it; null for a rigid mesh.</summary>
+    public byte[]? BoneIndices => Realised().boneIndices;
 
     public Vector3 BoundsMin => Realised().boundsMin;
 
@@ -70,7 +76,7 @@ public sealed class Mesh
         return mesh;
     }
 
-    public void SetGeometry(Vector3[] vertices, Vector3[] normals, Vector2[] uvs, int[] indices, Color[]? colors = null)
+    public void SetGeometry(Vector3[] vertices, Vector3[] normals, Vector2[] uvs, int[] indices, Color[]? colors = null, byte[]? boneIndices = null)
     {
         Realised();
         this.vertices = vertices;
@@ -78,6 +84,7 @@ public sealed class Mesh
         this.uvs = uvs;
         this.indices = indices;
         this.colors = colors;
+        this.boneIndices = boneIndices;
         RecalculateBounds();
         version++;
     }
@@ -88,7 +95,7 @@ public sealed class Mesh
         {
             var made = build();
             build = null;
-            (vertices, normals, uvs, indices, colors) = (made.vertices, made.normals, made.uvs, made.indices, made.colors);
+            (vertices, normals, uvs, indices, colors, boneIndices) = (made.vertices, made.normals, made.uvs, made.indices, made.colors, made.boneIndices);
             (boundsMin, boundsMax, version) = (made.boundsMin, made.boundsMax, made.version);
         }
 

@@ -218,6 +218,31 @@ public static class MeshFactory
     }
 
     /// <summary>Several meshes merged into one, each placed by a matrix and tinted by a vertex colour.</summary>
+    /// <summary>
+    /// One jointed mesh out of rigid parts, each at its resting placement: part i's vertices get bone
+    /// index i, so a renderer bound to one transform per part moves each part with its own joint while
+    /// the whole is drawn at once.
+    /// </summary>
+    public static Mesh Jointed(string name, IReadOnlyList<(Mesh Mesh, Matrix4x4 Placement)> parts)
+    {
+        if (parts.Count > MeshRenderer.MaxBones)
+        {
+            throw new ArgumentException($"A jointed mesh has at most {MeshRenderer.MaxBones} parts, not {parts.Count}.", nameof(parts));
+        }
+
+        var whole = Combine(name, parts.Select(p => (p.Mesh, p.Placement, Color.White)));
+        var bones = new byte[whole.Vertices.Length];
+        var start = 0;
+        for (var i = 0; i < parts.Count; i++)
+        {
+            var count = parts[i].Mesh.Vertices.Length;
+            Array.Fill(bones, (byte)i, start, count);
+            start += count;
+        }
+
+        return new Mesh(name, whole.Vertices, whole.Normals, whole.UVs, whole.Indices, whole.Colors, bones);
+    }
+
     public static Mesh Combine(string name, IEnumerable<(Mesh Mesh, Matrix4x4 Placement, Color Tint)> parts)
     {
         // Sized once up front: scenes merge thousands of parts, and growing lists doubles the copying.

@@ -73,8 +73,11 @@ public sealed class ParticleEffect : Behaviour
 
     public void Clear() => alive = 0;
 
+    // The buffers are made when the effect comes into the scene, so a puff that waits for its first
+    // Play (a knock's dust) does not allocate them in the middle of play.
     protected override void OnShown()
     {
+        EnsureBuffers();
         if (PlayOnShow)
         {
             Play();

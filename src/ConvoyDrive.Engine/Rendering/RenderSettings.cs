@@ -4,6 +4,7 @@ namespace ConvoyDrive.Engine.Rendering;
 public sealed class RenderSettings
 {
     private readonly List<Camera> shownCameras = [];
+    private readonly List<Texture2D> uploadAhead = [];
 
     /// <summary>Sky material: its colour is the zenith, its second colour the horizon.</summary>
     public Material? Skybox { get; set; }
@@ -23,4 +24,21 @@ public sealed class RenderSettings
     internal void Shown(Camera camera) => shownCameras.Add(camera);
 
     internal void Hidden(Camera camera) => shownCameras.Remove(camera);
+
+    /// <summary>
+    /// Pictures no mesh shows yet that play will draw later (pooled track maps): hosts upload them while a
+    /// scene loads rather than on the frame of their first use, and keep them uploaded.
+    /// </summary>
+    public IReadOnlyList<Texture2D> UploadAhead => uploadAhead;
+
+    public void AddUploadAhead(IEnumerable<Texture2D> pictures)
+    {
+        foreach (var p in pictures)
+        {
+            if (!uploadAhead.Contains(p))
+            {
+                uploadAhead.Add(p);
+            }
+        }
+    }
 }

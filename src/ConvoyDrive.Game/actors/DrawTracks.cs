@@ -1,6 +1,6 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using ConvoyDrive.Engine.Core;
+using ConvoyDrive.Engine.Platform;
 using ConvoyDrive.Engine.Rendering;
 
 namespace ConvoyDrive.Game.Actors;
@@ -39,7 +39,7 @@ public class DrawTracks : Behaviour
     public Material MyMaterial = null!;
 
     private static readonly object PoolGate = new();
-    private static readonly Stack<(float[] Depth, Texture2D Map)> SpareMaps = new();
+    private static readonly Stack<TrackMaps> SpareMaps = new();
     private static readonly List<DrawTracks> WithTracks = [];
     private static long stampCount;
 
@@ -49,6 +49,7 @@ public class DrawTracks : Behaviour
     private long lastStamp;
     private bool overlay;
     private float[] depth = [];
+    private TrackMaps? maps;
     private Texture2D? baseTexture;
     private Mesh? groundMesh;
     private MeshSurfaceLookup? surface;
@@ -89,6 +90,13 @@ public class DrawTracks : Behaviour
         }
 
         groundMesh = renderer?.Mesh;
+
+        // Where wheels press tracks (a shown game), the lookup is made with the scene: made at a ground's
+        // first press it cost a third of a megabyte in the middle of play.
+        if (Presentation.Shown && groundMesh != null)
+        {
+            surface = new MeshSurfaceLookup(groundMesh);
+        }
 
         // An overlay with no tracks yet has nothing to draw; once pressed, only its pressed cells are drawn.
         if (overlay && renderer != null)
@@ -150,19 +158,36 @@ public class DrawTracks : Behaviour
         }
 
         LastStampTexels = (x1 - x0 + 1) * (y1 - y0 + 1);
+        maps!.Pressed(x0, y0, x1, y1);
         map.MarkDirty(x0, y0, x1 - x0 + 1, y1 - y0 + 1);
         cover?.Cover(x0, y0, x1, y1, MapSize);
     }
 
-    /// <summary>Makes spare maps up front (at a scene's build), so the first grounds pressed in play take them.</summary>
-    public static void Reserve(int count)
+    /// <summary>
+    /// Makes spare maps up front (at a scene's build), so the first grounds pressed in play take them; their
+    /// pictures are the ones a host should upload while the scene loads.
+    /// </summary>
+    public static IReadOnlyList<Texture2D> Reserve(int count)
     {
         lock (PoolGate)
         {
             for (var i = SpareMaps.Count + WithTracks.Count; i < Math.Min(count, MaxGroundsWithTracks); i++)
             {
-                SpareMaps.Push((new float[MapSize * MapSize], new Texture2D("Snow tracks", MapSize, MapSize) { Repeat = false }));
+                SpareMaps.Push(new TrackMaps("Snow tracks"));
             }
+
+            var pictures = new List<Texture2D>();
+            foreach (var spare in SpareMaps)
+            {
+                pictures.Add(spare.Map);
+            }
+
+            foreach (var g in WithTracks)
+            {
+                pictures.Add(g._SplatMap!);
+            }
+
+            return pictures;
         }
     }
 
@@ -180,19 +205,20 @@ public class DrawTracks : Behaviour
     {
         lock (PoolGate)
         {
-            if (_SplatMap != null && WithTracks.Remove(this))
+            if (maps != null && WithTracks.Remove(this))
             {
-                SpareMaps.Push((depth, _SplatMap));
+                maps.Clean();
+                SpareMaps.Push(maps);
             }
         }
     }
 
-    private (float[] Depth, Texture2D Map) TakeMaps()
+    private TrackMaps TakeMaps()
     {
         lock (PoolGate)
         {
             WithTracks.RemoveAll(g => g.Object.IsDestroyed);
-            (float[], Texture2D)? taken = null;
+            TrackMaps? taken = null;
             if (SpareMaps.Count > 0)
             {
                 taken = SpareMaps.Pop();
@@ -207,23 +233,19 @@ public class DrawTracks : Behaviour
 
                 WithTracks.Remove(oldest);
                 taken = oldest.GiveUpMaps();
+                taken.Clean();
             }
 
             WithTracks.Add(this);
-            if (taken is { } reused)
-            {
-                Array.Clear(reused.Item1);
-                return reused;
-            }
+            return taken ?? new TrackMaps(Object.Name + " tracks");
         }
-
-        return (new float[MapSize * MapSize], new Texture2D(Object.Name + " tracks", MapSize, MapSize) { Repeat = false });
     }
 
     /// <summary>Lets the maps go: an overlay hides again, a ground shows its own look without tracks.</summary>
-    private (float[] Depth, Texture2D Map) GiveUpMaps()
+    private TrackMaps GiveUpMaps()
     {
-        var maps = (depth, _SplatMap!);
+        var given = maps!;
+        maps = null;
         depth = [];
         _SplatMap = null;
         if (renderer != null)
@@ -239,22 +261,18 @@ public class DrawTracks : Behaviour
             }
         }
 
-        return maps;
+        return given;
     }
 
     private Texture2D CreateMaps()
     {
-        Texture2D map;
-        (depth, map) = TakeMaps();
+        maps = TakeMaps();
+        depth = maps.Depth;
+        var map = maps.Map;
         _SplatMap = map;
-        if (overlay)
-        {
-            // Untouched overlay snow is one clear texel everywhere: fill the picture in one sweep
-            // rather than texel by texel, which took most of a snow level's simulation time.
-            Span<byte> clear = [(byte)(TrackTint.R * 255), (byte)(TrackTint.G * 255), (byte)(TrackTint.B * 255), 0];
-            MemoryMarshal.Cast<byte, uint>(map.Pixels.AsSpan()).Fill(MemoryMarshal.Read<uint>(clear));
-        }
-        else
+        // Maps are handed over clear, and untouched overlay snow is the clear texel everywhere, so an
+        // overlay's first press rewrites and uploads nothing more than its brush's square.
+        if (!overlay)
         {
             for (var y = 0; y < MapSize; y++)
             {
@@ -263,9 +281,11 @@ public class DrawTracks : Behaviour
                     WriteTexel(x, y);
                 }
             }
+
+            maps.RewroteWhole();
+            map.Apply();
         }
 
-        map.Apply();
         MyMaterial.SetTexture(SplatSlot, map);
         MyMaterial.MainTexture = map;
         if (renderer != null)

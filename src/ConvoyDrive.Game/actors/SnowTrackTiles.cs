@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using ConvoyDrive.Engine.Core;
 using ConvoyDrive.Engine.Physics;
+using ConvoyDrive.Engine.Platform;
 using ConvoyDrive.Engine.Rendering;
 using ConvoyDrive.Game.Scenes.World;
 
@@ -26,8 +27,7 @@ public static class SnowTrackTiles
     public static SceneObject Build(SceneObject parent)
     {
         var root = parent.AddChild("SnowTracks");
-        // Made with the scene, not on the frame a wheel first touches fresh snow.
-        DrawTracks.Reserve(DrawTracks.MaxGroundsWithTracks);
+        ReserveMaps(parent.Scene);
         var mesh = MeshFactory.Plane(TileSize, TileSize, 1, 1);
         foreach (var (cx, cz) in Cells())
         {
@@ -49,7 +49,7 @@ public static class SnowTrackTiles
     /// </summary>
     public static void CoverTerrain(SceneObject terrain)
     {
-        DrawTracks.Reserve(DrawTracks.MaxGroundsWithTracks);
+        ReserveMaps(terrain.Scene);
         var chunks = new List<SceneObject>();
         for (var i = 0; i < terrain.ChildCount; i++)
         {
@@ -69,6 +69,16 @@ public static class SnowTrackTiles
             cover.Transform.LocalPosition = chunk.Transform.LocalPosition;
             cover.Add(new MeshRenderer(mesh, new Material("SnowTracks", Color.White) { Transparent = true }) { CastsShadow = false });
             chunk.Add(new SnowCoverLink { cover = cover.Add(new DrawTracks()) });
+        }
+    }
+
+    // Made and uploaded with the scene, not on the frame a wheel first touches fresh snow; where nothing is
+    // shown no wheel presses tracks, so none are made.
+    private static void ReserveMaps(Scene scene)
+    {
+        if (Presentation.Shown)
+        {
+            scene.Runtime.Render.AddUploadAhead(DrawTracks.Reserve(DrawTracks.MaxGroundsWithTracks));
         }
     }
 

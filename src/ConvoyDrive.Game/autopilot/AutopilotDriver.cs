@@ -235,10 +235,11 @@ public sealed class AutopilotDriver : Behaviour
     private void FindRoadObstacles()
     {
         obstacles.Clear();
-        foreach (var root in Object.Scene.Roots)
+        var roots = Object.Scene.Roots;
+        for (var r = 0; r < roots.Count; r++)
         {
             colliders.Clear();
-            root.GetAllInChildren(colliders, includeHidden: false);
+            roots[r].GetAllInChildren(colliders, includeHidden: false);
             foreach (var c in colliders)
             {
                 var o = c.Object;

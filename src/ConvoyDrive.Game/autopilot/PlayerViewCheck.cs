@@ -24,6 +24,13 @@ public sealed class PlayerViewCheck : Behaviour
 
     private long frame;
 
+    // The walk positions compared when two shown cameras have the same depth, frame after frame: kept
+    // per thread instead of made each time.
+    [ThreadStatic]
+    private static List<int>? walkA;
+    [ThreadStatic]
+    private static List<int>? walkB;
+
     public int PlayFrames { get; private set; }
 
     public int InViewFrames { get; private set; }
@@ -147,9 +154,13 @@ public sealed class PlayerViewCheck : Behaviour
     public static Camera? PictureCamera(Runtime runtime)
     {
         var loaded = runtime.Scenes.LoadedScenes;
+        var shown = runtime.Render.ShownCameras;
         Camera? top = null;
-        foreach (var c in runtime.Render.ShownCameras)
+
+        // An index loop: the check runs every frame, and a foreach over a read-only list allocates.
+        for (var i = 0; i < shown.Count; i++)
         {
+            var c = shown[i];
             if (c.IsActiveAndEnabled && Contains(loaded, c.Object.Scene) &&
                 (top == null || c.Depth > top.Depth || (c.Depth == top.Depth && ComesAfter(loaded, c, top))))
             {
@@ -176,8 +187,10 @@ public sealed class PlayerViewCheck : Behaviour
     // Whether a comes after b in the order the scenes are walked: scene, root, then depth first.
     private static bool ComesAfter(IReadOnlyList<Scene> scenes, Camera a, Camera b)
     {
-        var pa = WalkPosition(scenes, a);
-        var pb = WalkPosition(scenes, b);
+        var pa = walkA ??= [];
+        var pb = walkB ??= [];
+        WalkPosition(scenes, a, pa);
+        WalkPosition(scenes, b, pb);
         for (var i = 0; i < Math.Min(pa.Count, pb.Count); i++)
         {
             if (pa[i] != pb[i])
@@ -191,9 +204,9 @@ public sealed class PlayerViewCheck : Behaviour
 
     // The scene's index, the root's, each child's down to the camera's object, then the camera's own among
     // the object's components, counted below zero: an object's components are walked before its children.
-    private static List<int> WalkPosition(IReadOnlyList<Scene> scenes, Camera camera)
+    private static void WalkPosition(IReadOnlyList<Scene> scenes, Camera camera, List<int> path)
     {
-        var path = new List<int>();
+        path.Clear();
         var o = camera.Object;
         path.Add(IndexOf(o.Components, camera) - o.Components.Count);
         for (; o.Parent is { } parent; o = parent)
@@ -210,7 +223,6 @@ public sealed class PlayerViewCheck : Behaviour
         path.Add(IndexOf(o.Scene.Roots, o));
         path.Add(IndexOf(scenes, o.Scene));
         path.Reverse();
-        return path;
     }
 
     private static int IndexOf<T>(IReadOnlyList<T> list, T item)

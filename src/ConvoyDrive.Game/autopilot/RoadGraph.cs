@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using ConvoyDrive.Game.Scenes.World;
 
 namespace ConvoyDrive.Game.Autopilot;
@@ -15,6 +16,15 @@ public sealed class RoadGraph
     private readonly List<Vector3> nodes = [];
     private readonly List<float> laneOffsets = [];
     private readonly List<List<int>> links = [];
+
+    // The search's working space, kept between routes: the route guide plans again whenever its target
+    // moves, which for a walking squad is every few frames. The lock keeps two threads planning at once
+    // (tests, level builds) out of each other's way.
+    private readonly Lock searchLock = new();
+    private readonly PriorityQueue<int, float> queue;
+    private readonly List<int> path;
+    private readonly float[] dist;
+    private readonly int[] prev;
 
     public RoadGraph(IEnumerable<Road> roads)
     {
@@ -63,6 +73,11 @@ public sealed class RoadGraph
                 }
             }
         }
+
+        queue = new PriorityQueue<int, float>(nodes.Count);
+        path = new List<int>(nodes.Count);
+        dist = new float[nodes.Count];
+        prev = new int[nodes.Count];
     }
 
     public static RoadGraph ForWorld { get; } = new(WorldMap.Roads);
@@ -76,42 +91,56 @@ public sealed class RoadGraph
     public List<Vector3> Route(Vector3 from, Vector3 to)
     {
         var result = new List<Vector3>();
+        Route(from, to, result);
+        return result;
+    }
+
+    /// <summary>The same route, added to the end of a list the caller keeps.</summary>
+    public void Route(Vector3 from, Vector3 to, List<Vector3> into)
+    {
+        var first = into.Count;
         var start = Nearest(from);
         var goal = Nearest(to);
         // Close enough to see: no need to go round by the roads.
         if (Flat(from, to) < Flat(from, nodes[start]) + Flat(nodes[goal], to) || start == goal)
         {
-            result.Add(to);
-            return result;
+            into.Add(to);
+            return;
         }
 
-        var path = ShortestPath(start, goal);
-        for (var k = 0; k < path.Count; k++)
+        lock (searchLock)
         {
-            var here = nodes[path[k]];
-            var next = k + 1 < path.Count ? nodes[path[k + 1]] : to;
-            var prev = k > 0 ? nodes[path[k - 1]] : from;
-            var dir = next - prev;
-            dir.Y = 0;
-            var offset = laneOffsets[path[k]];
-            if (dir.LengthSquared() > 1e-4f && offset > 0)
+            ShortestPath(start, goal);
+            for (var k = 0; k < path.Count; k++)
             {
-                here += Road.RightOf(Vector3.Normalize(dir)) * offset;
-            }
+                var here = nodes[path[k]];
+                var next = k + 1 < path.Count ? nodes[path[k + 1]] : to;
+                var previous = k > 0 ? nodes[path[k - 1]] : from;
+                var dir = next - previous;
+                dir.Y = 0;
+                var offset = laneOffsets[path[k]];
+                if (dir.LengthSquared() > 1e-4f && offset > 0)
+                {
+                    here += Road.RightOf(Vector3.Normalize(dir)) * offset;
+                }
 
-            result.Add(here);
+                into.Add(here);
+            }
         }
 
         // Skip the first points that lie behind us on the way to the second.
-        while (result.Count > 1 && Flat(from, result[1]) < Flat(result[0], result[1]))
+        while (into.Count > first + 1 && Flat(from, into[first + 1]) < Flat(into[first], into[first + 1]))
         {
-            result.RemoveAt(0);
+            into.RemoveAt(first);
         }
 
-        result.Add(to);
-        return result;
+        into.Add(to);
     }
 
+    // The searches run a few times a level, too seldom for the runtime to optimise them in the background,
+    // so a long one was compiled again mid-loop on the main thread (12 ms on the frame a new target came
+    // up); compiled optimised at their first call, while the level starts, they cost that once.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int Nearest(Vector3 p)
     {
         var best = 0;
@@ -129,14 +158,14 @@ public sealed class RoadGraph
         return best;
     }
 
-    private List<int> ShortestPath(int start, int goal)
+    // Fills the path from start to goal, node by node.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void ShortestPath(int start, int goal)
     {
-        var dist = new float[nodes.Count];
-        var prev = new int[nodes.Count];
         Array.Fill(dist, float.MaxValue);
         Array.Fill(prev, -1);
         dist[start] = 0;
-        var queue = new PriorityQueue<int, float>();
+        queue.Clear();
         queue.Enqueue(start, 0);
         while (queue.TryDequeue(out var n, out var d))
         {
@@ -162,11 +191,11 @@ public sealed class RoadGraph
             }
         }
 
-        var path = new List<int>();
+        path.Clear();
         if (dist[goal] == float.MaxValue)
         {
             path.Add(goal);
-            return path;
+            return;
         }
 
         for (var n = goal; n != -1; n = prev[n])
@@ -175,7 +204,6 @@ public sealed class RoadGraph
         }
 
         path.Reverse();
-        return path;
     }
 
     private void AddNode(Vector3 p, float laneOffset)

@@ -20,13 +20,28 @@ public class LevelLedger : Behaviour
 
     public IReadOnlyList<LevelTask> Tasks => tasks ??= Collect(Object.Require<Level_Script>());
 
-    public int MetCount => Tasks.Count(t => t.Met);
+    public int MetCount
+    {
+        get
+        {
+            var all = Tasks;
+            var met = 0;
+            for (var i = 0; i < all.Count; i++)
+            {
+                met += all[i].Met ? 1 : 0;
+            }
+
+            return met;
+        }
+    }
 
     /// <summary>The first task of a stage not yet settled, in the guide's order, or null when none is left.</summary>
     public LevelTask? NextTask(int stage)
     {
-        foreach (var task in Tasks)
+        var all = Tasks;
+        for (var i = 0; i < all.Count; i++)
         {
+            var task = all[i];
             if (task.Stage == stage && (!task.Settled || task.EndsStage))
             {
                 return task;
@@ -165,8 +180,9 @@ public class LevelLedger : Behaviour
     {
         var d = 0f;
         var here = from;
-        foreach (var p in route)
+        for (var i = 0; i < route.Count; i++)
         {
+            var p = route[i];
             d += Vector2.Distance(new Vector2(here.X, here.Z), new Vector2(p.X, p.Z));
             here = p;
         }

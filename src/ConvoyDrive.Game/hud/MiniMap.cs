@@ -118,9 +118,9 @@ public class MiniMap : Behaviour
 
         var route = guide.Route;
         var from = view.Map(centre);
-        foreach (var p in route)
+        for (var i = 0; i < route.Count; i++)
         {
-            var to = view.Map(p);
+            var to = view.Map(route[i]);
             Line(from, to, 2.5f, RouteColour);
             from = to;
         }
@@ -137,8 +137,10 @@ public class MiniMap : Behaviour
         var target = RouteGuide.CurrentTarget();
         if (ledger != null)
         {
-            foreach (var task in ledger.Tasks)
+            var tasks = ledger.Tasks;
+            for (var i = 0; i < tasks.Count; i++)
             {
+                var task = tasks[i];
                 if (!task.Settled && task.Stage >= level!.levelPointsIndex)
                 {
                     Icon(view.Map(task.Position), IconColour(task.Kind), task.Place == target ? 5 : 3, task.Place == target);

@@ -24,13 +24,19 @@ public class RouteGuide : Behaviour
     /// <summary>The route is planned again when the vehicle strays this far from it, metres.</summary>
     public const float ReplanDistance = 12f;
 
-    private static readonly string?[] MetreTexts = new string?[1000];
+    private static readonly string[] MetreTexts = ReadingTexts.Make(1000, " m");
+    private static readonly string?[] KilometreTexts = KilometreReadings(1000);
 
     public SceneObject compass = null!;
     public RectTransform arrow = null!;
     public Text distanceText = null!;
 
-    private readonly List<Vector3> route = [];
+    // Taken when the object is built, so the tables are made with the scene, not in the first frame of play.
+    private readonly string[] metreTexts = MetreTexts;
+    private readonly string?[] kilometreTexts = KilometreTexts;
+
+    // Room for a route across the whole map, so planning again never grows it in the middle of play.
+    private readonly List<Vector3> route = new(RoadGraph.ForWorld.NodeCount + 8);
     private Transform? plannedFor;
     private Vector3 plannedTarget;
 
@@ -88,16 +94,24 @@ public class RouteGuide : Behaviour
     /// </summary>
     public static List<Vector3> Plan(Vector3 from, Transform target)
     {
+        var route = new List<Vector3>();
+        Plan(from, target, route);
+        return route;
+    }
+
+    /// <summary>The same way, added to the end of a list the caller keeps.</summary>
+    public static void Plan(Vector3 from, Transform target, List<Vector3> into)
+    {
         if (target.Owner.Get<ParkingSpot>() is not { } bay)
         {
-            return RoadGraph.ForWorld.Route(from, target.Position);
+            RoadGraph.ForWorld.Route(from, target.Position, into);
+            return;
         }
 
         var t = bay.Transform;
         var front = t.Position - (t.Forward * ((bay.size.Z / 2) + BayRunIn));
-        var route = RoadGraph.ForWorld.Route(from, front);
-        route.Add(t.Position);
-        return route;
+        RoadGraph.ForWorld.Route(from, front, into);
+        into.Add(t.Position);
     }
 
     /// <summary>Screen turn of the arrow in degrees (clockwise), from a heading to a target.</summary>
@@ -120,8 +134,9 @@ public class RouteGuide : Behaviour
     public static Vector3 PointAlong(Vector3 from, IReadOnlyList<Vector3> path, float distance)
     {
         var here = from;
-        foreach (var next in path)
+        for (var i = 0; i < path.Count; i++)
         {
+            var next = path[i];
             var d = Flat(here, next);
             if (d >= distance && d > 1e-3f)
             {
@@ -162,7 +177,7 @@ public class RouteGuide : Behaviour
         if (target != plannedFor || Flat(target.Position, plannedTarget) > 1f || route.Count == 0 || DistanceToRoute(from) > ReplanDistance)
         {
             route.Clear();
-            route.AddRange(Plan(from, target));
+            Plan(from, target, route);
             plannedFor = target;
             plannedTarget = target.Position;
         }
@@ -190,16 +205,27 @@ public class RouteGuide : Behaviour
         return best;
     }
 
+    private static string?[] KilometreReadings(int count)
+    {
+        var table = new string?[count];
+        for (var tenths = 0; tenths < count; tenths++)
+        {
+            table[tenths] = (tenths / 10f).ToString("0.0") + " km";
+        }
+
+        return table;
+    }
+
     private static float Flat(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
 
-    // The text changes every few metres of driving: metre readings are kept once made, and a kilometre
-    // reading is written on the stack and made a string only when it reads differently from the shown one.
+    // The text changes every few metres of driving, so every reading is made up front. A kilometre
+    // reading is written on the stack first and looked up by its tenths, checked against the made text
+    // since the decimal sign follows the culture of the moment.
     private void ShowDistance(float d)
     {
         if (d < 1000)
         {
-            var metres = (int)d;
-            var text = MetreTexts[metres] ??= metres + " m";
+            var text = metreTexts[(int)d];
             if (!ReferenceEquals(text, distanceText.Content))
             {
                 distanceText.Content = text;
@@ -212,9 +238,30 @@ public class RouteGuide : Behaviour
         (d / 1000f).TryFormat(buffer, out var length, "0.0");
         " km".CopyTo(buffer[length..]);
         var km = buffer[..(length + 3)];
-        if (!km.SequenceEqual(distanceText.Content))
+        if (km.SequenceEqual(distanceText.Content))
         {
-            distanceText.Content = new string(km);
+            return;
         }
+
+        var tenths = 0;
+        foreach (var c in buffer[..length])
+        {
+            if (char.IsAsciiDigit(c))
+            {
+                tenths = (tenths * 10) + (c - '0');
+            }
+        }
+
+        var kept = tenths < kilometreTexts.Length ? kilometreTexts[tenths] : null;
+        if (kept == null || !km.SequenceEqual(kept))
+        {
+            kept = new string(km);
+            if (tenths < kilometreTexts.Length)
+            {
+                kilometreTexts[tenths] = kept;
+            }
+        }
+
+        distanceText.Content = kept;
     }
 }

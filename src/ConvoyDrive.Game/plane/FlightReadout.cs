@@ -12,7 +12,14 @@ public sealed class FlightReadout : Behaviour
     public Text speedText = null!;
     public Text altitudeText = null!;
 
-    // Written only when the whole number changes, so steady flight allocates nothing.
+    private static readonly string[] SpeedTexts = ReadingTexts.Make(1000, " km/h");
+    private static readonly string[] AltitudeTexts = ReadingTexts.Make(2000, " m");
+
+    // Taken when the object is built, so the tables are made with the scene, not in the first frame of flight.
+    private readonly string[] speedTexts = SpeedTexts;
+    private readonly string[] altitudeTexts = AltitudeTexts;
+
+    // Written only when the whole number changes.
     private int shownSpeed = int.MinValue;
     private int shownAltitude = int.MinValue;
 
@@ -22,14 +29,14 @@ public sealed class FlightReadout : Behaviour
         if (speed != shownSpeed)
         {
             shownSpeed = speed;
-            speedText.Content = speed.ToString(CultureInfo.InvariantCulture) + " km/h";
+            speedText.Content = ReadingTexts.Of(speedTexts, speed, speed, " km/h");
         }
 
         var altitude = (int)MathF.Round(MathF.Max(0f, flight.Altitude));
         if (altitude != shownAltitude)
         {
             shownAltitude = altitude;
-            altitudeText.Content = altitude.ToString(CultureInfo.InvariantCulture) + " m";
+            altitudeText.Content = ReadingTexts.Of(altitudeTexts, altitude, altitude, " m");
         }
     }
 }

@@ -13,7 +13,10 @@ namespace ConvoyDrive.Game.Plane;
 /// </summary>
 public sealed class PlaneFlyTime : Behaviour
 {
-    private static readonly string?[] SecondTexts = new string?[1000];
+    private static readonly string[] SecondTexts = ReadingTexts.Make(1000, "");
+
+    // Taken when the object is built, so the table is made with the scene, not in the first frame of flight.
+    private readonly string[] secondTexts = SecondTexts;
 
     /// <summary>Flight time in seconds.</summary>
     public float totalTime = 60f;
@@ -56,8 +59,8 @@ public sealed class PlaneFlyTime : Behaviour
         isLandingScenePlayed = true;
     }
 
-    // The reading changes once a second: it is written on the stack, and the text of each whole second
-    // is made once, so the countdown allocates nothing from frame to frame.
+    // The reading changes once a second: it is written on the stack and the text of its whole second
+    // taken from the table, so the countdown allocates nothing from frame to frame.
     private void ShowSeconds(float seconds)
     {
         Span<char> buffer = stackalloc char[32];
@@ -73,8 +76,8 @@ public sealed class PlaneFlyTime : Behaviour
             return;
         }
 
-        var whole = int.TryParse(reading, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n < SecondTexts.Length ? n : -1;
-        Show(whole >= 0 ? SecondTexts[whole] ??= new string(reading) : new string(reading));
+        var whole = int.TryParse(reading, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n < secondTexts.Length ? n : -1;
+        Show(whole >= 0 ? secondTexts[whole] : new string(reading));
     }
 
     private void Show(string value)

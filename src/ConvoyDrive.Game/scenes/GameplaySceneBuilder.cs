@@ -81,6 +81,8 @@ public static class GameplaySceneBuilder
             // The rewards of the level-complete panel's videos are posted here from the ad network's thread.
             ServicesBuilder.AddJobQueue(scene);
             PhysicsWorld.Install(scene.Runtime);
+            // Compiles the contact path now rather than on the first bump in play.
+            PhysicsWarmUp.Run();
             catalog = LevelCatalog.LoadFolder(LevelCatalog.FolderFor(scene.Runtime.App), WorldMapReferences.Instance);
             foreach (var error in catalog.Errors)
             {

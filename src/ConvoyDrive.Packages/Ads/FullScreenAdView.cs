@@ -10,6 +10,15 @@ namespace ConvoyDrive.Packages.Ads;
 /// </summary>
 public sealed class FullScreenAdView : Behaviour
 {
+    private const string CloseIn = "Close in ";
+    private const string RewardIn = "Reward in ";
+
+    // The countdowns' texts are made once: the ad's view would otherwise write a new string every frame it shows.
+    private static readonly string[] CloseInTexts = ReadingTexts.Make(100, "", prefix: CloseIn);
+    private static readonly string[] RewardInTexts = ReadingTexts.Make(100, " s", prefix: RewardIn);
+
+    private readonly string[] closeInTexts = CloseInTexts;
+    private readonly string[] rewardInTexts = RewardInTexts;
     private AdPresenter? presenter;
     private float remaining;
     private bool finished;
@@ -65,7 +74,7 @@ public sealed class FullScreenAdView : Behaviour
         {
             case FullScreenAdKind.Interstitial:
                 CloseButton.Interactable = remaining <= 0f;
-                Countdown.Content = remaining > 0f ? $"Close in {seconds}" : "";
+                Countdown.Content = remaining > 0f ? ReadingTexts.Of(closeInTexts, seconds, seconds, "", CloseIn) : "";
                 finished = remaining <= 0f;
                 break;
             case FullScreenAdKind.Rewarded:
@@ -84,7 +93,7 @@ public sealed class FullScreenAdView : Behaviour
                 }
                 else
                 {
-                    Countdown.Content = $"Reward in {seconds} s";
+                    Countdown.Content = ReadingTexts.Of(rewardInTexts, seconds, seconds, " s", RewardIn);
                 }
 
                 break;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using ConvoyDrive.Engine.Core;
 using ConvoyDrive.Engine.Physics;
+using ConvoyDrive.Engine.Rendering;
 using ConvoyDrive.Packages.Vehicles;
 
 namespace ConvoyDrive.Packages.Traffic;
@@ -12,6 +13,9 @@ namespace ConvoyDrive.Packages.Traffic;
 public sealed class TrafficCar : Behaviour
 {
     private const float LookAhead = 8f;
+
+    // Made once: a params call builds its list on every call in an unoptimised build, and this runs every step.
+    private static readonly int CarsMask = Layers.Mask(Layers.Vehicle, Layers.Traffic);
 
     public TrafficSystem? System { get; internal set; }
 
@@ -26,6 +30,28 @@ public sealed class TrafficCar : Behaviour
 
     /// <summary>Seconds the car has lain on its side or roof; the traffic takes it away after a while.</summary>
     public float TimeOverturned { get; private set; }
+
+    /// <summary>The body paint of the traffic's own look, repainted each time the car comes back.</summary>
+    internal Material? Paint { get; init; }
+
+    /// <summary>
+    /// Sends the car off as a new one on a lane: nothing of a former drive (pedals, gear, wheel spin,
+    /// a body frozen by a stop zone, time on its roof) carries over.
+    /// </summary>
+    internal void Restart(int lane, int nextPoint, float cruiseSpeed)
+    {
+        Lane = lane;
+        NextPoint = nextPoint;
+        CruiseSpeed = cruiseSpeed;
+        TimeOverturned = 0f;
+        Car?.ResetDrive();
+        if (Object.Get<RigidBody>() is { } body)
+        {
+            body.IsKinematic = false;
+            body.Velocity = Vector3.Zero;
+            body.AngularVelocity = Vector3.Zero;
+        }
+    }
 
     protected override void OnFixedStep()
     {
@@ -60,7 +86,7 @@ public sealed class TrafficCar : Behaviour
         var wanted = CruiseSpeed * MathUtil.Lerp(1f, 0.5f, MathF.Abs(angle) / 45f);
         var forward = Transform.Forward;
         var eye = position + new Vector3(0, 1f, 0) + (forward * ((car.Tuning.BodySize.Z / 2f) + 0.3f));
-        if (PhysicsWorld.Install(Runtime).Raycast(eye, forward, 25f, out var hit, Layers.Mask(Layers.Vehicle, Layers.Traffic), car.Body))
+        if (PhysicsWorld.Install(Runtime).Raycast(eye, forward, 25f, out var hit, CarsMask, car.Body))
         {
             wanted = MathF.Min(wanted, MathF.Max(0f, hit.Distance - 6f) * 3f);
         }

@@ -10,11 +10,16 @@ namespace ConvoyDrive.Packages.Traffic;
 /// Road traffic around the player: cars tagged "AICar" on the lanes of the road network, spawned ahead
 /// of and behind the player within the spawn radius, and taken away beyond the removal radius or once
 /// they have lain overturned for a while, so a wreck never blocks a lane for good. Every car lives under
-/// the traffic holder, so hiding the holder hides all traffic.
+/// the traffic holder, so hiding the holder hides all traffic. A car taken away is parked hidden and
+/// brought back, reset, as a later new car: cars come and go all the time, and building one costs
+/// kilobytes and a frame's worth of work.
 /// </summary>
 public sealed class TrafficSystem : Behaviour
 {
     public const string CarTag = "AICar";
+
+    // Made once: a params call builds its list on every call in an unoptimised build.
+    private static readonly int CarsMask = Layers.Mask(Layers.Vehicle, Layers.Traffic);
 
     private static readonly Color[] Paints =
     [
@@ -23,6 +28,7 @@ public sealed class TrafficSystem : Behaviour
     ];
 
     private readonly List<TrafficCar> cars = [];
+    private readonly List<TrafficCar> parked = [];
     private readonly List<Collider> overlapBuffer = [];
     private readonly List<RingSpan> ringSpans = [];
     private Random random = new(1);
@@ -81,9 +87,10 @@ public sealed class TrafficSystem : Behaviour
         {
             if (cars[i].Object == car)
             {
+                var driver = cars[i];
                 cars.RemoveAt(i);
                 car.SetActive(false);
-                car.Destroy();
+                parked.Add(driver);
                 return true;
             }
         }
@@ -200,7 +207,7 @@ public sealed class TrafficSystem : Behaviour
                 continue;
             }
 
-            if (PhysicsWorld.Install(Runtime).OverlapSphere(at + new Vector3(0, 1.2f, 0), 7f, overlapBuffer, Layers.Mask(Layers.Vehicle, Layers.Traffic)) > 0)
+            if (PhysicsWorld.Install(Runtime).OverlapSphere(at + new Vector3(0, 1.2f, 0), 7f, overlapBuffer, CarsMask) > 0)
             {
                 continue;
             }
@@ -285,21 +292,57 @@ public sealed class TrafficSystem : Behaviour
     {
         var points = RoadNetwork!.Lane(lane);
         var direction = points[index + 1] - points[index];
-        var root = TrafficHolder.AddChild("TrafficCar" + cars.Count);
+        var rotation = MathUtil.LookRotation(new Vector3(direction.X, 0, direction.Z), Vector3.UnitY);
+
+        // Drawn for every car, so the traffic that follows is the same whether or not the game dresses it
+        // or brings back a parked car.
+        var paintIndex = random.Next(Paints.Length);
+        var cruiseSpeed = 30f + (float)(random.NextDouble() * 25.0);
+        var driver = TakeParked() ?? Build();
+        var root = driver.Object;
         root.Transform.Position = at;
-        root.Transform.Rotation = MathUtil.LookRotation(new Vector3(direction.X, 0, direction.Z), Vector3.UnitY);
+        root.Transform.Rotation = rotation;
+        driver.Paint?.Color = Paints[paintIndex];
+        driver.Restart(lane, index + 1, cruiseSpeed);
+        root.SetActive(true);
+        var car = driver.Car!;
+        car.CanControl = true;
+        root.Require<RigidBody>().Velocity = root.Transform.Forward * (cruiseSpeed / 3.6f * 0.8f);
+        cars.Add(driver);
+    }
+
+    private TrafficCar? TakeParked()
+    {
+        while (parked.Count > 0)
+        {
+            var driver = parked[^1];
+            parked.RemoveAt(parked.Count - 1);
+            if (!driver.Object.IsDestroyed)
+            {
+                return driver;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>A new car, built hidden; it is placed and shown like a parked one brought back.</summary>
+    private TrafficCar Build()
+    {
+        // Room to park every car there is, so taking one away never grows the list in the middle of play.
+        parked.EnsureCapacity(cars.Count + parked.Count + 1);
+        var root = TrafficHolder.AddChild("TrafficCar" + (cars.Count + parked.Count));
+        root.SetActive(false);
         root.Tag = CarTag;
         var car = VehicleRig.BuildAt(root, CarTuning, Layers.Traffic);
-
-        // Drawn for every car, so the traffic that follows is the same whether or not the game dresses it.
-        var paintIndex = random.Next(Paints.Length);
+        Material? paint = null;
         if (DressCar != null)
         {
             DressCar(root);
         }
         else
         {
-            var paint = new Material("TrafficPaint", Paints[paintIndex]);
+            paint = new Material("TrafficPaint", Paints[0]);
             var shell = root.AddChild("Shell");
             shell.Transform.LocalPosition = new Vector3(0, CarTuning.GroundClearance + (CarTuning.BodySize.Y * 0.35f), 0);
             shell.Transform.LocalScale = new Vector3(CarTuning.BodySize.X, CarTuning.BodySize.Y * 0.7f, CarTuning.BodySize.Z);
@@ -310,16 +353,6 @@ public sealed class TrafficSystem : Behaviour
             cabin.Add(new MeshRenderer(MeshFactory.UnitCube, new Material("TrafficGlass", new Color(0.15f, 0.2f, 0.25f))));
         }
 
-        var driver = root.Add(new TrafficCar
-        {
-            System = this,
-            Car = car,
-            Lane = lane,
-            NextPoint = index + 1,
-            CruiseSpeed = 30f + (float)(random.NextDouble() * 25.0),
-        });
-        car.CanControl = true;
-        root.Require<RigidBody>().Velocity = root.Transform.Forward * (driver.CruiseSpeed / 3.6f * 0.8f);
-        cars.Add(driver);
+        return root.Add(new TrafficCar { System = this, Car = car, Paint = paint });
     }
 }

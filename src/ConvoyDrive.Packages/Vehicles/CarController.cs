@@ -120,6 +120,33 @@ public sealed class CarController : Behaviour
         ApplyAirDrag(body, dt);
     }
 
+    /// <summary>
+    /// Puts the car back as built, standing with its engine idle in first gear: pedals, steering, lamps,
+    /// gearbox timers and every wheel's contact, spring and spin are cleared.
+    /// </summary>
+    public void ResetDrive()
+    {
+        Throttle = 0f;
+        Brake = 0f;
+        Steer = 0f;
+        HandBrake = false;
+        Indicators = 0;
+        gear = 1;
+        pedalReverse = false;
+        shiftTimer = 0f;
+        reverseTimer = 0f;
+        EngineRpm = 0f;
+        ForwardSpeed = 0f;
+        GroundedWheels = 0;
+        AppliedBrake = 0f;
+        EngineRunning = !Tuning.IsTrailer;
+        Array.Clear(lastCompression);
+        foreach (var wheel in Wheels)
+        {
+            wheel.ResetContact();
+        }
+    }
+
     /// <summary>Engine torque at the fraction of the rev range, relative to the maximum torque.</summary>
     public static float TorqueCurve(float revFraction)
     {

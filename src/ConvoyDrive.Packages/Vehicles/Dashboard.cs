@@ -8,9 +8,13 @@ namespace ConvoyDrive.Packages.Vehicles;
 /// <summary>The dashboard of the driven vehicle: speed, engine speed with a rev bar, gear and indicators.</summary>
 public sealed class Dashboard : Behaviour
 {
-    // Readings seen once are kept, so a gauge going up and down through the same values makes no new text.
-    private static readonly string?[] SpeedTexts = new string?[400];
-    private static readonly string?[] RpmTexts = new string?[400];
+    // Every reading's text is made once, so a gauge going up and down makes no new text.
+    private static readonly string[] SpeedTexts = ReadingTexts.Make(400, "");
+    private static readonly string[] RpmTexts = ReadingTexts.Make(400, " rpm", 50);
+
+    // Taken when the object is built, so the tables are made with the scene, not in the first frame driven.
+    private readonly string[] speedTexts = SpeedTexts;
+    private readonly string[] rpmTexts = RpmTexts;
 
     private Text? speedText;
     private Text? rpmText;
@@ -53,22 +57,6 @@ public sealed class Dashboard : Behaviour
         rightLamp.Object.SetActive(false);
     }
 
-    private static string Reading(string?[] known, int index, int value, string unit)
-    {
-        var inRange = (uint)index < (uint)known.Length;
-        if (inRange && known[index] is { } seen)
-        {
-            return seen;
-        }
-
-        var text = value.ToString(System.Globalization.CultureInfo.InvariantCulture) + unit;
-        if (inRange)
-        {
-            known[index] = text;
-        }
-
-        return text;
-    }
 
     protected override void OnFrame()
     {
@@ -82,14 +70,14 @@ public sealed class Dashboard : Behaviour
         if (speed != shownSpeed)
         {
             shownSpeed = speed;
-            speedText.Content = Reading(SpeedTexts, speed, speed, "");
+            speedText.Content = ReadingTexts.Of(speedTexts, speed, speed, "");
         }
 
         var rpm = (int)(MathF.Round(v.EngineRpm / 50f) * 50f);
         if (rpm != shownRpm)
         {
             shownRpm = rpm;
-            rpmText.Content = Reading(RpmTexts, rpm / 50, rpm, " rpm");
+            rpmText.Content = ReadingTexts.Of(rpmTexts, rpm / 50, rpm, " rpm");
         }
 
         if (v.Gear != shownGear)

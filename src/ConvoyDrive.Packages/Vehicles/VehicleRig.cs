@@ -14,6 +14,12 @@ public static class VehicleRig
 {
     private static readonly Material TyreMaterial = new("Tyre", new Color(0.08f, 0.08f, 0.09f));
 
+    // A tyre lies on its side across the wheel's pivot, which rests at the wheel's mount.
+    private static readonly Quaternion TyreTurn = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
+
+    // One jointed mesh of all a vehicle's tyres per wheel layout, so every vehicle of a kind shares it.
+    private static readonly Dictionary<(Vector3 Scale, Vector3 Front, Vector3 Rear, int Wheels), Mesh> TyreSets = [];
+
     public static CarController Build(SceneObject parent, string name, VehicleTuning tuning)
     {
         var root = parent.AddChild(name);
@@ -54,16 +60,23 @@ public static class VehicleRig
         var sag = MathF.Min(share * 9.81f / spring, tuning.SuspensionTravel * 0.7f);
         var mountHeight = tuning.WheelRadius + tuning.SuspensionTravel - sag;
 
-        var front = (tuning.WheelBase / 2f) - tuning.AxleOffset;
-        var rear = (-tuning.WheelBase / 2f) - tuning.AxleOffset;
+        var front = new Vector3(tuning.Track / 2f, mountHeight, (tuning.WheelBase / 2f) - tuning.AxleOffset);
+        var rear = new Vector3(tuning.Track / 2f, mountHeight, (-tuning.WheelBase / 2f) - tuning.AxleOffset);
+        var mounts = new List<Vector3>(wheelCount);
+        var tyres = new List<Transform>(wheelCount);
         if (!tuning.IsTrailer)
         {
-            AddWheel(root, car, "WheelFL", new Vector3(-tuning.Track / 2f, mountHeight, front), -1, true, tuning.FrontWheelDrive, false, tuning, spring, damper);
-            AddWheel(root, car, "WheelFR", new Vector3(tuning.Track / 2f, mountHeight, front), 1, true, tuning.FrontWheelDrive, false, tuning, spring, damper);
+            mounts.Add(front * new Vector3(-1, 1, 1));
+            tyres.Add(AddWheel(root, car, "WheelFL", mounts[^1], -1, true, tuning.FrontWheelDrive, false, tuning, spring, damper));
+            mounts.Add(front);
+            tyres.Add(AddWheel(root, car, "WheelFR", mounts[^1], 1, true, tuning.FrontWheelDrive, false, tuning, spring, damper));
         }
 
-        AddWheel(root, car, "WheelRL", new Vector3(-tuning.Track / 2f, mountHeight, rear), -1, false, tuning.RearWheelDrive, true, tuning, spring, damper);
-        AddWheel(root, car, "WheelRR", new Vector3(tuning.Track / 2f, mountHeight, rear), 1, false, tuning.RearWheelDrive, true, tuning, spring, damper);
+        mounts.Add(rear * new Vector3(-1, 1, 1));
+        tyres.Add(AddWheel(root, car, "WheelRL", mounts[^1], -1, false, tuning.RearWheelDrive, true, tuning, spring, damper));
+        mounts.Add(rear);
+        tyres.Add(AddWheel(root, car, "WheelRR", mounts[^1], 1, false, tuning.RearWheelDrive, true, tuning, spring, damper));
+        AddTyres(root, tuning, front, rear, mounts, tyres);
         root.Add(car);
         return car;
     }
@@ -95,16 +108,43 @@ public static class VehicleRig
         return root.Require<RigidBody>();
     }
 
-    private static void AddWheel(SceneObject root, CarController car, string name, Vector3 mount, int side, bool steers, bool driven, bool handBrake, VehicleTuning tuning, float spring, float damper)
+    /// <summary>
+    /// Draws all the tyres at once: one mesh whose parts each follow their own wheel as it spins, steers
+    /// and rides the springs.
+    /// </summary>
+    private static void AddTyres(SceneObject root, VehicleTuning tuning, Vector3 front, Vector3 rear, List<Vector3> mounts, List<Transform> tyres)
+    {
+        var scale = TyreScale(tuning);
+        var resting = mounts.Select(m => TyreAt(scale, m)).ToArray();
+        Mesh? set;
+        lock (TyreSets)
+        {
+            var key = (scale, front, rear, mounts.Count);
+            if (!TyreSets.TryGetValue(key, out set))
+            {
+                set = Mesh.Built("Tyres", () => MeshFactory.Jointed("Tyres", [.. resting.Select(m => (MeshFactory.UnitCylinder, m))]));
+                TyreSets[key] = set;
+            }
+        }
+
+        var holder = root.AddChild("Tyres");
+        holder.Layer = root.Layer;
+        holder.Add(new MeshRenderer(set, TyreMaterial)).BindBones([.. tyres], resting);
+    }
+
+    private static Vector3 TyreScale(VehicleTuning tuning) => new(tuning.WheelRadius * 2f, tuning.WheelWidth, tuning.WheelRadius * 2f);
+
+    private static Matrix4x4 TyreAt(Vector3 scale, Vector3 mount) => Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(TyreTurn) * Matrix4x4.CreateTranslation(mount);
+
+    private static Transform AddWheel(SceneObject root, CarController car, string name, Vector3 mount, int side, bool steers, bool driven, bool handBrake, VehicleTuning tuning, float spring, float damper)
     {
         var wheelObject = root.AddChild(name);
         wheelObject.Layer = root.Layer;
         wheelObject.Transform.LocalPosition = mount;
         var pivot = wheelObject.AddChild("Pivot");
         var tyre = pivot.AddChild("Tyre");
-        tyre.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
-        tyre.Transform.LocalScale = new Vector3(tuning.WheelRadius * 2f, tuning.WheelWidth, tuning.WheelRadius * 2f);
-        tyre.Add(new MeshRenderer(MeshFactory.UnitCylinder, TyreMaterial));
+        tyre.Transform.LocalRotation = TyreTurn;
+        tyre.Transform.LocalScale = TyreScale(tuning);
         var wheel = wheelObject.Add(new WheelCollider
         {
             Radius = tuning.WheelRadius,
@@ -119,5 +159,6 @@ public static class VehicleRig
         });
         wheel.UpdateVisual();
         car.Wheels.Add(wheel);
+        return tyre.Transform;
     }
 }

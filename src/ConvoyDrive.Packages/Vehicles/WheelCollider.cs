@@ -54,6 +54,21 @@ public sealed class WheelCollider : Behaviour
 
     internal float SpinDegrees;
 
+    /// <summary>Back to hanging free and still, as built, with the visual moved to match.</summary>
+    internal void ResetContact()
+    {
+        IsGrounded = false;
+        Compression = 0f;
+        SteerAngle = 0f;
+        Load = 0f;
+        Rpm = 0f;
+        ContactPoint = Vector3.Zero;
+        ContactNormal = Vector3.UnitY;
+        Ground = null;
+        SpinDegrees = 0f;
+        UpdateVisual();
+    }
+
     internal void UpdateVisual()
     {
         if (Visual == null)

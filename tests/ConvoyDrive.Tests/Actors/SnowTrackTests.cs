@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using ConvoyDrive.Engine.Core;
 using ConvoyDrive.Engine.Physics;
 using ConvoyDrive.Engine.Rendering;
@@ -140,6 +141,43 @@ public sealed class SnowTrackTests
         Assert.All(drawn, t => Assert.True(Vector3.Cross(t.Item2 - t.Item1, t.Item3 - t.Item1).Y > 0, "cells face up, as the plane did"));
         var cell = SnowTrackTiles.TileSize / TrackCover.Cells;
         Assert.All(drawn, t => Assert.InRange(Vector3.Distance(t.Item1, local), 0f, cell * 3f));
+    }
+
+    [Fact]
+    public void SnowOverlay_TakesItsMapsClearAndUploaded_AndHandsThemOnCleanedWhereTheyWerePressed()
+    {
+        DrawTracks.ForgetAllMaps();
+        SceneObject root = null!;
+        using var scene = new PhysicsScene(s => root = SnowTrackTiles.Build(s.Add("World")));
+        var spares = scene.Host.Runtime.Render.UploadAhead;
+        Assert.Equal(DrawTracks.MaxGroundsWithTracks, spares.Count);
+        var clear = TrackMaps.ClearTexel;
+        Assert.All(spares, t => Assert.True(MemoryMarshal.Cast<byte, uint>(t.Pixels.AsSpan()).IndexOfAnyExcept(clear) < 0, "a spare is clear before any press"));
+
+        var tiles = Enumerable.Range(0, DrawTracks.MaxGroundsWithTracks + 1).Select(i => root.GetChild(i).Get<DrawTracks>()!).ToList();
+        var versions = spares.ToDictionary(t => t, t => t.Version);
+        for (var i = 0; i < DrawTracks.MaxGroundsWithTracks; i++)
+        {
+            tiles[i].Stamp(new Vector2(0.3f, 0.3f), 4f, 1f);
+            var map = tiles[i]._SplatMap!;
+            Assert.Contains(map, spares);
+            Assert.Equal(versions[map], map.Version); // the first press uploads its square, not the whole map
+            Assert.InRange(map.DirtyRects.Sum(r => r.W * r.H), 1, 16 * 16);
+            map.ClearDirty();
+        }
+
+        // The fifth tile takes the maps of the one pressed longest ago: cleaned only where it was pressed.
+        var handed = tiles[0]._SplatMap!;
+        var handedVersion = handed.Version;
+        tiles[^1].Stamp(new Vector2(0.8f, 0.8f), 4f, 1f);
+        Assert.Same(handed, tiles[^1]._SplatMap);
+        Assert.Null(tiles[0]._SplatMap);
+        Assert.Equal(handedVersion, handed.Version);
+        Assert.Equal(0f, tiles[^1].DepthAt(307, 307));
+        Assert.Equal(clear, MemoryMarshal.Read<uint>(handed.Pixels.AsSpan(((307 * DrawTracks.MapSize) + 307) * 4)));
+        Assert.True(tiles[^1].DepthAt(819, 819) > 0);
+        Assert.InRange(handed.DirtyRects.Sum(r => r.W * r.H), 1, 4 * 64 * 64);
+        Assert.Contains(handed.DirtyRects, r => r.X <= 307 && 307 < r.X + r.W && r.Y <= 307 && 307 < r.Y + r.H);
     }
 
     private static bool Inside(Vector3 p, Vector3 a, Vector3 b, Vector3 c)

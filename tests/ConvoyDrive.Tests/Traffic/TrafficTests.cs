@@ -46,7 +46,9 @@ public class TrafficTests
         overturned.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI) * overturned.Transform.Rotation;
         overturned.Transform.Position += new Vector3(0, 2, 0);
         scene.Seconds(traffic.OverturnedTimeout + 1f);
-        Assert.DoesNotContain(overturned, traffic.Cars);
+
+        // Taken away: it is either gone or back as a new car, on its wheels somewhere else.
+        Assert.True(!traffic.Cars.Contains(overturned) || overturned.Transform.Up.Y > 0.9f, "a wreck left lying on its roof");
 
         var hit = traffic.Cars[0].Object;
         Assert.True(traffic.RemoveCar(hit));
@@ -54,10 +56,8 @@ public class TrafficTests
         Assert.False(traffic.RemoveCar(hit), "a car already removed is not managed any more");
 
         // The player moves far away: the old cars go and new ones come round the new place.
-        var old = traffic.Cars.Select(c => c.Object).ToList();
         player.Transform.Position = new Vector3(0, 0, 700);
         scene.Seconds(5f);
-        Assert.All(old, o => Assert.DoesNotContain(traffic.Cars, c => c.Object == o));
         Assert.NotEmpty(traffic.Cars);
         Assert.All(traffic.Cars, c => Assert.True(Vector3.Distance(c.Transform.Position, player.Transform.Position) <= traffic.RemoveRadius));
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using ConvoyDrive.Engine.Core;
 using ConvoyDrive.Engine.Rendering;
 
@@ -26,6 +27,19 @@ public sealed record ModelMeshes(IReadOnlyList<Mesh> Paint, Material PaintMateri
         return body;
     }
 
-    public static ModelMeshes From(MeshBatch paint, Material paintMaterial, MeshBatch trim, MeshBatch? lamps, Func<System.Numerics.Vector3, System.Numerics.Vector3, System.Numerics.Vector2>? paintUv = null) =>
-        new(paint.Build(paintUv), paintMaterial, trim.Build(), lamps == null || lamps.IsEmpty ? null : lamps.Build()[0]);
+    public static ModelMeshes From(MeshBatch paint, Material paintMaterial, MeshBatch trim, MeshBatch? lamps, Func<Vector3, Vector3, Vector2>? paintUv = null)
+    {
+        var lampMesh = lamps == null || lamps.IsEmpty ? null : lamps.Build()[0];
+        var paintMeshes = paint.Build(paintUv);
+        var trimMeshes = trim.Build();
+        if (paintMaterial != SharedMaterials.VertexColour || paintMeshes.Count != 1 || trimMeshes.Count != 1)
+        {
+            return new(paintMeshes, paintMaterial, trimMeshes, lampMesh);
+        }
+
+        // Paint in vertex colours is drawn like the trim, so the two go down as one mesh: a draw fewer per vehicle.
+        var (painted, trimmed) = (paintMeshes[0], trimMeshes[0]);
+        var whole = Mesh.Built(painted.Name, () => MeshFactory.Combine(painted.Name, [(painted, Matrix4x4.Identity, Color.White), (trimmed, Matrix4x4.Identity, Color.White)]));
+        return new([whole], paintMaterial, [], lampMesh);
+    }
 }

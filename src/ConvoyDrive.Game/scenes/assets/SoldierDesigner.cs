@@ -14,30 +14,43 @@ public static class SoldierDesigner
     public const float ShoulderHeight = 1.52f;
     public const float NeckHeight = 1.58f;
 
-    private static readonly Lazy<Dictionary<string, Mesh>>[] Parts = [new(() => BuildParts(0)), new(() => BuildParts(1))];
+    // Where each part's joint sits on the figure standing at rest, in the order of the figure's bones.
+    private static readonly (string Name, string Mesh, Vector3 Joint)[] Joints =
+    [
+        ("Body", "Body", new(0, HipHeight, 0)),
+        ("Head", "Head", new(0, NeckHeight, 0)),
+        ("ArmLeft", "Arm", new(-0.29f, ShoulderHeight, 0)),
+        ("ArmRight", "Arm", new(0.29f, ShoulderHeight, 0)),
+        ("LegLeft", "Leg", new(-0.12f, HipHeight, 0)),
+        ("LegRight", "Leg", new(0.12f, HipHeight, 0)),
+    ];
 
-    public static int TriangleCount(int type) => Parts[type].Value.Values.Sum(m => m.TriangleCount) + Parts[type].Value["Arm"].TriangleCount + Parts[type].Value["Leg"].TriangleCount;
+    // Each kind is one jointed mesh, so a soldier is a single draw however his limbs swing.
+    private static readonly Lazy<Mesh>[] Figures = [new(() => Mesh.Built("Soldier0", () => BuildFigure(0))), new(() => Mesh.Built("Soldier1", () => BuildFigure(1)))];
 
     public static SoldierParts Build(SceneObject parent, string name, int type, Material material)
     {
-        var m = Parts[type].Value;
         var root = parent.AddChild(name);
-        SceneObject Part(string partName, string mesh, Vector3 joint)
+        var parts = new SceneObject[Joints.Length];
+        var bones = new Transform[Joints.Length];
+        for (var i = 0; i < Joints.Length; i++)
         {
-            var o = root.AddChild(partName);
+            var o = root.AddChild(Joints[i].Name);
             o.Layer = root.Layer;
-            o.Transform.LocalPosition = joint;
-            o.Add(new MeshRenderer(m[mesh], material));
-            return o;
+            o.Transform.LocalPosition = Joints[i].Joint;
+            parts[i] = o;
+            bones[i] = o.Transform;
         }
 
-        var body = Part("Body", "Body", new(0, HipHeight, 0));
-        var head = Part("Head", "Head", new(0, NeckHeight, 0));
-        var armL = Part("ArmLeft", "Arm", new(-0.29f, ShoulderHeight, 0));
-        var armR = Part("ArmRight", "Arm", new(0.29f, ShoulderHeight, 0));
-        var legL = Part("LegLeft", "Leg", new(-0.12f, HipHeight, 0));
-        var legR = Part("LegRight", "Leg", new(0.12f, HipHeight, 0));
-        return new SoldierParts(root, body, head, armL, armR, legL, legR);
+        root.Add(new MeshRenderer(Figures[type].Value, material)).BindBones(bones);
+        return new SoldierParts(root, parts[0], parts[1], parts[2], parts[3], parts[4], parts[5]);
+    }
+
+    private static Mesh BuildFigure(int type)
+    {
+        var parts = BuildParts(type);
+        var placed = Joints.Select(j => (parts[j.Mesh], Matrix4x4.CreateTranslation(j.Joint))).ToArray();
+        return MeshFactory.Jointed("Soldier" + type, placed);
     }
 
     private static Dictionary<string, Mesh> BuildParts(int type)

@@ -40,7 +40,7 @@ public static class WorldMap
 
     public static IReadOnlyDictionary<string, MapAnchor> Anchors => AnchorTable;
 
-    public static IEnumerable<Road> Roads => RoadTable.Values;
+    public static Dictionary<string, Road>.ValueCollection Roads => RoadTable.Values;
 
     /// <summary>Every lane of every surfaced road, as centre-line points in driving order, for traffic and routing.</summary>
     public static IReadOnlyList<IReadOnlyList<Vector3>> TrafficLanes { get; } =

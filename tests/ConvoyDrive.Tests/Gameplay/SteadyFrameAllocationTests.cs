@@ -1,0 +1,56 @@
+using ConvoyDrive.Engine.Core;
+using ConvoyDrive.Game.Actors;
+using ConvoyDrive.Game.Autopilot;
+using ConvoyDrive.Game.Hud;
+using ConvoyDrive.Game.Plane;
+
+namespace ConvoyDrive.Tests.Gameplay;
+
+[Collection("Runtime")]
+public class SteadyFrameAllocationTests
+{
+    // Calls that only run when something happens in the level: the vehicle reaches or hits something,
+    // a scheduled step of what followed, objects shown by it starting.
+    private static readonly string[] EventCalls = ["OnTriggerEntered", "OnContact", "sequence", "timed call", "starts"];
+
+    // Per-frame calls that allocate only on the frame something happens, each named with what it is.
+    private static readonly (Type Owner, string Call)[] EventFrames =
+    [
+        (typeof(AutopilotDriver), "OnFrame"), // the test's driver plans its way to a new target (players have none)
+        (typeof(DrawLines), "OnFrame"), // a wheel presses tracks into a snow ground for the first time
+        (typeof(SeatBeltReminder), "OnFrame"), // the reminder sounds as the vehicle drives off
+        (typeof(ParkingSpot), "OnFrame"), // the vehicle comes to rest in a bay
+        (typeof(SoldierStopTrigger), "OnFrame"), // a squad boards or gets off
+        (typeof(AltitudePlane), "OnFrame"), // the plane leaves the ground and the flight timer shows
+        (AllocationLedger.RuntimeStage, "physics step"), // colliders shown by an event get their shapes
+        (AllocationLedger.RuntimeStage, "physics sync"), // the same, when a query comes before the step
+    ];
+
+    [Theory]
+    [InlineData(1, 14)] // career 15
+    [InlineData(2, 9)] // pick and drop 10
+    [InlineData(1, 11)] // career 12, the plane
+    [InlineData(3, 9)] // jeep 10
+    public void TheHeaviestLevels_PlayedOn_AllocateNothingFrameAfterFrame_BeyondTheirEvents(int mode, int level)
+    {
+        AutopilotDriver.Requested = true;
+        try
+        {
+            using var f = new GameplayFixture(mode, level, frameTime: 1f / 60f);
+            f.Start();
+            f.Step(600);
+            var ledger = new AllocationLedger();
+            f.Host.Runtime.Allocations = ledger;
+            f.Step(1800);
+            f.Host.Runtime.Allocations = null;
+            var steady = ledger.Bytes
+                .Where(p => !EventCalls.Contains(p.Key.Call) && !EventFrames.Contains(p.Key))
+                .Select(p => $"{p.Key.Owner.Name} {p.Key.Call}: {p.Value} bytes in {ledger.AllocatingCalls[p.Key]} calls");
+            Assert.Empty(steady);
+        }
+        finally
+        {
+            AutopilotDriver.Requested = false;
+        }
+    }
+}
