@@ -426,6 +426,8 @@ public class GameManager : Behaviour
     public void ObjectivePannelNotify(string Objective_Msg)
     {
         VehiclePackage.SetDashboardMode(DashboardMode.Off);
+        // The driving controls come back with DRIVE; until then the orders are read standing still.
+        simulatorUI.SetActive(false);
         objectivePannel_Parent.SetActive(true);
         var typing = objectivePannel_Parent.GetInChildren<TypingScript>(true);
         if (typing != null)

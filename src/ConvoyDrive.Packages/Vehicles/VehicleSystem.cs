@@ -235,6 +235,14 @@ public sealed class VehicleSystem : Behaviour
         // With a sensitivity the rate below does the smoothing; the autopilot's stick steers at once.
         var rate = input.VirtualStick == null ? SteerRate : null;
         var steer = rate != null ? input.GetAxisRaw("Horizontal") : input.GetAxis("Horizontal");
+        // The keys and the pad drive only while the driving controls are up: under the orders card or
+        // through a cut scene the player has no controls, so a key held there must not move the vehicle.
+        if (controlsObject != null && !controlsObject.ActiveInHierarchy)
+        {
+            vertical = 0f;
+            steer = 0f;
+        }
+
         var throttle = MathF.Max(0, vertical);
         var brake = MathF.Max(0, -vertical);
         if (controls != null && controlsObject != null && controlsObject.ActiveInHierarchy)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using ConvoyDrive.Engine.Controls;
 using ConvoyDrive.Packages.Vehicles;
 
 namespace ConvoyDrive.Tests.Gameplay;
@@ -42,5 +43,37 @@ public sealed class HandOverAtRestTests
 
         Assert.True(fastest < 2f, $"with no input the vehicle reached {fastest:F1} km/h");
         Assert.True(Vector3.Distance(start, driven.Transform.Position) < 2f, $"with no input the vehicle moved from {start} to {driven.Transform.Position}");
+    }
+
+    /// <summary>
+    /// The orders card is up with the driving controls hidden: the accelerator key held under it leaves
+    /// the vehicle where it stands, and the same key drives it once DRIVE is pressed.
+    /// </summary>
+    [Theory]
+    [InlineData(1, 14)]
+    [InlineData(2, 2)]
+    public void KeyHeldUnderTheOrdersCard_DrivesOnlyAfterDrive(int mode, int level)
+    {
+        using var f = new GameplayFixture(mode, level);
+        f.Start();
+        var frames = 0;
+        while (!f.Manager.objectivePannel_Parent.ActiveInHierarchy && frames++ < 600)
+        {
+            f.Step();
+        }
+
+        Assert.True(f.Manager.objectivePannel_Parent.ActiveInHierarchy, "the orders card should come up");
+        var driven = VehicleSystem.Instance!.DrivenVehicle!;
+        f.Step(20);
+        var start = driven.Transform.Position;
+        f.Host.Runtime.Input.SetKey(Key.W, true);
+        f.Step(60);
+        Assert.True(f.Manager.objectivePannel_Parent.ActiveInHierarchy, "the card should still be up");
+        Assert.True(Vector3.Distance(start, driven.Transform.Position) < 1f, $"the key held under the card moved the vehicle from {start} to {driven.Transform.Position}");
+
+        f.Manager.ObjectiveDriveBtnPress();
+        f.Step(60);
+        f.Host.Runtime.Input.SetKey(Key.W, false);
+        Assert.True(driven.SpeedKmh > 5f, $"after DRIVE the key should drive; {driven.SpeedKmh:F1} km/h");
     }
 }
