@@ -240,16 +240,18 @@ public sealed class Runtime : IDisposable
     }
 
     /// <summary>
-    /// Ends the runtime: its scenes are destroyed first (while it is still the active one, so destroy
-    /// steps run as in any frame), then the physics world and the settings file are let go.
+    /// Ends the runtime: the physics world is let go first, so destroying the scenes does not take their
+    /// bodies out of it one shape at a time (a big terrain's hundreds of thousands of triangles cost
+    /// longer than a short level's play); then the scenes are destroyed (while this is still the active
+    /// runtime, so destroy steps run as in any frame), and the settings file is written.
     /// </summary>
     public void Dispose()
     {
         var previous = active;
         active = this;
-        Scenes.UnloadEverything();
         Physics?.Dispose();
         Physics = null;
+        Scenes.UnloadEverything();
         Prefs.FlushIfChanged(skipWait: true);
         active = previous == this ? null : previous;
     }

@@ -18,6 +18,8 @@ public sealed class PhysicsWorld : IFixedStepper
 {
     private const float SweepRadius = 0.01f;
 
+    private const int ManyShapes = 64;
+
     private readonly Runtime runtime;
     private readonly World world;
     private readonly List<RigidBody> bodies = [];
@@ -108,10 +110,17 @@ public sealed class PhysicsWorld : IFixedStepper
         foreach (var c in colliders)
         {
             c.World = null;
+            c.StaticBody = null;
+        }
+
+        foreach (var joint in joints)
+        {
+            joint.World = null;
         }
 
         bodies.Clear();
         colliders.Clear();
+        joints.Clear();
         shapeOwners.Clear();
         world.Dispose();
     }
@@ -602,6 +611,16 @@ public sealed class PhysicsWorld : IFixedStepper
     private static void RemoveShapes(Jitter2.Dynamics.RigidBody body)
     {
         var shapes = body.Shapes;
+
+        // Each single removal searches the body's list, so a terrain tile's thousands of triangles taken
+        // off one by one cost a quadratic 50 ms; leaving a level parks eight of them. The library's own
+        // clear is linear, and its one allocation is no matter for a body that big.
+        if (shapes.Count > ManyShapes)
+        {
+            body.ClearShapes(MassInertiaUpdateMode.Preserve);
+            return;
+        }
+
         while (shapes.Count > 0)
         {
             body.RemoveShape(shapes[shapes.Count - 1], MassInertiaUpdateMode.Preserve);
