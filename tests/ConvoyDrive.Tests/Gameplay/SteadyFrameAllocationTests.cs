@@ -16,7 +16,6 @@ public class SteadyFrameAllocationTests
     // Per-frame calls that allocate only on the frame something happens, each named with what it is.
     private static readonly (Type Owner, string Call)[] EventFrames =
     [
-        (typeof(AutopilotDriver), "OnFrame"), // the test's driver plans its way to a new target (players have none)
         (typeof(DrawLines), "OnFrame"), // a wheel presses tracks into a snow ground for the first time
         (typeof(SeatBeltReminder), "OnFrame"), // the reminder sounds as the vehicle drives off
         (typeof(ParkingSpot), "OnFrame"), // the vehicle comes to rest in a bay
