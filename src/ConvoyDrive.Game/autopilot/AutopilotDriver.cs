@@ -38,6 +38,7 @@ public sealed class AutopilotDriver : Behaviour
     private static readonly int MostRoutePoints = (2 * (RoadGraph.ForWorld.NodeCount + 2)) + 64;
 
     private readonly RouteFollower follower = new(MostRoutePoints + 2);
+    private readonly RouteObstacles bender = new(MostRoutePoints);
     private readonly List<(Vector3 Centre, float Radius)> obstacles = [];
     private readonly List<Collider> colliders = [];
 
@@ -78,7 +79,12 @@ public sealed class AutopilotDriver : Behaviour
         }
     }
 
-    protected override void OnStart() => startedAt = Runtime.Clock.Now;
+    protected override void OnStart()
+    {
+        startedAt = Runtime.Clock.Now;
+        // The first look round sizes the lists it fills, so the first target is planned without growing them.
+        FindRoadObstacles();
+    }
 
     protected override void OnFrame()
     {
@@ -247,7 +253,7 @@ public sealed class AutopilotDriver : Behaviour
     {
         planned.Clear();
         RouteGuide.Plan(from, target!, planned);
-        RouteObstacles.Avoid(planned, obstacles, bent);
+        bender.Avoid(planned, obstacles, bent);
         return bent;
     }
 

@@ -7,7 +7,7 @@ namespace ConvoyDrive.Game.Autopilot;
 /// where one stands too close to the line, the route moves aside well before it and comes back after
 /// it, as a driver edges over in the lane, so a long vehicle and its trailer pass clear.
 /// </summary>
-public static class RouteObstacles
+public sealed class RouteObstacles
 {
     /// <summary>Half the width of the widest vehicle the autopilot drives, with room to spare, metres.</summary>
     public const float VehicleHalfWidth = 1.3f;
@@ -25,25 +25,22 @@ public static class RouteObstacles
     /// <summary>Longest step between route points, so a shift starts and ends where it should.</summary>
     public const float Spacing = 6f;
 
-    // The working lists of one bend, kept per thread: the autopilot bends a route at each new target.
-    [ThreadStatic]
-    private static List<Vector3>? densePoints;
+    // The working lists of a bend, kept between bends: the autopilot bends a route at each new target.
+    private readonly List<Vector3> points;
+    private readonly List<float> distance;
+    private readonly List<(float Along, float Offset)> shifts = [];
 
-    [ThreadStatic]
-    private static List<float>? distances;
+    /// <summary>A bender with room for routes of up to the given number of points, once split into steps.</summary>
+    public RouteObstacles(int capacity = 0)
+    {
+        points = new List<Vector3>(capacity);
+        distance = new List<float>(capacity);
+    }
 
-    [ThreadStatic]
-    private static List<(float Along, float Offset)>? shiftsFound;
-
-    /// <summary>
-    /// Writes the bent route into a list the caller keeps, replacing what it held. The working lists are
-    /// given the room of that list, so a caller that sizes it for its longest route makes them grow no more.
-    /// </summary>
-    public static void Avoid(IReadOnlyList<Vector3> route, IReadOnlyList<(Vector3 Centre, float Radius)> obstacles, List<Vector3> into)
+    /// <summary>Writes the bent route into a list the caller keeps, replacing what it held.</summary>
+    public void Avoid(IReadOnlyList<Vector3> route, IReadOnlyList<(Vector3 Centre, float Radius)> obstacles, List<Vector3> into)
     {
         into.Clear();
-        var points = densePoints ??= [];
-        points.EnsureCapacity(into.Capacity);
         Densify(route, points);
         if (points.Count < 3 || obstacles.Count == 0)
         {
@@ -51,8 +48,6 @@ public static class RouteObstacles
             return;
         }
 
-        var distance = distances ??= [];
-        distance.EnsureCapacity(into.Capacity);
         distance.Clear();
         distance.Add(0f);
         for (var i = 1; i < points.Count; i++)
@@ -61,7 +56,6 @@ public static class RouteObstacles
         }
 
         // Where along the route each close obstacle stands, and how far over the route must move there.
-        var shifts = shiftsFound ??= [];
         shifts.EnsureCapacity(obstacles.Count);
         shifts.Clear();
         for (var o = 0; o < obstacles.Count; o++)

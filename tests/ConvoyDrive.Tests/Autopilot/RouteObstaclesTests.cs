@@ -14,7 +14,7 @@ public sealed class RouteObstaclesTests
     {
         var hurdle = new Vector3(100, 0, lateral);
         var route = new List<Vector3>();
-        RouteObstacles.Avoid(StraightEast, [(hurdle, 1.6f)], route);
+        new RouteObstacles().Avoid(StraightEast, [(hurdle, 1.6f)], route);
 
         var need = 1.6f + RouteObstacles.VehicleHalfWidth + RouteObstacles.Margin;
         Assert.All(route.Where(p => MathF.Abs(p.X - 100) <= 8), p => Assert.True(MathF.Abs(p.Z - lateral) >= need - 0.01f, $"{p} passes the obstacle at {hurdle}"));
@@ -33,7 +33,7 @@ public sealed class RouteObstaclesTests
 
         // A list that held an earlier route is filled afresh.
         var route = new List<Vector3> { new(5, 5, 5) };
-        RouteObstacles.Avoid(StraightEast, [obstacle], route);
+        new RouteObstacles().Avoid(StraightEast, [obstacle], route);
 
         Assert.All(route, p => Assert.Equal(0, p.Z, 3));
         Assert.True(route.Count > 2, "long legs are split so a shift can start and end where it should");
