@@ -82,8 +82,20 @@ public sealed class AutopilotDriver : Behaviour
     protected override void OnStart()
     {
         startedAt = Runtime.Clock.Now;
-        // The first look round sizes the lists it fills, so the first target is planned without growing them.
-        FindRoadObstacles();
+        // Room for every collider of the level, shown or not, so the look round at a new target never
+        // grows its lists when objects the level shows later are among them.
+        var all = 0;
+        var roots = Object.Scene.Roots;
+        for (var r = 0; r < roots.Count; r++)
+        {
+            colliders.Clear();
+            roots[r].GetAllInChildren(colliders, includeHidden: true);
+            all += colliders.Count;
+        }
+
+        colliders.Clear();
+        obstacles.EnsureCapacity(all);
+        bender.Reserve(all);
     }
 
     protected override void OnFrame()

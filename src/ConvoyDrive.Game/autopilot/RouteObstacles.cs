@@ -37,6 +37,9 @@ public sealed class RouteObstacles
         distance = new List<float>(capacity);
     }
 
+    /// <summary>Makes room for bending round up to that many obstacles without growing the working lists.</summary>
+    public void Reserve(int obstacleCount) => shifts.EnsureCapacity(obstacleCount);
+
     /// <summary>Writes the bent route into a list the caller keeps, replacing what it held.</summary>
     public void Avoid(IReadOnlyList<Vector3> route, IReadOnlyList<(Vector3 Centre, float Radius)> obstacles, List<Vector3> into)
     {
@@ -56,7 +59,6 @@ public sealed class RouteObstacles
         }
 
         // Where along the route each close obstacle stands, and how far over the route must move there.
-        shifts.EnsureCapacity(obstacles.Count);
         shifts.Clear();
         for (var o = 0; o < obstacles.Count; o++)
         {
