@@ -83,6 +83,8 @@ public class DrawTracks : Behaviour
             Emission = shared?.Emission ?? Color.Black,
             Transparent = overlay,
         };
+        // The slot the first press fills, made with the scene rather than at that press.
+        MyMaterial.SetTexture(SplatSlot, null);
         var original = shared?.MainTexture;
         if (original != null && !overlay)
         {

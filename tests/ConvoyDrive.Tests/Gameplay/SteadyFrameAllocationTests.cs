@@ -16,7 +16,6 @@ public class SteadyFrameAllocationTests
     // Per-frame calls that allocate only on the frame something happens, each named with what it is.
     private static readonly (Type Owner, string Call)[] EventFrames =
     [
-        (typeof(DrawLines), "OnFrame"), // a wheel presses tracks into a snow ground for the first time
         (typeof(SeatBeltReminder), "OnFrame"), // the reminder sounds as the vehicle drives off
         (typeof(ParkingSpot), "OnFrame"), // the vehicle comes to rest in a bay
         (typeof(SoldierStopTrigger), "OnFrame"), // a squad boards or gets off
