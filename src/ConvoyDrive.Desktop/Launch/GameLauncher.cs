@@ -199,6 +199,13 @@ internal static class GameLauncher
     {
         Presentation.Shown = false;
 
+        // A run before this one in the same process (a replay after its recording run, tests) may still
+        // be in its collection-free region, and the latency mode cannot change while it is.
+        if (GCSettings.LatencyMode == GCLatencyMode.NoGCRegion)
+        {
+            GC.EndNoGCRegion();
+        }
+
         // A headless run has no frames to keep smooth, so a collection may stop the world rather than
         // run beside it on a thread of its own: less work in all, on a machine that may be busy.
         GCSettings.LatencyMode = GCLatencyMode.Batch;
