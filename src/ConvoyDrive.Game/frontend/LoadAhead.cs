@@ -1,6 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using ConvoyDrive.Engine.Platform;
 using ConvoyDrive.Game.Common;
 
 namespace ConvoyDrive.Game.Frontend;
@@ -30,7 +31,7 @@ public static class LoadAhead
         "ConvoyDrive.Game.Scenes.Assets", "ConvoyDrive.Game.Gameplay", "ConvoyDrive.Game.Actors",
         "ConvoyDrive.Game.Hud", "ConvoyDrive.Game.Plane", "ConvoyDrive.Game.Services", "ConvoyDrive.Engine.Physics",
         "ConvoyDrive.Packages.Vehicles", "ConvoyDrive.Packages.Traffic", "ConvoyDrive.Packages.Flight",
-        "ConvoyDrive.Packages.Rain", "ConvoyDrive.Game.Autopilot",
+        "ConvoyDrive.Packages.Rain", "ConvoyDrive.Game.Autopilot", "ConvoyDrive.Packages.Ads", "ConvoyDrive.Engine.UI",
     ];
 
     // The game's own and the physics library's, which the level's unload runs through.
@@ -39,9 +40,18 @@ public static class LoadAhead
     // Each scene's code once per run: compiled code stays compiled.
     private static readonly HashSet<string> Compiling = [];
 
-    /// <summary>Starts getting ready for the named scene; called on the main thread as its loading screen shows.</summary>
+    /// <summary>
+    /// Starts getting ready for the named scene; called on the main thread as its loading screen shows, and
+    /// by the level's build, whose pause card and full-screen ad would otherwise compile on the first pause.
+    /// Headless runs show no frame to keep smooth and skip it.
+    /// </summary>
     public static void Start(string sceneName)
     {
+        if (!Presentation.Shown)
+        {
+            return;
+        }
+
         string[]? code = null;
         if (sceneName == SceneNames.MainMenu)
         {
