@@ -1,6 +1,8 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using ConvoyDrive.Engine.Core;
+using ConvoyDrive.Engine.Physics;
 using ConvoyDrive.Engine.Platform;
 using ConvoyDrive.Game.Common;
 
@@ -32,6 +34,8 @@ public static class LoadAhead
         "ConvoyDrive.Game.Hud", "ConvoyDrive.Game.Plane", "ConvoyDrive.Game.Services", "ConvoyDrive.Engine.Physics",
         "ConvoyDrive.Packages.Vehicles", "ConvoyDrive.Packages.Traffic", "ConvoyDrive.Packages.Flight",
         "ConvoyDrive.Packages.Rain", "ConvoyDrive.Game.Autopilot", "ConvoyDrive.Packages.Ads", "ConvoyDrive.Engine.UI",
+        "Jitter2", "Jitter2.Dynamics", "Jitter2.Dynamics.Constraints", "Jitter2.Collision", "Jitter2.Collision.Shapes",
+        "Jitter2.LinearMath", "Jitter2.DataStructures",
     ];
 
     // The game's own and the physics library's, which the level's unload runs through.
@@ -45,7 +49,7 @@ public static class LoadAhead
     /// by the level's build, whose pause card and full-screen ad would otherwise compile on the first pause.
     /// Headless runs show no frame to keep smooth and skip it.
     /// </summary>
-    public static void Start(string sceneName)
+    public static void Start(Runtime runtime, string sceneName)
     {
         if (!Presentation.Shown)
         {
@@ -60,6 +64,12 @@ public static class LoadAhead
         }
         else if (sceneName == SceneNames.Gameplay)
         {
+            // Only from a screen with no physics of its own: the level's build waits for it.
+            if (runtime.Physics == null)
+            {
+                PhysicsWarmUp.RunAhead();
+            }
+
             code = LevelCode;
         }
 

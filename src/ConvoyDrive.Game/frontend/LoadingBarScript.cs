@@ -33,7 +33,7 @@ public sealed class LoadingBarScript : Behaviour
             ads.isMRectActive = false;
         }
 
-        LoadAhead.Start(SceneName);
+        LoadAhead.Start(Runtime, SceneName);
         StartSequence(LoadNewScene(SceneName));
     }
 

@@ -39,7 +39,7 @@ public static class GameplaySceneBuilder
 
     public static IEnumerable<float> Build(Scene scene)
     {
-        LoadAhead.Start(SceneName);
+        LoadAhead.Start(scene.Runtime, SceneName);
         var b = new Context(scene);
         var steps = new Func<IEnumerable<float>>[]
         {
