@@ -83,6 +83,29 @@ public class QueryTests
     }
 
     [Fact]
+    public void BigMeshHiddenAndShownAgain_LeavesNothingBehind_AndIsMetAgain()
+    {
+        SceneObject? terrain = null;
+        using var scene = new PhysicsScene(s =>
+        {
+            // 200 triangles: more than a body is cleared of one shape at a time.
+            terrain = s.Add("Terrain");
+            terrain.Add(new MeshCollider { Mesh = MeshFactory.Plane(20, 20, 10, 10) });
+        });
+
+        var above = new Vector3(3.3f, 5, -4.1f);
+        Assert.True(PhysicsApi.Raycast(above, -Vector3.UnitY, 10f, out _));
+        for (var round = 0; round < 2; round++)
+        {
+            terrain!.SetActive(false);
+            Assert.False(PhysicsApi.Raycast(above, -Vector3.UnitY, 10f, out _), "a hidden mesh must leave no triangle behind");
+            terrain.SetActive(true);
+            Assert.True(PhysicsApi.Raycast(above, -Vector3.UnitY, 10f, out var hit), "the mesh shown again takes its triangles back");
+            Assert.Equal(5f, hit.Distance, 2);
+        }
+    }
+
+    [Fact]
     public void OverlapSphere_FindsCollidersItTouches_OnMaskedLayers()
     {
         using var scene = new PhysicsScene(s =>
