@@ -73,7 +73,8 @@ public static class LoadAhead
             code = LevelCode;
         }
 
-        if (code != null && Compiling.Add(sceneName))
+        // A build compiled ahead of time has no code left to compile.
+        if (code != null && RuntimeFeature.IsDynamicCodeCompiled && Compiling.Add(sceneName))
         {
             Task.Run(() => Compile(code));
         }
