@@ -20,7 +20,6 @@ public sealed class PhysicsWorld : IFixedStepper
 
     private const int ManyShapes = 64;
 
-
     private readonly Runtime runtime;
     private readonly World world;
     private readonly List<RigidBody> bodies = [];
@@ -648,11 +647,18 @@ public sealed class PhysicsWorld : IFixedStepper
         }
     }
 
-    // Each single removal searches the body's list, so only small bodies are taken apart one by one; big
-    // ones go through ClearSome.
     private static void RemoveShapes(Jitter2.Dynamics.RigidBody body)
     {
         var shapes = body.Shapes;
+
+        // Each single removal searches the body's list: a big body taken apart one by one costs a
+        // quadratic time, where the library's own clear is linear (its one allocation is no matter then).
+        if (shapes.Count > ManyShapes)
+        {
+            body.ClearShapes(MassInertiaUpdateMode.Preserve);
+            return;
+        }
+
         while (shapes.Count > 0)
         {
             body.RemoveShape(shapes[shapes.Count - 1], MassInertiaUpdateMode.Preserve);
