@@ -37,6 +37,9 @@ public class GameManager : Behaviour
     public const float JeepAIDelay = 3f;
     public const string SoldiersPrefix = "Total Soldiers: ";
 
+    // Ground cells of merged scenery, in metres: the size most of the world's builders cut their pieces to.
+    private const float SceneryCell = 200f;
+
     /// <summary>The live manager: set by one created when none lives in its runtime, cleared when it is destroyed.</summary>
     public static GameManager? instance;
 
@@ -90,6 +93,12 @@ public class GameManager : Behaviour
     public SceneObject snowEnvironment = null!;
     public SceneObject dessertEnvironment = null!;
     public SceneObject secondEnvironment = null!;
+
+    /// <summary>The world's roads, base and airfield: shown in every level, with the sets switched below.</summary>
+    public SceneObject[] alwaysShownScenery = [];
+
+    /// <summary>The vertex-coloured material the world's scenery pieces share.</summary>
+    public Material sceneryMaterial = null!;
     public Material snowMat = null!;
     public Material dessertMat = null!;
     public Color snowFogColor;
@@ -185,6 +194,9 @@ public class GameManager : Behaviour
                 armyManMat.SetTexture(slot, armyManSoldier[country]);
             }
         }
+
+        // The sets this level shows stay as they are from here on, so their plain pieces can share draws.
+        StaticBatch.Combine([.. alwaysShownScenery, snowEnvironment, dessertEnvironment, secondEnvironment, pakBuildings, indiaBuildings, indonesiaBuildings, brazilBuildings, usaBuildings], sceneryMaterial, SceneryCell);
 
         currentBusPlayer = allBusPlayers[selectedBusPlayer];
         currentBusPlayer.SetActive(true);
