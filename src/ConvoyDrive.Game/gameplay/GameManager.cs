@@ -195,8 +195,19 @@ public class GameManager : Behaviour
             }
         }
 
-        // The sets this level shows stay as they are from here on, so their plain pieces can share draws.
-        StaticBatch.Combine([.. alwaysShownScenery, snowEnvironment, dessertEnvironment, secondEnvironment, pakBuildings, indiaBuildings, indonesiaBuildings, brazilBuildings, usaBuildings], sceneryMaterial, SceneryCell);
+        // The sets this level shows stay as they are from here on, so their plain pieces can share draws; but a
+        // level that leaves the road hides the weather's sets on the way, so theirs go apart.
+        SceneObject[] kept = [.. alwaysShownScenery, pakBuildings, indiaBuildings, indonesiaBuildings, brazilBuildings, usaBuildings];
+        SceneObject[] weather = [snowEnvironment, dessertEnvironment, secondEnvironment];
+        if (Level_Script.LeavesTheRoad(MainMenuHandler.selectedMode, MainMenuHandler.selectedLevel))
+        {
+            StaticBatch.Combine(kept, sceneryMaterial, SceneryCell);
+            StaticBatch.Combine(weather, sceneryMaterial, SceneryCell);
+        }
+        else
+        {
+            StaticBatch.Combine([.. kept, .. weather], sceneryMaterial, SceneryCell);
+        }
 
         currentBusPlayer = allBusPlayers[selectedBusPlayer];
         currentBusPlayer.SetActive(true);

@@ -10,10 +10,11 @@ namespace ConvoyDrive.Tests.World;
 public sealed class SceneryMergeTests
 {
     [Theory]
-    [InlineData(1, 11, 0, 0)] // career 12: the plane over the town, the desert set
-    [InlineData(1, 14, 1, 0)] // career 15 in snow
-    [InlineData(2, 9, 1, 3)] // pick and drop 10 in snow, another country's town
-    public void ShownLevel_DrawsTheSameSceneryTriangles_InFarFewerCompactDraws(int mode, int level, int weather, int country)
+    [InlineData(1, 11, 0, 0, 75)] // career 12: the plane over the town, the desert set
+    [InlineData(1, 14, 1, 0, 75)] // career 15 in snow
+    [InlineData(2, 9, 1, 3, 75)] // pick and drop 10 in snow, another country's town
+    [InlineData(1, 0, 1, 0, 90)] // career 1: the convoy leaves the road and the weather's sets are hidden
+    public void ShownLevel_DrawsTheSameSceneryTriangles_InFewerCompactDraws(int mode, int level, int weather, int country, int mostDrawsLeftPercent)
     {
         // A headless run leaves the scenery as its builders made it: the picture before the merge.
         Presentation.Shown = false;
@@ -36,8 +37,8 @@ public sealed class SceneryMergeTests
             Assert.True(merged.Triangles.TryGetValue(triangle, out var left) && left == count, $"triangle {triangle} is not drawn as before");
         }
 
-        // The town, the roads through it and the weather's props share their cells: about a third fewer draws.
-        Assert.True(merged.Draws.Count * 4 < separate.Draws.Count * 3, $"{separate.Draws.Count} scenery draws became {merged.Draws.Count}");
+        // The town, the roads through it and the weather's props share their cells.
+        Assert.True(merged.Draws.Count * 100 < separate.Draws.Count * mostDrawsLeftPercent, $"{separate.Draws.Count} scenery draws became {merged.Draws.Count}");
 
         // A merged draw is no more than a few pieces of one cell side by side, so what is out of view is still
         // left out; the pieces too large to merge are drawn as before.
@@ -52,9 +53,18 @@ public sealed class SceneryMergeTests
     {
         using var f = new GameplayFixture(mode, level, weather, country);
         f.Start();
+        var m = f.Manager;
+        if (mode == 1 && level == 0)
+        {
+            for (var frames = 0; m.secondEnvironment.ActiveSelf; frames++)
+            {
+                Assert.True(frames < 2000, "the off-road ground never came");
+                f.Step();
+            }
+        }
+
         var triangles = new Dictionary<(Vector3, Vector3, Vector3, Color), int>();
         var draws = new List<(Vector3 Min, Vector3 Max)>();
-        var m = f.Manager;
         foreach (var root in m.alwaysShownScenery.Concat([m.snowEnvironment, m.dessertEnvironment, m.secondEnvironment, m.pakBuildings, m.indiaBuildings, m.indonesiaBuildings, m.brazilBuildings, m.usaBuildings]))
         {
             foreach (var r in root.GetAllInChildren<MeshRenderer>(includeHidden: false))
