@@ -146,13 +146,23 @@ public static class MeshFactory
             }
         }
 
+        // At the poles a ring's corners meet in one point, so half of each quad there has no area: it would
+        // cost the rasteriser a triangle and never cover a pixel.
         for (var r = 0; r < rings; r++)
         {
             for (var s = 0; s < segments; s++)
             {
                 var a = (r * (segments + 1)) + s;
                 var b = a + segments + 1;
-                idx.AddRange([a, b, a + 1, a + 1, b, b + 1]);
+                if (r > 0)
+                {
+                    idx.AddRange([a, b, a + 1]);
+                }
+
+                if (r < rings - 1)
+                {
+                    idx.AddRange([a + 1, b, b + 1]);
+                }
             }
         }
 
