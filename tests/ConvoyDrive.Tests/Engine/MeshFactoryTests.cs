@@ -57,4 +57,34 @@ public sealed class MeshFactoryTests
         // The faceted surface of an inscribed sphere falls a little short of 4 pi r^2, more so with fewer facets.
         Assert.InRange(area, 4f * MathF.PI * 0.7f, 4f * MathF.PI);
     }
+
+    [Fact]
+    public void Combine_LeavesOutTrianglesWithoutArea_AndKeepsTheWholeSurface()
+    {
+        Mesh[] shapes = [Game.Scenes.Assets.Shapes.Cone(8), Game.Scenes.Assets.Shapes.Pyramid, Game.Scenes.Assets.Shapes.Dome, MeshFactory.UnitCube];
+        var placements = shapes.Select((m, i) => (m, Matrix4x4.CreateScale(1f + i, 2f, 1.5f) * Matrix4x4.CreateTranslation(i * 3f, 0, 0), Color.White)).ToArray();
+        var combined = MeshFactory.Combine("parts", placements);
+
+        var before = placements.Sum(p => Area(p.m, p.Item2, out _));
+        var after = Area(combined, Matrix4x4.Identity, out var withoutArea);
+
+        Assert.Equal(0, withoutArea);
+        Assert.Equal(before, after, 3);
+        Assert.True(combined.TriangleCount < shapes.Sum(m => m.TriangleCount), "the cone's and pyramid's tips have triangles without area to leave out");
+    }
+
+    private static float Area(Mesh mesh, Matrix4x4 placement, out int withoutArea)
+    {
+        var area = 0f;
+        withoutArea = 0;
+        for (var t = 0; t < mesh.Indices.Length; t += 3)
+        {
+            var (a, b, c) = (Vector3.Transform(mesh.Vertices[mesh.Indices[t]], placement), Vector3.Transform(mesh.Vertices[mesh.Indices[t + 1]], placement), Vector3.Transform(mesh.Vertices[mesh.Indices[t + 2]], placement));
+            var face = Vector3.Cross(b - a, c - a).Length() / 2f;
+            withoutArea += face < 1e-7f ? 1 : 0;
+            area += face;
+        }
+
+        return area;
+    }
 }
