@@ -5,39 +5,37 @@ using ConvoyDrive.Engine.Platform;
 namespace ConvoyDrive.Engine.Rendering;
 
 /// <summary>
-/// Merges scenery that different builders made with one material into one mesh per ground cell, once a
-/// level has chosen which of its sets it shows. Each builder already merges its own pieces per cell, but
-/// the sets shown together (roads, a base, a town, the weather's props) were separate draws for the same
-/// patch of ground.
+/// Merges scenery that different builders made with one material, once a level has chosen which of its sets
+/// it shows. Each builder already merges its own pieces by ground cell, but the sets shown together (roads,
+/// a base, a town, the weather's props) were separate draws for the same patch of ground.
 /// </summary>
 public static class StaticBatch
 {
     /// <summary>The most vertices a merged mesh may hold: what every host can draw with 16-bit indices.</summary>
     public const int MaxVertices = ushort.MaxValue;
 
-    // Builders cut pieces by where their parts stand, so a piece reaches a little past its cell; one much
-    // larger (a road's markings over several cells) would make its cell's merged mesh too large to cull.
-    private const float MaxPieceCells = 1.5f;
+    // A software rasteriser pays for every triangle sent, seen or not, about as much for thirty of them as
+    // for a draw, so pieces merge only where they would have been culled alike: one must lie within the
+    // other's bounds, give or take this share of their size, and span at least the Cover share of them
+    // across the ground, so neither is drawn for long where the other would have been left out.
+    private const float Slack = 0.05f;
+    private const float Cover = 0.6f;
 
     /// <summary>
-    /// Merges the pieces of scenery drawn with the material among the direct children of the shown roots,
-    /// by the cell of the ground their bounds' centre lies in. Only plain pieces take part: a child that
-    /// holds nothing but one rigid mesh renderer, so nothing about it moves, collides or is switched on
-    /// its own. A piece much wider or deeper than a cell keeps its own draw, so merged meshes stay about a cell
-    /// across and the renderer can still leave out what is out of view. Each merged mesh is drawn by the
-    /// first piece of its cell; the others keep their objects and draw nothing.
+    /// Merges the pieces of scenery drawn with the material among the direct children of the shown roots
+    /// into the largest piece whose bounds hold them. Only plain pieces take part: a child that holds
+    /// nothing but one rigid mesh renderer, so nothing about it moves, collides or is switched on its own.
+    /// The merged mesh is drawn by the largest piece; the others keep their objects and draw nothing.
     /// </summary>
-    /// <returns>How many draws the merge saved.</returns>
-    public static int Combine(IReadOnlyList<SceneObject> roots, Material material, float cellSize, int maxTriangles = 16000)
+    public static void Combine(IReadOnlyList<SceneObject> roots, Material material, int maxTriangles = 16000)
     {
         // Where nothing is shown there is nothing to draw fewer of, and scenery meshes are built lazily.
         if (!Presentation.Shown)
         {
-            return 0;
+            return;
         }
 
-        var cells = new Dictionary<(int Layer, int X, int Z), List<MeshRenderer>>();
-        var order = new List<(int Layer, int X, int Z)>();
+        var pieces = new List<(MeshRenderer Renderer, Vector3 Min, Vector3 Max)>();
         foreach (var root in roots)
         {
             if (!root.ActiveInHierarchy)
@@ -47,63 +45,57 @@ public static class StaticBatch
 
             for (var i = 0; i < root.ChildCount; i++)
             {
-                var piece = root.GetChild(i);
-                if (!IsPlainPiece(piece, material, out var renderer))
+                if (IsPlainPiece(root.GetChild(i), material, out var renderer))
                 {
-                    continue;
+                    var (min, max) = WorldBounds(renderer);
+                    pieces.Add((renderer, min, max));
                 }
-
-                var (centre, size) = WorldBounds(renderer);
-                if (size.X > cellSize * MaxPieceCells || size.Z > cellSize * MaxPieceCells)
-                {
-                    continue;
-                }
-
-                var key = (piece.Layer, (int)MathF.Floor(centre.X / cellSize), (int)MathF.Floor(centre.Z / cellSize));
-                if (!cells.TryGetValue(key, out var list))
-                {
-                    list = [];
-                    cells[key] = list;
-                    order.Add(key);
-                }
-
-                list.Add(renderer);
             }
         }
 
-        var saved = 0;
-        foreach (var key in order)
+        // Largest first, so each group is held by the piece that decides where it can be seen from.
+        var ordered = pieces.OrderByDescending(p => Footprint(p.Min, p.Max)).ToList();
+        var groups = new List<(Vector3 Min, Vector3 Max, int Layer, List<MeshRenderer> Pieces, int Triangles, int Vertices)>();
+        foreach (var (renderer, min, max) in ordered)
         {
-            var pieces = cells[key];
-            var start = 0;
-            while (start < pieces.Count)
+            var mesh = renderer.Mesh!;
+            var joined = false;
+            for (var g = 0; g < groups.Count && !joined; g++)
             {
-                var end = start;
-                int triangles = 0, vertices = 0;
-                while (end < pieces.Count)
+                var group = groups[g];
+                if (group.Layer == renderer.Object.Layer && Holds(group.Min, group.Max, min, max)
+                    && group.Triangles + mesh.TriangleCount <= maxTriangles && group.Vertices + mesh.Vertices.Length <= MaxVertices)
                 {
-                    var mesh = pieces[end].Mesh!;
-                    if (end > start && (triangles + mesh.TriangleCount > maxTriangles || vertices + mesh.Vertices.Length > MaxVertices))
-                    {
-                        break;
-                    }
-
-                    triangles += mesh.TriangleCount;
-                    vertices += mesh.Vertices.Length;
-                    end++;
+                    group.Pieces.Add(renderer);
+                    groups[g] = group with { Triangles = group.Triangles + mesh.TriangleCount, Vertices = group.Vertices + mesh.Vertices.Length };
+                    joined = true;
                 }
+            }
 
-                if (end - start > 1)
-                {
-                    Merge(pieces, start, end);
-                    saved += end - start - 1;
-                }
-
-                start = end;
+            if (!joined)
+            {
+                var reach = (max - min) * Slack;
+                groups.Add((min - reach, max + reach, renderer.Object.Layer, [renderer], mesh.TriangleCount, mesh.Vertices.Length));
             }
         }
 
-        return saved;
+        foreach (var group in groups)
+        {
+            if (group.Pieces.Count > 1)
+            {
+                Merge(group.Pieces);
+            }
+        }
+    }
+
+    private static float Footprint(Vector3 min, Vector3 max) => (max.X - min.X) * (max.Z - min.Z);
+
+    private static bool Holds(Vector3 outerMin, Vector3 outerMax, Vector3 min, Vector3 max)
+    {
+        var inside = min.X >= outerMin.X && min.Y >= outerMin.Y && min.Z >= outerMin.Z && max.X <= outerMax.X && max.Y <= outerMax.Y && max.Z <= outerMax.Z;
+        var span = (max - min) * (1f + (2f * Slack));
+        var outer = outerMax - outerMin;
+        return inside && span.X >= outer.X * Cover && span.Z >= outer.Z * Cover;
     }
 
     private static bool IsPlainPiece(SceneObject piece, Material material, out MeshRenderer renderer)
@@ -118,7 +110,7 @@ public static class StaticBatch
         return r.Enabled && r.Mesh != null && r.Bones == null && ReferenceEquals(r.Material, material);
     }
 
-    private static (Vector3 Centre, Vector3 Size) WorldBounds(MeshRenderer renderer)
+    private static (Vector3 Min, Vector3 Max) WorldBounds(MeshRenderer renderer)
     {
         var mesh = renderer.Mesh!;
         var world = renderer.Transform.WorldMatrix;
@@ -135,21 +127,21 @@ public static class StaticBatch
             max = Vector3.Max(max, p);
         }
 
-        return ((min + max) * 0.5f, max - min);
+        return (min, max);
     }
 
-    private static void Merge(List<MeshRenderer> pieces, int start, int end)
+    private static void Merge(List<MeshRenderer> pieces)
     {
-        var host = pieces[start];
+        var host = pieces[0];
         Matrix4x4.Invert(host.Transform.WorldMatrix, out var toHost);
-        var parts = new (Mesh, Matrix4x4, Color)[end - start];
-        for (var i = start; i < end; i++)
+        var parts = new (Mesh, Matrix4x4, Color)[pieces.Count];
+        for (var i = 0; i < pieces.Count; i++)
         {
-            parts[i - start] = (pieces[i].Mesh!, pieces[i].Transform.WorldMatrix * toHost, Color.White);
+            parts[i] = (pieces[i].Mesh!, pieces[i].Transform.WorldMatrix * toHost, Color.White);
         }
 
-        host.Mesh = MeshFactory.Combine($"{host.Mesh!.Name}+{end - start - 1}", parts);
-        for (var i = start + 1; i < end; i++)
+        host.Mesh = MeshFactory.Combine($"{host.Mesh!.Name}+{pieces.Count - 1}", parts);
+        for (var i = 1; i < pieces.Count; i++)
         {
             pieces[i].Mesh = null;
             pieces[i].Enabled = false;

@@ -37,9 +37,6 @@ public class GameManager : Behaviour
     public const float JeepAIDelay = 3f;
     public const string SoldiersPrefix = "Total Soldiers: ";
 
-    // Ground cells of merged scenery, in metres: the size most of the world's builders cut their pieces to.
-    private const float SceneryCell = 200f;
-
     /// <summary>The live manager: set by one created when none lives in its runtime, cleared when it is destroyed.</summary>
     public static GameManager? instance;
 
@@ -201,12 +198,12 @@ public class GameManager : Behaviour
         SceneObject[] weather = [snowEnvironment, dessertEnvironment, secondEnvironment];
         if (Level_Script.LeavesTheRoad(MainMenuHandler.selectedMode, MainMenuHandler.selectedLevel))
         {
-            StaticBatch.Combine(kept, sceneryMaterial, SceneryCell);
-            StaticBatch.Combine(weather, sceneryMaterial, SceneryCell);
+            StaticBatch.Combine(kept, sceneryMaterial);
+            StaticBatch.Combine(weather, sceneryMaterial);
         }
         else
         {
-            StaticBatch.Combine([.. kept, .. weather], sceneryMaterial, SceneryCell);
+            StaticBatch.Combine([.. kept, .. weather], sceneryMaterial);
         }
 
         currentBusPlayer = allBusPlayers[selectedBusPlayer];
