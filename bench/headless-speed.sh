@@ -8,6 +8,8 @@
 # BIN="DIR ..." runs published builds (DIR/convoydrive) instead of the Release build of the tree, each
 # level in every build in turn, so one load falls on all of them alike (e.g. JIT against ReadyToRun).
 # LEVELS="career:15 jeep:3" picks levels (default every level).
+# REPEAT=3 runs each level that many times (each a cold process, taken in turn with the other builds) and
+# judges each level by the median of its runs: on a shared machine one run's wall clock can be 30 % off.
 # --aot first publishes a Native AOT build (linux-x64) to artifacts/bench-headless/aot and runs that
 # (with BIN, beside BIN's builds). It is compiled for this machine's instruction set, as the run-time
 # compiler compiles for the machine it runs on: built for the x64 baseline, floating-point code rounds
@@ -39,7 +41,7 @@ done
 for entry in "${levels[@]}"; do
   mode=${entry%%:*}
   level=${entry##*:}
-  for build in "${builds[@]}"; do
+  for _ in $(seq "${REPEAT:-1}"); do for build in "${builds[@]}"; do
     run="$data/run-$RANDOM"
     mkdir -p "$run"
     line=$( { /usr/bin/time -f 'cpu %U+%S s wall %e s' $build --headless --autopilot --mode "$mode" --level "$level" \
@@ -47,19 +49,28 @@ for entry in "${levels[@]}"; do
       awk '{ print } match($0, /after [0-9.]+ s of play/) { split(substr($0, RSTART, RLENGTH), a, " ") } match($0, /wall [0-9.]+ s/) { split(substr($0, RSTART, RLENGTH), w, " ") }
         END { if (a[2] != "" && w[2] > 0) printf "cold %.0fx", a[2] / w[2] }' | tr '\n' ' ')
     echo "$mode $level ${build##*/} $(basename "$(dirname "${build#dotnet }")"): $line" | tee -a "$data/lines"
-  done
+  done; done
 done
 echo "load after: $(cut -d' ' -f1-3 /proc/loadavg)"
-# Per build: levels at or over 100x from a cold start, the median cold figure and the processor time of all levels.
+# Per build: levels at or over 100x from a cold start (each level by the median of its runs), the median
+# of those per-level figures, the processor time of all runs, and the levels under 100x.
 for build in "${builds[@]}"; do
   name="${build##*/} $(basename "$(dirname "${build#dotnet }")")"
   grep -F "$name:" "$data/lines" | awk -v name="$name" '
-    match($0, /cold [0-9]+x/) { x[++n] = substr($0, RSTART + 5, RLENGTH - 6) + 0; if (x[n] >= 100) ok++ }
+    function median(a, n,   i, j, v) {
+      for (i = 2; i <= n; i++) { v = a[i]; for (j = i - 1; j >= 1 && a[j] > v; j--) a[j + 1] = a[j]; a[j + 1] = v }
+      return n ? ((n % 2) ? a[(n + 1) / 2] : (a[n / 2] + a[n / 2 + 1]) / 2) : 0
+    }
+    { key = $1 " " $2; if (!(key in runs)) order[++levels] = key; runs[key]++ }
+    match($0, /cold [0-9]+x/) { figures[key] = figures[key] " " (substr($0, RSTART + 5, RLENGTH - 6) + 0) }
     match($0, /cpu [0-9.]+\+[0-9.]+/) { split(substr($0, RSTART + 4, RLENGTH - 4), c, "+"); cpu += c[1] + c[2] }
-    { levels++ }
     END {
-      for (i = 2; i <= n; i++) { v = x[i]; for (j = i - 1; j >= 1 && x[j] > v; j--) x[j + 1] = x[j]; x[j + 1] = v }
-      med = n ? ((n % 2) ? x[(n + 1) / 2] : (x[n / 2] + x[n / 2 + 1]) / 2) : 0
-      printf "%s: %d of %d levels at or over 100x from a cold start, median %sx, processor time %.1f s\n", name, ok, levels, med, cpu
+      for (l = 1; l <= levels; l++) {
+        k = split(figures[order[l]], f, " ")
+        per[l] = median(f, k)
+        if (k > 0 && per[l] >= 100) ok++; else under = under " " order[l] " (" per[l] "x)"
+      }
+      printf "%s: %d of %d levels at or over 100x from a cold start, median %sx, processor time %.1f s\n", name, ok, levels, median(per, levels), cpu
+      if (under != "") printf "  under 100x:%s\n", under
     }'
 done

@@ -19,6 +19,7 @@ internal static class GameLauncher
     public const int DataFolderUnusable = 3;
     public const int ErrorsLogged = 1;
     public const int DataFolderInUse = 10;
+    private const long HeadlessCollectionFreeBytes = 192L << 20;
 
     private static int crashesLogged;
 
@@ -201,6 +202,18 @@ internal static class GameLauncher
         // A headless run has no frames to keep smooth, so a collection may stop the world rather than
         // run beside it on a thread of its own: less work in all, on a machine that may be busy.
         GCSettings.LatencyMode = GCLatencyMode.Batch;
+
+        // Better still, none at all: a whole level allocates 15 to 70 MB, nearly all of it the world it
+        // builds, which lives to the end; collecting it cost career 5 four full collections and 40 ms of a
+        // half-second run. Past the budget the collector takes over again as above.
+        try
+        {
+            GC.TryStartNoGCRegion(HeadlessCollectionFreeBytes);
+        }
+        catch (ArgumentOutOfRangeException)
+        {
+            // A collector configured smaller than the budget keeps collecting, as before.
+        }
         using var host = new Engine.Hosting.HeadlessHost(prefs);
         var runtime = host.Runtime;
         runtime.App.DataFolder = folder;

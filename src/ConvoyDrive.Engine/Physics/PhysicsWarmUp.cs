@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using ConvoyDrive.Engine.Platform;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
@@ -19,13 +21,13 @@ public static class PhysicsWarmUp
     private const int Steps = 40;
     private static int done;
 
-    /// <summary>Whether the warm-up has run in this process.</summary>
-    public static bool HasRun => Volatile.Read(ref done) != 0;
-
-    /// <summary>Runs the warm-up once per process; later calls return at once.</summary>
+    /// <summary>
+    /// Runs the warm-up once per process; later calls return at once. A process compiled ahead of time has
+    /// nothing left to compile, and one that shows nothing has no frame to spare a hitch, so neither runs it.
+    /// </summary>
     public static void Run()
     {
-        if (Interlocked.Exchange(ref done, 1) != 0)
+        if (Interlocked.Exchange(ref done, 1) != 0 || !RuntimeFeature.IsDynamicCodeCompiled || !Presentation.Shown)
         {
             return;
         }

@@ -25,6 +25,7 @@ public sealed class PhysicsWorld : IFixedStepper
     private readonly List<RigidBody> bodies = [];
     private readonly List<Collider> colliders = [];
     private readonly List<HingeJoint> joints = [];
+    private readonly List<Collider> meshColliders = [];
     private readonly Dictionary<ulong, Collider> shapeOwners = [];
     private readonly List<RigidBodyShape> shapeBuffer = [];
     private readonly Stack<Jitter2.Dynamics.RigidBody> parkedBodies = new();
@@ -39,7 +40,6 @@ public sealed class PhysicsWorld : IFixedStepper
     private bool structureDirty;
     private int nextSerial;
     private int madeBodies;
-    private int meshColliders;
     private int rayMask;
     private RigidBody? rayIgnore;
 
@@ -120,6 +120,7 @@ public sealed class PhysicsWorld : IFixedStepper
 
         bodies.Clear();
         colliders.Clear();
+        meshColliders.Clear();
         joints.Clear();
         shapeOwners.Clear();
         world.Dispose();
@@ -185,8 +186,10 @@ public sealed class PhysicsWorld : IFixedStepper
             return true;
         }
 
-        // A ray through the exact shared edge of two mesh triangles can slip between them; a thin sphere does not.
-        if (meshColliders > 0 &&
+        // A ray through the exact shared edge of two mesh triangles can slip between them; a thin sphere does
+        // not. Only where the ray could meet a mesh: a traffic car looking 25 m ahead for cars would
+        // otherwise sweep through every terrain triangle on the way, for nothing.
+        if (MeshOnLayers(layerMask) &&
             world.DynamicTree.SweepCastSphere(SweepRadius, in o, in d, max, sweepFilter, null, out var swept, out _, out var pointB, out var sweptNormal, out var sweptLambda) &&
             swept is RigidBodyShape sweptShape && shapeOwners.TryGetValue(sweptShape.ShapeId, out var sweptCollider))
         {
@@ -289,7 +292,7 @@ public sealed class PhysicsWorld : IFixedStepper
         colliders.Add(c);
         if (c is MeshCollider)
         {
-            meshColliders++;
+            meshColliders.Add(c);
         }
 
         structureDirty = true;
@@ -301,7 +304,7 @@ public sealed class PhysicsWorld : IFixedStepper
         colliders.Remove(c);
         if (c is MeshCollider)
         {
-            meshColliders--;
+            meshColliders.Remove(c);
         }
 
         c.NeedsResolve = false;
@@ -792,6 +795,20 @@ public sealed class PhysicsWorld : IFixedStepper
                 rb.RotateTarget = null;
             }
         }
+    }
+
+    // Read at each query, not kept as a mask: an object's layer may change while it is shown.
+    private bool MeshOnLayers(int layerMask)
+    {
+        for (var i = 0; i < meshColliders.Count; i++)
+        {
+            if (((layerMask >> meshColliders[i].Object.Layer) & 1) != 0)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private bool AcceptForQuery(IDynamicTreeProxy proxy) =>

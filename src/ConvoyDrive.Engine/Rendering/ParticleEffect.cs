@@ -1,12 +1,13 @@
 using System.Numerics;
 using ConvoyDrive.Engine.Core;
+using ConvoyDrive.Engine.Platform;
 using ConvoyDrive.Engine.Timing;
 
 namespace ConvoyDrive.Engine.Rendering;
 
 /// <summary>
-/// A simple particle emitter simulated by the runtime (so it runs headless too): particles are born in
-/// a box around the object, move with a start velocity and gravity, and fade out over their lifetime.
+/// A simple particle emitter simulated by the runtime: particles are born in a box around the object, move
+/// with a start velocity and gravity, and fade out over their lifetime. Headless, only its clock runs.
 /// </summary>
 public sealed class ParticleEffect : Behaviour
 {
@@ -98,6 +99,14 @@ public sealed class ParticleEffect : Behaviour
             return;
         }
 
+        // Particles are only ever drawn: where nothing is shown, only whether the effect still plays is kept.
+        if (!Presentation.Shown)
+        {
+            alive = 0;
+            KeepTime(dt);
+            return;
+        }
+
         for (var i = alive - 1; i >= 0; i--)
         {
             ages[i] += dt;
@@ -115,15 +124,8 @@ public sealed class ParticleEffect : Behaviour
             positions[i] += velocities[i] * dt;
         }
 
-        if (!IsPlaying)
+        if (!KeepTime(dt))
         {
-            return;
-        }
-
-        playTime += dt;
-        if (!Looping && playTime >= Duration)
-        {
-            IsPlaying = false;
             return;
         }
 
@@ -133,6 +135,24 @@ public sealed class ParticleEffect : Behaviour
             emitCarry -= 1f;
             Emit();
         }
+    }
+
+    /// <summary>Runs the effect's clock; false once it has stopped playing.</summary>
+    private bool KeepTime(float dt)
+    {
+        if (!IsPlaying)
+        {
+            return false;
+        }
+
+        playTime += dt;
+        if (!Looping && playTime >= Duration)
+        {
+            IsPlaying = false;
+            return false;
+        }
+
+        return true;
     }
 
     private void EnsureBuffers()

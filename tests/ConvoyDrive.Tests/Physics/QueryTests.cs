@@ -1,4 +1,5 @@
 using System.Numerics;
+using ConvoyDrive.Engine.Core;
 using ConvoyDrive.Engine.Physics;
 using ConvoyDrive.Engine.Rendering;
 using PhysicsApi = ConvoyDrive.Engine.Physics.Physics;
@@ -48,6 +49,60 @@ public class QueryTests
         Assert.True(PhysicsApi.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, 10f, out var vertex));
         Assert.Equal(5f, diagonal.Distance, 1);
         Assert.Equal(5f, vertex.Distance, 1);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void CarMaskedRay_GrazingACar_MissesIt_WithOrWithoutATerrainMesh(bool terrain)
+    {
+        using var scene = new PhysicsScene(s =>
+        {
+            var car = PhysicsScene.Box(s, "Car", new Vector3(0, 0, 10), new Vector3(2, 2, 4));
+            car.Layer = Layers.Traffic;
+            if (terrain)
+            {
+                var ground = s.Add("Terrain");
+                ground.Layer = Layers.Ground;
+                ground.Transform.Position = new Vector3(0, -5, 0);
+                ground.Add(new MeshCollider { Mesh = MeshFactory.Plane(40, 40, 4, 4) });
+            }
+        });
+
+        // 5 mm clear of the car's side: a traffic car looking ahead must see the same in every level.
+        var carsOnly = Layers.Mask(Layers.Traffic);
+        Assert.False(PhysicsApi.Raycast(new Vector3(1.005f, 0, 0), Vector3.UnitZ, 25f, out _, carsOnly));
+        Assert.True(PhysicsApi.Raycast(new Vector3(0.995f, 0, 0), Vector3.UnitZ, 25f, out var hit, carsOnly));
+        Assert.Equal("Car", hit.Object.Name);
+        if (terrain)
+        {
+            // A ground-masked ray keeps its catch for the seams between the mesh's triangles.
+            Assert.True(PhysicsApi.Raycast(new Vector3(0, 0, 0), -Vector3.UnitY, 10f, out var seam, Layers.Mask(Layers.Ground)));
+            Assert.Equal(5f, seam.Distance, 1);
+        }
+    }
+
+    [Fact]
+    public void BigMeshHiddenAndShownAgain_LeavesNothingBehind_AndIsMetAgain()
+    {
+        SceneObject? terrain = null;
+        using var scene = new PhysicsScene(s =>
+        {
+            // 200 triangles: more than a body is cleared of one shape at a time.
+            terrain = s.Add("Terrain");
+            terrain.Add(new MeshCollider { Mesh = MeshFactory.Plane(20, 20, 10, 10) });
+        });
+
+        var above = new Vector3(3.3f, 5, -4.1f);
+        Assert.True(PhysicsApi.Raycast(above, -Vector3.UnitY, 10f, out _));
+        for (var round = 0; round < 2; round++)
+        {
+            terrain!.SetActive(false);
+            Assert.False(PhysicsApi.Raycast(above, -Vector3.UnitY, 10f, out _), "a hidden mesh must leave no triangle behind");
+            terrain.SetActive(true);
+            Assert.True(PhysicsApi.Raycast(above, -Vector3.UnitY, 10f, out var hit), "the mesh shown again takes its triangles back");
+            Assert.Equal(5f, hit.Distance, 2);
+        }
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using ConvoyDrive.Engine.Core;
+using ConvoyDrive.Engine.Platform;
 using ConvoyDrive.Engine.Rendering;
 
 namespace ConvoyDrive.Game.Scenes.Assets;
@@ -27,12 +28,23 @@ public sealed class MeshBatch
 
     public string Name { get; }
 
+    /// <summary>
+    /// A batch that only feeds the picture (no collider reads its meshes): where nothing is shown it keeps
+    /// no parts and builds no meshes, so a headless level does not place thousands of window panes.
+    /// </summary>
+    public bool OnlySeen { get; init; }
+
     public int TriangleCount { get; private set; }
 
     public bool IsEmpty => TriangleCount == 0;
 
     public void Add(Mesh mesh, Matrix4x4 placement, Color tint)
     {
+        if (OnlySeen && !Presentation.Shown)
+        {
+            return;
+        }
+
         var at = placement.Translation;
         var key = ((int)MathF.Floor(at.X / cellSize), (int)MathF.Floor(at.Z / cellSize));
         if (!buckets.TryGetValue(key, out var list))

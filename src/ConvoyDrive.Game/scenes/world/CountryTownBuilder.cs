@@ -59,8 +59,8 @@ public static class CountryTownBuilder
 
     private static (List<Mesh>, List<Mesh>, ColliderSet) BuildSet(int country)
     {
-        var b = new MeshBatch($"{Country.Names[country]}Town", 200f);
-        var paving = new MeshBatch($"{Country.Names[country]}Paving", 400f);
+        var b = new MeshBatch($"{Country.Names[country]}Town", 200f) { OnlySeen = true };
+        var paving = new MeshBatch($"{Country.Names[country]}Paving", 400f) { OnlySeen = true };
         var solids = new ColliderSet();
         var rng = new Scatter((uint)(1000 + (country * 77)));
         var tone = country switch
