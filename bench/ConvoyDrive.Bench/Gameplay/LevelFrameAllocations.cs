@@ -46,7 +46,8 @@ internal static class LevelFrameAllocations
             var frames = bytes.Count;
             millis.Sort();
             Console.WriteLine(string.Create(c, $"level: {LevelRun.Describe(levelOptions)}, {WarmupFrames} warm-up frames, then {frames} frames of {LevelRun.FrameTime * 1000:F1} ms to the end ({pilot.Outcome})"));
-            Console.WriteLine(string.Create(c, $"allocated {total} bytes: {(double)total / Math.Max(1, frames):F1} per frame; {bytes.Count(b => b > 0)} frames allocated, the most in one frame {bytes.DefaultIfEmpty().Max()}"));
+            var most = bytes.DefaultIfEmpty().Max();
+            Console.WriteLine(string.Create(c, $"allocated {total} bytes: {(double)total / Math.Max(1, frames):F1} per frame; {bytes.Count(b => b > 0)} frames allocated, the most in one frame {most} (counted frame {bytes.IndexOf(most)} of {frames})"));
             Console.WriteLine(string.Create(c, $"headless frame time median {millis[frames / 2]:F3} ms, worst {millis[^1]:F3} ms"));
             var sampled = sampler.Totals();
             if (sampled.Count > 0)

@@ -222,7 +222,7 @@ internal sealed class FrameStats
             overTarget++;
         }
 
-        var slot = Slot(slow, ref slowCount, f => f.WallMs, ms);
+        var slot = Slot(slow, ref slowCount, byWork: false, ms);
         if (slot != null)
         {
             Fill(slot, frame, ms, meshes, textures, ledger);
@@ -234,16 +234,21 @@ internal sealed class FrameStats
             work += i == (int)FrameSection.Present ? 0 : frameNanos[i];
         }
 
-        slot = Slot(busy, ref busyCount, f => f.WorkNanos, work);
+        slot = Slot(busy, ref busyCount, byWork: true, work);
         if (slot != null)
         {
             Fill(slot, frame, ms, meshes, textures, ledger);
         }
     }
 
-    /// <summary>Where a frame goes among the kept ones: a free place, else the one it beats, else null.</summary>
-    private static SlowFrame? Slot(SlowFrame[] kept, ref int used, Func<SlowFrame, double> rank, double value)
+    /// <summary>
+    /// Where a frame goes among the kept ones, ranked by wall time or by main-thread work: a free place,
+    /// else the one it beats, else null. No delegate: the first one made would count as a counted frame's bytes.
+    /// </summary>
+    private static SlowFrame? Slot(SlowFrame[] kept, ref int used, bool byWork, double value)
     {
+        double Rank(SlowFrame f) => byWork ? f.WorkNanos : f.WallMs;
+
         if (used < kept.Length)
         {
             return kept[used++];
@@ -252,10 +257,10 @@ internal sealed class FrameStats
         var least = kept[0];
         foreach (var f in kept)
         {
-            least = rank(f) < rank(least) ? f : least;
+            least = Rank(f) < Rank(least) ? f : least;
         }
 
-        return rank(least) < value ? least : null;
+        return Rank(least) < value ? least : null;
     }
 
     private void Fill(SlowFrame into, long frame, double ms, UploadTally meshes, UploadTally textures, AllocationLedger? ledger)

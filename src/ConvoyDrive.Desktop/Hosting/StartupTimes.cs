@@ -21,7 +21,7 @@ internal sealed class StartupTimes
     private static long mainReached;
 
     private readonly HashSet<string> drawn = [];
-    private readonly List<(double Millis, long Frame, string Scene)> slowest = [];
+    private readonly List<(double Millis, long Frame, string Scene)> slowest = new(SlowestKept);
     private readonly string? watchUntil;
     private long windowOpen;
     private long firstSceneBuilt;
@@ -75,8 +75,15 @@ internal sealed class StartupTimes
                 slowest.RemoveAt(SlowestKept - 1);
             }
 
-            var at = slowest.FindIndex(s => s.Millis < millis);
-            slowest.Insert(at < 0 ? slowest.Count : at, (millis, frames - 1, scene));
+            // A loop, not a predicate: the watch runs every frame of a game started straight into a
+            // level (the menu never comes), and a lambda over the time would allocate each time.
+            var at = 0;
+            while (at < slowest.Count && slowest[at].Millis >= millis)
+            {
+                at++;
+            }
+
+            slowest.Insert(at, (millis, frames - 1, scene));
         }
 
         if (scene == watchUntil && --watchedFramesLeft == 0)

@@ -214,6 +214,24 @@ internal static class GameLauncher
         {
             // A collector configured smaller than the budget keeps collecting, as before.
         }
+
+        try
+        {
+            return PlayHeadless(options, prefs, folder, error);
+        }
+        finally
+        {
+            // The region is this run's: a run after it in the same process (a replay after its recording
+            // run, the tests) could not set its latency mode while it is open.
+            if (GCSettings.LatencyMode == GCLatencyMode.NoGCRegion)
+            {
+                GC.EndNoGCRegion();
+            }
+        }
+    }
+
+    private static int PlayHeadless(LaunchOptions options, PrefsStore prefs, string? folder, TextWriter error)
+    {
         using var host = new Engine.Hosting.HeadlessHost(prefs);
         var runtime = host.Runtime;
         runtime.App.DataFolder = folder;

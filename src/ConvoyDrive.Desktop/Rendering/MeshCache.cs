@@ -22,6 +22,12 @@ internal sealed unsafe class MeshCache : IDisposable
     // Meshes released for going undrawn, remembered only so an upload can say it was one of them.
     private readonly ConditionalWeakTable<EngineMesh, object> released = new();
 
+    public MeshCache()
+    {
+        // Bound now rather than with a few managed bytes when the first mesh is let go mid-level.
+        Marshal.Prelink(typeof(Raylib).GetMethod(nameof(Raylib.UnloadMesh), [typeof(RlMesh)])!);
+    }
+
     public int Count => entries.Count;
 
     /// <summary>Uploads since the tally's last reset.</summary>

@@ -18,7 +18,7 @@ internal sealed class TextLayout
 
     public float Width(int line) => widths[line];
 
-    public void Build(FontFace face, string text, float scale, float maxWidth)
+    public void Build(FontFace face, ReadOnlySpan<char> text, float scale, float maxWidth)
     {
         Count = 0;
         var lineStart = 0;

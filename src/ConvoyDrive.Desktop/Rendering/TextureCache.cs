@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using EngineTexture = ConvoyDrive.Engine.Rendering.Texture2D;
 using RlTexture = Raylib_cs.Texture2D;
@@ -18,6 +19,9 @@ internal sealed unsafe class TextureCache : IDisposable
     public TextureCache()
     {
         White = new RlTexture { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        // The runtime binds a native call the first time it runs, with a few managed bytes; the first
+        // texture let go comes mid-level, so its call is bound now.
+        Marshal.Prelink(typeof(Raylib).GetMethod(nameof(Raylib.UnloadTexture), [typeof(RlTexture)])!);
     }
 
     /// <summary>Raylib's built-in white pixel, for untextured surfaces.</summary>
@@ -35,13 +39,14 @@ internal sealed unsafe class TextureCache : IDisposable
             return White;
         }
 
-        if (!entries.TryGetValue(texture, out var e))
+        // Entries are values held in the table itself, so a texture first shown mid-level allocates nothing.
+        ref var e = ref CollectionsMarshal.GetValueRefOrAddDefault(entries, texture, out var known);
+        if (!known)
         {
             e = new Entry { Gpu = Load(texture), Version = texture.Version };
             Uploads.NewTextures++;
             Uploads.TextureBytes += texture.Pixels.Length;
             texture.ClearDirty();
-            entries[texture] = e;
         }
         else if (e.Version != texture.Version)
         {
@@ -143,7 +148,7 @@ internal sealed unsafe class TextureCache : IDisposable
         }
     }
 
-    private sealed class Entry
+    private struct Entry
     {
         public RlTexture Gpu;
         public int Version;

@@ -344,8 +344,9 @@ internal sealed class UIRenderer
 
     private void DrawText(Text text, UIRect r, float px, EngineColor color, float alpha)
     {
-        var content = text.Content;
-        if (string.IsNullOrEmpty(content) || px < 1f || color.A * alpha <= 0f)
+        // A message being typed shows the start of its text, drawn from the whole one.
+        var content = text.Shown;
+        if (content.IsEmpty || px < 1f || color.A * alpha <= 0f)
         {
             return;
         }
@@ -361,7 +362,7 @@ internal sealed class UIRenderer
         DrawLines(face, content, r, s, text.Alignment, text.Wrap, RaylibConvert.ToRl(color, alpha));
     }
 
-    private void DrawLines(FontFace face, string content, UIRect r, float s, TextAlign align, bool wrap, RlColor color)
+    private void DrawLines(FontFace face, ReadOnlySpan<char> content, UIRect r, float s, TextAlign align, bool wrap, RlColor color)
     {
         layout.Build(face, content, s, wrap ? r.Width : float.MaxValue);
         var lineHeight = face.LineHeight * s;

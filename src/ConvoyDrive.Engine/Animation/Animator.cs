@@ -47,11 +47,15 @@ public sealed class Animator : Behaviour
 
     public void Play(string stateName)
     {
-        var s = states.Find(x => x.Name == stateName);
-        if (s != null)
+        // A loop, not a predicate over the name: a lambda would allocate at every change of state.
+        for (var i = 0; i < states.Count; i++)
         {
-            CurrentState = s;
-            stateTime = 0;
+            if (states[i].Name == stateName)
+            {
+                CurrentState = states[i];
+                stateTime = 0;
+                return;
+            }
         }
     }
 

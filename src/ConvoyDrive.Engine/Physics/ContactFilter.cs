@@ -6,7 +6,8 @@ namespace ConvoyDrive.Engine.Physics;
 
 /// <summary>
 /// The narrow-phase filter of the world: pairs with a trigger volume are recorded for the entry check
-/// and never pushed; every other pair goes to the library's default triangle-edge filter.
+/// and never pushed; a body let go but not yet cleared out of the tree touches nothing; every other pair
+/// goes to the library's default triangle-edge filter.
 /// </summary>
 internal sealed class ContactFilter(PhysicsWorld world) : INarrowPhaseFilter
 {
@@ -14,6 +15,11 @@ internal sealed class ContactFilter(PhysicsWorld world) : INarrowPhaseFilter
 
     public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
     {
+        if (world.IsBeingCleared(shapeA.RigidBody) || world.IsBeingCleared(shapeB.RigidBody))
+        {
+            return false;
+        }
+
         var a = world.ColliderOf(shapeA);
         var b = world.ColliderOf(shapeB);
         if (a == null || b == null)

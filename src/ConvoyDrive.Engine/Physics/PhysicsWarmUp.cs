@@ -20,12 +20,40 @@ public static class PhysicsWarmUp
 {
     private const int Steps = 40;
     private static int done;
+    private static Task? ahead;
 
     /// <summary>
-    /// Runs the warm-up once per process; later calls return at once. A process compiled ahead of time has
-    /// nothing left to compile, and one that shows nothing has no frame to spare a hitch, so neither runs it.
+    /// Starts the warm-up on a worker, for a loading screen to run while no world of the game is built or
+    /// stepped (the menu has none): on the main thread it held the level's first build step for 200 ms and
+    /// more. Called on the main thread; <see cref="Run"/> then waits for it instead of running it again.
+    /// </summary>
+    public static void RunAhead()
+    {
+        if (ahead == null && Volatile.Read(ref done) == 0)
+        {
+            ahead = Task.Run(RunOnce);
+        }
+    }
+
+    /// <summary>
+    /// Runs the warm-up once per process, or waits for the one <see cref="RunAhead"/> started; later calls
+    /// return at once. A process compiled ahead of time has nothing left to compile, and one that shows
+    /// nothing has no frame to spare a hitch, so neither runs it.
     /// </summary>
     public static void Run()
+    {
+        if (ahead is { } started)
+        {
+            // Once: a warm-up that failed reports it to the first caller, as when run here.
+            ahead = null;
+            started.GetAwaiter().GetResult();
+            return;
+        }
+
+        RunOnce();
+    }
+
+    private static void RunOnce()
     {
         if (Interlocked.Exchange(ref done, 1) != 0 || !RuntimeFeature.IsDynamicCodeCompiled || !Presentation.Shown)
         {

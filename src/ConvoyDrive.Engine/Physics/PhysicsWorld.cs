@@ -20,6 +20,7 @@ public sealed class PhysicsWorld : IFixedStepper
 
     private const int ManyShapes = 64;
 
+
     private readonly Runtime runtime;
     private readonly World world;
     private readonly List<RigidBody> bodies = [];
@@ -29,6 +30,8 @@ public sealed class PhysicsWorld : IFixedStepper
     private readonly Dictionary<ulong, Collider> shapeOwners = [];
     private readonly List<RigidBodyShape> shapeBuffer = [];
     private readonly Stack<Jitter2.Dynamics.RigidBody> parkedBodies = new();
+    private readonly Queue<Jitter2.Dynamics.RigidBody> clearing = new();
+    private readonly HashSet<Jitter2.Dynamics.RigidBody> beingCleared = [];
     private readonly ContactLedger contacts;
     private readonly TriggerLedger triggers = new();
     private readonly List<IDynamicTreeProxy> queryBuffer = [];
@@ -85,6 +88,7 @@ public sealed class PhysicsWorld : IFixedStepper
 
     public void Step(float seconds)
     {
+        ClearSome();
         Sync();
         MoveStatics();
         PreStep(seconds);
@@ -123,6 +127,8 @@ public sealed class PhysicsWorld : IFixedStepper
         meshColliders.Clear();
         joints.Clear();
         shapeOwners.Clear();
+        clearing.Clear();
+        beingCleared.Clear();
         world.Dispose();
     }
 
@@ -238,6 +244,10 @@ public sealed class PhysicsWorld : IFixedStepper
     }
 
     internal Collider? ColliderOf(RigidBodyShape shape) => shapeOwners.GetValueOrDefault(shape.ShapeId);
+
+    /// <summary>True for a let-go body whose shapes are still being taken out of the tree: it touches nothing.</summary>
+    internal bool IsBeingCleared(Jitter2.Dynamics.RigidBody? body) =>
+        beingCleared.Count > 0 && body != null && beingCleared.Contains(body);
 
     internal void RecordTriggerPair(Collider trigger, Collider other) => triggers.Record(trigger, other);
 
@@ -590,7 +600,12 @@ public sealed class PhysicsWorld : IFixedStepper
     /// </summary>
     private void ParkBody(Jitter2.Dynamics.RigidBody body)
     {
-        RemoveShapes(body);
+        var many = body.Shapes.Count > ManyShapes;
+        if (!many)
+        {
+            RemoveShapes(body);
+        }
+
         if (body.MotionType != MotionType.Static)
         {
             body.Velocity = JVector.Zero;
@@ -599,7 +614,29 @@ public sealed class PhysicsWorld : IFixedStepper
 
         body.MotionType = MotionType.Static;
         body.Tag = null;
+        if (many)
+        {
+            // A level's terrain is eight bodies of 5,300 triangles each: taking them all out of the library's
+            // tree at once held the frame that leaves the level for 40 to 60 ms. They go one a step; until
+            // then no query or contact sees them.
+            clearing.Enqueue(body);
+            beingCleared.Add(body);
+            return;
+        }
+
         parkedBodies.Push(body);
+    }
+
+    // One big body a step: the library's clear is linear in the body's shapes, where its removal of
+    // many at once searches the body's list for each; its one allocation is no matter for a body that big.
+    private void ClearSome()
+    {
+        if (clearing.TryDequeue(out var body))
+        {
+            body.ClearShapes(MassInertiaUpdateMode.Preserve);
+            beingCleared.Remove(body);
+            parkedBodies.Push(body);
+        }
     }
 
     // One at a time: the library's calls for many shapes at once allocate on every call.
@@ -611,19 +648,11 @@ public sealed class PhysicsWorld : IFixedStepper
         }
     }
 
+    // Each single removal searches the body's list, so only small bodies are taken apart one by one; big
+    // ones go through ClearSome.
     private static void RemoveShapes(Jitter2.Dynamics.RigidBody body)
     {
         var shapes = body.Shapes;
-
-        // Each single removal searches the body's list, so a terrain tile's thousands of triangles taken
-        // off one by one cost a quadratic 50 ms; leaving a level parks eight of them. The library's own
-        // clear is linear, and its one allocation is no matter for a body that big.
-        if (shapes.Count > ManyShapes)
-        {
-            body.ClearShapes(MassInertiaUpdateMode.Preserve);
-            return;
-        }
-
         while (shapes.Count > 0)
         {
             body.RemoveShape(shapes[shapes.Count - 1], MassInertiaUpdateMode.Preserve);

@@ -84,6 +84,9 @@ public sealed class Texture2D
         Version++;
     }
 
+    /// <summary>Makes room for as many changed rectangles as are kept, for a picture drawn into while it is shown.</summary>
+    public void ReserveDirtyRects() => dirtyRects.EnsureCapacity(MaxDirtyRects);
+
     /// <summary>
     /// Records that only this rectangle changed, for a partial upload. A picture that goes a long while
     /// without an upload (out of view, or with no window at all) keeps one rectangle round all its

@@ -8,7 +8,27 @@ public sealed class Text : Graphic
         RaycastTarget = false;
     }
 
-    public string Content { get; set; } = "";
+    private string content = "";
+    private int shownLength = -1;
+    private string? shownPart;
+
+    /// <summary>
+    /// The text shown. While only the start of a text shows (<see cref="ShowStart"/>), reading it makes
+    /// that part as a string, once.
+    /// </summary>
+    public string Content
+    {
+        get => shownLength < 0 ? content : shownPart ??= content[..shownLength];
+        set
+        {
+            content = value;
+            shownLength = -1;
+            shownPart = null;
+        }
+    }
+
+    /// <summary>The characters shown, for hosts that draw them without making a string.</summary>
+    public ReadOnlySpan<char> Shown => shownLength < 0 ? content : content.AsSpan(0, shownLength);
 
     public float FontSize { get; set; } = 36f;
 
@@ -20,4 +40,16 @@ public sealed class Text : Graphic
 
     /// <summary>Drawn with the bold face of the UI's typeface, where the host has one.</summary>
     public bool Bold { get; set; }
+
+    /// <summary>
+    /// Shows only the first characters of a text, as a message being typed: the text is kept whole and
+    /// no string is made per character.
+    /// </summary>
+    public void ShowStart(string text, int length)
+    {
+        content = text;
+        var shown = Math.Clamp(length, 0, text.Length);
+        shownLength = shown == text.Length ? -1 : shown;
+        shownPart = null;
+    }
 }

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Diagnostics.CodeAnalysis;
 using ConvoyDrive.Engine.Core;
 
@@ -19,16 +20,34 @@ public sealed class UIEvent
     [SuppressMessage("Design", "CA1031:Do not catch general exception types", Justification = "A throwing button handler is logged; the other listeners still run.")]
     public void Invoke()
     {
-        foreach (var l in listeners.ToArray())
+        // The listeners as they were when the event fired: a handler may rewire the event. The copy is
+        // taken from a pool, so a press allocates nothing.
+        var count = listeners.Count;
+        if (count == 0)
         {
-            try
+            return;
+        }
+
+        var snapshot = ArrayPool<Action>.Shared.Rent(count);
+        listeners.CopyTo(snapshot);
+        try
+        {
+            for (var i = 0; i < count; i++)
             {
-                l();
+                var l = snapshot[i];
+                try
+                {
+                    l();
+                }
+                catch (Exception e)
+                {
+                    Log.Error($"UI handler {l.Method.DeclaringType?.Name}.{l.Method.Name} threw {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+                }
             }
-            catch (Exception e)
-            {
-                Log.Error($"UI handler {l.Method.DeclaringType?.Name}.{l.Method.Name} threw {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
-            }
+        }
+        finally
+        {
+            ArrayPool<Action>.Shared.Return(snapshot, clearArray: true);
         }
     }
 }

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Diagnostics.CodeAnalysis;
 using ConvoyDrive.Engine.Core;
 
@@ -17,16 +18,34 @@ public sealed class UIEvent<T>
     [SuppressMessage("Design", "CA1031:Do not catch general exception types", Justification = "A throwing handler is logged; the other listeners still run.")]
     public void Invoke(T value)
     {
-        foreach (var l in listeners.ToArray())
+        // The listeners as they were when the event fired: a handler may rewire the event. The copy is
+        // taken from a pool, so a press allocates nothing.
+        var count = listeners.Count;
+        if (count == 0)
         {
-            try
+            return;
+        }
+
+        var snapshot = ArrayPool<Action<T>>.Shared.Rent(count);
+        listeners.CopyTo(snapshot);
+        try
+        {
+            for (var i = 0; i < count; i++)
             {
-                l(value);
+                var l = snapshot[i];
+                try
+                {
+                    l(value);
+                }
+                catch (Exception e)
+                {
+                    Log.Error($"UI handler {l.Method.DeclaringType?.Name}.{l.Method.Name} threw {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+                }
             }
-            catch (Exception e)
-            {
-                Log.Error($"UI handler {l.Method.DeclaringType?.Name}.{l.Method.Name} threw {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
-            }
+        }
+        finally
+        {
+            ArrayPool<Action<T>>.Shared.Return(snapshot, clearArray: true);
         }
     }
 }

@@ -40,7 +40,9 @@ public class DrawTracks : Behaviour
 
     private static readonly object PoolGate = new();
     private static readonly Stack<TrackMaps> SpareMaps = new();
-    private static readonly List<DrawTracks> WithTracks = [];
+    // Room to spare over the grounds that keep tracks (a spare may come back while they all do), so a
+    // first press never grows it.
+    private static readonly List<DrawTracks> WithTracks = new(2 * MaxGroundsWithTracks);
     private static long stampCount;
 
     private MeshRenderer? renderer;
@@ -83,6 +85,8 @@ public class DrawTracks : Behaviour
             Emission = shared?.Emission ?? Color.Black,
             Transparent = overlay,
         };
+        // The slot the first press fills, made with the scene rather than at that press.
+        MyMaterial.SetTexture(SplatSlot, null);
         var original = shared?.MainTexture;
         if (original != null && !overlay)
         {
@@ -217,7 +221,15 @@ public class DrawTracks : Behaviour
     {
         lock (PoolGate)
         {
-            WithTracks.RemoveAll(g => g.Object.IsDestroyed);
+            // A loop, not a predicate: the first ground pressed in a run would make the delegate.
+            for (var i = WithTracks.Count - 1; i >= 0; i--)
+            {
+                if (WithTracks[i].Object.IsDestroyed)
+                {
+                    WithTracks.RemoveAt(i);
+                }
+            }
+
             TrackMaps? taken = null;
             if (SpareMaps.Count > 0)
             {
@@ -225,13 +237,15 @@ public class DrawTracks : Behaviour
             }
             else if (WithTracks.Count >= MaxGroundsWithTracks)
             {
-                var oldest = WithTracks[0];
-                foreach (var g in WithTracks)
+                // Found and removed by index: removing by value makes the type's equality comparer the first time.
+                var oldestAt = 0;
+                for (var i = 1; i < WithTracks.Count; i++)
                 {
-                    oldest = g.lastStamp < oldest.lastStamp ? g : oldest;
+                    oldestAt = WithTracks[i].lastStamp < WithTracks[oldestAt].lastStamp ? i : oldestAt;
                 }
 
-                WithTracks.Remove(oldest);
+                var oldest = WithTracks[oldestAt];
+                WithTracks.RemoveAt(oldestAt);
                 taken = oldest.GiveUpMaps();
                 taken.Clean();
             }

@@ -24,6 +24,8 @@ public sealed class TrackMaps
         Depth = new float[DrawTracks.MapSize * DrawTracks.MapSize];
         Map = new Texture2D(name, DrawTracks.MapSize, DrawTracks.MapSize) { Repeat = false };
         FillClear(Map.Pixels);
+        // Wheels mark a rectangle per press; the list is made full size with the maps, not grown in play.
+        Map.ReserveDirtyRects();
     }
 
     public float[] Depth { get; }

@@ -32,9 +32,21 @@ public sealed class AutopilotDriver : Behaviour
     private const float RedLightWait = 6f;
     private const float RedLightReach = 35f;
 
-    private readonly RouteFollower follower = new();
+    // The longest way the roads allow, split into the short steps obstacles are passed by (each leg
+    // between road points at most in two), with room for the legs off the roads at either end. Lists
+    // this big never grow when a far target comes late in a level.
+    private static readonly int MostRoutePoints = (2 * (RoadGraph.ForWorld.NodeCount + 2)) + 64;
+
+    private readonly RouteFollower follower = new(MostRoutePoints + 2);
+    private readonly RouteObstacles bender = new(MostRoutePoints);
     private readonly List<(Vector3 Centre, float Radius)> obstacles = [];
     private readonly List<Collider> colliders = [];
+
+    // The way planned to the target, bent round obstacles, and a detour's way: filled afresh at each
+    // new target or try, and copied by the follower.
+    private readonly List<Vector3> planned = new(RoadGraph.ForWorld.NodeCount + 2);
+    private readonly List<Vector3> bent = new(MostRoutePoints);
+    private readonly List<Vector3> detour = new(MostRoutePoints + 2);
     private Transform? target;
     private LevelTask? task;
     private CarController? car;
@@ -67,7 +79,24 @@ public sealed class AutopilotDriver : Behaviour
         }
     }
 
-    protected override void OnStart() => startedAt = Runtime.Clock.Now;
+    protected override void OnStart()
+    {
+        startedAt = Runtime.Clock.Now;
+        // Room for every collider of the level, shown or not, so the look round at a new target never
+        // grows its lists when objects the level shows later are among them.
+        var all = 0;
+        var roots = Object.Scene.Roots;
+        for (var r = 0; r < roots.Count; r++)
+        {
+            colliders.Clear();
+            roots[r].GetAllInChildren(colliders, includeHidden: true);
+            all += colliders.Count;
+        }
+
+        colliders.Clear();
+        obstacles.EnsureCapacity(all);
+        bender.Reserve(all);
+    }
 
     protected override void OnFrame()
     {
@@ -224,12 +253,21 @@ public sealed class AutopilotDriver : Behaviour
         forward = forward.LengthSquared() > 1e-4f ? Vector3.Normalize(forward) : Vector3.UnitZ;
         var right = Vector3.Cross(Vector3.UnitY, forward);
         var aside = vehicle.Position + (forward * DetourAhead) + (right * detourSide * DetourAside);
-        List<Vector3> route = [vehicle.Position, aside];
-        route.AddRange(RouteTo(aside));
-        return route;
+        detour.Clear();
+        detour.Add(vehicle.Position);
+        detour.Add(aside);
+        detour.AddRange(RouteTo(aside));
+        return detour;
     }
 
-    private List<Vector3> RouteTo(Vector3 from) => RouteObstacles.Avoid(RouteGuide.Plan(from, target!), obstacles);
+    /// <summary>The way from a place to the target, bent round the obstacles; valid until the next call.</summary>
+    private List<Vector3> RouteTo(Vector3 from)
+    {
+        planned.Clear();
+        RouteGuide.Plan(from, target!, planned);
+        bender.Avoid(planned, obstacles, bent);
+        return bent;
+    }
 
     /// <summary>The level's road objects that cost a hit or the level when touched, where they stand now.</summary>
     private void FindRoadObstacles()

@@ -9,8 +9,14 @@ namespace ConvoyDrive.Game.Autopilot;
 /// </summary>
 public sealed class RouteFollower
 {
-    private readonly List<Vector3> route = [];
+    private readonly List<Vector3> route;
     private int segment;
+
+    /// <summary>A follower with room for routes of up to the given number of points before its list grows.</summary>
+    public RouteFollower(int capacity = 0)
+    {
+        route = new List<Vector3>(capacity);
+    }
 
     /// <summary>Speed on straight road, km/h.</summary>
     public float CruiseSpeed { get; set; } = 45f;

@@ -7,7 +7,7 @@ namespace ConvoyDrive.Game.Autopilot;
 /// where one stands too close to the line, the route moves aside well before it and comes back after
 /// it, as a driver edges over in the lane, so a long vehicle and its trailer pass clear.
 /// </summary>
-public static class RouteObstacles
+public sealed class RouteObstacles
 {
     /// <summary>Half the width of the widest vehicle the autopilot drives, with room to spare, metres.</summary>
     public const float VehicleHalfWidth = 1.3f;
@@ -25,24 +25,44 @@ public static class RouteObstacles
     /// <summary>Longest step between route points, so a shift starts and ends where it should.</summary>
     public const float Spacing = 6f;
 
-    public static List<Vector3> Avoid(IReadOnlyList<Vector3> route, IReadOnlyList<(Vector3 Centre, float Radius)> obstacles)
+    // The working lists of a bend, kept between bends: the autopilot bends a route at each new target.
+    private readonly List<Vector3> points;
+    private readonly List<float> distance;
+    private readonly List<(float Along, float Offset)> shifts = [];
+
+    /// <summary>A bender with room for routes of up to the given number of points, once split into steps.</summary>
+    public RouteObstacles(int capacity = 0)
     {
-        var points = Densify(route);
+        points = new List<Vector3>(capacity);
+        distance = new List<float>(capacity);
+    }
+
+    /// <summary>Makes room for bending round up to that many obstacles without growing the working lists.</summary>
+    public void Reserve(int obstacleCount) => shifts.EnsureCapacity(obstacleCount);
+
+    /// <summary>Writes the bent route into a list the caller keeps, replacing what it held.</summary>
+    public void Avoid(IReadOnlyList<Vector3> route, IReadOnlyList<(Vector3 Centre, float Radius)> obstacles, List<Vector3> into)
+    {
+        into.Clear();
+        Densify(route, points);
         if (points.Count < 3 || obstacles.Count == 0)
         {
-            return points;
+            into.AddRange(points);
+            return;
         }
 
-        var distance = new float[points.Count];
+        distance.Clear();
+        distance.Add(0f);
         for (var i = 1; i < points.Count; i++)
         {
-            distance[i] = distance[i - 1] + Flat(points[i] - points[i - 1]).Length();
+            distance.Add(distance[i - 1] + Flat(points[i] - points[i - 1]).Length());
         }
 
         // Where along the route each close obstacle stands, and how far over the route must move there.
-        var shifts = new List<(float Along, float Offset)>();
-        foreach (var (centre, radius) in obstacles)
+        shifts.Clear();
+        for (var o = 0; o < obstacles.Count; o++)
         {
+            var (centre, radius) = obstacles[o];
             var best = float.MaxValue;
             var along = 0f;
             var lateral = 0f;
@@ -83,15 +103,17 @@ public static class RouteObstacles
 
         if (shifts.Count == 0)
         {
-            return points;
+            into.AddRange(points);
+            return;
         }
 
-        var result = new List<Vector3>(points.Count) { points[0] };
+        into.Add(points[0]);
         for (var i = 1; i + 1 < points.Count; i++)
         {
             var offset = 0f;
-            foreach (var (along, shift) in shifts)
+            for (var k = 0; k < shifts.Count; k++)
             {
+                var (along, shift) = shifts[k];
                 if (distance[i] >= along - LeadIn && distance[i] <= along + LeadOut && MathF.Abs(shift) > MathF.Abs(offset))
                 {
                     offset = shift;
@@ -99,16 +121,15 @@ public static class RouteObstacles
             }
 
             var dir = Flat(points[i + 1] - points[i - 1]);
-            result.Add(dir.LengthSquared() > 1e-6f ? points[i] + (Right(Vector3.Normalize(dir)) * offset) : points[i]);
+            into.Add(dir.LengthSquared() > 1e-6f ? points[i] + (Right(Vector3.Normalize(dir)) * offset) : points[i]);
         }
 
-        result.Add(points[^1]);
-        return result;
+        into.Add(points[^1]);
     }
 
-    private static List<Vector3> Densify(IReadOnlyList<Vector3> route)
+    private static void Densify(IReadOnlyList<Vector3> route, List<Vector3> points)
     {
-        var points = new List<Vector3>(route.Count * 2);
+        points.Clear();
         for (var i = 0; i < route.Count; i++)
         {
             if (i > 0)
@@ -124,8 +145,6 @@ public static class RouteObstacles
 
             points.Add(route[i]);
         }
-
-        return points;
     }
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);

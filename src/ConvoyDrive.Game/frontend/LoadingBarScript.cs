@@ -33,6 +33,7 @@ public sealed class LoadingBarScript : Behaviour
             ads.isMRectActive = false;
         }
 
+        LoadAhead.Start(Runtime, SceneName);
         StartSequence(LoadNewScene(SceneName));
     }
 

@@ -30,7 +30,7 @@ public class CheckpointTrigger : Behaviour
         var hud = UIManager.instance!;
         if (canTurnDisplay)
         {
-            hud.ShowTurnImg(turn.ToString());
+            hud.ShowTurnImg(NameOf(turn));
         }
 
         if (canAssignToWaypoint)
@@ -38,4 +38,13 @@ public class CheckpointTrigger : Behaviour
             hud.currentWaypoint = parent.GetChild(0).Transform;
         }
     }
+
+    // The prompt takes the turn by name; the names are constants, where formatting the value boxes it.
+    private static string NameOf(Turn t) => t switch
+    {
+        Turn.Left => nameof(Turn.Left),
+        Turn.Right => nameof(Turn.Right),
+        Turn.UTurn => nameof(Turn.UTurn),
+        _ => t.ToString(),
+    };
 }

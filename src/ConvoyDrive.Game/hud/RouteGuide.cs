@@ -90,16 +90,9 @@ public class RouteGuide : Behaviour
 
     /// <summary>
     /// The way by the roads from a place to a target, ending at the target itself; into a parking bay it
-    /// comes to the front of the bay first and drives straight in, clear of the bays beside it.
+    /// comes to the front of the bay first and drives straight in, clear of the bays beside it. It is
+    /// added to the end of a list the caller keeps.
     /// </summary>
-    public static List<Vector3> Plan(Vector3 from, Transform target)
-    {
-        var route = new List<Vector3>();
-        Plan(from, target, route);
-        return route;
-    }
-
-    /// <summary>The same way, added to the end of a list the caller keeps.</summary>
     public static void Plan(Vector3 from, Transform target, List<Vector3> into)
     {
         if (target.Owner.Get<ParkingSpot>() is not { } bay)

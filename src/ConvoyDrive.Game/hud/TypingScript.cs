@@ -14,7 +14,6 @@ public class TypingScript : Behaviour
 {
     public string fullText = "";
     public float delayInTextTyping = 0.03f;
-    public string currentText = "";
     public Text chatText = null!;
     public List<string> Description_Phrases = [];
     public int curphrase;
@@ -46,8 +45,7 @@ public class TypingScript : Behaviour
                 yield break;
             }
 
-            currentText = fullText[..(i + 1)];
-            chatText.Content = currentText;
+            chatText.ShowStart(fullText, i + 1);
             yield return Wait.ForRealSeconds(delayInTextTyping);
         }
     }

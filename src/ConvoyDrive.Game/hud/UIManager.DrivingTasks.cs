@@ -52,6 +52,12 @@ public partial class UIManager
 
     private int badgesArriving;
 
+    // The turn prompt's timed calls, made with the HUD: each checkpoint passed would make them anew.
+    private readonly Action indicatorLeftCall;
+    private readonly Action indicatorRightCall;
+    private readonly Action disableTurnImgCall;
+    private readonly Action turnSoundCall;
+
     // ---- Turns and indicators ----
 
     public void ShowTurnImg(string turnName)
@@ -62,12 +68,12 @@ public partial class UIManager
             case "Left":
                 SetTurnPicture(image, leftTurnSprite, 0);
                 IndicatorLeft();
-                InvokeLater(IndicatorLeft, 3f);
+                InvokeLater(indicatorLeftCall, 3f, nameof(IndicatorLeft));
                 break;
             case "Right":
                 SetTurnPicture(image, rightTurnSprite, 1);
                 IndicatorRight();
-                InvokeLater(IndicatorRight, 3f);
+                InvokeLater(indicatorRightCall, 3f, nameof(IndicatorRight));
                 break;
             case "UTurn":
                 SetTurnPicture(image, uTurnSprite, 2);
@@ -75,8 +81,8 @@ public partial class UIManager
         }
 
         turnImgObject.Get<Animator>()?.SetBool("isTurn", true);
-        InvokeLater(DisableTurnImg, 3f);
-        InvokeLater(TurnSound, 0.5f);
+        InvokeLater(disableTurnImgCall, 3f, nameof(DisableTurnImg));
+        InvokeLater(turnSoundCall, 0.5f, nameof(TurnSound));
     }
 
     public void DisableTurnImg() => turnImgObject.Get<Animator>()?.SetBool("isTurn", false);

@@ -88,6 +88,14 @@ public partial class UIManager : Behaviour
     /// <summary>The driven vehicle's indicator: 0 off, 1 right, 2 left; 0 when nothing is driven.</summary>
     public static int DrivenIndicators => Vehicles?.DrivenVehicle is { } v ? Vehicles.GetIndicators(v) : 0;
 
+    public UIManager()
+    {
+        indicatorLeftCall = IndicatorLeft;
+        indicatorRightCall = IndicatorRight;
+        disableTurnImgCall = DisableTurnImg;
+        turnSoundCall = TurnSound;
+    }
+
     protected override void OnCreated()
     {
         // A HUD left over from an unloaded scene or another runtime no longer serves.

@@ -6,6 +6,7 @@ using ConvoyDrive.Engine.Rendering;
 using ConvoyDrive.Engine.Scenes;
 using ConvoyDrive.Game.Actors;
 using ConvoyDrive.Game.Common;
+using ConvoyDrive.Game.Frontend;
 using ConvoyDrive.Game.Gameplay;
 using ConvoyDrive.Game.Hud;
 using ConvoyDrive.Game.Plane;
@@ -38,6 +39,7 @@ public static class GameplaySceneBuilder
 
     public static IEnumerable<float> Build(Scene scene)
     {
+        LoadAhead.Start(scene.Runtime, SceneName);
         var b = new Context(scene);
         var steps = new Func<IEnumerable<float>>[]
         {

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using ConvoyDrive.Engine.Controls;
 using ConvoyDrive.Engine.Core;
 using ConvoyDrive.Engine.UI;
@@ -8,7 +9,8 @@ namespace ConvoyDrive.Packages.Connectivity;
 /// <summary>
 /// Keeps the latest known on-line state: whether the ad service answers. Checks run in the background,
 /// every <see cref="CheckIntervalSeconds"/> of real time and when asked; a result reaches
-/// <see cref="IsOnline"/> on the main thread a frame or so later. Every change of state raises
+/// <see cref="IsOnline"/> on the main thread a frame or so later. A check is a work item queued on the
+/// thread pool, made once, so checking every few seconds allocates nothing. Every change of state raises
 /// <see cref="OnWentOffline"/> or <see cref="OnWentOnline"/>; a refresh asked to stay quiet only updates
 /// the state, and the change is announced by the next check that may notify, so a drop first seen by a
 /// quiet refresh still brings up whatever the notification shows.
@@ -25,7 +27,13 @@ public sealed class ConnectivityMonitor : Behaviour
     private bool finishedNotifies;
     private bool firstNotificationPending;
     private float sinceCheck;
-    private Task? pendingCheck;
+    private AdNetwork? checkTarget;
+    private readonly ConnectivityCheck check;
+
+    public ConnectivityMonitor()
+    {
+        check = new ConnectivityCheck(this);
+    }
 
     /// <summary>Raised on the main thread when the state turns off-line.</summary>
     public UIEvent OnWentOffline { get; } = new();
@@ -41,15 +49,22 @@ public sealed class ConnectivityMonitor : Behaviour
     /// <summary>The latest known state; safe to read from any thread.</summary>
     public bool IsOnline => online;
 
-    /// <summary>The background check in flight, if any.</summary>
-    internal Task? PendingCheck
+    /// <summary>Waits until no background check is in flight; false if one still runs after the timeout.</summary>
+    internal bool WaitForCheck(TimeSpan timeout)
     {
-        get
+        var until = Environment.TickCount64 + (long)timeout.TotalMilliseconds;
+        lock (gate)
         {
-            lock (gate)
+            while (checkRunning)
             {
-                return pendingCheck;
+                var left = until - Environment.TickCount64;
+                if (left <= 0 || !Monitor.Wait(gate, TimeSpan.FromMilliseconds(left)))
+                {
+                    return !checkRunning;
+                }
             }
+
+            return true;
         }
     }
 
@@ -72,17 +87,38 @@ public sealed class ConnectivityMonitor : Behaviour
 
             checkRunning = true;
             checkNotifies = raiseNotifications;
-            var target = service;
-            pendingCheck = Task.Run(() =>
-            {
-                var result = target.IsReachable;
-                lock (gate)
-                {
-                    finishedResult = result;
-                    finishedNotifies = checkNotifies;
-                    checkRunning = false;
-                }
-            });
+            checkTarget = service;
+        }
+
+        ThreadPool.UnsafeQueueUserWorkItem(check, preferLocal: false);
+    }
+
+    /// <summary>The background half of a check, on a pool thread: asks the service and leaves the answer for the next frame.</summary>
+    [SuppressMessage("Design", "CA1031:Do not catch general exception types", Justification = "A failed check keeps the last known state, as a task's fault did; it must not end the game from a pool thread.")]
+    internal void RunCheck()
+    {
+        AdNetwork target;
+        lock (gate)
+        {
+            target = checkTarget!;
+        }
+
+        bool? result = null;
+        try
+        {
+            result = target.IsReachable;
+        }
+        catch (Exception e)
+        {
+            Log.Warning($"connectivity: the check failed: {e.Message}");
+        }
+
+        lock (gate)
+        {
+            finishedResult = result ?? finishedResult;
+            finishedNotifies = checkNotifies;
+            checkRunning = false;
+            Monitor.PulseAll(gate);
         }
     }
 

@@ -13,7 +13,8 @@ public sealed class RouteObstaclesTests
     public void Avoid_KeepsEveryPointClear_OfAnObstacleNearTheLine(float lateral)
     {
         var hurdle = new Vector3(100, 0, lateral);
-        var route = RouteObstacles.Avoid(StraightEast, [(hurdle, 1.6f)]);
+        var route = new List<Vector3>();
+        new RouteObstacles().Avoid(StraightEast, [(hurdle, 1.6f)], route);
 
         var need = 1.6f + RouteObstacles.VehicleHalfWidth + RouteObstacles.Margin;
         Assert.All(route.Where(p => MathF.Abs(p.X - 100) <= 8), p => Assert.True(MathF.Abs(p.Z - lateral) >= need - 0.01f, $"{p} passes the obstacle at {hurdle}"));
@@ -30,7 +31,9 @@ public sealed class RouteObstaclesTests
     {
         var obstacle = (new Vector3(100, 0, lateral), radius);
 
-        var route = RouteObstacles.Avoid(StraightEast, [obstacle]);
+        // A list that held an earlier route is filled afresh.
+        var route = new List<Vector3> { new(5, 5, 5) };
+        new RouteObstacles().Avoid(StraightEast, [obstacle], route);
 
         Assert.All(route, p => Assert.Equal(0, p.Z, 3));
         Assert.True(route.Count > 2, "long legs are split so a shift can start and end where it should");

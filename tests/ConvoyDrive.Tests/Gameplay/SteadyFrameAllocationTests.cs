@@ -13,11 +13,15 @@ public class SteadyFrameAllocationTests
     // a scheduled step of what followed, objects shown by it starting.
     private static readonly string[] EventCalls = ["OnTriggerEntered", "OnContact", "sequence", "timed call", "starts"];
 
+    // Event calls that allocated once and must not again, whatever the allowance for their kind.
+    private static readonly (Type Owner, string Call)[] MadeClean =
+    [
+        (typeof(TypingScript), "sequence"), // an order typed on: once a new string per character
+    ];
+
     // Per-frame calls that allocate only on the frame something happens, each named with what it is.
     private static readonly (Type Owner, string Call)[] EventFrames =
     [
-        (typeof(AutopilotDriver), "OnFrame"), // the test's driver plans its way to a new target (players have none)
-        (typeof(DrawLines), "OnFrame"), // a wheel presses tracks into a snow ground for the first time
         (typeof(SeatBeltReminder), "OnFrame"), // the reminder sounds as the vehicle drives off
         (typeof(ParkingSpot), "OnFrame"), // the vehicle comes to rest in a bay
         (typeof(SoldierStopTrigger), "OnFrame"), // a squad boards or gets off
@@ -44,7 +48,7 @@ public class SteadyFrameAllocationTests
             f.Step(1800);
             f.Host.Runtime.Allocations = null;
             var steady = ledger.Bytes
-                .Where(p => !EventCalls.Contains(p.Key.Call) && !EventFrames.Contains(p.Key))
+                .Where(p => MadeClean.Contains(p.Key) || (!EventCalls.Contains(p.Key.Call) && !EventFrames.Contains(p.Key)))
                 .Select(p => $"{p.Key.Owner.Name} {p.Key.Call}: {p.Value} bytes in {ledger.AllocatingCalls[p.Key]} calls");
             Assert.Empty(steady);
         }

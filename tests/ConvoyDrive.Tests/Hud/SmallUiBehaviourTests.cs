@@ -35,6 +35,37 @@ public sealed class SmallUiBehaviourTests
     }
 
     [Fact]
+    public void Typewriter_TypesALongMessageOn_WithoutAStringPerCharacter()
+    {
+        TypingScript? typer = null;
+        var (host, _) = EngineFixture.WithScene(s =>
+        {
+            var o = s.Add("Objective");
+            typer = o.Add(new TypingScript { delayInTextTyping = 0.01f, chatText = o.Add(new Text()) });
+        });
+        using (host)
+        {
+            const string message = "Take the convoy through the city and wait at every red light";
+            host.Step();
+            typer!.fullText = message;
+            typer.startFunction();
+            host.Step();
+            var typedBefore = typer.chatText.Shown.Length;
+
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            host.Step(3);
+            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+            var typed = typer.chatText.Content;
+            Assert.True(typed.Length > typedBefore && typed.Length < message.Length, $"typed \"{typed}\"");
+            Assert.StartsWith(typed, message, StringComparison.Ordinal);
+            Assert.Equal(0, allocated);
+            host.Step(60);
+            Assert.Equal(message, typer.chatText.Content);
+        }
+    }
+
+    [Fact]
     public void NextPhrase_PastTheLast_LeavesTheLastPhraseShown()
     {
         TypingScript? typer = null;

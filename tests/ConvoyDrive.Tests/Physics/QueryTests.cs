@@ -119,4 +119,31 @@ public class QueryTests
         Assert.Equal(["Near", "Car"], PhysicsApi.OverlapSphere(Vector3.Zero, 1.2f).Select(c => c.Object.Name));
         Assert.Equal(["Car"], PhysicsApi.OverlapSphere(Vector3.Zero, 1.2f, Layers.Mask(Layers.Traffic)).Select(c => c.Object.Name));
     }
+
+    [Fact]
+    public void BigMeshHidden_TouchesNothingAtOnce_WhileItsShapesAreClearedOverSteps_AndComesBackWhole()
+    {
+        SceneObject? terrain = null;
+        using var scene = new PhysicsScene(s =>
+        {
+            // 200 triangles: a body big enough to be cleared out of the tree over later steps.
+            terrain = s.Add("Terrain");
+            terrain.Layer = Layers.Ground;
+            terrain.Add(new MeshCollider { Mesh = MeshFactory.Plane(40, 40, 10, 10) });
+            PhysicsScene.Box(s, "Crate", new Vector3(0, 0.6f, 0), Vector3.One, mass: 10);
+        });
+        var crate = scene.Scene.Find("Crate")!;
+        scene.Seconds(0.5f);
+        Assert.InRange(crate.Transform.Position.Y, 0.4f, 0.7f);
+
+        terrain!.SetActive(false);
+        Assert.False(PhysicsApi.Raycast(new Vector3(3, 5, 3), -Vector3.UnitY, 10f, out _));
+        scene.Seconds(0.5f);
+        Assert.True(crate.Transform.Position.Y < -0.5f, $"the crate fell through where the ground was: {crate.Transform.Position.Y}");
+
+        terrain.SetActive(true);
+        scene.Seconds(0.1f);
+        Assert.True(PhysicsApi.Raycast(new Vector3(3, 5, 3), -Vector3.UnitY, 10f, out var hit));
+        Assert.Equal("Terrain", hit.Object.Name);
+    }
 }

@@ -26,8 +26,7 @@ public sealed class ConnectivityGateTests
         Assert.True(gate.QuitBTn.ActiveSelf);
 
         // Frames here take no wall time: let the background check finish as it would during the countdown.
-        var check = h.Services.Connectivity.PendingCheck!;
-        Assert.True(SpinWait.SpinUntil(() => check.IsCompleted, TimeSpan.FromSeconds(5)));
+        Assert.True(h.Services.Connectivity.WaitForCheck(TimeSpan.FromSeconds(5)));
         var labels = new List<string> { gate.ButtonText.Content };
         var fills = new List<float> { gate.fillerImage.FillAmount };
         for (var second = 1; second < 5; second++)
@@ -121,5 +120,33 @@ public sealed class ConnectivityGateTests
         h.Settle();
         Assert.True(panel.ActiveSelf);
         Assert.Equal(0f, Time.Scale);
+    }
+
+    [Fact]
+    public void PeriodicChecks_AllocateNothingOnTheMainThread_AndStillSeeTheConnectionChange()
+    {
+        using var h = ServicesHarness.Start();
+        h.StartOnline();
+        var monitor = h.Services.Connectivity;
+        monitor.Refresh(false);
+        Assert.True(monitor.WaitForCheck(TimeSpan.FromSeconds(5)));
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 20; i++)
+        {
+            h.Network.Offline = i % 2 == 0;
+            monitor.Refresh(false);
+            Assert.True(monitor.WaitForCheck(TimeSpan.FromSeconds(5)));
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // The last check saw the connection back; the next frame takes its answer.
+        h.Host.Step();
+        Assert.True(monitor.IsOnline);
+        h.Network.Offline = true;
+        monitor.Refresh(false);
+        Assert.True(monitor.WaitForCheck(TimeSpan.FromSeconds(5)));
+        h.Host.Step();
+        Assert.False(monitor.IsOnline);
     }
 }

@@ -107,7 +107,7 @@ internal sealed class GameAdsFixture : IDisposable
         for (var i = 0; i < rounds; i++)
         {
             Assert.True(Network.WaitForEvents(TimeSpan.FromSeconds(5)), "the ad network kept raising events");
-            Ads.connectivity?.PendingCheck?.Wait(TimeSpan.FromSeconds(5));
+            Ads.connectivity?.WaitForCheck(TimeSpan.FromSeconds(5));
             Host.Step();
         }
     }

@@ -76,7 +76,7 @@ internal sealed class ServicesHarness : IDisposable
         for (var i = 0; i < rounds; i++)
         {
             Assert.True(Network.WaitForEvents(TimeSpan.FromSeconds(5)), "the ad network kept raising events");
-            Services.Connectivity.PendingCheck?.Wait(TimeSpan.FromSeconds(5));
+            Services.Connectivity.WaitForCheck(TimeSpan.FromSeconds(5));
             Host.Step();
         }
     }
