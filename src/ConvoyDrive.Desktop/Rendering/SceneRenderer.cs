@@ -359,13 +359,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         var sunDir = sun != null ? RaylibConvert.ToGl(sun.Transform.Forward) : Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
         var sunColor = sun != null ? RaylibConvert.ToVector3(sun.Color) * sun.Intensity : new Vector3(0.9f);
-        var fog = render.Fog && quality.Fog ? render.FogDensity : 0f;
+        var fog = FogDensity(render, quality);
         shader.SetFrame(sunDir, sunColor, RaylibConvert.ToVector3(render.Ambient), glEye, fog, RaylibConvert.ToVector3(render.FogColor));
         jointedShader.SetFrame(sunDir, sunColor, RaylibConvert.ToVector3(render.Ambient), glEye, fog, RaylibConvert.ToVector3(render.FogColor));
 
         // The mirrored world turns outward faces clockwise, so the culled side flips too.
         Rlgl.SetCullFace(CullFront);
-        var frustum = new Frustum(eye, fwd, up, right, fov, aspect, near, far, FogReach(render));
+        var frustum = new Frustum(eye, fwd, up, right, fov, aspect, near, far, FogReach(fog));
         var transparent = 0;
         var opaque = 0;
         for (var i = 0; i < renderers.Count; i++)
@@ -432,15 +432,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>The fog drawn: the scene's, unless the player turned fog off; 0 for none.</summary>
+    internal static float FogDensity(RenderSettings render, GraphicsQuality quality) =>
+        render.Fog && quality.Fog ? render.FogDensity : 0f;
+
     /// <summary>
-    /// The distance beyond which the fog leaves less than half a colour step of a surface's own colour,
-    /// so meshes wholly past it would be drawn in the plain fog colour and can be left out.
+    /// The distance beyond which the fog drawn leaves less than half a colour step of a surface's own
+    /// colour, so meshes wholly past it would be drawn in the plain fog colour and can be left out. Without
+    /// fog nothing is left out for distance but by the camera's own reach.
     /// </summary>
-    private static float FogReach(RenderSettings render)
+    internal static float FogReach(float fogDensity)
     {
         // exp(-(density * d)^2) < 1/512 from d = sqrt(ln 512) / density on.
         const float FadedOut = 2.4979f;
-        return render.Fog && render.FogDensity > 0f ? FadedOut / render.FogDensity : float.PositiveInfinity;
+        return fogDensity > 0f ? FadedOut / fogDensity : float.PositiveInfinity;
     }
 
     private static void Add(ref float[] keys, ref MeshRenderer[] items, int index, MeshRenderer r, float distance)

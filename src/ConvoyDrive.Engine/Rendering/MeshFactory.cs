@@ -146,13 +146,23 @@ public static class MeshFactory
             }
         }
 
+        // At the poles a ring's corners meet in one point, so half of each quad there has no area: it would
+        // cost the rasteriser a triangle and never cover a pixel.
         for (var r = 0; r < rings; r++)
         {
             for (var s = 0; s < segments; s++)
             {
                 var a = (r * (segments + 1)) + s;
                 var b = a + segments + 1;
-                idx.AddRange([a, b, a + 1, a + 1, b, b + 1]);
+                if (r > 0)
+                {
+                    idx.AddRange([a, b, a + 1]);
+                }
+
+                if (r < rings - 1)
+                {
+                    idx.AddRange([a + 1, b, b + 1]);
+                }
             }
         }
 
@@ -274,16 +284,29 @@ public static class MeshFactory
 
             Array.Copy(mesh.UVs, 0, uv, start, Math.Min(mesh.UVs.Length, count));
 
-            // A mirroring placement turns the triangles inside out; flip them back.
+            // A mirroring placement turns the triangles inside out; flip them back. A triangle with two corners
+            // in one point (a cone's tip, a sphere's pole) covers no pixel but still costs the rasteriser its
+            // setup, so it is left out.
             var flip = m.GetDeterminant() < 0;
             for (var i = 0; i < indices.Length; i += 3)
             {
+                var (a, b, d) = (vertices[indices[i]], vertices[indices[i + 1]], vertices[indices[i + 2]]);
+                if (a == b || b == d || a == d)
+                {
+                    continue;
+                }
+
                 idx[at++] = start + indices[i];
                 idx[at++] = start + indices[flip ? i + 2 : i + 1];
                 idx[at++] = start + indices[flip ? i + 1 : i + 2];
             }
 
             start += count;
+        }
+
+        if (at < idx.Length)
+        {
+            Array.Resize(ref idx, at);
         }
 
         return new Mesh(name, v, n, uv, idx, c);

@@ -90,6 +90,12 @@ public class GameManager : Behaviour
     public SceneObject snowEnvironment = null!;
     public SceneObject dessertEnvironment = null!;
     public SceneObject secondEnvironment = null!;
+
+    /// <summary>The world's roads, base and airfield: shown in every level, with the sets switched below.</summary>
+    public SceneObject[] alwaysShownScenery = [];
+
+    /// <summary>The vertex-coloured material the world's scenery pieces share.</summary>
+    public Material sceneryMaterial = null!;
     public Material snowMat = null!;
     public Material dessertMat = null!;
     public Color snowFogColor;
@@ -184,6 +190,20 @@ public class GameManager : Behaviour
                 kangMat.SetTexture(slot, kangSoldier[country]);
                 armyManMat.SetTexture(slot, armyManSoldier[country]);
             }
+        }
+
+        // The sets this level shows stay as they are from here on, so their plain pieces can share draws; but a
+        // level that leaves the road hides the weather's sets on the way, so theirs go apart.
+        SceneObject[] kept = [.. alwaysShownScenery, pakBuildings, indiaBuildings, indonesiaBuildings, brazilBuildings, usaBuildings];
+        SceneObject[] weather = [snowEnvironment, dessertEnvironment, secondEnvironment];
+        if (Level_Script.LeavesTheRoad(MainMenuHandler.selectedMode, MainMenuHandler.selectedLevel))
+        {
+            StaticBatch.Combine(kept, sceneryMaterial);
+            StaticBatch.Combine(weather, sceneryMaterial);
+        }
+        else
+        {
+            StaticBatch.Combine([.. kept, .. weather], sceneryMaterial);
         }
 
         currentBusPlayer = allBusPlayers[selectedBusPlayer];

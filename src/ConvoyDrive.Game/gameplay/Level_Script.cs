@@ -41,9 +41,12 @@ public partial class Level_Script : Behaviour
 
     private int Level => _manager.selectedLevel;
 
+    /// <summary>Whether the level's convoy leaves the road for the off-road ground, where the weather's road-side sets are hidden.</summary>
+    public static bool LeavesTheRoad(int mode, int level) => mode == PlayMode.Career.Number && level is >= 0 and <= 5;
+
     protected override void OnCreated()
     {
-        if (MainMenuHandler.selectedMode == PlayMode.Career.Number && MainMenuHandler.selectedLevel is >= 0 and <= 5)
+        if (LeavesTheRoad(MainMenuHandler.selectedMode, MainMenuHandler.selectedLevel))
         {
             LoadOffRoadEnv();
         }

@@ -25,6 +25,8 @@ public static class GameplayWorldBuilder
         manager.snowEnvironment = world.SnowEnvironment;
         manager.dessertEnvironment = world.DesertEnvironment;
         manager.secondEnvironment = world.SecondEnvironment;
+        manager.alwaysShownScenery = [world.World.FindChild("Roads")!, world.World.FindChild("ArmyBase")!, world.World.FindChild("Airfield")!];
+        manager.sceneryMaterial = SharedMaterials.VertexColour;
         manager.snowEnvironment.SetActive(false);
         manager.dessertEnvironment.SetActive(false);
         manager.pakBuildings = world.CountryBuildings[Country.Pakistan];

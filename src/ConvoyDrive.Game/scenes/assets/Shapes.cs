@@ -18,6 +18,13 @@ public static class Shapes
 
     public static Mesh Sphere(int segments = 10, int rings = 6) => Cached($"sph{segments}x{rings}", () => MeshFactory.Sphere(0.5f, segments, rings));
 
+    /// <summary>
+    /// The unit sphere without the triangles wholly above a height (from -0.5 to 0.5): for a sphere whose top
+    /// is shut inside something else, where those triangles would only be drawn over.
+    /// </summary>
+    public static Mesh SphereUpTo(int segments, int rings, float top) =>
+        Cached($"sph{segments}x{rings}to{top:0.###}", () => KeepTriangles(MeshFactory.Sphere(0.5f, segments, rings), (a, b, c) => MathF.Min(a.Y, MathF.Min(b.Y, c.Y)) < top));
+
     /// <summary>Unit cone: base of radius 0.5 at y = -0.5, apex at y = 0.5.</summary>
     public static Mesh Cone(int segments = 8) => Cached($"cone{segments}", () => Frustum(segments, 0f));
 
@@ -131,22 +138,22 @@ public static class Shapes
         return Orient(new Mesh("prism", [.. v], [.. n], [.. uv], [.. idx]));
     }
 
-    private static Mesh BuildDome()
+    private static Mesh BuildDome() =>
+        Orient(KeepTriangles(MeshFactory.Sphere(0.5f, 12, 8), (a, b, c) => a.Y >= -1e-4f && b.Y >= -1e-4f && c.Y >= -1e-4f));
+
+    private static Mesh KeepTriangles(Mesh mesh, Func<Vector3, Vector3, Vector3, bool> keep)
     {
-        var sphere = MeshFactory.Sphere(0.5f, 12, 8);
-        var keep = new List<int>();
-        for (var i = 0; i < sphere.Indices.Length; i += 3)
+        var (vertices, indices) = (mesh.Vertices, mesh.Indices);
+        var kept = new List<int>();
+        for (var i = 0; i < indices.Length; i += 3)
         {
-            var a = sphere.Vertices[sphere.Indices[i]];
-            var b = sphere.Vertices[sphere.Indices[i + 1]];
-            var c = sphere.Vertices[sphere.Indices[i + 2]];
-            if (a.Y >= -1e-4f && b.Y >= -1e-4f && c.Y >= -1e-4f)
+            if (keep(vertices[indices[i]], vertices[indices[i + 1]], vertices[indices[i + 2]]))
             {
-                keep.AddRange([sphere.Indices[i], sphere.Indices[i + 1], sphere.Indices[i + 2]]);
+                kept.AddRange([indices[i], indices[i + 1], indices[i + 2]]);
             }
         }
 
-        return Orient(new Mesh("dome", sphere.Vertices, sphere.Normals, sphere.UVs, [.. keep]));
+        return new Mesh(mesh.Name, vertices, mesh.Normals, mesh.UVs, [.. kept]);
     }
 
     private static Mesh BuildArch()

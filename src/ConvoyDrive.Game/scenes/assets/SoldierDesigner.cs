@@ -14,6 +14,11 @@ public static class SoldierDesigner
     public const float ShoulderHeight = 1.52f;
     public const float NeckHeight = 1.58f;
 
+    // The head above the neck joint, and the top of the helmet's brim.
+    private const float HeadCentre = 0.17f;
+    private const float HeadHeight = 0.25f;
+    private const float BrimTop = 0.215f;
+
     // Where each part's joint sits on the figure standing at rest, in the order of the figure's bones.
     private static readonly (string Name, string Mesh, Vector3 Joint)[] Joints =
     [
@@ -101,14 +106,16 @@ public static class SoldierDesigner
             ["Head"] = Part("SoldierHead", (_, skin, gear, _) =>
             {
                 skin.Cylinder(new(0, 0.04f, 0), 0.06f, 0.08f, w, 8);
-                skin.Add(Shapes.Sphere(12, 8), new(0, 0.17f, 0), new(0.22f, 0.25f, 0.23f), Quaternion.Identity, w);
                 if (type == 0)
                 {
+                    // The helmet and its brim shut in the top of the head, which would only ever be drawn over.
+                    skin.Add(Shapes.SphereUpTo(12, 8, (BrimTop - HeadCentre) / HeadHeight), new(0, HeadCentre, 0), new(0.22f, HeadHeight, 0.23f), Quaternion.Identity, w);
                     gear.Add(Shapes.Dome, new(0, 0.2f, -0.005f), new(0.28f, 0.26f, 0.3f), Quaternion.Identity, w);
-                    gear.Box(new(0, 0.205f, 0), new(0.29f, 0.02f, 0.31f), w);
+                    gear.Box(new(0, BrimTop - 0.01f, 0), new(0.29f, 0.02f, 0.31f), w);
                 }
                 else
                 {
+                    skin.Add(Shapes.Sphere(12, 8), new(0, HeadCentre, 0), new(0.22f, HeadHeight, 0.23f), Quaternion.Identity, w);
                     gear.Add(Shapes.Cylinder(12), new(0.02f, 0.27f, 0), new(0.25f, 0.06f, 0.25f), MathUtil.FromEuler(0, 0, -12), w);
                 }
             }),
