@@ -197,6 +197,7 @@ internal static class GameLauncher
 
     private static int RunHeadless(LaunchOptions options, PrefsStore prefs, string? folder, TextWriter error)
     {
+        var shown = Presentation.Shown;
         Presentation.Shown = false;
 
         // A headless run has no frames to keep smooth, so a collection may stop the world rather than
@@ -221,12 +222,15 @@ internal static class GameLauncher
         }
         finally
         {
-            // The region is this run's: a run after it in the same process (a replay after its recording
-            // run, the tests) could not set its latency mode while it is open.
+            // The region and the hidden presentation are this run's: a run after it in the same process (a
+            // replay after its recording run, the tests) could not set its latency mode while the region is
+            // open, and would build its scenes without their pictures.
             if (GCSettings.LatencyMode == GCLatencyMode.NoGCRegion)
             {
                 GC.EndNoGCRegion();
             }
+
+            Presentation.Shown = shown;
         }
     }
 

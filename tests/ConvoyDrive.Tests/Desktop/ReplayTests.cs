@@ -1,10 +1,12 @@
 using System.Numerics;
+using System.Runtime;
 using System.Runtime.CompilerServices;
 using System.Text;
 using ConvoyDrive.Desktop.Launch;
 using ConvoyDrive.Engine.Controls;
 using ConvoyDrive.Engine.Core;
 using ConvoyDrive.Engine.Hosting;
+using ConvoyDrive.Engine.Platform;
 using ConvoyDrive.Engine.Replays;
 using ConvoyDrive.Game.Common;
 using ConvoyDrive.Game.Gameplay;
@@ -57,6 +59,18 @@ public sealed class ReplayTests
 
     private static string Figures(string output) =>
         output.Split('\n').Select(l => l.TrimEnd()).Single(l => l.StartsWith("figures: ", StringComparison.Ordinal))["figures: ".Length..];
+
+    [Fact]
+    public void HeadlessRun_LeavesTheProcessAsItFoundIt_ForTheRunAfterIt()
+    {
+        using var folder = new TempFolder();
+
+        var run = Launch("--headless", "--data-dir", folder.File("data"), "--mode", "jeep", "--level", "1", "--frames", "30");
+
+        Assert.Equal(0, run.Code);
+        Assert.True(Presentation.Shown, "scenes built after a headless run must get their pictures again");
+        Assert.NotEqual(GCLatencyMode.NoGCRegion, GCSettings.LatencyMode);
+    }
 
     [Theory]
     [InlineData("jeep", "1")]
