@@ -19,8 +19,11 @@ cd "$(dirname "$0")/.."
 builds=()
 if [ "${1:-}" = "--aot" ]; then
   aot="$PWD/artifacts/bench-headless/aot"
-  dotnet publish src/ConvoyDrive.Desktop/ConvoyDrive.Desktop.csproj -c Release -r linux-x64 --self-contained \
-    -p:PublishAot=true -p:IlcInstructionSet=native --artifacts-path "$PWD/artifacts/bench-headless/aot-build" -o "$aot" --nologo -v quiet >/dev/null
+  if ! out=$(dotnet publish src/ConvoyDrive.Desktop/ConvoyDrive.Desktop.csproj -c Release -r linux-x64 --self-contained \
+    -p:PublishAot=true -p:IlcInstructionSet=native --artifacts-path "$PWD/artifacts/bench-headless/aot-build" -o "$aot" --nologo -v quiet 2>&1); then
+    echo "$out" >&2
+    exit 1
+  fi
   BIN="${BIN:-} $aot"
 fi
 if [ -n "${BIN:-}" ]; then

@@ -41,6 +41,8 @@ public static class LoadAhead
     // The game's own and the physics library's, which the level's unload runs through.
     private static readonly string[] AssemblyNames = ["ConvoyDrive.Game", "ConvoyDrive.Engine", "ConvoyDrive.Packages", "Jitter2"];
 
+    private const string TrimmedAway = "Runs only where code is compiled at run time; what it misses is compiled on first call.";
+
     // Each scene's code once per run: compiled code stays compiled.
     private static readonly HashSet<string> Compiling = [];
 
@@ -80,6 +82,7 @@ public static class LoadAhead
         }
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = TrimmedAway)]
     private static void Compile(string[] namespaces)
     {
         var assemblies = AppDomain.CurrentDomain.GetAssemblies()
@@ -112,6 +115,7 @@ public static class LoadAhead
     }
 
     [SuppressMessage("Design", "CA1031:Do not catch general exception types", Justification = "A method the runtime will not compile ahead is compiled where it is first called, as without this; the others still get ready.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = TrimmedAway)]
     private static void CompileMethods(Type type)
     {
         const BindingFlags all = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
