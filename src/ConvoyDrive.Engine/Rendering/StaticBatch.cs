@@ -21,6 +21,9 @@ public static class StaticBatch
     private const float Slack = 0.05f;
     private const float Cover = 0.6f;
 
+    /// <summary>Off, levels keep their scenery as its builders made it: the picture a merge must keep.</summary>
+    internal static bool Merging { get; set; } = true;
+
     /// <summary>
     /// Merges the pieces of scenery drawn with the material among the direct children of the shown roots
     /// into the largest piece whose bounds hold them. Only plain pieces take part: a child that holds
@@ -30,7 +33,7 @@ public static class StaticBatch
     public static void Combine(IReadOnlyList<SceneObject> roots, Material material, int maxTriangles = 16000)
     {
         // Where nothing is shown there is nothing to draw fewer of, and scenery meshes are built lazily.
-        if (!Presentation.Shown)
+        if (!Presentation.Shown || !Merging)
         {
             return;
         }

@@ -16,8 +16,8 @@ public sealed class SceneryMergeTests
     [InlineData(1, 0, 1, 0, 100)] // career 1: the convoy leaves the road and the weather's sets are hidden
     public void ShownLevel_DrawsTheSameSceneryTriangles_InFewerCompactDraws(int mode, int level, int weather, int country, int mostDrawsLeftPercent)
     {
-        // A headless run leaves the scenery as its builders made it: the picture before the merge.
-        Presentation.Shown = false;
+        // The scenery as its builders made it: the picture before the merge.
+        StaticBatch.Merging = false;
         (Dictionary<(Vector3, Vector3, Vector3, Color), int> Triangles, List<(Vector3 Min, Vector3 Max)> Draws) separate;
         try
         {
@@ -25,7 +25,7 @@ public sealed class SceneryMergeTests
         }
         finally
         {
-            Presentation.Shown = true;
+            StaticBatch.Merging = true;
         }
 
         var merged = Scenery(mode, level, weather, country);
@@ -50,6 +50,26 @@ public sealed class SceneryMergeTests
                 return Vector3.Min(min, s.Min - slack) == s.Min - slack && Vector3.Max(max, s.Max + slack) == s.Max + slack;
             });
         }
+    }
+
+    [Fact]
+    public void HeadlessAndShownBuilds_InOneProcess_EachGetTheirOwnTown()
+    {
+        // Headless leaves the window panes and paving out; a shown build after it (or before) must not share that set.
+        Presentation.Shown = false;
+        int headless;
+        try
+        {
+            headless = Scenery(1, 0, 1, 0).Triangles.Values.Sum();
+        }
+        finally
+        {
+            Presentation.Shown = true;
+        }
+
+        var shown = Scenery(1, 0, 1, 0).Triangles.Values.Sum();
+
+        Assert.True(shown > headless, $"the shown town has {shown} triangles, the headless one {headless}");
     }
 
     /// <summary>Every vertex-coloured triangle of the level's scenery sets, in the world, and each draw's world bounds.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using ConvoyDrive.Engine.Core;
+using ConvoyDrive.Engine.Platform;
 using ConvoyDrive.Engine.Rendering;
 using ConvoyDrive.Game.Scenes.Assets;
 
@@ -14,8 +15,10 @@ namespace ConvoyDrive.Game.Scenes.World;
 /// </summary>
 public static class CountryTownBuilder
 {
+    // A set per country, and per whether pictures are shown: a headless build leaves its window panes and
+    // paving out, and must not hand that set to a shown build later in the same process.
     private static readonly Lazy<(List<Mesh> Meshes, List<Mesh> Paving, ColliderSet Solids)>[] Sets =
-        [.. Enumerable.Range(0, Country.Count).Select(c => new Lazy<(List<Mesh>, List<Mesh>, ColliderSet)>(() => BuildSet(c)))];
+        [.. Enumerable.Range(0, Country.Count * 2).Select(i => new Lazy<(List<Mesh>, List<Mesh>, ColliderSet)>(() => BuildSet(i / 2)))];
 
     private static readonly Lazy<Material>[] FlagMaterials =
         [.. Enumerable.Range(0, Country.Count).Select(c => new Lazy<Material>(() => new Material($"Flag{Country.Names[c]}", Color.White, TextureLibrary.Flag(c))))];
@@ -28,7 +31,7 @@ public static class CountryTownBuilder
 
     public static SceneObject Build(Scene scene, int country)
     {
-        var (meshes, paving, solids) = Sets[country].Value;
+        var (meshes, paving, solids) = Sets[(country * 2) + (Presentation.Shown ? 1 : 0)].Value;
         // Named as the manager's fields that hold them.
         var root = scene.Add(country switch
         {

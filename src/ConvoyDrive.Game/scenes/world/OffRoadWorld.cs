@@ -1,6 +1,7 @@
 using System.Numerics;
 using ConvoyDrive.Engine.Core;
 using ConvoyDrive.Engine.Physics;
+using ConvoyDrive.Engine.Platform;
 using ConvoyDrive.Engine.Rendering;
 using ConvoyDrive.Game.Common;
 using ConvoyDrive.Game.Scenes.Assets;
@@ -18,13 +19,15 @@ public static class OffRoadWorld
     private const int ChunksX = 4;
     private const int ChunksZ = 2;
 
+    // Per ground, and per whether pictures are shown: a headless build leaves the tint and the props out,
+    // and must not hand them to a shown build later in the same process.
     private static readonly Lazy<(List<Mesh> Chunks, List<Vector3> Centres, List<Mesh> Props)>[] Cache =
-        [new(() => BuildMeshes(false)), new(() => BuildMeshes(true))];
+        [new(() => BuildMeshes(false)), new(() => BuildMeshes(false)), new(() => BuildMeshes(true)), new(() => BuildMeshes(true))];
 
     /// <summary>Builds the terrain under a root object named after the off-road scene; snowy ground for the snow weather.</summary>
     public static SceneObject Build(Scene scene, bool snowy = false)
     {
-        var (chunks, centres, props) = Cache[snowy ? 1 : 0].Value;
+        var (chunks, centres, props) = Cache[(snowy ? 2 : 0) + (Presentation.Shown ? 1 : 0)].Value;
         var root = scene.Add(SceneNames.OffRoad);
         var terrain = root.AddChild("Terrain");
         terrain.Layer = Layers.Ground;
@@ -70,10 +73,15 @@ public static class OffRoadWorld
             {
                 var centre = new Vector3(min.X + ((cx + 0.5f) * chunkW), 0, min.Y + ((cz + 0.5f) * chunkD));
                 var m = MeshFactory.Terrain(chunkW, chunkD, cellsX, cellsZ, (lx, lz) => OffRoadTerrain.HeightAt(centre.X + lx, centre.Z + lz), chunkW / 8f);
-                var colours = new Color[m.Vertices.Length];
-                for (var i = 0; i < colours.Length; i++)
+                // The ground's tint is only ever drawn: the hills' collider reads the corners alone.
+                Color[]? colours = null;
+                if (Presentation.Shown)
                 {
-                    colours[i] = GroundColour(centre.X + m.Vertices[i].X, centre.Z + m.Vertices[i].Z, m.Normals[i], snowy);
+                    colours = new Color[m.Vertices.Length];
+                    for (var i = 0; i < colours.Length; i++)
+                    {
+                        colours[i] = GroundColour(centre.X + m.Vertices[i].X, centre.Z + m.Vertices[i].Z, m.Normals[i], snowy);
+                    }
                 }
 
                 chunks.Add(new Mesh($"OffRoadChunk{chunks.Count + 1}", m.Vertices, m.Normals, m.UVs, m.Indices, colours));
@@ -86,8 +94,14 @@ public static class OffRoadWorld
 
     private static Vector3 OnGround(float x, float z) => new(x, OffRoadTerrain.HeightAt(x, z), z);
 
+    // Rocks, bushes, trees, posts and the camp have no colliders: where nothing is shown there are none.
     private static List<Mesh> BuildProps(bool snowy)
     {
+        if (!Presentation.Shown)
+        {
+            return [];
+        }
+
         var b = new MeshBatch("OffRoadScenery", 300f);
         var s = new Scatter(snowy ? 71u : 70u);
         var min = WorldMap.OffRoadMin;
