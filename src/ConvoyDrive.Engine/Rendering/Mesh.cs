@@ -25,13 +25,7 @@ public sealed class Mesh
     public Mesh(string name, Vector3[] vertices, Vector3[] normals, Vector2[] uvs, int[] indices, Color[]? colors = null, byte[]? boneIndices = null)
     {
         Name = name;
-        this.vertices = vertices;
-        this.normals = normals;
-        this.uvs = uvs;
-        this.indices = indices;
-        this.colors = colors;
-        this.boneIndices = boneIndices;
-        RecalculateBounds();
+        Assign(vertices, normals, uvs, indices, colors, boneIndices);
     }
 
     private Mesh(string name, Func<Mesh> build)
@@ -79,6 +73,12 @@ public sealed class Mesh
     public void SetGeometry(Vector3[] vertices, Vector3[] normals, Vector2[] uvs, int[] indices, Color[]? colors = null, byte[]? boneIndices = null)
     {
         Realised();
+        Assign(vertices, normals, uvs, indices, colors, boneIndices);
+        version++;
+    }
+
+    private void Assign(Vector3[] vertices, Vector3[] normals, Vector2[] uvs, int[] indices, Color[]? colors, byte[]? boneIndices)
+    {
         this.vertices = vertices;
         this.normals = normals;
         this.uvs = uvs;
@@ -86,7 +86,6 @@ public sealed class Mesh
         this.colors = colors;
         this.boneIndices = boneIndices;
         RecalculateBounds();
-        version++;
     }
 
     private Mesh Realised()
