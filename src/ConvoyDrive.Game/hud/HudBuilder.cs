@@ -552,8 +552,9 @@ public static class HudBuilder
         var text = distance.Object.Add(new Text { Content = "", FontSize = 26, Color = Color.White, Shadow = true });
 
         // Beside the dial, so the driver knows whether the arrow leads to a task or to the beacon.
-        var named = Element(content.Object, "Target").Place(new Vector2(1, 0.5f), new Vector2(12, 0), new Vector2(260, 34), new Vector2(0, 0.5f));
-        var name = named.Object.Add(new Text { Content = "", FontSize = 26, Color = Accent, Shadow = true, Alignment = TextAlign.MiddleLeft });
+        var named = Element(content.Object, "Target").Place(new Vector2(1, 0.5f), new Vector2(10, 0), new Vector2(230, 44), new Vector2(0, 0.5f));
+        named.Object.Add(new Image { Color = Panel, Shape = ImageShape.Rounded, CornerRadius = 12, RaycastTarget = false });
+        var name = Label(named.Object, "Text", "", 30, Accent);
         return holder.Object.Add(new RouteGuide { compass = content.Object, arrow = arrow, distanceText = text, targetText = name });
     }
 

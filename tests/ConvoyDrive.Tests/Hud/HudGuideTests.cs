@@ -118,7 +118,7 @@ public sealed class HudGuideTests
         var hud = f.Host.Runtime.Scenes.ActiveScene!.FindRoot("HUD")!;
         var guide = hud.Find("Route")!.Require<RouteGuide>();
         var distance = hud.Find("Route/Compass/Distance")!.Get<Text>()!;
-        var name = hud.Find("Route/Compass/Target")!.Get<Text>()!;
+        var name = hud.Find("Route/Compass/Target/Text")!.Get<Text>()!;
         Assert.Same(badge, guide.TargetTask);
         Assert.Equal("BADGE", name.Content);
 
