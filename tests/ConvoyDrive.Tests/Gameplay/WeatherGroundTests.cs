@@ -1,4 +1,5 @@
 using ConvoyDrive.Engine.Rendering;
+using ConvoyDrive.Game.Common;
 using ConvoyDrive.Game.Scenes.Assets;
 using ConvoyDrive.Game.Scenes.World;
 
@@ -29,5 +30,24 @@ public sealed class WeatherGroundTests
 
         // The paving's tone is its material's: its vertices only shade it, so snow laid over it stays white.
         Assert.All(paving, r => Assert.All(r.Mesh!.Colors!, c => Assert.True(c.R == c.G && c.G == c.B, $"the paving's vertices are tinted {c}")));
+    }
+
+    /// <summary>weather, the off-road ground's surface, whether its fields are green.</summary>
+    [Theory]
+    [InlineData(2, "Sand", false)]
+    [InlineData(3, "Dirt", true)]
+    public void OffRoadGround_IsSandInTheDesertWeather_AndGreenInTheRain(int weather, string surface, bool green)
+    {
+        // Career level 1 plays on the off-road training ground.
+        using var f = new GameplayFixture(mode: 1, level: 0, weather: weather);
+        f.Start();
+
+        var offRoad = f.Host.Runtime.Scenes.LoadedScenes.Select(s => s.FindRoot(SceneNames.OffRoad)).Single(r => r != null)!;
+        var chunks = offRoad.FindChild("Terrain")!.GetAllInChildren<MeshRenderer>();
+        Assert.NotEmpty(chunks);
+        Assert.All(chunks, r => Assert.Same(SharedMaterials.Surface(surface), r.Material));
+        var colours = chunks.SelectMany(r => r.Mesh!.Colors!).ToList();
+        var greenShare = colours.Count(c => c.G > c.R) / (float)colours.Count;
+        Assert.True(green ? greenShare > 0.5f : greenShare < 0.01f, $"{greenShare:P0} of the ground is green");
     }
 }
