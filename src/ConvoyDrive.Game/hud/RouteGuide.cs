@@ -55,10 +55,11 @@ public class RouteGuide : Behaviour
     // Where the way to the route's first point starts: the vehicle when it was planned, then each point passed.
     private Vector3 routeFrom;
 
-    // The tasks driven by without being met, and the one led to now with whether the vehicle came near it.
+    // The tasks the vehicle came near, and those it then drove on from without meeting them. Every task of
+    // the stage is watched, not only the one led to: past a row of badges missed one after another, the
+    // next one comes up as the target only when the vehicle is already beyond it.
+    private readonly HashSet<LevelTask> cameNear = new(64);
     private readonly HashSet<LevelTask> leftBehind = new(64);
-    private LevelTask? approached;
-    private bool cameNear;
 
     /// <summary>The route shown now, from near the vehicle to the target; empty while none is.</summary>
     public IReadOnlyList<Vector3> Route => route;
@@ -235,6 +236,14 @@ public class RouteGuide : Behaviour
         var tasks = level.Object.Get<LevelLedger>()?.Tasks;
         for (var i = 0; tasks != null && i < tasks.Count; i++)
         {
+            if (tasks[i].Stage == level.levelPointsIndex && Flat(vehicle, tasks[i].Position) < PassReach)
+            {
+                cameNear.Add(tasks[i]);
+            }
+        }
+
+        for (var i = 0; tasks != null && i < tasks.Count; i++)
+        {
             var t = tasks[i];
             if (t.Stage != level.levelPointsIndex || (t.Settled && !t.EndsStage) || leftBehind.Contains(t))
             {
@@ -254,23 +263,9 @@ public class RouteGuide : Behaviour
     }
 
     // Whether the vehicle came near a task and then drove on from it without meeting it.
-    private bool WentBy(LevelTask task, Vector3 vehicle)
-    {
-        if (task.EndsStage || task.Kind is TaskKind.SoldiersBoarding or TaskKind.SoldiersLeaving)
-        {
-            return false;
-        }
-
-        if (task != approached)
-        {
-            approached = task;
-            cameNear = false;
-        }
-
-        var d = Flat(vehicle, task.Position);
-        cameNear |= d < PassReach;
-        return cameNear && d > PassLeave;
-    }
+    private bool WentBy(LevelTask task, Vector3 vehicle) =>
+        !task.EndsStage && task.Kind is not (TaskKind.SoldiersBoarding or TaskKind.SoldiersLeaving) &&
+        cameNear.Contains(task) && Flat(vehicle, task.Position) > PassLeave;
 
     // Plans again for a new target, when the target moved, or when the vehicle has left the route; passed
     // points are dropped as the vehicle goes by them.

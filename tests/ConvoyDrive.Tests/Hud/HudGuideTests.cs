@@ -146,6 +146,38 @@ public sealed class HudGuideTests
     }
 
     [Fact]
+    public void Guide_LeavesBehindARowOfBadgesMissedOneAfterAnother_AndLeadsOnToTheBay()
+    {
+        // Jeep parking level 1: three badges in a row along the base road; the jeep runs beside the road,
+        // missing each, and on beyond the last.
+        using var f = new GameplayFixture(mode: 3, level: 0);
+        f.Start();
+        f.Manager.ObjectiveDriveBtnPress();
+        f.Step(2);
+
+        var tasks = f.Level.Object.Require<LevelLedger>().Tasks;
+        var badges = tasks.Where(t => t.Kind == TaskKind.Badge).ToList();
+        Assert.Equal(3, badges.Count);
+        var guide = f.Host.Runtime.Scenes.ActiveScene!.FindRoot("HUD")!.Find("Route")!.Require<RouteGuide>();
+        var jeep = f.Manager.currentBusPlayer;
+        var start = jeep.Transform.Position;
+        var rotation = jeep.Transform.Rotation;
+        var ahead = jeep.Transform.Forward;
+        ahead.Y = 0;
+        ahead = Vector3.Normalize(ahead);
+        var aside = Vector3.Cross(ahead, Vector3.UnitY) * 20f;
+        for (var d = 0; d <= 130; d += 6)
+        {
+            Game.Platform.VehiclePackage.Teleport(jeep, start + aside + (ahead * d) + new Vector3(0, 1, 0), rotation);
+            f.Step();
+        }
+
+        Assert.All(badges, b => Assert.False(b.Met));
+        Assert.All(badges, b => Assert.True(guide.LeftBehind(b), $"{b.Name} is still led to"));
+        Assert.NotEqual(TaskKind.Badge, guide.TargetTask?.Kind);
+    }
+
+    [Fact]
     public void SkipButton_IsOfferedOnlyWhileACutScenePlays_AndItsKeyEndsTheCutScene()
     {
         using var f = new GameplayFixture(mode: 1, level: 0);
