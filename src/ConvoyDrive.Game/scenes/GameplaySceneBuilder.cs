@@ -85,7 +85,7 @@ public static class GameplaySceneBuilder
             PhysicsWorld.Install(scene.Runtime);
             // Compiles the contact path now rather than on the first bump in play.
             PhysicsWarmUp.Run();
-            catalog = LevelCatalog.LoadFolder(LevelCatalog.FolderFor(scene.Runtime.App), WorldMapReferences.Instance);
+            catalog = LevelCatalog.Take(LevelCatalog.FolderFor(scene.Runtime.App), WorldMapReferences.Instance);
             foreach (var error in catalog.Errors)
             {
                 Log.Error("level refused: " + error);

@@ -22,7 +22,21 @@ public static class OffRoadWorld
     // Per ground, and per whether pictures are shown: a headless build leaves the tint and the props out,
     // and must not hand them to a shown build later in the same process.
     private static readonly Lazy<(List<Mesh> Chunks, List<Vector3> Centres, List<Mesh> Props)>[] Cache =
-        [new(() => BuildMeshes(false)), new(() => BuildMeshes(false)), new(() => BuildMeshes(true)), new(() => BuildMeshes(true))];
+        [new(() => BuildMeshes(false, false)), new(() => BuildMeshes(false, true)), new(() => BuildMeshes(true, false)), new(() => BuildMeshes(true, true))];
+
+    /// <summary>
+    /// Starts making the shown terrain's meshes on a worker, where the level's loading screen waits anyway:
+    /// made in the scene's build, they held its one step for about 100 ms. They are plain data; a build
+    /// that needs them before the worker is done waits for it.
+    /// </summary>
+    public static void BuildAhead(bool snowy)
+    {
+        var meshes = Cache[(snowy ? 2 : 0) + 1];
+        if (!meshes.IsValueCreated)
+        {
+            Task.Run(() => meshes.Value);
+        }
+    }
 
     /// <summary>Builds the terrain under a root object named after the off-road scene; snowy ground for the snow weather.</summary>
     public static SceneObject Build(Scene scene, bool snowy = false)
@@ -57,7 +71,7 @@ public static class OffRoadWorld
         return Color.Lerp(dirt, c, Math.Clamp((track - (OffRoadTerrain.TrackWidth / 2f)) / 4f, 0f, 1f));
     }
 
-    private static (List<Mesh>, List<Vector3>, List<Mesh>) BuildMeshes(bool snowy)
+    private static (List<Mesh>, List<Vector3>, List<Mesh>) BuildMeshes(bool snowy, bool shown)
     {
         var min = OffRoadTerrain.MeshMin;
         var max = OffRoadTerrain.MeshMax;
@@ -75,7 +89,7 @@ public static class OffRoadWorld
                 var m = MeshFactory.Terrain(chunkW, chunkD, cellsX, cellsZ, (lx, lz) => OffRoadTerrain.HeightAt(centre.X + lx, centre.Z + lz), chunkW / 8f);
                 // The ground's tint is only ever drawn: the hills' collider reads the corners alone.
                 Color[]? colours = null;
-                if (Presentation.Shown)
+                if (shown)
                 {
                     colours = new Color[m.Vertices.Length];
                     for (var i = 0; i < colours.Length; i++)
@@ -89,15 +103,15 @@ public static class OffRoadWorld
             }
         }
 
-        return (chunks, centres, BuildProps(snowy));
+        return (chunks, centres, BuildProps(snowy, shown));
     }
 
     private static Vector3 OnGround(float x, float z) => new(x, OffRoadTerrain.HeightAt(x, z), z);
 
     // Rocks, bushes, trees, posts and the camp have no colliders: where nothing is shown there are none.
-    private static List<Mesh> BuildProps(bool snowy)
+    private static List<Mesh> BuildProps(bool snowy, bool shown)
     {
-        if (!Presentation.Shown)
+        if (!shown)
         {
             return [];
         }
