@@ -21,13 +21,14 @@ public static class OffRoadWorld
 
     // Per ground, and per whether pictures are shown: a headless build leaves the tint and the props out,
     // and must not hand them to a shown build later in the same process.
-    private static readonly Lazy<(List<Mesh> Chunks, List<Vector3> Centres, List<Mesh> Props)>[] Cache =
+    private static readonly Lazy<(List<Mesh> Chunks, List<Vector3> Centres, List<Mesh> Props, List<PreparedTriangles?> Colliders)>[] Cache =
         [new(() => BuildMeshes(false, false)), new(() => BuildMeshes(false, true)), new(() => BuildMeshes(true, false)), new(() => BuildMeshes(true, true))];
 
     /// <summary>
-    /// Starts making the shown terrain's meshes on a worker, where the level's loading screen waits anyway:
-    /// made in the scene's build, they held its one step for about 100 ms. They are plain data; a build
-    /// that needs them before the worker is done waits for it.
+    /// Starts making the shown terrain's meshes and its collider's triangles on a worker, where the level's
+    /// loading screen waits anyway: made in the scene's build, the meshes held its one step for about
+    /// 100 ms, and the triangles the ground's first sync for 30 more. They are plain data; a build that
+    /// needs them before the worker is done waits for it.
     /// </summary>
     public static void BuildAhead(bool snowy)
     {
@@ -41,7 +42,7 @@ public static class OffRoadWorld
     /// <summary>Builds the terrain under a root object named after the off-road scene; snowy ground for the snow weather.</summary>
     public static SceneObject Build(Scene scene, bool snowy = false)
     {
-        var (chunks, centres, props) = Cache[(snowy ? 2 : 0) + (Presentation.Shown ? 1 : 0)].Value;
+        var (chunks, centres, props, colliders) = Cache[(snowy ? 2 : 0) + (Presentation.Shown ? 1 : 0)].Value;
         var root = scene.Add(SceneNames.OffRoad);
         var terrain = root.AddChild("Terrain");
         terrain.Layer = Layers.Ground;
@@ -51,7 +52,7 @@ public static class OffRoadWorld
             chunk.Layer = Layers.Ground;
             chunk.Transform.LocalPosition = centres[i];
             chunk.Add(new MeshRenderer(chunks[i], SharedMaterials.Surface(snowy ? "Snow" : "Dirt")));
-            chunk.Add(new MeshCollider { Mesh = chunks[i] });
+            chunk.Add(new MeshCollider { Mesh = chunks[i], Prepared = colliders[i] });
         }
 
         MeshBatch.Emit(root, "Scenery", props, SharedMaterials.VertexColour);
@@ -71,7 +72,7 @@ public static class OffRoadWorld
         return Color.Lerp(dirt, c, Math.Clamp((track - (OffRoadTerrain.TrackWidth / 2f)) / 4f, 0f, 1f));
     }
 
-    private static (List<Mesh>, List<Vector3>, List<Mesh>) BuildMeshes(bool snowy, bool shown)
+    private static (List<Mesh>, List<Vector3>, List<Mesh>, List<PreparedTriangles?>) BuildMeshes(bool snowy, bool shown)
     {
         var min = OffRoadTerrain.MeshMin;
         var max = OffRoadTerrain.MeshMax;
@@ -81,6 +82,7 @@ public static class OffRoadWorld
         var cellsZ = (int)MathF.Round(chunkD / CellSize);
         var chunks = new List<Mesh>();
         var centres = new List<Vector3>();
+        var colliders = new List<PreparedTriangles?>();
         for (var cz = 0; cz < ChunksZ; cz++)
         {
             for (var cx = 0; cx < ChunksX; cx++)
@@ -98,12 +100,16 @@ public static class OffRoadWorld
                     }
                 }
 
-                chunks.Add(new Mesh($"OffRoadChunk{chunks.Count + 1}", m.Vertices, m.Normals, m.UVs, m.Indices, colours));
+                var chunk = new Mesh($"OffRoadChunk{chunks.Count + 1}", m.Vertices, m.Normals, m.UVs, m.Indices, colours);
+                chunks.Add(chunk);
                 centres.Add(centre);
+                // A chunk stands at its centre under the off-road root at the world's origin. Made here, on
+                // the worker of a shown build, its triangles no longer hold the frame the ground comes in.
+                colliders.Add(shown ? PreparedTriangles.Make(chunk, Matrix4x4.CreateTranslation(centre)) : null);
             }
         }
 
-        return (chunks, centres, BuildProps(snowy, shown));
+        return (chunks, centres, BuildProps(snowy, shown), colliders);
     }
 
     private static Vector3 OnGround(float x, float z) => new(x, OffRoadTerrain.HeightAt(x, z), z);
