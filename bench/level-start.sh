@@ -4,7 +4,8 @@
 #   menu:    from the splash through the menus (daily reward closed, country, garage, mode, weather,
 #            level) into career 1;
 #   restart: career 1 started straight away, driven off, paused (the ad shows and is closed), then R;
-#   next:    career 1 played by the autopilot to its end, then the level-complete card's next level.
+#   next:    career 1 from the menus with the demo on, played by the autopilot to its end, then the
+#            level-complete card's next level.
 # Each prints the game's own `slow:` lines (the slowest frames of the run with their split, uploads,
 # compiled methods and longest calls) and the machine's load before and after. Keys are sent by
 # xdotool after fixed waits, so a very busy machine can miss a screen; screenshots of each step go to
@@ -64,7 +65,7 @@ for c in "${cases[@]}"; do
   case $c in
     menu) play menu 6000 "s9 p0 Return s1 Return s1 Escape s1.5 Return s1.5 Return s1.5 Return s1.5 Return s1.5 Return s1.5 p1 Return s0.4 p2 s3 p3 s3 p4 s1.5 p5 s4 p6" ;;
     restart) play restart 5000 "s8 p0 Return s4 Escape s1 p1 s8 Escape s1 p2 r s0.4 p3 s3 p4 s3 p5 s1.5 p6 s4 p7" --mode career --level 1 ;;
-    next) play next 9000 "s60 p0" --mode career --level 1 --autopilot ;;
+    next) play next 16000 "s9 Return s1 Return s1 Escape s1.5 Return s1.5 Return s1.5 Return s1.5 Return s1.5 Return s1.5 d s0.5 p0 Return s20 p1 s20 p2 s12 p3 Return s0.5 p4 s3 p5 s4 p6 s4 p7 s6 p8" ;;
     *) echo "unknown case $c (menu, restart, next)" >&2; exit 2 ;;
   esac
 done

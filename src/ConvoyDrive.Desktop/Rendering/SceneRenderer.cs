@@ -249,8 +249,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>
     /// Uploads what scenes still being built will draw, and the pooled pictures their build set aside, a few
-    /// meshes and textures a frame until the frame's budget is spent, so the frame that shows them finds most of them on the GPU already. What changes
-    /// after its upload is uploaded again when the scene arrives, as anything changed is.
+    /// meshes and textures a frame until the frame's budget is spent, so the frame that shows them finds
+    /// most of them on the GPU already. What changes after its upload goes up again when the scene
+    /// arrives, as anything changed does.
     /// </summary>
     private void UploadSomeAhead(IReadOnlyList<Scene> building, RenderSettings render, long frame)
     {

@@ -14,19 +14,17 @@ namespace ConvoyDrive.Engine.Physics;
 /// </summary>
 public sealed class PreparedTriangles
 {
+    private readonly Mesh mesh;
+    private readonly int version;
+    private readonly Matrix4x4 world;
+
     private PreparedTriangles(Mesh mesh, int version, Matrix4x4 world, TriangleMesh triangles)
     {
-        Mesh = mesh;
-        Version = version;
-        World = world;
+        this.mesh = mesh;
+        this.version = version;
+        this.world = world;
         Triangles = triangles;
     }
-
-    public Mesh Mesh { get; }
-
-    public int Version { get; }
-
-    public Matrix4x4 World { get; }
 
     internal TriangleMesh Triangles { get; }
 
@@ -39,7 +37,7 @@ public sealed class PreparedTriangles
     }
 
     /// <summary>Whether these are the triangles the mesh, as it is now, gives at this place.</summary>
-    internal bool Fits(Mesh mesh, Matrix4x4 world) => ReferenceEquals(mesh, Mesh) && mesh.Version == Version && world == World;
+    internal bool Fits(Mesh mesh, Matrix4x4 world) => ReferenceEquals(mesh, this.mesh) && mesh.Version == version && world == this.world;
 
     internal static TriangleMesh Build(Mesh mesh, Matrix4x4 world)
     {

@@ -15,9 +15,9 @@ namespace ConvoyDrive.Game.Frontend;
 /// Gets ready, while the loading screen's fixed wait shows, what the next scene's build and the old
 /// scene's unload would otherwise do on the frames behind it: the menu's pictures and the off-road
 /// terrain's meshes are made, the level files are read, and the code of both scenes is compiled, on
-/// workers. A build step that first calls a method compiles it on
-/// the main thread, tens of milliseconds a step on a run-time compiled build. The workers touch no game
-/// state: painting makes plain pixels and compiling only readies code.
+/// workers. A build step that first calls a method compiles it on the main thread, tens of milliseconds
+/// a step on a run-time compiled build. The workers touch no game state: they make plain pixels, meshes
+/// and level data, handed over on the main thread, and compiling only readies code.
 /// </summary>
 public static class LoadAhead
 {
