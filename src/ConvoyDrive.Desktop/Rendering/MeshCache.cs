@@ -33,6 +33,9 @@ internal sealed unsafe class MeshCache : IDisposable
     /// <summary>Uploads since the tally's last reset.</summary>
     public UploadTally Uploads { get; } = new();
 
+    /// <summary>Whether the mesh is on the GPU as it is now.</summary>
+    public bool Holds(EngineMesh mesh) => entries.TryGetValue(mesh, out var e) && e.Version == mesh.Version;
+
     /// <summary>The uploaded mesh, or false for a mesh with nothing to draw.</summary>
     public bool TryGet(EngineMesh mesh, long frame, out RlMesh gpu)
     {

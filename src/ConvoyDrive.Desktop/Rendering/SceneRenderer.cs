@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using ConvoyDrive.Desktop.Hosting;
 using ConvoyDrive.Engine.Core;
@@ -25,6 +26,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     // rlgl's cull-face values.
     private const int CullFront = 0;
     private const int CullBack = 1;
+
+    // What a frame behind a loading screen may spend sending a scene still being built to the GPU: the
+    // level's first frame would otherwise upload all of it at once, 70 to 90 ms on a software renderer.
+    private static readonly long UploadAheadBudget = Stopwatch.Frequency * 5 / 1000;
 
     // A jointed mesh's bounds are those of its resting pose; a swinging boot or a tyre on its springs
     // reaches a little past them, so its sphere is grown by this share before it is culled.
@@ -98,6 +103,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             KeepScenesUploaded(runtime.Scenes.LoadedScenes, runtime.Render, frame);
         }
+
+        UploadSomeAhead(runtime.Scenes.BuildingScenes, runtime.Render, frame);
 
         DrawnMeshes = 0;
         DrawnTriangles = 0;
@@ -238,6 +245,85 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 KeepUploaded(roots[r], frame);
             }
         }
+    }
+
+    /// <summary>
+    /// Uploads what scenes still being built will draw, and the pooled pictures their build set aside, a few
+    /// meshes and textures a frame until the frame's budget is spent, so the frame that shows them finds
+    /// most of them on the GPU already. What changes after its upload goes up again when the scene
+    /// arrives, as anything changed does.
+    /// </summary>
+    private void UploadSomeAhead(IReadOnlyList<Scene> building, RenderSettings render, long frame)
+    {
+        if (building.Count == 0)
+        {
+            return;
+        }
+
+        var until = Stopwatch.GetTimestamp() + UploadAheadBudget;
+        var pooled = render.UploadAhead;
+        for (var i = 0; i < pooled.Count; i++)
+        {
+            if (!textures.Holds(pooled[i]))
+            {
+                if (Stopwatch.GetTimestamp() >= until)
+                {
+                    return;
+                }
+
+                textures.Get(pooled[i], frame);
+            }
+        }
+
+        for (var s = 0; s < building.Count; s++)
+        {
+            var roots = building[s].Roots;
+            for (var r = 0; r < roots.Count; r++)
+            {
+                if (!UploadAhead(roots[r], frame, until))
+                {
+                    return;
+                }
+            }
+        }
+    }
+
+    // False once the budget is spent.
+    private bool UploadAhead(SceneObject o, long frame, long until)
+    {
+        if (o.IsDestroyed)
+        {
+            return true;
+        }
+
+        var comps = o.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            switch (comps[i])
+            {
+                case Canvas:
+                    return true;
+                case MeshRenderer { Mesh: { } mesh, Material: { } m } when !meshes.Holds(mesh) || !textures.Holds(m.MainTexture):
+                    if (Stopwatch.GetTimestamp() >= until)
+                    {
+                        return false;
+                    }
+
+                    meshes.TryGet(mesh, frame, out _);
+                    textures.Get(m.MainTexture, frame);
+                    break;
+            }
+        }
+
+        for (var i = 0; i < o.ChildCount; i++)
+        {
+            if (!UploadAhead(o.GetChild(i), frame, until))
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private void KeepUploaded(SceneObject o, long frame)

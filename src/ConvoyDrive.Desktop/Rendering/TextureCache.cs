@@ -32,6 +32,11 @@ internal sealed unsafe class TextureCache : IDisposable
     /// <summary>Uploads since the tally's last reset.</summary>
     public UploadTally Uploads { get; } = new();
 
+    /// <summary>Whether the texture is on the GPU as it is now; a texture with no picture needs nothing.</summary>
+    public bool Holds(EngineTexture? texture) =>
+        texture == null || texture.Width <= 0 || texture.Height <= 0
+        || (entries.TryGetValue(texture, out var e) && e.Version == texture.Version && texture.DirtyRects.Count == 0);
+
     public RlTexture Get(EngineTexture? texture, long frame)
     {
         if (texture == null || texture.Width <= 0 || texture.Height <= 0)

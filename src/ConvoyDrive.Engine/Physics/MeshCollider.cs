@@ -2,7 +2,6 @@ using System.Numerics;
 using ConvoyDrive.Engine.Core;
 using ConvoyDrive.Engine.Rendering;
 using Jitter2.Collision.Shapes;
-using Jitter2.LinearMath;
 
 namespace ConvoyDrive.Engine.Physics;
 
@@ -24,6 +23,12 @@ public sealed class MeshCollider : Collider
         }
     }
 
+    /// <summary>
+    /// The mesh's triangles made ahead for where this collider stands; used while they still fit the mesh
+    /// and the collider's place, else the triangles are made when the collider is synced.
+    /// </summary>
+    public PreparedTriangles? Prepared { get; set; }
+
     // Its triangles are built in world space, so they do not follow from the pose given to the build.
     internal override bool ShapesFollowThePose => false;
 
@@ -44,13 +49,7 @@ public sealed class MeshCollider : Collider
 
         // Static bodies of meshes sit at the world origin with their vertices in world space.
         var world = Transform.WorldMatrix;
-        var vertices = new JVector[mesh.Vertices.Length];
-        for (var i = 0; i < vertices.Length; i++)
-        {
-            vertices[i] = Vector3.Transform(mesh.Vertices[i], world);
-        }
-
-        var triangles = new TriangleMesh(vertices, mesh.Indices, true);
+        var triangles = Prepared is { } ahead && ahead.Fits(mesh, world) ? ahead.Triangles : PreparedTriangles.Build(mesh, world);
         into.AddRange(TriangleShape.CreateAllShapes(triangles));
     }
 }

@@ -387,6 +387,17 @@ public sealed class PhysicsWorld : IFixedStepper
     private void SyncStructure()
     {
         structureDirty = false;
+        if (clearing.Count > 0 && BigMeshComing())
+        {
+            // A level restarted puts its terrain in while the last one's is still being taken out a body a
+            // step: triangles laid into a tree that still holds the same ones took four times as long
+            // (300 ms and more), and each clear after it three times as long. The old ones go first.
+            while (clearing.Count > 0)
+            {
+                ClearSome();
+            }
+        }
+
         for (var i = 0; i < colliders.Count; i++)
         {
             if (colliders[i].NeedsResolve)
@@ -407,6 +418,19 @@ public sealed class PhysicsWorld : IFixedStepper
         {
             joints[i].Connect(world, jointPairs);
         }
+    }
+
+    private bool BigMeshComing()
+    {
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            if (colliders[i] is MeshCollider { NeedsResolve: true, StaticBody: null, Mesh: { } mesh } && mesh.TriangleCount > ManyShapes)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     internal void JointShown(HingeJoint joint)

@@ -14,6 +14,7 @@ public sealed class SceneManager
     private readonly List<Scene> loaded = [];
     private readonly List<SceneLoadOperation> asyncLoads = [];
     private readonly List<Scene> loadedView = [];
+    private readonly List<Scene> buildingView = [];
     private string? pendingLoad;
 
     internal SceneManager(Runtime runtime)
@@ -37,6 +38,24 @@ public sealed class SceneManager
             loadedView.AddRange(loaded);
             loadedView.Add(KeepAliveScene);
             return loadedView;
+        }
+    }
+
+    /// <summary>
+    /// Scenes of loads started with <see cref="LoadAsync"/> that have not activated yet, built or not: not
+    /// drawn, but hosts may get their pictures ready. The list is reused, like <see cref="LoadedScenes"/>.
+    /// </summary>
+    public IReadOnlyList<Scene> BuildingScenes
+    {
+        get
+        {
+            buildingView.Clear();
+            for (var i = 0; i < asyncLoads.Count; i++)
+            {
+                buildingView.Add(asyncLoads[i].Scene);
+            }
+
+            return buildingView;
         }
     }
 

@@ -55,6 +55,8 @@ public class DrawTracks : Behaviour
     private Texture2D? baseTexture;
     private Mesh? groundMesh;
     private MeshSurfaceLookup? surface;
+    private Mesh? aheadFrom;
+    private Task<(MeshSurfaceLookup Surface, TrackCover? Cover)>? ahead;
     private int baseTiling = 1;
 
     /// <summary>How often the ground's original texture repeats across the map.</summary>
@@ -72,6 +74,24 @@ public class DrawTracks : Behaviour
 
     /// <summary>Track depth at a map cell, 0 (untouched) to 1.</summary>
     public float DepthAt(int x, int y) => depth.Length == 0 ? 0f : depth[(y * MapSize) + x];
+
+    /// <summary>
+    /// Starts making this ground's lookup and cover on a worker, for a shown scene's build to call once the
+    /// ground's renderer is in: made as the scene comes in, a snowy level's grounds held that frame for
+    /// 60 ms. They are plain data from the ground's mesh, taken as the scene comes in while the ground still
+    /// shows that mesh.
+    /// </summary>
+    public void MakeLookupsAhead()
+    {
+        if (!Presentation.Shown || Object.Get<MeshRenderer>() is not { Mesh: { } mesh } shown)
+        {
+            return;
+        }
+
+        var covered = (shown.Material?.Transparent ?? false) && mesh.Indices.Length >= 3;
+        aheadFrom = mesh;
+        ahead = Task.Run(() => (new MeshSurfaceLookup(mesh), covered ? new TrackCover(mesh) : null));
+    }
 
     protected override void OnCreated()
     {
@@ -94,12 +114,15 @@ public class DrawTracks : Behaviour
         }
 
         groundMesh = renderer?.Mesh;
+        var made = ahead != null && ReferenceEquals(aheadFrom, groundMesh) ? ahead.GetAwaiter().GetResult() : default;
+        ahead = null;
+        aheadFrom = null;
 
         // Where wheels press tracks (a shown game), the lookup is made with the scene: made at a ground's
         // first press it cost a third of a megabyte in the middle of play.
         if (Presentation.Shown && groundMesh != null)
         {
-            surface = new MeshSurfaceLookup(groundMesh);
+            surface = made.Surface ?? new MeshSurfaceLookup(groundMesh);
         }
 
         // An overlay with no tracks yet has nothing to draw; once pressed, only its pressed cells are drawn.
@@ -108,7 +131,7 @@ public class DrawTracks : Behaviour
             renderer.Enabled = false;
             if (renderer.Mesh is { Indices.Length: >= 3 } flat)
             {
-                cover = new TrackCover(flat);
+                cover = made.Cover ?? new TrackCover(flat);
                 renderer.Mesh = cover.Mesh;
             }
         }

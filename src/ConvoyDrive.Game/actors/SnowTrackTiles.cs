@@ -36,7 +36,7 @@ public static class SnowTrackTiles
             tile.Transform.Position = new Vector3((cx + 0.5f) * TileSize, Lift, (cz + 0.5f) * TileSize);
             tile.Add(new MeshRenderer(mesh, new Material("SnowTracks", Color.White) { Transparent = true }) { CastsShadow = false });
             tile.Add(new MeshCollider { Mesh = mesh });
-            tile.Add(new DrawTracks());
+            tile.Add(new DrawTracks()).MakeLookupsAhead();
         }
 
         return root;
@@ -68,7 +68,9 @@ public static class SnowTrackTiles
             cover.Layer = Layers.Ground;
             cover.Transform.LocalPosition = chunk.Transform.LocalPosition;
             cover.Add(new MeshRenderer(mesh, new Material("SnowTracks", Color.White) { Transparent = true }) { CastsShadow = false });
-            chunk.Add(new SnowCoverLink { cover = cover.Add(new DrawTracks()) });
+            var tracks = cover.Add(new DrawTracks());
+            tracks.MakeLookupsAhead();
+            chunk.Add(new SnowCoverLink { cover = tracks });
         }
     }
 

@@ -5,15 +5,19 @@ using ConvoyDrive.Engine.Core;
 using ConvoyDrive.Engine.Physics;
 using ConvoyDrive.Engine.Platform;
 using ConvoyDrive.Game.Common;
+using ConvoyDrive.Game.Gameplay;
+using ConvoyDrive.Game.Scenes.Levels;
+using ConvoyDrive.Game.Scenes.World;
 
 namespace ConvoyDrive.Game.Frontend;
 
 /// <summary>
 /// Gets ready, while the loading screen's fixed wait shows, what the next scene's build and the old
-/// scene's unload would otherwise do on the frames behind it: the menu's pictures are painted, and the
-/// code of both scenes is compiled, on workers. A build step that first calls a method compiles it on
-/// the main thread, tens of milliseconds a step on a run-time compiled build. The workers touch no game
-/// state: painting makes plain pixels and compiling only readies code.
+/// scene's unload would otherwise do on the frames behind it: the menu's pictures and the off-road
+/// terrain's meshes are made, the level files are read, and the code of both scenes is compiled, on
+/// workers. A build step that first calls a method compiles it on the main thread, tens of milliseconds
+/// a step on a run-time compiled build. The workers touch no game state: they make plain pixels, meshes
+/// and level data, handed over on the main thread, and compiling only readies code.
 /// </summary>
 public static class LoadAhead
 {
@@ -70,6 +74,12 @@ public static class LoadAhead
             if (runtime.Physics == null)
             {
                 PhysicsWarmUp.RunAhead();
+            }
+
+            LevelCatalog.ReadAhead(LevelCatalog.FolderFor(runtime.App), WorldMapReferences.Instance);
+            if (Level_Script.LeavesTheRoad(MainMenuHandler.selectedMode, MainMenuHandler.selectedLevel))
+            {
+                OffRoadWorld.BuildAhead(OffRoadWorld.GroundFor(MainMenuHandler.selectedWeather));
             }
 
             code = LevelCode;

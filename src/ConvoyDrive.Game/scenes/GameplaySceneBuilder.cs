@@ -2,6 +2,7 @@ using System.Numerics;
 using ConvoyDrive.Engine.Audio;
 using ConvoyDrive.Engine.Core;
 using ConvoyDrive.Engine.Physics;
+using ConvoyDrive.Engine.Platform;
 using ConvoyDrive.Engine.Rendering;
 using ConvoyDrive.Engine.Scenes;
 using ConvoyDrive.Game.Actors;
@@ -85,7 +86,7 @@ public static class GameplaySceneBuilder
             PhysicsWorld.Install(scene.Runtime);
             // Compiles the contact path now rather than on the first bump in play.
             PhysicsWarmUp.Run();
-            catalog = LevelCatalog.LoadFolder(LevelCatalog.FolderFor(scene.Runtime.App), WorldMapReferences.Instance);
+            catalog = LevelCatalog.Take(LevelCatalog.FolderFor(scene.Runtime.App), WorldMapReferences.Instance);
             foreach (var error in catalog.Errors)
             {
                 Log.Error("level refused: " + error);
@@ -302,6 +303,13 @@ public static class GameplaySceneBuilder
             o.Add(manager);
             o.Add(new PauseOnFocusLoss { manager = manager });
             GameplayPanelsBuilder.Wire(panels, manager);
+
+            // The card of the ad the pause may open is built now, behind the loading screen, rather than
+            // in the frame the player pauses.
+            if (Presentation.Shown)
+            {
+                AdsManagerCustom.instance?.interstitial_MainMenu?.PrepareView();
+            }
         }
 
         private IEnumerable<SceneObject> PlayerVehicles()

@@ -17,6 +17,7 @@ public sealed class AdPresenter : Behaviour
     private bool pausePending;
     private bool pausedByAd;
     private SceneObject? testSuite;
+    private FullScreenAdView? prepared;
 
     internal AdPresenter(AdNetwork network) => this.network = network;
 
@@ -45,10 +46,46 @@ public sealed class AdPresenter : Behaviour
             return false;
         }
 
-        Showing = AdViews.BuildFullScreen(Object, ad, network.Settings);
+        if (prepared is { Object.IsDestroyed: false } ready && ready.Ad == ad)
+        {
+            prepared = null;
+            Showing = ready;
+            ready.Object.SetActive(true);
+        }
+        else
+        {
+            DropPrepared();
+            Showing = AdViews.BuildFullScreen(Object, ad, network.Settings);
+        }
+
         Runtime.SuspendGame();
         pausePending = true;
         return true;
+    }
+
+    /// <summary>
+    /// Builds a loaded ad's card now, hidden, so showing it builds nothing in that frame; a card built
+    /// for another ad is let go.
+    /// </summary>
+    internal void Prepare(FullScreenAd ad)
+    {
+        if (prepared is { Object.IsDestroyed: false } && prepared.Ad == ad)
+        {
+            return;
+        }
+
+        DropPrepared();
+        prepared = AdViews.BuildFullScreen(Object, ad, network.Settings, hidden: true);
+    }
+
+    private void DropPrepared()
+    {
+        if (prepared is { Object.IsDestroyed: false })
+        {
+            prepared.Object.Destroy();
+        }
+
+        prepared = null;
     }
 
     internal void FullScreenClosed(FullScreenAdView view)

@@ -57,10 +57,12 @@ internal static class AdViews
         return root;
     }
 
-    public static FullScreenAdView BuildFullScreen(SceneObject parent, FullScreenAd ad, AdNetworkSettings settings)
+    /// <summary>Builds the card of a full-screen ad; a hidden one comes up, as it was built, when shown.</summary>
+    public static FullScreenAdView BuildFullScreen(SceneObject parent, FullScreenAd ad, AdNetworkSettings settings, bool hidden = false)
     {
         var creative = ad.Creative ?? settings.Creatives[0];
         var root = Canvas(parent, ad.Kind + "Ad", AdPresenter.FullScreenSortOrder);
+        root.SetActive(!hidden);
         // The ad takes every key and every click while it is up: nothing of the game under it is pressed.
         root.Require<Canvas>().StopsKeysWhenCovering = true;
         root.Add(new ModalLayer());

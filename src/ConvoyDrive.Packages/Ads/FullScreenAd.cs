@@ -102,6 +102,18 @@ public abstract class FullScreenAd
             Network.Settings.LatencySeconds);
     }
 
+    /// <summary>
+    /// Builds the card of this loaded ad ahead, hidden, for a game to call behind a loading screen: the
+    /// frame that shows the ad then builds nothing. Does nothing for an ad not loaded. Main thread only.
+    /// </summary>
+    public void PrepareView()
+    {
+        if (IsLoaded())
+        {
+            Network.EnsurePresenter().Prepare(this);
+        }
+    }
+
     /// <summary>Puts the ad on screen if it can be shown; otherwise the reason. Main thread only.</summary>
     private protected AdError? TryPresent()
     {

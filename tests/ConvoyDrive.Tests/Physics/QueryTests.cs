@@ -146,4 +146,60 @@ public class QueryTests
         Assert.True(PhysicsApi.Raycast(new Vector3(3, 5, 3), -Vector3.UnitY, 10f, out var hit));
         Assert.Equal("Terrain", hit.Object.Name);
     }
+
+    // Triangles made ahead are only taken where they fit the collider's mesh and place; then the crate
+    // must come to rest exactly where it does on triangles made at the sync.
+    [Theory]
+    [InlineData(false, 0f)]
+    [InlineData(true, 0f)]
+    [InlineData(true, -3f)]
+    public void GroundWithTrianglesMadeAhead_CarriesACrateExactlyAsOneMadeAtTheSync(bool prepared, float preparedFor)
+    {
+        static Vector3 RestingCrate(PreparedTriangles? ahead, Mesh mesh)
+        {
+            using var scene = new PhysicsScene(s =>
+            {
+                var ground = s.Add("Terrain");
+                ground.Layer = Layers.Ground;
+                ground.Transform.LocalPosition = new Vector3(2, 0, 0);
+                ground.Add(new MeshCollider { Mesh = mesh, Prepared = ahead });
+                PhysicsScene.Box(s, "Crate", new Vector3(2.3f, 1.5f, 0.2f), Vector3.One, mass: 10);
+            });
+            scene.Seconds(1f);
+            return scene.Scene.Find("Crate")!.Transform.Position;
+        }
+
+        var mesh = MeshFactory.Plane(40, 40, 10, 10);
+        var ahead = prepared ? PreparedTriangles.Make(mesh, Matrix4x4.CreateTranslation(new Vector3(2, preparedFor, 0))) : null;
+
+        var resting = RestingCrate(ahead, mesh);
+
+        Assert.Equal(RestingCrate(null, mesh), resting);
+        Assert.InRange(resting.Y, 0.4f, 0.7f);
+    }
+
+    [Fact]
+    public void GroundLaidAgainWhileTheLastOneIsStillBeingCleared_IsTheOneMet()
+    {
+        var mesh = MeshFactory.Plane(40, 40, 10, 10);
+        SceneObject? old = null;
+        using var scene = new PhysicsScene(s =>
+        {
+            old = s.Add("OldTerrain");
+            old.Add(new MeshCollider { Mesh = mesh });
+        });
+        scene.Seconds(0.1f);
+
+        // As a level restarted: the last ground goes, and a step later the same ground comes in again.
+        old!.SetActive(false);
+        scene.Seconds(1f / 60f);
+        var again = scene.Scene.Add("NewTerrain");
+        again.Add(new MeshCollider { Mesh = mesh });
+        PhysicsScene.Box(scene.Scene, "Crate", new Vector3(0.3f, 0.6f, 0.2f), Vector3.One, mass: 10);
+        scene.Seconds(0.5f);
+
+        Assert.InRange(scene.Scene.Find("Crate")!.Transform.Position.Y, 0.4f, 0.7f);
+        Assert.True(PhysicsApi.Raycast(new Vector3(3, 5, 3), -Vector3.UnitY, 10f, out var hit));
+        Assert.Equal("NewTerrain", hit.Object.Name);
+    }
 }

@@ -110,6 +110,39 @@ public sealed class AdsManagerTests
     }
 
     [Fact]
+    public void InterstitialCardBuiltAhead_StaysHidden_ThenIsTheOneShownAndClosesAsABuiltOneDoes()
+    {
+        using var h = ServicesHarness.Start();
+        h.StartOnline();
+        var ad = h.Ads.interstitial_MainMenu!;
+        Assert.True(ad.IsLoaded());
+
+        ad.PrepareView();
+        ad.PrepareView();
+        h.Settle();
+        var presenter = h.Network.Presenter!.Object;
+        var card = Assert.Single(Enumerable.Range(0, presenter.ChildCount).Select(presenter.GetChild), c => c.Name == "InterstitialAd");
+        Assert.False(card.ActiveSelf);
+        Assert.Null(h.Showing);
+        Assert.False(h.Host.Runtime.GameSuspended);
+        Assert.True(h.Host.Runtime.App.IsFocused);
+
+        h.Ads.ShowAdmobPriorityInterstitial(Ad_PlaceHolder.PlaceHolder_MainMenu);
+        h.Settle();
+        Assert.Same(card, h.Showing!.Object);
+        Assert.True(card.ActiveInHierarchy);
+        Assert.True(h.Host.Runtime.GameSuspended);
+        Assert.False(h.Host.Press(h.Showing.CloseButton));
+        h.Host.RunFor(0.6f);
+        Assert.True(h.Host.Press(h.Showing.CloseButton));
+        h.Settle();
+
+        Assert.Null(h.Showing);
+        Assert.True(card.IsDestroyed);
+        Assert.False(h.Host.Runtime.GameSuspended);
+    }
+
+    [Fact]
     public void FirstFrameOffline_InitialisesNothing_UntilTheGateClosesOnline()
     {
         using var h = ServicesHarness.Start(offline: true);

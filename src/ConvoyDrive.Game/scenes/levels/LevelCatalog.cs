@@ -19,6 +19,9 @@ public sealed class LevelCatalog
 
     private static readonly byte[] Utf8Bom = [0xEF, 0xBB, 0xBF];
 
+    // A folder being read on a worker for the next level's build, and what it gives.
+    private static (string Folder, Task<LevelCatalog> Read)? ahead;
+
     private readonly Dictionary<(Mode, int), LevelPlan> levels = [];
     private readonly List<LevelLoadError> errors = [];
     private readonly Dictionary<string, (Mode, int)> claims = [];
@@ -36,6 +39,31 @@ public sealed class LevelCatalog
     /// <summary>The folder this run loads its levels from: the one given with --levels, else the shipped one.</summary>
     public static string FolderFor(ApplicationState app) =>
         app.Options.TryGetValue(FolderOption, out var folder) && !string.IsNullOrWhiteSpace(folder) ? Path.GetFullPath(folder) : DefaultFolder;
+
+    /// <summary>
+    /// Starts reading the folder on a worker while a loading screen waits, so the level's build does not
+    /// parse every level file in one of its frames. Called on the main thread; a read already under way
+    /// is kept. The catalogue is plain data until <see cref="Take"/> hands it over.
+    /// </summary>
+    public static void ReadAhead(string folder, IWorldReferences world)
+    {
+        if (ahead == null)
+        {
+            ahead = (folder, Task.Run(() => LoadFolder(folder, world)));
+        }
+    }
+
+    /// <summary>
+    /// The folder's catalogue: the one read ahead for it (waited for, should the worker still be busy;
+    /// what it threw is thrown here), else read now. Each catalogue read ahead is handed over once, so
+    /// every level's build sees the files as they were when its loading began.
+    /// </summary>
+    public static LevelCatalog Take(string folder, IWorldReferences world)
+    {
+        var read = ahead;
+        ahead = null;
+        return read is { } r && r.Folder == folder ? r.Read.GetAwaiter().GetResult() : LoadFolder(folder, world);
+    }
 
     public static LevelCatalog LoadFolder(string folder, IWorldReferences world)
     {

@@ -21,14 +21,37 @@ public static class OffRoadWorld
 
     // Per ground, and per whether pictures are shown: a headless build leaves the tint and the props out,
     // and must not hand them to a shown build later in the same process.
-    private static readonly Lazy<(List<Mesh> Chunks, List<Vector3> Centres, List<Mesh> Props)>[] Cache =
-        [.. Enumerable.Range(0, 6).Select(i => new Lazy<(List<Mesh>, List<Vector3>, List<Mesh>)>(() => BuildMeshes((OffRoadGround)(i / 2))))];
+    private static readonly Lazy<(List<Mesh> Chunks, List<Vector3> Centres, List<Mesh> Props, List<PreparedTriangles?> Colliders)>[] Cache =
+        [.. Enumerable.Range(0, 6).Select(i => new Lazy<(List<Mesh>, List<Vector3>, List<Mesh>, List<PreparedTriangles?>)>(() => BuildMeshes((OffRoadGround)(i / 2), i % 2 == 1)))];
+
+    /// <summary>
+    /// Starts making the shown terrain's meshes and its collider's triangles on a worker, where the level's
+    /// loading screen waits anyway: made in the scene's build, the meshes held its one step for about
+    /// 100 ms, and the triangles the ground's first sync for 30 more. They are plain data; a build that
+    /// needs them before the worker is done waits for it.
+    /// </summary>
+    public static void BuildAhead(OffRoadGround ground)
+    {
+        var meshes = Cache[((int)ground * 2) + 1];
+        if (!meshes.IsValueCreated)
+        {
+            Task.Run(() => meshes.Value);
+        }
+    }
+
+    /// <summary>The ground the off-road scene lays for a weather of the menu's.</summary>
+    public static OffRoadGround GroundFor(int weather) => weather switch
+    {
+        1 => OffRoadGround.Snow,
+        2 => OffRoadGround.Sand,
+        _ => OffRoadGround.Grass,
+    };
 
     /// <summary>Builds the terrain under a root object named after the off-road scene, covered as the weather has it.</summary>
     public static SceneObject Build(Scene scene, OffRoadGround ground = OffRoadGround.Grass)
     {
         var snowy = ground == OffRoadGround.Snow;
-        var (chunks, centres, props) = Cache[((int)ground * 2) + (Presentation.Shown ? 1 : 0)].Value;
+        var (chunks, centres, props, colliders) = Cache[((int)ground * 2) + (Presentation.Shown ? 1 : 0)].Value;
         var root = scene.Add(SceneNames.OffRoad);
         var terrain = root.AddChild("Terrain");
         terrain.Layer = Layers.Ground;
@@ -38,7 +61,7 @@ public static class OffRoadWorld
             chunk.Layer = Layers.Ground;
             chunk.Transform.LocalPosition = centres[i];
             chunk.Add(new MeshRenderer(chunks[i], SharedMaterials.Surface(snowy ? "Snow" : ground == OffRoadGround.Sand ? "Sand" : "Dirt")));
-            chunk.Add(new MeshCollider { Mesh = chunks[i] });
+            chunk.Add(new MeshCollider { Mesh = chunks[i], Prepared = colliders[i] });
         }
 
         MeshBatch.Emit(root, "Scenery", props, SharedMaterials.VertexColour);
@@ -71,7 +94,7 @@ public static class OffRoadWorld
         return Color.Lerp(dirt, c, Math.Clamp((track - (OffRoadTerrain.TrackWidth / 2f)) / 4f, 0f, 1f));
     }
 
-    private static (List<Mesh>, List<Vector3>, List<Mesh>) BuildMeshes(OffRoadGround ground)
+    private static (List<Mesh>, List<Vector3>, List<Mesh>, List<PreparedTriangles?>) BuildMeshes(OffRoadGround ground, bool shown)
     {
         var min = OffRoadTerrain.MeshMin;
         var max = OffRoadTerrain.MeshMax;
@@ -81,6 +104,7 @@ public static class OffRoadWorld
         var cellsZ = (int)MathF.Round(chunkD / CellSize);
         var chunks = new List<Mesh>();
         var centres = new List<Vector3>();
+        var colliders = new List<PreparedTriangles?>();
         for (var cz = 0; cz < ChunksZ; cz++)
         {
             for (var cx = 0; cx < ChunksX; cx++)
@@ -89,7 +113,7 @@ public static class OffRoadWorld
                 var m = MeshFactory.Terrain(chunkW, chunkD, cellsX, cellsZ, (lx, lz) => OffRoadTerrain.HeightAt(centre.X + lx, centre.Z + lz), chunkW / 8f);
                 // The ground's tint is only ever drawn: the hills' collider reads the corners alone.
                 Color[]? colours = null;
-                if (Presentation.Shown)
+                if (shown)
                 {
                     colours = new Color[m.Vertices.Length];
                     for (var i = 0; i < colours.Length; i++)
@@ -98,20 +122,24 @@ public static class OffRoadWorld
                     }
                 }
 
-                chunks.Add(new Mesh($"OffRoadChunk{chunks.Count + 1}", m.Vertices, m.Normals, m.UVs, m.Indices, colours));
+                var chunk = new Mesh($"OffRoadChunk{chunks.Count + 1}", m.Vertices, m.Normals, m.UVs, m.Indices, colours);
+                chunks.Add(chunk);
                 centres.Add(centre);
+                // A chunk stands at its centre under the off-road root at the world's origin. Made here, on
+                // the worker of a shown build, its triangles no longer hold the frame the ground comes in.
+                colliders.Add(shown ? PreparedTriangles.Make(chunk, Matrix4x4.CreateTranslation(centre)) : null);
             }
         }
 
-        return (chunks, centres, BuildProps(ground));
+        return (chunks, centres, BuildProps(ground, shown), colliders);
     }
 
     private static Vector3 OnGround(float x, float z) => new(x, OffRoadTerrain.HeightAt(x, z), z);
 
     // Rocks, bushes, trees, posts and the camp have no colliders: where nothing is shown there are none.
-    private static List<Mesh> BuildProps(OffRoadGround ground)
+    private static List<Mesh> BuildProps(OffRoadGround ground, bool shown)
     {
-        if (!Presentation.Shown)
+        if (!shown)
         {
             return [];
         }
