@@ -456,7 +456,7 @@ public class GameManager : Behaviour
             typing.startFunction();
         }
 
-        InvokeLater(EnableDriveBtn, DriveButtonDelay);
+        InvokeLater(nameof(EnableDriveBtn), DriveButtonDelay);
     }
 
     public void ObjectiveDriveBtnPress()
@@ -467,6 +467,7 @@ public class GameManager : Behaviour
         VehiclePackage.SetDashboardMode(DashboardMode.Full);
     }
 
+    [TimedCall]
     private void EnableDriveBtn() => objectiveDriveBtn.SetActive(true);
 
     // ---- AI jeep ----
@@ -474,15 +475,16 @@ public class GameManager : Behaviour
     public void ActivateJeepAI()
     {
         jeepAI.SetActive(true);
-        InvokeLater(ActivateJeepAIControl, JeepAIDelay);
+        InvokeLater(nameof(ActivateJeepAIControl), JeepAIDelay);
     }
 
     private void ActivateChiefProtocol()
     {
         jeepAI.SetActive(true);
-        InvokeLater(ActivateJeepAIControl, JeepAIDelay);
+        InvokeLater(nameof(ActivateJeepAIControl), JeepAIDelay);
     }
 
+    [TimedCall]
     private void ActivateJeepAIControl() => VehiclePackage.EnableAI(jeepAI, true);
 
     // ---- Soldier counter ----

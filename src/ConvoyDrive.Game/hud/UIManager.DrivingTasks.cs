@@ -52,12 +52,6 @@ public partial class UIManager
 
     private int badgesArriving;
 
-    // The turn prompt's timed calls, made with the HUD: each checkpoint passed would make them anew.
-    private readonly Action indicatorLeftCall;
-    private readonly Action indicatorRightCall;
-    private readonly Action disableTurnImgCall;
-    private readonly Action turnSoundCall;
-
     // ---- Turns and indicators ----
 
     public void ShowTurnImg(string turnName)
@@ -68,12 +62,12 @@ public partial class UIManager
             case "Left":
                 SetTurnPicture(image, leftTurnSprite, 0);
                 IndicatorLeft();
-                InvokeLater(indicatorLeftCall, 3f, nameof(IndicatorLeft));
+                InvokeLater(nameof(IndicatorLeft), 3f);
                 break;
             case "Right":
                 SetTurnPicture(image, rightTurnSprite, 1);
                 IndicatorRight();
-                InvokeLater(indicatorRightCall, 3f, nameof(IndicatorRight));
+                InvokeLater(nameof(IndicatorRight), 3f);
                 break;
             case "UTurn":
                 SetTurnPicture(image, uTurnSprite, 2);
@@ -81,14 +75,17 @@ public partial class UIManager
         }
 
         turnImgObject.Get<Animator>()?.SetBool("isTurn", true);
-        InvokeLater(disableTurnImgCall, 3f, nameof(DisableTurnImg));
-        InvokeLater(turnSoundCall, 0.5f, nameof(TurnSound));
+        InvokeLater(nameof(DisableTurnImg), 3f);
+        InvokeLater(nameof(TurnSound), 0.5f);
     }
 
+    [TimedCall]
     public void DisableTurnImg() => turnImgObject.Get<Animator>()?.SetBool("isTurn", false);
 
+    [TimedCall]
     public void TurnSound() => turnAudioSource.Play();
 
+    [TimedCall]
     public void IndicatorLeft()
     {
         var v = Vehicles?.DrivenVehicle;
@@ -112,6 +109,7 @@ public partial class UIManager
         }
     }
 
+    [TimedCall]
     public void IndicatorRight()
     {
         var v = Vehicles?.DrivenVehicle;
@@ -151,8 +149,9 @@ public partial class UIManager
         allLightUI[lightIndex].SetActive(true);
     }
 
-    public void TollEnable() => InvokeLater(TollUIActive, 2f);
+    public void TollEnable() => InvokeLater(nameof(TollUIActive), 2f);
 
+    [TimedCall]
     public void TollUIActive() => tollUI_parent.SetActive(true);
 
     public void TollPayBtnPress()
@@ -173,9 +172,10 @@ public partial class UIManager
         parkUI_Parent.SetActive(true);
         parkUI_Text.Content = busParkIndex + " / " + BaysInLevel();
         parkUI_Anim.SetBool("isPark", true);
-        InvokeLater(ParkUIOff, 3f);
+        InvokeLater(nameof(ParkUIOff), 3f);
     }
 
+    [TimedCall]
     public void ParkUIOff() => parkUI_Anim.SetBool("isPark", false);
 
     // The counter reads against the bays the level has, so it agrees with the level ending at its last
@@ -195,10 +195,11 @@ public partial class UIManager
         {
             CancelTimedCalls();
             diamondAnim.SetBool("isDiamond", true);
-            InvokeLater(DiamondUIOut, 2f);
+            InvokeLater(nameof(DiamondUIOut), 2f);
         }
     }
 
+    [TimedCall]
     public void DiamondUIOut() => diamondAnim.SetBool("isDiamond", false);
 
     public void PoliceArrive(string mess)
@@ -206,15 +207,17 @@ public partial class UIManager
         policeUI_Parent.SetActive(true);
         policeUI_Anim.SetBool("isPolice", true);
         ShowLittleNotifyPannel(mess);
-        InvokeLater(PoliceGone, 2f);
+        InvokeLater(nameof(PoliceGone), 2f);
     }
 
+    [TimedCall]
     public void PoliceGone()
     {
         policeUI_Anim.SetBool("isPolice", false);
-        InvokeLater(PoliceUIOFF, 1.5f);
+        InvokeLater(nameof(PoliceUIOFF), 1.5f);
     }
 
+    [TimedCall]
     public void PoliceUIOFF() => policeUI_Parent.SetActive(false);
 
     // ---- Badges ----
@@ -237,18 +240,20 @@ public partial class UIManager
     public void BadgeCollected()
     {
         badge_UI.SetActive(true);
-        InvokeLater(DisableBadgeCollected, 2.2f);
+        InvokeLater(nameof(DisableBadgeCollected), 2.2f);
         badgeCounterParentUI.SetActive(true);
         badgesArriving++;
         ShowBadgesArriving();
-        InvokeLater(BadgeCounter, 2f);
+        InvokeLater(nameof(BadgeCounter), 2f);
         hitAudioSource.Clip = badgeSound;
         hitAudioSource.Play();
         StartSequence(BadgeRewardJingle());
     }
 
+    [TimedCall]
     public void DisableBadgeCollected() => badge_UI.SetActive(false);
 
+    [TimedCall]
     public void BadgeCounter()
     {
         badgeCounter++;

@@ -88,14 +88,6 @@ public partial class UIManager : Behaviour
     /// <summary>The driven vehicle's indicator: 0 off, 1 right, 2 left; 0 when nothing is driven.</summary>
     public static int DrivenIndicators => Vehicles?.DrivenVehicle is { } v ? Vehicles.GetIndicators(v) : 0;
 
-    public UIManager()
-    {
-        indicatorLeftCall = IndicatorLeft;
-        indicatorRightCall = IndicatorRight;
-        disableTurnImgCall = DisableTurnImg;
-        turnSoundCall = TurnSound;
-    }
-
     protected override void OnCreated()
     {
         // A HUD left over from an unloaded scene or another runtime no longer serves.
@@ -169,9 +161,10 @@ public partial class UIManager : Behaviour
         CancelTimedCalls();
         littleNotifyText.Content = notifyMessage;
         littleNotifyPannel.SetActive(true);
-        InvokeLater(DisableLittleNotifyPannel, 2f);
+        InvokeLater(nameof(DisableLittleNotifyPannel), 2f);
     }
 
+    [TimedCall]
     public void DisableLittleNotifyPannel() => littleNotifyPannel.SetActive(false);
 
     public void HitWithHurdle()
@@ -192,10 +185,11 @@ public partial class UIManager : Behaviour
         littleNotifyText.FontSize = 50;
         if (currentHit == 0)
         {
-            InvokeLater(FailPannelShow, 2f);
+            InvokeLater(nameof(FailPannelShow), 2f);
         }
     }
 
+    [TimedCall]
     public void FailPannelShow() => GameManager.instance?.LevelFailed();
 
     public void MetalHitSound()
@@ -273,7 +267,7 @@ public partial class UIManager : Behaviour
         {
             mobileDrag.SetActive(true);
             indicator_360.SetActive(true);
-            InvokeLater(Disable360, 3.2f);
+            InvokeLater(nameof(Disable360), 3.2f);
         }
         else if (index == 0)
         {
@@ -286,6 +280,7 @@ public partial class UIManager : Behaviour
         }
     }
 
+    [TimedCall]
     public void Disable360() => indicator_360.SetActive(false);
 
     public void CanInteriorCamMoveDown() => canInteriorCamMove = true;

@@ -10,8 +10,10 @@ internal sealed class Probe : Behaviour
 
     public Func<IEnumerator>? Routine { get; set; }
 
+    [TimedCall]
     public void Ping() => Log.Add("ping@" + ConvoyDrive.Engine.Timing.Time.Now.ToString("0.00"));
 
+    [TimedCall]
     public void Pong() => Log.Add("pong");
 
     public void Run(IEnumerator routine) => StartSequence(routine);
