@@ -182,7 +182,7 @@ public partial class UIManager
     // bay; a level without bays of its own keeps the total of five.
     private static int BaysInLevel()
     {
-        var bays = GameManager.instance?.CurrentLevelScript?.levelItems?.GetAllInChildren<ParkingSpot>().Count ?? 0;
+        var bays = GameManager.instance?.CurrentLevelScript?.levelItems?.CountInChildren<ParkingSpot>() ?? 0;
         return bays > 0 ? bays : 5;
     }
 
