@@ -170,7 +170,7 @@ public partial class UIManager
     {
         busParkIndex++;
         parkUI_Parent.SetActive(true);
-        parkUI_Text.Content = busParkIndex + " / " + BaysInLevel();
+        parkUI_Text.ShowCount("", busParkIndex, " / ", BaysInLevel());
         parkUI_Anim.SetBool("isPark", true);
         InvokeLater(nameof(ParkUIOff), 3f);
     }
@@ -189,7 +189,7 @@ public partial class UIManager
     public void DiamondPick()
     {
         totalDiamonds++;
-        diamondText.Content = totalDiamonds.ToString();
+        diamondText.ShowCount("", totalDiamonds);
         pickUpSound.Play();
         if (diamondAnim.NormalizedTime >= 1f)
         {
@@ -225,7 +225,7 @@ public partial class UIManager
     public void TotalBadgesAtStart()
     {
         totalLevelBadges = BadgeTotalFor(MainMenuHandler.selectedLevel, totalLevelBadges);
-        badgeText.Content = badgeCounter + "/" + totalLevelBadges;
+        badgeText.ShowCount("", badgeCounter, "/", totalLevelBadges);
     }
 
     /// <summary>The badge total of a level index; levels without a fixed total keep the scene's.</summary>
@@ -257,7 +257,7 @@ public partial class UIManager
     public void BadgeCounter()
     {
         badgeCounter++;
-        badgeText.Content = badgeCounter + "/" + totalLevelBadges;
+        badgeText.ShowCount("", badgeCounter, "/", totalLevelBadges);
         badgesArriving = Math.Max(0, badgesArriving - 1);
         ShowBadgesArriving();
     }
@@ -266,7 +266,7 @@ public partial class UIManager
     // stays up too.
     private void ShowBadgesArriving()
     {
-        badgeArrivingText.Content = "+" + badgesArriving;
+        badgeArrivingText.ShowCount("+", badgesArriving);
         badgeArrivingText.Object.SetActive(badgesArriving > 0);
     }
 

@@ -117,7 +117,7 @@ public partial class UIManager : Behaviour
         currentHornIndex = 0;
 
         currentHit = totalHit;
-        hitCounterTxt.Content = "X" + currentHit;
+        hitCounterTxt.ShowCount("X", currentHit);
 
         TotalBadgesAtStart();
         StartCountryMusic();
@@ -174,7 +174,7 @@ public partial class UIManager : Behaviour
             currentHit--;
         }
 
-        hitCounterTxt.Content = "X" + currentHit;
+        hitCounterTxt.ShowCount("X", currentHit);
         if (currentHit < damageCell.Count)
         {
             damageCell[currentHit].SetActive(false);
