@@ -162,22 +162,23 @@ public abstract class Behaviour : Component
     public void CancelTimedCalls() => Runtime.Timers.Cancel(this, null);
 
     /// <summary>Starts a sequence that waits with <see cref="Wait"/> values or yields null for one frame.</summary>
-    public Sequence? StartSequence(IEnumerator routine)
+    public SequenceHandle StartSequence(IEnumerator routine)
     {
         if (!running)
         {
             Log.Warning($"sequence not started: '{Object.Path}' is hidden");
-            return null;
+            return default;
         }
 
         return Runtime.Sequences.Start(this, routine);
     }
 
-    public void StopSequence(Sequence? sequence)
+    /// <summary>Stops that run of a sequence; one that already ended, and the default handle, stop nothing.</summary>
+    public void StopSequence(SequenceHandle sequence)
     {
-        if (sequence != null)
+        if (sequence.Live is { } live)
         {
-            Runtime.Sequences.Stop(sequence);
+            Runtime.Sequences.Stop(live);
         }
     }
 

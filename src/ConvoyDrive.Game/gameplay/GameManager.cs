@@ -119,8 +119,8 @@ public class GameManager : Behaviour
     public SceneObject weaponBoxes = null!;
 
     private SceneObject? currentLevelObject;
-    private Sequence? endSequence;
-    private Sequence? fadeSequence;
+    private SequenceHandle endSequence;
+    private SequenceHandle fadeSequence;
     private bool leaving;
 
     /// <summary>
@@ -517,9 +517,8 @@ public class GameManager : Behaviour
 
     private void WriteSoldierTexts()
     {
-        var text = SoldiersPrefix + totalSoldiersInBus;
-        totalSoldiersText.Content = text;
-        totalSoldiersCSText.Content = text;
+        totalSoldiersText.ShowCount(SoldiersPrefix, totalSoldiersInBus);
+        totalSoldiersCSText.ShowCount(SoldiersPrefix, totalSoldiersInBus);
     }
 
     // ---- Pause ----
