@@ -323,6 +323,11 @@ public sealed class Runtime : IDisposable
         lateList.EnsureCapacity(lateList.Count + room.Late);
         fixedList.EnsureCapacity(fixedList.Count + room.Fixed);
         startQueue.EnsureCapacity(room.Behaviours);
+
+        // A hidden part shown at once is one activation batch: the pool's batch takes the whole scene.
+        var batch = RentBatch();
+        batch.EnsureCapacity(room.Objects);
+        ReturnBatch(batch);
         Audio.MakeRoom(room.Sounds);
         UI.MakeRoom(room.Canvases);
     }
@@ -380,6 +385,7 @@ public sealed class Runtime : IDisposable
 
     private static void Count(SceneObject o, ref Room room)
     {
+        room.Objects++;
         var components = o.Components;
         for (var i = 0; i < components.Count; i++)
         {
@@ -618,6 +624,7 @@ public sealed class Runtime : IDisposable
 
     private struct Room
     {
+        public int Objects;
         public int Behaviours;
         public int Frame;
         public int Late;

@@ -20,6 +20,9 @@ public sealed class Wait
     [ThreadStatic]
     private static Dictionary<float, Wait>? real;
 
+    [ThreadStatic]
+    private static bool madeAhead;
+
     private Wait(WaitKind kind, float seconds)
     {
         Kind = kind;
@@ -48,19 +51,20 @@ public sealed class Wait
     /// </summary>
     internal static void MakeAhead()
     {
-        if (scaled != null && real != null)
+        if (madeAhead)
         {
             return;
         }
 
-        scaled = new(MaxShared);
-        real = new(MaxShared);
+        madeAhead = true;
+        scaled ??= new(MaxShared);
+        real ??= new(MaxShared);
         for (var i = 1; i <= MadeAhead; i++)
         {
             // Through the decimal's text, so each length is the float its literal in a script reads as.
             var seconds = float.Parse((i / 20m).ToString(CultureInfo.InvariantCulture), CultureInfo.InvariantCulture);
-            scaled[seconds] = new Wait(WaitKind.Scaled, seconds);
-            real[seconds] = new Wait(WaitKind.Real, seconds);
+            scaled.TryAdd(seconds, new Wait(WaitKind.Scaled, seconds));
+            real.TryAdd(seconds, new Wait(WaitKind.Real, seconds));
         }
     }
 

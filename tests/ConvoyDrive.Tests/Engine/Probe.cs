@@ -17,4 +17,8 @@ internal sealed class Probe : Behaviour
     public void Pong() => Log.Add("pong");
 
     public void Run(IEnumerator routine) => StartSequence(routine);
+
+    public SequenceHandle Begin(IEnumerator routine) => StartSequence(routine);
+
+    public void End(SequenceHandle run) => StopSequence(run);
 }
