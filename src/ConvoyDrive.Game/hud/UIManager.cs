@@ -1,4 +1,3 @@
-using System.Collections;
 using ConvoyDrive.Engine.Animation;
 using ConvoyDrive.Engine.Audio;
 using ConvoyDrive.Engine.Core;
@@ -29,6 +28,9 @@ public partial class UIManager : Behaviour
     public const string ReverseGearMessage = "Reverse Gear Enable";
     public const string WiperOnMessage = "Wiper On";
     public const string WiperOffMessage = "Wiper Off";
+
+    /// <summary>Seconds after driving off unbelted before the belt reminder sounds.</summary>
+    public const float SeatBeltReminderDelay = 2f;
 
     public static UIManager? instance;
 
@@ -87,6 +89,12 @@ public partial class UIManager : Behaviour
 
     /// <summary>The driven vehicle's indicator: 0 off, 1 right, 2 left; 0 when nothing is driven.</summary>
     public static int DrivenIndicators => Vehicles?.DrivenVehicle is { } v ? Vehicles.GetIndicators(v) : 0;
+
+    // The belt reminder's routine, made with the HUD and started again at each drive-off.
+    private readonly WaitThenCall seatBeltReminder;
+    private SequenceHandle seatBeltRun;
+
+    public UIManager() => seatBeltReminder = new WaitThenCall(SeatBeltReminderDelay, PlaySeatBeltReminder);
 
     protected override void OnCreated()
     {
@@ -356,10 +364,20 @@ public partial class UIManager : Behaviour
 
     public void SeatBeltSound()
     {
-        if (!isSeatBeltAttach)
+        if (isSeatBeltAttach)
         {
-            StartSequence(PlaySeatBeltReminder());
+            return;
         }
+
+        // A reminder asked for while the kept one still waits gets a routine of its own, as each did.
+        if (seatBeltRun.IsRunning)
+        {
+            StartSequence(new WaitThenCall(SeatBeltReminderDelay, PlaySeatBeltReminder));
+            return;
+        }
+
+        seatBeltReminder.Reset();
+        seatBeltRun = StartSequence(seatBeltReminder);
     }
 
     public void ControlChangeBtnPress() => Vehicles?.NextControlMode();
@@ -455,9 +473,5 @@ public partial class UIManager : Behaviour
         currentMusicIndex = index;
     }
 
-    private IEnumerator PlaySeatBeltReminder()
-    {
-        yield return Wait.ForSeconds(2f);
-        seatBeltAudioSource.Play();
-    }
+    private void PlaySeatBeltReminder() => seatBeltAudioSource.Play();
 }

@@ -1,8 +1,6 @@
 using ConvoyDrive.Engine.Core;
-using ConvoyDrive.Game.Actors;
 using ConvoyDrive.Game.Autopilot;
 using ConvoyDrive.Game.Hud;
-using ConvoyDrive.Game.Plane;
 
 namespace ConvoyDrive.Tests.Gameplay;
 
@@ -23,9 +21,7 @@ public class SteadyFrameAllocationTests
     // Per-frame calls that allocate only on the frame something happens, each named with what it is.
     private static readonly (Type Owner, string Call)[] EventFrames =
     [
-        (typeof(SeatBeltReminder), "OnFrame"), // the reminder's sequence starts as the vehicle drives off
-        (typeof(AltitudePlane), "OnFrame"), // the plane leaves the ground and the flight timer shows
-        (AllocationLedger.RuntimeStage, "physics step"), // colliders shown by an event get their shapes
+        (AllocationLedger.RuntimeStage, "physics step"), // a body's first touch makes the library's contact sets
         (AllocationLedger.RuntimeStage, "physics sync"), // the same, when a query comes before the step
     ];
 
