@@ -307,8 +307,9 @@ public sealed class Runtime : IDisposable
     /// <summary>
     /// Before a scene's objects first show: learns which per-frame calls each of its behaviour types
     /// has, and makes room in the runtime's lists, the mixer and the interface for every behaviour,
-    /// sound and canvas it holds, shown or not. An object first shown in play (a panel, a squad, the end
-    /// card) then inspects no type and grows no list in the middle of the level.
+    /// sound and canvas it holds, shown or not, and has every component make ready what it needs to show.
+    /// An object first shown in play (a panel, a squad, the end card, the snow a weather zone turns on)
+    /// then inspects no type, grows no list and makes no buffer in the middle of the level.
     /// </summary>
     internal void MakeRoomFor(Scene scene)
     {
@@ -389,6 +390,7 @@ public sealed class Runtime : IDisposable
         var components = o.Components;
         for (var i = 0; i < components.Count; i++)
         {
+            components[i].MakeReadyAhead();
             if (components[i] is not Behaviour b)
             {
                 continue;

@@ -2,6 +2,7 @@ using System.Numerics;
 using ConvoyDrive.Engine.Core;
 using ConvoyDrive.Engine.Hosting;
 using ConvoyDrive.Engine.Physics;
+using ConvoyDrive.Engine.Rendering;
 using ConvoyDrive.Engine.Timing;
 using ConvoyDrive.Engine.UI;
 
@@ -35,6 +36,28 @@ public sealed class PlayAllocationTests
             host.Step();
             Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
             Assert.Equal(1, last.Frames);
+        }
+    }
+
+    [Fact]
+    public void AnEffectFirstShownInPlay_HasItsBuffersFromTheLoad()
+    {
+        ParticleEffect snow = null!;
+        var (host, _) = EngineFixture.WithScene(s =>
+        {
+            var o = s.Add("Snow");
+            snow = o.Add(new ParticleEffect { MaxParticles = 2000, Burst = 20 });
+            o.SetActive(false);
+        });
+        using (host)
+        {
+            host.Step(2);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            snow.Object.SetActive(true);
+            snow.Play();
+            host.Step();
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.True(snow.AliveCount > 0);
         }
     }
 
