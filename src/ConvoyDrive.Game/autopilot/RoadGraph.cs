@@ -10,6 +10,9 @@ namespace ConvoyDrive.Game.Autopilot;
 /// </summary>
 public sealed class RoadGraph
 {
+    /// <summary>How much dearer a metre off the roads counts than one along them, when choosing where to join them.</summary>
+    public const float OffRoadWeight = 1.5f;
+
     private const float Spacing = 8f;
     private const float JoinDistance = 9f;
 
@@ -101,8 +104,7 @@ public sealed class RoadGraph
         var first = into.Count;
         var start = Nearest(from);
         var goal = Nearest(to);
-        // Close enough to see: no need to go round by the roads.
-        if (Flat(from, to) < Flat(from, nodes[start]) + Flat(nodes[goal], to) || start == goal)
+        if (CloseEnoughToSee(from, to, start, goal))
         {
             into.Add(to);
             return;
@@ -111,30 +113,88 @@ public sealed class RoadGraph
         lock (searchLock)
         {
             ShortestPath(start, goal);
-            for (var k = 0; k < path.Count; k++)
-            {
-                var here = nodes[path[k]];
-                var next = k + 1 < path.Count ? nodes[path[k + 1]] : to;
-                var previous = k > 0 ? nodes[path[k - 1]] : from;
-                var dir = next - previous;
-                dir.Y = 0;
-                var offset = laneOffsets[path[k]];
-                if (dir.LengthSquared() > 1e-4f && offset > 0)
-                {
-                    here += Road.RightOf(Vector3.Normalize(dir)) * offset;
-                }
-
-                into.Add(here);
-            }
+            AddPath(from, to, into);
         }
 
-        // Skip the first points that lie behind us on the way to the second.
+        SkipPassed(from, first, into);
+        into.Add(to);
+    }
+
+    /// <summary>
+    /// A route from off the roads: it joins them where the whole way comes shortest, a metre across
+    /// country counting as <see cref="OffRoadWeight"/> metres of road, not at the nearest road point,
+    /// which from a field beside a winding track is often on a bend leading the wrong way round.
+    /// </summary>
+    public void RouteFromAnywhere(Vector3 from, Vector3 to, List<Vector3> into)
+    {
+        var first = into.Count;
+        var goal = Nearest(to);
+        lock (searchLock)
+        {
+            DistancesTo(goal);
+            var start = goal;
+            var best = float.MaxValue;
+            for (var i = 0; i < nodes.Count; i++)
+            {
+                var cost = dist[i] == float.MaxValue ? float.MaxValue : (OffRoadWeight * Flat(from, nodes[i])) + dist[i];
+                if (cost < best)
+                {
+                    best = cost;
+                    start = i;
+                }
+            }
+
+            if (CloseEnoughToSee(from, to, start, goal))
+            {
+                into.Add(to);
+                return;
+            }
+
+            // Searched from the goal, each point's link back leads one step nearer to it.
+            path.Clear();
+            for (var n = start; n != -1; n = prev[n])
+            {
+                path.Add(n);
+            }
+
+            AddPath(from, to, into);
+        }
+
+        SkipPassed(from, first, into);
+        into.Add(to);
+    }
+
+    // Close enough to see: no need to go round by the roads.
+    private bool CloseEnoughToSee(Vector3 from, Vector3 to, int start, int goal) =>
+        Flat(from, to) < Flat(from, nodes[start]) + Flat(nodes[goal], to) || start == goal;
+
+    // The found path's points, each moved into the right-hand lane for the way it is driven.
+    private void AddPath(Vector3 from, Vector3 to, List<Vector3> into)
+    {
+        for (var k = 0; k < path.Count; k++)
+        {
+            var here = nodes[path[k]];
+            var next = k + 1 < path.Count ? nodes[path[k + 1]] : to;
+            var previous = k > 0 ? nodes[path[k - 1]] : from;
+            var dir = next - previous;
+            dir.Y = 0;
+            var offset = laneOffsets[path[k]];
+            if (dir.LengthSquared() > 1e-4f && offset > 0)
+            {
+                here += Road.RightOf(Vector3.Normalize(dir)) * offset;
+            }
+
+            into.Add(here);
+        }
+    }
+
+    // Skip the first points that lie behind us on the way to the second.
+    private static void SkipPassed(Vector3 from, int first, List<Vector3> into)
+    {
         while (into.Count > first + 1 && Flat(from, into[first + 1]) < Flat(into[first], into[first + 1]))
         {
             into.RemoveAt(first);
         }
-
-        into.Add(to);
     }
 
     // The searches run a few times a level, too seldom for the runtime to optimise them in the background,
@@ -204,6 +264,35 @@ public sealed class RoadGraph
         }
 
         path.Reverse();
+    }
+
+    // Fills the distance of every point to the goal by the roads, each point's link leading towards it.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void DistancesTo(int goal)
+    {
+        Array.Fill(dist, float.MaxValue);
+        Array.Fill(prev, -1);
+        dist[goal] = 0;
+        queue.Clear();
+        queue.Enqueue(goal, 0);
+        while (queue.TryDequeue(out var n, out var d))
+        {
+            if (d > dist[n])
+            {
+                continue;
+            }
+
+            foreach (var m in links[n])
+            {
+                var nd = d + Flat(nodes[n], nodes[m]);
+                if (nd < dist[m])
+                {
+                    dist[m] = nd;
+                    prev[m] = n;
+                    queue.Enqueue(m, nd);
+                }
+            }
+        }
     }
 
     private void AddNode(Vector3 p, float laneOffset)

@@ -102,8 +102,9 @@ public static class HudBuilder
         var bottomRow = BuildBottomRow(root, ui);
         BuildToll(root, ui);
         BuildSoldierCounter(root, ui);
-        BuildMiniMap(root, BuildRouteArrow(root));
-        BuildStopNotice(root);
+        var guide = BuildRouteArrow(root);
+        BuildMiniMap(root, guide);
+        BuildStopNotice(root, guide);
         AddSounds(root, ui, clips);
 
         root.Add(ui);
@@ -553,15 +554,20 @@ public static class HudBuilder
         arrow.Object.Add(new Image { Texture = HudArt.UpArrow(), Color = Accent, RaycastTarget = false });
         var distance = Element(content.Object, "Distance").Place(new Vector2(0.5f, 1), new Vector2(0, -6), new Vector2(130, 32), new Vector2(0.5f, 1));
         var text = distance.Object.Add(new Text { Content = "", FontSize = 26, Color = Color.White, Shadow = true });
-        return holder.Object.Add(new RouteGuide { compass = content.Object, arrow = arrow, distanceText = text });
+
+        // Beside the dial, so the driver knows whether the arrow leads to a task or to the beacon.
+        var named = Element(content.Object, "Target").Place(new Vector2(1, 0.5f), new Vector2(10, 0), new Vector2(230, 44), new Vector2(0, 0.5f));
+        named.Object.Add(new Image { Color = Panel, Shape = ImageShape.Rounded, CornerRadius = 12, RaycastTarget = false });
+        var name = Label(named.Object, "Text", "", 30, Accent);
+        return holder.Object.Add(new RouteGuide { compass = content.Object, arrow = arrow, distanceText = text, targetText = name });
     }
 
     // Under the notification panel, at the top centre kept for messages.
-    private static void BuildStopNotice(SceneObject root)
+    private static void BuildStopNotice(SceneObject root, RouteGuide guide)
     {
         var panel = Box(root, "StopNotice", new Vector2(0.5f, 0), new Vector2(0, 330), new Vector2(700, 70), Panel, new Vector2(0.5f, 0)).Object;
         var text = Label(panel, "Text", "", 30, Accent);
-        root.Add(new StopNotice { panel = panel, text = text });
+        root.Add(new StopNotice { panel = panel, text = text, guide = guide });
         panel.SetActive(false);
     }
 

@@ -134,7 +134,7 @@ public class MiniMap : Behaviour
     {
         var level = GameManager.instance?.CurrentLevelScript;
         var ledger = level?.Object.Get<LevelLedger>();
-        var target = RouteGuide.CurrentTarget();
+        var target = guide.Target;
         if (ledger != null)
         {
             var tasks = ledger.Tasks;

@@ -11,7 +11,9 @@ namespace ConvoyDrive.Game.Hud;
 /// The route guide: leads the driven vehicle to the next thing the level asks for (its next unmet task
 /// in the ledger's order, then the level point) along the roads, as the autopilot's road graph finds
 /// them. The arrow points along that route a little ahead, so it shows where to turn, with the distance
-/// left by road; it hides while no target is out.
+/// left by road and the name of what it leads to; it hides while no target is out. A task the driver
+/// went by without meeting it is left behind, since the level goes on without it; only the squads and a
+/// bay that ends a stage are worth turning back for.
 /// </summary>
 public class RouteGuide : Behaviour
 {
@@ -24,12 +26,22 @@ public class RouteGuide : Behaviour
     /// <summary>The route is planned again when the vehicle strays this far from it, metres.</summary>
     public const float ReplanDistance = 12f;
 
+    /// <summary>A task the vehicle came this near, metres, and then drove on from without meeting...</summary>
+    public const float PassReach = 30f;
+
+    /// <summary>...is left behind once the vehicle is this far from it, metres.</summary>
+    public const float PassLeave = 50f;
+
+    /// <summary>What the arrow names when it leads to the level point: the objectives' "green beacon".</summary>
+    public const string BeaconName = "BEACON";
+
     private static readonly string[] MetreTexts = ReadingTexts.Make(1000, " m");
     private static readonly string?[] KilometreTexts = KilometreReadings(1000);
 
     public SceneObject compass = null!;
     public RectTransform arrow = null!;
     public Text distanceText = null!;
+    public Text targetText = null!;
 
     // Taken when the object is built, so the tables are made with the scene, not in the first frame of play.
     private readonly string[] metreTexts = MetreTexts;
@@ -40,11 +52,26 @@ public class RouteGuide : Behaviour
     private Transform? plannedFor;
     private Vector3 plannedTarget;
 
+    // Where the way to the route's first point starts: the vehicle when it was planned, then each point passed.
+    private Vector3 routeFrom;
+
+    // The tasks the vehicle came near, and those it then drove on from without meeting them. Every task of
+    // the stage is watched, not only the one led to: past a row of badges missed one after another, the
+    // next one comes up as the target only when the vehicle is already beyond it.
+    private readonly HashSet<LevelTask> cameNear = new(64);
+    private readonly HashSet<LevelTask> leftBehind = new(64);
+
     /// <summary>The route shown now, from near the vehicle to the target; empty while none is.</summary>
     public IReadOnlyList<Vector3> Route => route;
 
     /// <summary>The target the route leads to now, or null.</summary>
     public Transform? Target => plannedFor;
+
+    /// <summary>The task the route leads to now, or null when it leads to the level point or nowhere.</summary>
+    public LevelTask? TargetTask { get; private set; }
+
+    /// <summary>Whether the guide has left a task behind, the vehicle having gone by it.</summary>
+    public bool LeftBehind(LevelTask task) => leftBehind.Contains(task);
 
     /// <summary>The level point being driven to, or null when none is shown.</summary>
     public static Transform? CurrentLevelPoint()
@@ -66,11 +93,10 @@ public class RouteGuide : Behaviour
     }
 
     /// <summary>
-    /// Where the player is led now: the next task of this stage not yet met, in order, and when none is
-    /// left the level point; null while no level point is out.
+    /// The next task of this stage not yet met, in order, and when none is left the level point; null
+    /// while no level point is out. The autopilot meets every task, so it goes by this; the arrow also
+    /// leaves behind what the driver went by.
     /// </summary>
-    public static Transform? CurrentTarget() => CurrentTarget(out _);
-
     public static Transform? CurrentTarget(out LevelTask? task)
     {
         task = null;
@@ -93,18 +119,30 @@ public class RouteGuide : Behaviour
     /// comes to the front of the bay first and drives straight in, clear of the bays beside it. It is
     /// added to the end of a list the caller keeps.
     /// </summary>
-    public static void Plan(Vector3 from, Transform target, List<Vector3> into)
+    public static void Plan(Vector3 from, Transform target, List<Vector3> into) => Plan(from, target, into, false);
+
+    /// <summary>
+    /// The same, choosing where to join the roads for the shortest whole way when the place is off them
+    /// (<see cref="RoadGraph.RouteFromAnywhere"/>), as the arrow does for a driver who left the road.
+    /// </summary>
+    public static void Plan(Vector3 from, Transform target, List<Vector3> into, bool fromAnywhere)
     {
-        if (target.Owner.Get<ParkingSpot>() is not { } bay)
+        var bay = target.Owner.Get<ParkingSpot>();
+        var t = bay?.Transform;
+        var to = bay == null ? target.Position : t!.Position - (t.Forward * ((bay.size.Z / 2) + BayRunIn));
+        if (fromAnywhere)
         {
-            RoadGraph.ForWorld.Route(from, target.Position, into);
-            return;
+            RoadGraph.ForWorld.RouteFromAnywhere(from, to, into);
+        }
+        else
+        {
+            RoadGraph.ForWorld.Route(from, to, into);
         }
 
-        var t = bay.Transform;
-        var front = t.Position - (t.Forward * ((bay.size.Z / 2) + BayRunIn));
-        RoadGraph.ForWorld.Route(from, front, into);
-        into.Add(t.Position);
+        if (t != null)
+        {
+            into.Add(t.Position);
+        }
     }
 
     /// <summary>Screen turn of the arrow in degrees (clockwise), from a heading to a target.</summary>
@@ -145,23 +183,89 @@ public class RouteGuide : Behaviour
 
     protected override void OnLateFrame()
     {
-        var target = CurrentTarget();
         var vehicle = GameManager.instance?.currentBusPlayer;
+        LevelTask? task = null;
+        var target = vehicle == null ? null : GuideTarget(vehicle.Transform.Position, out task);
         if (target == null || vehicle == null || !vehicle.ActiveInHierarchy)
         {
             compass.SetActive(false);
             route.Clear();
             plannedFor = null;
+            TargetTask = null;
             return;
         }
 
         compass.SetActive(true);
+        TargetTask = task;
         var from = vehicle.Transform.Position;
         Follow(from, target);
         var speed = vehicle.Get<CarController>()?.SpeedKmh ?? 0f;
         arrow.Rotation = ArrowAngle(from, vehicle.Transform.Forward, PointAlong(from, route, LookAhead(speed)));
         ShowDistance(LevelLedger.Length(from, route));
+        var name = task == null ? BeaconName : TaskName(task.Kind);
+        if (!ReferenceEquals(targetText.Content, name))
+        {
+            targetText.Content = name;
+        }
     }
+
+    /// <summary>What the arrow calls a task it leads to.</summary>
+    public static string TaskName(TaskKind kind) => kind switch
+    {
+        TaskKind.Checkpoint => "CHECKPOINT",
+        TaskKind.TrafficLight => "TRAFFIC LIGHT",
+        TaskKind.Toll => "TOLL BOOTH",
+        TaskKind.ParkingBay => "PARKING BAY",
+        TaskKind.Diamond => "DIAMOND",
+        TaskKind.Police => "POLICE CHECK",
+        TaskKind.Badge => "BADGE",
+        _ => "SOLDIERS",
+    };
+
+    // The ledger's next task of the stage that is neither settled nor left behind, else the level point.
+    private Transform? GuideTarget(Vector3 vehicle, out LevelTask? task)
+    {
+        task = null;
+        var point = CurrentLevelPoint();
+        if (point == null)
+        {
+            return null;
+        }
+
+        var level = GameManager.instance!.CurrentLevelScript;
+        var tasks = level.Object.Get<LevelLedger>()?.Tasks;
+        for (var i = 0; tasks != null && i < tasks.Count; i++)
+        {
+            if (tasks[i].Stage == level.levelPointsIndex && Flat(vehicle, tasks[i].Position) < PassReach)
+            {
+                cameNear.Add(tasks[i]);
+            }
+        }
+
+        for (var i = 0; tasks != null && i < tasks.Count; i++)
+        {
+            var t = tasks[i];
+            if (t.Stage != level.levelPointsIndex || (t.Settled && !t.EndsStage) || leftBehind.Contains(t))
+            {
+                continue;
+            }
+
+            if (!WentBy(t, vehicle))
+            {
+                task = t;
+                return t.Place;
+            }
+
+            leftBehind.Add(t);
+        }
+
+        return point;
+    }
+
+    // Whether the vehicle came near a task and then drove on from it without meeting it.
+    private bool WentBy(LevelTask task, Vector3 vehicle) =>
+        !task.EndsStage && task.Kind is not (TaskKind.SoldiersBoarding or TaskKind.SoldiersLeaving) &&
+        cameNear.Contains(task) && Flat(vehicle, task.Position) > PassLeave;
 
     // Plans again for a new target, when the target moved, or when the vehicle has left the route; passed
     // points are dropped as the vehicle goes by them.
@@ -170,23 +274,27 @@ public class RouteGuide : Behaviour
         if (target != plannedFor || Flat(target.Position, plannedTarget) > 1f || route.Count == 0 || DistanceToRoute(from) > ReplanDistance)
         {
             route.Clear();
-            Plan(from, target, route);
+            Plan(from, target, route, fromAnywhere: true);
             plannedFor = target;
             plannedTarget = target.Position;
+            routeFrom = from;
         }
 
         while (route.Count > 1 && Flat(from, route[1]) < Flat(route[0], route[1]) + 2f)
         {
+            routeFrom = route[0];
             route.RemoveAt(0);
         }
     }
 
+    // How far a place is from the route, the way onto its first point included: a vehicle still
+    // crossing a field to the road is on its way, not astray.
     private float DistanceToRoute(Vector3 p)
     {
-        var best = route.Count > 0 ? Flat(p, route[0]) : float.MaxValue;
-        for (var i = 1; i < route.Count && i < 8; i++)
+        var best = float.MaxValue;
+        for (var i = 0; i < route.Count && i < 8; i++)
         {
-            var a = route[i - 1];
+            var a = i == 0 ? routeFrom : route[i - 1];
             var ab = route[i] - a;
             ab.Y = 0;
             var ap = p - a;

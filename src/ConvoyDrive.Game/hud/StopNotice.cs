@@ -16,6 +16,7 @@ public class StopNotice : Behaviour
 
     public SceneObject panel = null!;
     public Text text = null!;
+    public RouteGuide guide = null!;
 
     protected override void OnLateFrame()
     {
@@ -41,9 +42,9 @@ public class StopNotice : Behaviour
         }
     }
 
-    private static string? Message()
+    private string? Message()
     {
-        RouteGuide.CurrentTarget(out var task);
+        var task = guide.TargetTask;
         var vehicle = GameManager.instance?.currentBusPlayer;
         if (task is not { Kind: TaskKind.SoldiersBoarding or TaskKind.SoldiersLeaving } || vehicle == null ||
             task.Place.Owner.Get<SoldierStopTrigger>() is not { } stop)

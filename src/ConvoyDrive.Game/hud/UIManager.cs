@@ -149,6 +149,7 @@ public partial class UIManager : Behaviour
     {
         // The wiper guard counts the time since the previous press, so a quick double press is ignored.
         wiperPressTime += Time.Delta;
+        LightGearInUse();
 
         if (!canCountBrakePressTime)
         {
@@ -242,6 +243,24 @@ public partial class UIManager : Behaviour
         rBright.SetActive(true);
         dBright.SetActive(false);
         ShowLittleNotifyPannel(ReverseGearMessage);
+    }
+
+    // The gearbox also moves between first and reverse by itself at a standstill (a held brake engages
+    // reverse, the accelerator brings first back), so the lit button follows the gear the dashboard
+    // shows, not only the last button pressed. It says nothing: the driver did not choose it.
+    private void LightGearInUse()
+    {
+        var gear = Vehicles?.DrivenVehicle?.Gear ?? 0;
+        if (gear < 0 && !rBright.ActiveSelf)
+        {
+            rBright.SetActive(true);
+            dBright.SetActive(false);
+        }
+        else if (gear > 0 && rBright.ActiveSelf)
+        {
+            rBright.SetActive(false);
+            dBright.SetActive(true);
+        }
     }
 
     public void BrakePressDown()

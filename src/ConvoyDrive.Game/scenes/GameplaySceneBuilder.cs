@@ -280,6 +280,14 @@ public static class GameplaySceneBuilder
                         {
                             ParkingSpot.TieToLevelPoints(built.Script);
                         }
+
+                        // The pick and drop levels close on a shot of the bus at its last stop, which the
+                        // cut scene hides: the level played gets a look-alike in its place.
+                        if (mode == Mode.pickDrop && MainMenuHandler.selectedMode - 1 == (int)mode && i == MainMenuHandler.selectedLevel && built.Script.CutScene.Count > 0)
+                        {
+                            GameplayVehicles.BusStandIn(built.Script.CutScene[0], Math.Clamp(MainMenuHandler.selectedBus, 0, 4), MainMenuHandler.selectedCountry);
+                        }
+
                         list.Add(built.Level);
                     }
                     else

@@ -5,6 +5,7 @@ using ConvoyDrive.Engine.Physics;
 using ConvoyDrive.Engine.Rendering;
 using ConvoyDrive.Game.Actors;
 using ConvoyDrive.Game.Common;
+using ConvoyDrive.Game.Gameplay;
 using ConvoyDrive.Game.Hud;
 using ConvoyDrive.Game.Platform;
 using ConvoyDrive.Game.Scenes.Assets;
@@ -31,6 +32,16 @@ public static class GameplayVehicles
         parts.Paint.SetTexture(Material.MainTex, TextureLibrary.BusTexture(bus, Math.Clamp(country, 0, Country.Count - 1)));
         PlayerVehicleRig.AttachBus(car, parts, vehicles.FollowCamera.Object);
         return car.Object;
+    }
+
+    /// <summary>The chosen bus's look, wheels and all, without its physics, for a cut scene to show.</summary>
+    public static SceneObject BusStandIn(SceneObject parent, int bus, int country)
+    {
+        var o = parent.AddChild("BusStandIn");
+        var parts = VehicleModels.Bus(o, bus, withWheels: true);
+        parts.Paint.SetTexture(Material.MainTex, TextureLibrary.BusTexture(bus, Math.Clamp(country, 0, Country.Count - 1)));
+        o.Add(new CutSceneStandIn());
+        return o;
     }
 
     public static SceneObject PlayerJeep(SceneObject parent, VehicleSystem vehicles, string name, Pose at, bool chief = false)

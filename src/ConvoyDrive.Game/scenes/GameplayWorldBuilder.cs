@@ -53,6 +53,18 @@ public static class GameplayWorldBuilder
             SandMat = [SharedMaterials.Surface("Snow"), SharedMaterials.Surface("Sand"), SharedMaterials.Surface("Concrete")],
         });
 
+        // The town's squares and streets lie under snow with the fields round them; in the other weathers
+        // they keep their paving.
+        for (var c = 0; c < Country.Count; c++)
+        {
+            var paving = CountryTownBuilder.PavingMaterial(c);
+            world.CountryBuildings[c].Add(new ArmyBaseEnvTextureSettings
+            {
+                SideMesh = world.TownPaving[c],
+                SideMat = [SharedMaterials.Surface("Snow"), paving, paving],
+            });
+        }
+
         manager.kangMat = VehicleModels.KangMaterial;
         manager.armyManMat = VehicleModels.ArmyManMaterial;
         manager.kangSoldier = [.. TextureLibrary.SoldierUniforms(VehicleModels.Kang)];

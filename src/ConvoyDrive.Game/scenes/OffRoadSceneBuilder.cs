@@ -21,7 +21,7 @@ public static class OffRoadSceneBuilder
     public static IEnumerable<float> Build(Scene scene)
     {
         var snowy = MainMenuHandler.selectedWeather == 1;
-        var offRoad = OffRoadWorld.Build(scene, snowy);
+        var offRoad = OffRoadWorld.Build(scene, snowy ? OffRoadGround.Snow : MainMenuHandler.selectedWeather == 2 ? OffRoadGround.Sand : OffRoadGround.Grass);
         if (snowy)
         {
             SnowTrackTiles.CoverTerrain(offRoad.FindChild("Terrain")!);

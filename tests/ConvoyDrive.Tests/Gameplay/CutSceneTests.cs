@@ -1,5 +1,9 @@
+using System.Numerics;
 using ConvoyDrive.Engine.Animation;
+using ConvoyDrive.Engine.Core;
 using ConvoyDrive.Engine.Timing;
+using ConvoyDrive.Game.Autopilot;
+using ConvoyDrive.Game.Gameplay;
 
 namespace ConvoyDrive.Tests.Gameplay;
 
@@ -79,6 +83,40 @@ public sealed class CutSceneTests
         Assert.True(f.Manager.levelCompletePannel.ActiveSelf);
         Assert.True(closing.ActiveSelf);
         Assert.False(f.Manager.isLastCutScene);
+    }
+
+    [Fact]
+    public void PickAndDropClosingShot_ShowsTheBusWhereItStopped_ThroughoutTheCutScene()
+    {
+        // Pick and drop level 10: the bus reaches its last level point and the closing cut scene, which
+        // hides the bus itself, frames the road where it stands.
+        using var f = new GameplayFixture(2, 9, frameTime: Frame);
+        f.Start();
+        f.Manager.ObjectiveDriveBtnPress();
+        f.Step(2);
+        var bus = f.Manager.currentBusPlayer;
+        var point = f.Level.levelPoints[1];
+        Game.Platform.VehiclePackage.Teleport(bus, point.Position + new Vector3(0, 0.3f, 0), point.Rotation);
+        f.Host.RunFor(1f);
+
+        var cut = f.Level.CutScene[0];
+        Assert.True(cut.ActiveSelf, "the closing cut scene plays");
+        Assert.False(bus.ActiveSelf, "the cut scene hides the bus itself");
+        var standIn = cut.Find("BusStandIn");
+        Assert.NotNull(standIn);
+        Assert.True(standIn.ActiveInHierarchy);
+        Assert.True(Vector3.Distance(standIn.Transform.Position, bus.Transform.Position) < 0.01f, "the look-alike stands where the bus stopped");
+
+        for (var t = 0f; cut.ActiveSelf; t += 0.5f)
+        {
+            var camera = PlayerViewCheck.PictureCamera(f.Host.Runtime)!;
+            var local = camera.Transform.InverseTransformPoint(standIn.Transform.Position + new Vector3(0, 1.5f, 0));
+            var tanHalf = MathF.Tan(camera.FieldOfView * MathUtil.Deg2Rad / 2f);
+            Assert.True(
+                local.Z > camera.NearClip && MathF.Abs(local.Y / local.Z) < tanHalf && MathF.Abs(local.X / local.Z) < tanHalf * PlayerViewCheck.Aspect,
+                $"{t:F1} s into the shot the bus is out of the picture of {camera.Object.Name}");
+            f.Host.RunFor(0.5f);
+        }
     }
 
     [Fact]

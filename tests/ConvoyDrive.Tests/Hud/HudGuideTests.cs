@@ -59,7 +59,7 @@ public sealed class HudGuideTests
 
         var ledger = f.Level.Object.Require<LevelLedger>();
         Assert.Equal(
-            ["checkpoint 1 (left turn)", "police check 1", "checkpoint 2 (left turn)", "checkpoint 3 (U-turn)", "traffic light 1", "diamond 1", "diamond 2"],
+            ["checkpoint 1 (left turn)", "police check 1", "checkpoint 2 (left turn)", "checkpoint 3", "traffic light 1", "diamond 1", "diamond 2"],
             ledger.Tasks.Select(t => t.Name));
 
         var hud = f.Host.Runtime.Scenes.ActiveScene!.FindRoot("HUD")!;
@@ -98,6 +98,83 @@ public sealed class HudGuideTests
         f.Level.levelPoints[1].Owner.SetActive(false);
         f.Step();
         Assert.False(compass.ActiveSelf, "no level point is out");
+    }
+
+    [Fact]
+    public void Guide_OffTheTrack_ReadsASteadyDistance_NamesItsTarget_AndLeavesAMissedBadgeBehind()
+    {
+        // Career level 1, driven as a new player does: straight on from the start, off the track and past
+        // the first badge without picking it up.
+        using var f = new GameplayFixture(mode: 1, level: 0);
+        f.Start();
+        f.Manager.SkipCutScene();
+        f.Host.RunFor(3f);
+        f.Manager.ObjectiveDriveBtnPress();
+        f.Step(2);
+
+        var ledger = f.Level.Object.Require<LevelLedger>();
+        var badge = ledger.Tasks[0];
+        Assert.Equal(TaskKind.Badge, badge.Kind);
+        var hud = f.Host.Runtime.Scenes.ActiveScene!.FindRoot("HUD")!;
+        var guide = hud.Find("Route")!.Require<RouteGuide>();
+        var distance = hud.Find("Route/Compass/Distance")!.Get<Text>()!;
+        var name = hud.Find("Route/Compass/Target/Text")!.Get<Text>()!;
+        Assert.Same(badge, guide.TargetTask);
+        Assert.Equal("BADGE", name.Content);
+
+        var jeep = f.Manager.currentBusPlayer;
+        var start = jeep.Transform.Position;
+        var rotation = jeep.Transform.Rotation;
+        var ahead = jeep.Transform.Forward;
+        ahead.Y = 0;
+        ahead = Vector3.Normalize(ahead);
+        const int Step = 6;
+        var last = -1;
+        for (var d = 0; d <= 240; d += Step)
+        {
+            Game.Platform.VehiclePackage.Teleport(jeep, start + (ahead * d) + new Vector3(0, 8, 0), rotation);
+            f.Step();
+            var reading = int.Parse(distance.Content.Split(' ')[0]);
+            Assert.False(last >= 0 && reading > last + Step + 4, $"{d} m on, the distance jumped from {last} m to {reading} m");
+            last = reading;
+        }
+
+        Assert.False(badge.Met);
+        Assert.True(guide.LeftBehind(badge), "the badge driven by is left behind");
+        Assert.NotSame(badge, guide.TargetTask);
+        Assert.Equal(RouteGuide.TaskName(guide.TargetTask!.Kind), name.Content);
+    }
+
+    [Fact]
+    public void Guide_LeavesBehindARowOfBadgesMissedOneAfterAnother_AndLeadsOnToTheBay()
+    {
+        // Jeep parking level 1: three badges in a row along the base road; the jeep runs beside the road,
+        // missing each, and on beyond the last.
+        using var f = new GameplayFixture(mode: 3, level: 0);
+        f.Start();
+        f.Manager.ObjectiveDriveBtnPress();
+        f.Step(2);
+
+        var tasks = f.Level.Object.Require<LevelLedger>().Tasks;
+        var badges = tasks.Where(t => t.Kind == TaskKind.Badge).ToList();
+        Assert.Equal(3, badges.Count);
+        var guide = f.Host.Runtime.Scenes.ActiveScene!.FindRoot("HUD")!.Find("Route")!.Require<RouteGuide>();
+        var jeep = f.Manager.currentBusPlayer;
+        var start = jeep.Transform.Position;
+        var rotation = jeep.Transform.Rotation;
+        var ahead = jeep.Transform.Forward;
+        ahead.Y = 0;
+        ahead = Vector3.Normalize(ahead);
+        var aside = Vector3.Cross(ahead, Vector3.UnitY) * 20f;
+        for (var d = 0; d <= 130; d += 6)
+        {
+            Game.Platform.VehiclePackage.Teleport(jeep, start + aside + (ahead * d) + new Vector3(0, 1, 0), rotation);
+            f.Step();
+        }
+
+        Assert.All(badges, b => Assert.False(b.Met));
+        Assert.All(badges, b => Assert.True(guide.LeftBehind(b), $"{b.Name} is still led to"));
+        Assert.NotEqual(TaskKind.Badge, guide.TargetTask?.Kind);
     }
 
     [Fact]

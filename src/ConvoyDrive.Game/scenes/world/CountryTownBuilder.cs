@@ -27,9 +27,18 @@ public static class CountryTownBuilder
     private static readonly Color White = Color.FromHex("f2f0ea");
     private static readonly Color Terracotta = Color.FromHex("b4502a");
 
+    // The paving's tone lives in its material, not in its vertices, so that the snow weather can lay a
+    // white material over the same ground without the tone tinting the snow.
+    private static readonly Lazy<Material>[] PavingMaterials =
+        [.. Enumerable.Range(0, Country.Count).Select(c => new Lazy<Material>(() => new Material($"Paving{Country.Names[c]}", PavingTone(c), TextureLibrary.Ground("Concrete"))))];
+
     private static Material FlagMaterial(int country) => FlagMaterials[country].Value;
 
-    public static SceneObject Build(Scene scene, int country)
+    /// <summary>The material of a country's town paving in the weathers without snow.</summary>
+    public static Material PavingMaterial(int country) => PavingMaterials[country].Value;
+
+    /// <summary>Builds a country's town, adding the renderers of its paving to a list when one is given.</summary>
+    public static SceneObject Build(Scene scene, int country, List<MeshRenderer>? pavingRenderers = null)
     {
         var (meshes, paving, solids) = Sets[(country * 2) + (Presentation.Shown ? 1 : 0)].Value;
         // Named as the manager's fields that hold them.
@@ -41,7 +50,11 @@ public static class CountryTownBuilder
             Country.Brazil => "brazilBuildings",
             _ => "usaBuildings",
         });
-        MeshBatch.Emit(root, "Paving", paving, SharedMaterials.Surface("Concrete"));
+        foreach (var part in MeshBatch.Emit(root, "Paving", paving, PavingMaterial(country)))
+        {
+            pavingRenderers?.Add(part.Require<MeshRenderer>());
+        }
+
         MeshBatch.Emit(root, "Buildings", meshes, SharedMaterials.VertexColour);
         solids.Emit(root);
 
@@ -60,12 +73,11 @@ public static class CountryTownBuilder
         return root;
     }
 
-    private static (List<Mesh>, List<Mesh>, ColliderSet) BuildSet(int country)
+    private const float PavingShade = 1f / 1.12f;
+
+    // The colour of a country's paving; its vertices carry only the shading.
+    private static Color PavingTone(int country)
     {
-        var b = new MeshBatch($"{Country.Names[country]}Town", 200f) { OnlySeen = true };
-        var paving = new MeshBatch($"{Country.Names[country]}Paving", 400f) { OnlySeen = true };
-        var solids = new ColliderSet();
-        var rng = new Scatter((uint)(1000 + (country * 77)));
         var tone = country switch
         {
             Country.Pakistan => Color.FromHex("b8aa90"),
@@ -74,10 +86,21 @@ public static class CountryTownBuilder
             Country.Brazil => Color.FromHex("d4d0c4"),
             _ => Color.FromHex("9a9a98"),
         };
+        return new Color(MathF.Min(1f, tone.R / PavingShade), MathF.Min(1f, tone.G / PavingShade), MathF.Min(1f, tone.B / PavingShade), 1f);
+    }
+
+    private static (List<Mesh>, List<Mesh>, ColliderSet) BuildSet(int country)
+    {
+        var b = new MeshBatch($"{Country.Names[country]}Town", 200f) { OnlySeen = true };
+        var paving = new MeshBatch($"{Country.Names[country]}Paving", 400f) { OnlySeen = true };
+        var solids = new ColliderSet();
+        var rng = new Scatter((uint)(1000 + (country * 77)));
+        // The square in the middle is a shade brighter than the streets' paving round it.
+        var tone = Color.White * PavingShade;
         paving.Box(new(200, 0.0f, 200), new(379f, 0.06f, 379f), tone);
         paving.Box(new(0, 0.0f, 424), new(790f, 0.06f, 28f), tone);
         paving.Box(new(-424, 0.0f, 0), new(28f, 0.06f, 790f), tone);
-        paving.Box(new(200, 0.04f, 200), new(40f, 0.04f, 40f), tone * 1.12f);
+        paving.Box(new(200, 0.04f, 200), new(40f, 0.04f, 40f), Color.White);
 
         var landmarks = country switch
         {

@@ -22,12 +22,13 @@ public static class OffRoadWorld
     // Per ground, and per whether pictures are shown: a headless build leaves the tint and the props out,
     // and must not hand them to a shown build later in the same process.
     private static readonly Lazy<(List<Mesh> Chunks, List<Vector3> Centres, List<Mesh> Props)>[] Cache =
-        [new(() => BuildMeshes(false)), new(() => BuildMeshes(false)), new(() => BuildMeshes(true)), new(() => BuildMeshes(true))];
+        [.. Enumerable.Range(0, 6).Select(i => new Lazy<(List<Mesh>, List<Vector3>, List<Mesh>)>(() => BuildMeshes((OffRoadGround)(i / 2))))];
 
-    /// <summary>Builds the terrain under a root object named after the off-road scene; snowy ground for the snow weather.</summary>
-    public static SceneObject Build(Scene scene, bool snowy = false)
+    /// <summary>Builds the terrain under a root object named after the off-road scene, covered as the weather has it.</summary>
+    public static SceneObject Build(Scene scene, OffRoadGround ground = OffRoadGround.Grass)
     {
-        var (chunks, centres, props) = Cache[(snowy ? 2 : 0) + (Presentation.Shown ? 1 : 0)].Value;
+        var snowy = ground == OffRoadGround.Snow;
+        var (chunks, centres, props) = Cache[((int)ground * 2) + (Presentation.Shown ? 1 : 0)].Value;
         var root = scene.Add(SceneNames.OffRoad);
         var terrain = root.AddChild("Terrain");
         terrain.Layer = Layers.Ground;
@@ -36,7 +37,7 @@ public static class OffRoadWorld
             var chunk = terrain.AddChild($"Chunk{i + 1}");
             chunk.Layer = Layers.Ground;
             chunk.Transform.LocalPosition = centres[i];
-            chunk.Add(new MeshRenderer(chunks[i], SharedMaterials.Surface(snowy ? "Snow" : "Dirt")));
+            chunk.Add(new MeshRenderer(chunks[i], SharedMaterials.Surface(snowy ? "Snow" : ground == OffRoadGround.Sand ? "Sand" : "Dirt")));
             chunk.Add(new MeshCollider { Mesh = chunks[i] });
         }
 
@@ -44,20 +45,33 @@ public static class OffRoadWorld
         return root;
     }
 
-    private static Color GroundColour(float x, float z, Vector3 normal, bool snowy)
+    private static Color GroundColour(float x, float z, Vector3 normal, OffRoadGround ground)
     {
         var track = OffRoadTerrain.DistanceToTrack(x, z);
         var patch = Noise.Fractal((x / 1280f) + 0.5f, (z / 680f) + 0.5f, 12, 3, 3);
-        var field = snowy
-            ? Color.Lerp(Color.FromHex("eef2f6"), Color.FromHex("cfd8e0"), 0.5f + patch)
-            : Color.Lerp(Color.FromHex("6f7f3c"), Color.FromHex("8a8048"), 0.5f + patch);
-        var rock = snowy ? Color.FromHex("8a8e92") : Color.FromHex("7a6e5e");
-        var dirt = snowy ? Color.FromHex("8a7a68") : Color.FromHex("8c6c46");
+        var field = ground switch
+        {
+            OffRoadGround.Snow => Color.Lerp(Color.FromHex("eef2f6"), Color.FromHex("cfd8e0"), 0.5f + patch),
+            OffRoadGround.Sand => Color.Lerp(Color.FromHex("d2b884"), Color.FromHex("b99c68"), 0.5f + patch),
+            _ => Color.Lerp(Color.FromHex("6f7f3c"), Color.FromHex("8a8048"), 0.5f + patch),
+        };
+        var rock = ground switch
+        {
+            OffRoadGround.Snow => Color.FromHex("8a8e92"),
+            OffRoadGround.Sand => Color.FromHex("a08466"),
+            _ => Color.FromHex("7a6e5e"),
+        };
+        var dirt = ground switch
+        {
+            OffRoadGround.Snow => Color.FromHex("8a7a68"),
+            OffRoadGround.Sand => Color.FromHex("9c7a4e"),
+            _ => Color.FromHex("8c6c46"),
+        };
         var c = Color.Lerp(field, rock, Math.Clamp((0.9f - normal.Y) * 6f, 0f, 1f));
         return Color.Lerp(dirt, c, Math.Clamp((track - (OffRoadTerrain.TrackWidth / 2f)) / 4f, 0f, 1f));
     }
 
-    private static (List<Mesh>, List<Vector3>, List<Mesh>) BuildMeshes(bool snowy)
+    private static (List<Mesh>, List<Vector3>, List<Mesh>) BuildMeshes(OffRoadGround ground)
     {
         var min = OffRoadTerrain.MeshMin;
         var max = OffRoadTerrain.MeshMax;
@@ -80,7 +94,7 @@ public static class OffRoadWorld
                     colours = new Color[m.Vertices.Length];
                     for (var i = 0; i < colours.Length; i++)
                     {
-                        colours[i] = GroundColour(centre.X + m.Vertices[i].X, centre.Z + m.Vertices[i].Z, m.Normals[i], snowy);
+                        colours[i] = GroundColour(centre.X + m.Vertices[i].X, centre.Z + m.Vertices[i].Z, m.Normals[i], ground);
                     }
                 }
 
@@ -89,18 +103,21 @@ public static class OffRoadWorld
             }
         }
 
-        return (chunks, centres, BuildProps(snowy));
+        return (chunks, centres, BuildProps(ground));
     }
 
     private static Vector3 OnGround(float x, float z) => new(x, OffRoadTerrain.HeightAt(x, z), z);
 
     // Rocks, bushes, trees, posts and the camp have no colliders: where nothing is shown there are none.
-    private static List<Mesh> BuildProps(bool snowy)
+    private static List<Mesh> BuildProps(OffRoadGround ground)
     {
         if (!Presentation.Shown)
         {
             return [];
         }
+
+        var snowy = ground == OffRoadGround.Snow;
+        var dry = ground == OffRoadGround.Sand;
 
         var b = new MeshBatch("OffRoadScenery", 300f);
         var s = new Scatter(snowy ? 71u : 70u);
@@ -112,13 +129,13 @@ public static class OffRoadWorld
         {
             var size = s.Range(0.8f, 3.5f);
             var at = OnGround(p.X, p.Z);
-            b.Add(Shapes.Sphere(6, 4), at, new(size * 1.4f, size, size * 1.1f), MathUtil.FromEuler(s.Range(-15, 15), s.Range(0, 360), 0), (snowy ? Color.FromHex("8a8e92") : Color.FromHex("7e7264")) * s.Range(0.85f, 1.1f));
+            b.Add(Shapes.Sphere(6, 4), at, new(size * 1.4f, size, size * 1.1f), MathUtil.FromEuler(s.Range(-15, 15), s.Range(0, 360), 0), (snowy ? Color.FromHex("8a8e92") : dry ? Color.FromHex("9a8062") : Color.FromHex("7e7264")) * s.Range(0.85f, 1.1f));
         }
 
         foreach (var p in s.Points(160, min, max, Clear))
         {
             var at = OnGround(p.X, p.Z);
-            b.Add(Shapes.Sphere(6, 4), at + new Vector3(0, 0.4f, 0), new(s.Range(1.2f, 2.4f), s.Range(0.8f, 1.4f), s.Range(1.2f, 2.4f)), Quaternion.Identity, snowy ? Color.FromHex("dfe6ea") : Color.FromHex("4e6a2a") * s.Range(0.85f, 1.15f));
+            b.Add(Shapes.Sphere(6, 4), at + new Vector3(0, 0.4f, 0), new(s.Range(1.2f, 2.4f), s.Range(0.8f, 1.4f), s.Range(1.2f, 2.4f)), Quaternion.Identity, snowy ? Color.FromHex("dfe6ea") : (dry ? Color.FromHex("8a7a46") : Color.FromHex("4e6a2a")) * s.Range(0.85f, 1.15f));
         }
 
         foreach (var p in s.Points(110, min, max, Clear))
@@ -136,7 +153,7 @@ public static class OffRoadWorld
             }
             else
             {
-                b.Add(Shapes.Sphere(8, 5), at + new Vector3(0, h * 0.65f, 0), new(h * 0.6f, h * 0.5f, h * 0.6f), Quaternion.Identity, Color.FromHex("4a6e2e"));
+                b.Add(Shapes.Sphere(8, 5), at + new Vector3(0, h * 0.65f, 0), new(h * 0.6f, h * 0.5f, h * 0.6f), Quaternion.Identity, dry ? Color.FromHex("6a6a34") : Color.FromHex("4a6e2e"));
             }
         }
 

@@ -40,7 +40,7 @@ public static class WorldBuilder
         yield return 0.75f;
         for (var c = 0; c < Country.Count; c++)
         {
-            result.CountryBuildings[c] = CountryTownBuilder.Build(scene, c);
+            result.CountryBuildings[c] = CountryTownBuilder.Build(scene, c, result.TownPaving[c]);
             yield return 0.75f + (0.05f * (c + 1));
         }
     }

@@ -18,6 +18,9 @@ public sealed class WorldObjects
     /// <summary>The five country building sets by country index (0 Pakistan .. 4 USA), built hidden.</summary>
     public SceneObject[] CountryBuildings { get; } = new SceneObject[5];
 
+    /// <summary>Each country town's paving by country index, repainted for the weather when the level starts.</summary>
+    public List<MeshRenderer>[] TownPaving { get; } = [[], [], [], [], []];
+
     /// <summary>The army base's ground surfaces, repainted for the weather when the level starts.</summary>
     public List<MeshRenderer> BaseYard { get; } = [];
 

@@ -27,7 +27,7 @@ public static class WorldShowcaseScene
         }
 
         var offRoad = OffRoadWorld.Build(scene);
-        var offRoadSnow = OffRoadWorld.Build(scene, snowy: true);
+        var offRoadSnow = OffRoadWorld.Build(scene, OffRoadGround.Snow);
         offRoadSnow.SetActive(false);
         yield return 0.9f;
 
