@@ -46,13 +46,14 @@ public class SteadyFrameBenchmarks
             if (Schedules)
             {
                 // Far in the future: pending for the whole run.
-                InvokeLater(Never, 1e7f);
+                InvokeLater(nameof(Never), 1e7f);
                 StartSequence(EveryFrame());
             }
         }
 
         protected override void OnFrame() => frames++;
 
+        [TimedCall]
         private void Never() => frames = -1;
 
         private IEnumerator EveryFrame()

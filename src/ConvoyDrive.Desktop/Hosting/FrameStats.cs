@@ -36,6 +36,8 @@ internal sealed class FrameStats
     private int slowCount;
     private readonly SlowFrame[] busy = new SlowFrame[BusyKept];
     private int busyCount;
+    private readonly SlowFrame[] allocating = new SlowFrame[BusyKept];
+    private int allocatingCount;
     private TimeSpan jitBefore;
     private long jitMethodsBefore;
     private int overNoticed;
@@ -61,6 +63,7 @@ internal sealed class FrameStats
         for (var i = 0; i < busy.Length; i++)
         {
             busy[i] = new SlowFrame();
+            allocating[i] = new SlowFrame();
         }
 
         NoteFrameStart();
@@ -190,6 +193,15 @@ internal sealed class FrameStats
             lines += Environment.NewLine + "slow:   " + f.Describe();
         }
 
+        // Where the game's counted bytes went, by frame: a one-off in the middle of play names its call.
+        var spent = allocating.AsSpan(0, allocatingCount).ToArray();
+        Array.Sort(spent, (a, b) => b.GameBytes.CompareTo(a.GameBytes));
+        lines += Environment.NewLine + $"slow: the {spent.Length} measured frames whose game side allocated the most:";
+        foreach (var f in spent)
+        {
+            lines += Environment.NewLine + "slow:   " + f.Describe();
+        }
+
         return lines;
     }
 
@@ -222,7 +234,7 @@ internal sealed class FrameStats
             overTarget++;
         }
 
-        var slot = Slot(slow, ref slowCount, byWork: false, ms);
+        var slot = Slot(slow, ref slowCount, Ranking.Wall, ms);
         if (slot != null)
         {
             Fill(slot, frame, ms, meshes, textures, ledger);
@@ -234,7 +246,13 @@ internal sealed class FrameStats
             work += i == (int)FrameSection.Present ? 0 : frameNanos[i];
         }
 
-        slot = Slot(busy, ref busyCount, byWork: true, work);
+        slot = Slot(busy, ref busyCount, Ranking.Work, work);
+        if (slot != null)
+        {
+            Fill(slot, frame, ms, meshes, textures, ledger);
+        }
+
+        slot = frameGameBytes > 0 ? Slot(allocating, ref allocatingCount, Ranking.GameBytes, frameGameBytes) : null;
         if (slot != null)
         {
             Fill(slot, frame, ms, meshes, textures, ledger);
@@ -242,12 +260,18 @@ internal sealed class FrameStats
     }
 
     /// <summary>
-    /// Where a frame goes among the kept ones, ranked by wall time or by main-thread work: a free place,
-    /// else the one it beats, else null. No delegate: the first one made would count as a counted frame's bytes.
+    /// Where a frame goes among the kept ones, ranked by wall time, main-thread work or the game's bytes: a
+    /// free place, else the one it beats, else null. No delegate: the first one made would count as a
+    /// counted frame's bytes.
     /// </summary>
-    private static SlowFrame? Slot(SlowFrame[] kept, ref int used, bool byWork, double value)
+    private static SlowFrame? Slot(SlowFrame[] kept, ref int used, Ranking by, double value)
     {
-        double Rank(SlowFrame f) => byWork ? f.WorkNanos : f.WallMs;
+        double Rank(SlowFrame f) => by switch
+        {
+            Ranking.Work => f.WorkNanos,
+            Ranking.GameBytes => f.GameBytes,
+            _ => f.WallMs,
+        };
 
         if (used < kept.Length)
         {
@@ -306,5 +330,12 @@ internal sealed class FrameStats
         return $"cpu: {total:F2} ms per frame on the main thread: update {Ms(FrameSection.Update):F2}, scene walk {Ms(FrameSection.SceneWalk):F2}, " +
                $"3D submission {Ms(FrameSection.Submission):F2}, interface {Ms(FrameSection.Interface):F2}, " +
                $"present {Ms(FrameSection.Present):F2} (with LP_NUM_THREADS=0 the software rasteriser's work lands here)";
+    }
+
+    private enum Ranking
+    {
+        Wall,
+        Work,
+        GameBytes,
     }
 }

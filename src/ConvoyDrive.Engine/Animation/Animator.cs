@@ -32,6 +32,9 @@ public sealed class Animator : Behaviour
     public Animator AddTransition(AnimatorTransition transition)
     {
         transitions.Add(transition);
+
+        // The parameter is known, as unset, from the build on: its first setting in play grows nothing.
+        bools.TryAdd(transition.Parameter, false);
         return this;
     }
 

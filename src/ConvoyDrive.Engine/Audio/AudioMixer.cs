@@ -37,6 +37,9 @@ public sealed class AudioMixer
 
     internal void Untrack(AudioSource s) => sources.Remove(s);
 
+    /// <summary>Room for that many more sources, made while a scene loads.</summary>
+    internal void MakeRoom(int more) => sources.EnsureCapacity(sources.Count + more);
+
     internal void QueueOneShot(AudioClip clip, float volume)
     {
         OneShotCount++;

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Diagnostics.CodeAnalysis;
-using System.Runtime.CompilerServices;
 using ConvoyDrive.Engine.Physics;
 
 namespace ConvoyDrive.Engine.Core;
@@ -19,11 +18,13 @@ namespace ConvoyDrive.Engine.Core;
 /// </list>
 /// Timed calls run on scaled time and outlive hiding; sequences stop when the object is hidden.
 /// </summary>
-// The runtime looks up which per-frame calls a script overrides, so a trimmed or ahead-of-time
-// compiled build must keep those methods' metadata.
-[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.NonPublicMethods)]
+// The runtime looks up which per-frame calls a script overrides, and timed calls find their methods by
+// name, so a trimmed or ahead-of-time compiled build must keep those methods' metadata.
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)]
 public abstract class Behaviour : Component
 {
+    private readonly TimedMethods timedMethods;
+    private readonly Action[]? timedCalls;
     private bool enabled = true;
     private bool created;
     private bool started;
@@ -33,6 +34,12 @@ public abstract class Behaviour : Component
     internal int LateSlot = -1;
     internal int FixedSlot = -1;
     internal bool StartQueued;
+
+    protected Behaviour()
+    {
+        timedMethods = TimedMethods.Of(GetType());
+        timedCalls = timedMethods.Bind(this);
+    }
 
     public bool Enabled
     {
@@ -133,17 +140,15 @@ public abstract class Behaviour : Component
 
     internal void RaiseApplicationPause(bool paused) => OnApplicationPause(paused);
 
-    /// <summary>Calls a method of this behaviour after the given seconds of scaled time.</summary>
-    public void InvokeLater(Action method, float seconds, [CallerArgumentExpression(nameof(method))] string name = "")
-    {
-        Runtime.Timers.Add(this, StripName(name), method, seconds, -1f);
-    }
+    /// <summary>
+    /// Calls this behaviour's method of that name, marked <see cref="TimedCallAttribute"/>, after the given
+    /// seconds of scaled time.
+    /// </summary>
+    public void InvokeLater(string method, float seconds) => Runtime.Timers.Add(this, method, TimedCall(method), seconds, -1f);
 
-    /// <summary>Calls a method after a delay and then again every interval, in scaled time.</summary>
-    public void InvokeRepeating(Action method, float seconds, float interval, [CallerArgumentExpression(nameof(method))] string name = "")
-    {
-        Runtime.Timers.Add(this, StripName(name), method, seconds, interval);
-    }
+    /// <summary>Calls a marked method after a delay and then again every interval, in scaled time.</summary>
+    public void InvokeRepeating(string method, float seconds, float interval) =>
+        Runtime.Timers.Add(this, method, TimedCall(method), seconds, interval);
 
     /// <summary>Whether a timed call of that method name is pending on this behaviour.</summary>
     public bool IsInvoking(string name) => Runtime.Timers.IsPending(this, name);
@@ -157,22 +162,23 @@ public abstract class Behaviour : Component
     public void CancelTimedCalls() => Runtime.Timers.Cancel(this, null);
 
     /// <summary>Starts a sequence that waits with <see cref="Wait"/> values or yields null for one frame.</summary>
-    public Sequence? StartSequence(IEnumerator routine)
+    public SequenceHandle StartSequence(IEnumerator routine)
     {
         if (!running)
         {
             Log.Warning($"sequence not started: '{Object.Path}' is hidden");
-            return null;
+            return default;
         }
 
         return Runtime.Sequences.Start(this, routine);
     }
 
-    public void StopSequence(Sequence? sequence)
+    /// <summary>Stops that run of a sequence; one that already ended, and the default handle, stop nothing.</summary>
+    public void StopSequence(SequenceHandle sequence)
     {
-        if (sequence != null)
+        if (sequence.Live is { } live)
         {
-            Runtime.Sequences.Stop(sequence);
+            Runtime.Sequences.Stop(live);
         }
     }
 
@@ -276,10 +282,18 @@ public abstract class Behaviour : Component
         }
     }
 
-    private static string StripName(string expression)
+    private Action TimedCall(string method)
     {
-        var dot = expression.LastIndexOf('.');
-        return dot >= 0 ? expression[(dot + 1)..] : expression;
+        var names = timedMethods.Names;
+        for (var i = 0; i < names.Length; i++)
+        {
+            if (names[i] == method)
+            {
+                return timedCalls![i];
+            }
+        }
+
+        throw new ArgumentException($"{GetType().Name} has no method '{method}' marked for timed calls", nameof(method));
     }
 
     private enum Lifecycle

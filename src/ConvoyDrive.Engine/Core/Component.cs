@@ -29,6 +29,14 @@ public abstract class Component
     {
     }
 
+    /// <summary>
+    /// Called while the scene it was built in loads, before anything of it shows, whether its object is
+    /// shown or hidden: what a part first shown in play needs (buffers, tables) is made here instead.
+    /// </summary>
+    internal virtual void MakeReadyAhead()
+    {
+    }
+
     /// <summary>Called once when the owning object is destroyed.</summary>
     internal virtual void Destroyed()
     {

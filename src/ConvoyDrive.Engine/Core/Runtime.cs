@@ -42,6 +42,7 @@ public sealed class Runtime : IDisposable
     public Runtime(PrefsStore prefs, IPlatformServices? services = null)
     {
         Clock = new Clock();
+        Wait.MakeAhead();
         Timers = new TimerQueue(this);
         Sequences = new SequenceRunner(this);
         Prefs = prefs;
@@ -277,15 +278,7 @@ public sealed class Runtime : IDisposable
 
     internal void Register(Behaviour b)
     {
-        // Called directly rather than as GetOrAdd's factory, so the trimmer sees the type's methods kept.
-        var type = b.GetType();
-        if (!Overrides.TryGetValue(type, out var found))
-        {
-            found = Inspect(type);
-            Overrides[type] = found;
-        }
-
-        var (frame, late, fix) = found;
+        var (frame, late, fix) = CallsOf(b);
         if (frame)
         {
             b.FrameSlot = frameList.Count;
@@ -309,6 +302,35 @@ public sealed class Runtime : IDisposable
             b.StartQueued = true;
             startQueue.Add(b);
         }
+    }
+
+    /// <summary>
+    /// Before a scene's objects first show: learns which per-frame calls each of its behaviour types
+    /// has, and makes room in the runtime's lists, the mixer and the interface for every behaviour,
+    /// sound and canvas it holds, shown or not, and has every component make ready what it needs to show.
+    /// An object first shown in play (a panel, a squad, the end card, the snow a weather zone turns on)
+    /// then inspects no type, grows no list and makes no buffer in the middle of the level.
+    /// </summary>
+    internal void MakeRoomFor(Scene scene)
+    {
+        var room = default(Room);
+        var roots = scene.Roots;
+        for (var i = 0; i < roots.Count; i++)
+        {
+            Count(roots[i], ref room);
+        }
+
+        frameList.EnsureCapacity(frameList.Count + room.Frame);
+        lateList.EnsureCapacity(lateList.Count + room.Late);
+        fixedList.EnsureCapacity(fixedList.Count + room.Fixed);
+        startQueue.EnsureCapacity(room.Behaviours);
+
+        // A hidden part shown at once is one activation batch: the pool's batch takes the whole scene.
+        var batch = RentBatch();
+        batch.EnsureCapacity(room.Objects);
+        ReturnBatch(batch);
+        Audio.MakeRoom(room.Sounds);
+        UI.MakeRoom(room.Canvases);
     }
 
     internal void Unregister(Behaviour b)
@@ -347,6 +369,46 @@ public sealed class Runtime : IDisposable
     {
         Timers.Cancel(b, null);
         Sequences.StopAll(b);
+    }
+
+    private static (bool Frame, bool Late, bool Fixed) CallsOf(Behaviour b)
+    {
+        // Called directly rather than as GetOrAdd's factory, so the trimmer sees the type's methods kept.
+        var type = b.GetType();
+        if (!Overrides.TryGetValue(type, out var found))
+        {
+            found = Inspect(type);
+            Overrides[type] = found;
+        }
+
+        return found;
+    }
+
+    private static void Count(SceneObject o, ref Room room)
+    {
+        room.Objects++;
+        var components = o.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            components[i].MakeReadyAhead();
+            if (components[i] is not Behaviour b)
+            {
+                continue;
+            }
+
+            var (frame, late, fix) = CallsOf(b);
+            room.Behaviours++;
+            room.Frame += frame ? 1 : 0;
+            room.Late += late ? 1 : 0;
+            room.Fixed += fix ? 1 : 0;
+            room.Sounds += b is AudioSource ? 1 : 0;
+            room.Canvases += b is Canvas ? 1 : 0;
+        }
+
+        for (var i = 0; i < o.ChildCount; i++)
+        {
+            Count(o.GetChild(i), ref room);
+        }
     }
 
     private static (bool, bool, bool) Inspect([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.NonPublicMethods)] Type t)
@@ -560,6 +622,17 @@ public sealed class Runtime : IDisposable
 
         list.RemoveRange(w, list.Count - w);
         holes = false;
+    }
+
+    private struct Room
+    {
+        public int Objects;
+        public int Behaviours;
+        public int Frame;
+        public int Late;
+        public int Fixed;
+        public int Sounds;
+        public int Canvases;
     }
 
     private enum CallKind

@@ -82,6 +82,7 @@ public sealed class Scene
         }
 
         IsLive = true;
+        Runtime.MakeRoomFor(this);
         SceneObject.ActivateRoots([.. roots], Runtime);
     }
 

@@ -228,6 +228,24 @@ public sealed class SceneObject
         return list;
     }
 
+    /// <summary>How many components of a kind the object and everything under it holds, hidden or not.</summary>
+    public int CountInChildren<T>()
+        where T : class
+    {
+        var n = 0;
+        for (var i = 0; i < components.Count; i++)
+        {
+            n += components[i] is T ? 1 : 0;
+        }
+
+        for (var i = 0; i < ChildCount; i++)
+        {
+            n += GetChild(i).CountInChildren<T>();
+        }
+
+        return n;
+    }
+
     /// <summary>Shows or hides the object; its children follow unless they are hidden themselves.</summary>
     public void SetActive(bool value)
     {

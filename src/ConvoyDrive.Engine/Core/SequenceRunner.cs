@@ -7,11 +7,22 @@ namespace ConvoyDrive.Engine.Core;
 /// <summary>Steps every running sequence once per frame, after the per-frame calls.</summary>
 public sealed class SequenceRunner
 {
+    // Records for more sequences at once than a level runs, made with the runtime.
+    private const int Room = 32;
+
     private readonly Runtime runtime;
-    private readonly List<Sequence> running = [];
+    private readonly List<Sequence> running = new(Room);
+    private readonly Stack<Sequence> ended = new(Room);
     private bool compact;
 
-    internal SequenceRunner(Runtime runtime) => this.runtime = runtime;
+    internal SequenceRunner(Runtime runtime)
+    {
+        this.runtime = runtime;
+        for (var i = 0; i < Room; i++)
+        {
+            ended.Push(new Sequence());
+        }
+    }
 
     public int RunningCount
     {
@@ -30,13 +41,15 @@ public sealed class SequenceRunner
         }
     }
 
-    internal Sequence Start(Behaviour owner, IEnumerator routine)
+    internal SequenceHandle Start(Behaviour owner, IEnumerator routine)
     {
-        var seq = new Sequence(owner, routine);
+        var seq = ended.Count > 0 ? ended.Pop() : new Sequence();
+        seq.Begin(owner, routine);
+        var handle = new SequenceHandle(seq);
         running.Add(seq);
         // Like a direct call, the sequence runs at once up to its first wait.
         Step(seq);
-        return seq;
+        return handle;
     }
 
     internal void Stop(Sequence seq)
@@ -79,7 +92,7 @@ public sealed class SequenceRunner
         for (var i = 0; i < count; i++)
         {
             var s = running[i];
-            if (onlyIn != null && s.Owner.IsAttached && s.Owner.Object.Scene != onlyIn)
+            if (onlyIn != null && s.Owner is { IsAttached: true } owner && owner.Object.Scene != onlyIn)
             {
                 if (s.WaitingFor == WaitKind.Real)
                 {
@@ -106,18 +119,41 @@ public sealed class SequenceRunner
                 var ledger = runtime.Allocations;
                 var mark = AllocationLedger.Mark(ledger);
                 Step(s);
-                ledger?.Charge(s.Owner.GetType(), "sequence", mark);
+                ledger?.Charge(s.Owner!.GetType(), "sequence", mark);
             }
         }
 
         if (compact)
         {
-            running.RemoveAll(static s => !s.IsRunning);
             compact = false;
+            var kept = 0;
+            for (var i = 0; i < running.Count; i++)
+            {
+                var s = running[i];
+                if (s.IsRunning)
+                {
+                    running[kept++] = s;
+                    continue;
+                }
+
+                s.End();
+                ended.Push(s);
+            }
+
+            running.RemoveRange(kept, running.Count - kept);
         }
     }
 
-    internal void Clear() => running.Clear();
+    internal void Clear()
+    {
+        foreach (var s in running)
+        {
+            s.End();
+            ended.Push(s);
+        }
+
+        running.Clear();
+    }
 
     [SuppressMessage("Design", "CA1031:Do not catch general exception types", Justification = "A throwing sequence is logged and ended; the other sequences go on.")]
     private void Step(Sequence s)
@@ -133,7 +169,7 @@ public sealed class SequenceRunner
             }
             catch (Exception e)
             {
-                runtime.ReportFault(s.Owner, "sequence", e);
+                runtime.ReportFault(s.Owner!, "sequence", e);
                 s.IsRunning = false;
                 compact = true;
                 return;

@@ -3,13 +3,26 @@ namespace ConvoyDrive.Engine.Core;
 /// <summary>Timed calls of behaviour methods by name, due in scaled time, run in due order.</summary>
 public sealed class TimerQueue
 {
+    // Room for more calls pending at once than a level starts, made with the runtime, so a busy moment
+    // in play (a squad setting off, a checkpoint's prompts) makes no record and grows no list.
+    private const int Room = 64;
+
+    private static readonly Comparison<TimedCall> DueOrder = static (a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Order.CompareTo(b.Order);
+
     private readonly Runtime runtime;
-    private readonly List<TimedCall> pending = [];
-    private readonly List<TimedCall> due = [];
-    private readonly Stack<TimedCall> pool = new();
+    private readonly List<TimedCall> pending = new(Room);
+    private readonly List<TimedCall> due = new(Room);
+    private readonly Stack<TimedCall> pool = new(Room);
     private long order;
 
-    internal TimerQueue(Runtime runtime) => this.runtime = runtime;
+    internal TimerQueue(Runtime runtime)
+    {
+        this.runtime = runtime;
+        for (var i = 0; i < Room; i++)
+        {
+            pool.Push(new TimedCall());
+        }
+    }
 
     public int PendingCount => pending.Count;
 
@@ -84,7 +97,7 @@ public sealed class TimerQueue
 
         if (due.Count > 1)
         {
-            due.Sort(static (a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Order.CompareTo(b.Order));
+            due.Sort(DueOrder);
         }
 
         for (var i = 0; i < due.Count; i++)

@@ -10,13 +10,16 @@ namespace ConvoyDrive.Engine.Physics;
 /// </summary>
 internal sealed class ContactLedger(Func<ulong, Collider?> owner)
 {
-    private readonly HashSet<(ulong, ulong)> touching = [];
-    private readonly Dictionary<long, int> pairCounts = [];
-    private readonly List<long> purgePairs = [];
-    private readonly List<(ulong, ulong)> purgeShapes = [];
+    // Room from the start for a busy level's touching pairs, so a new high in play grows nothing.
+    private const int Room = 256;
+
+    private readonly HashSet<(ulong, ulong)> touching = new(Room);
+    private readonly Dictionary<long, int> pairCounts = new(Room);
+    private readonly List<long> purgePairs = new(Room);
+    private readonly List<(ulong, ulong)> purgeShapes = new(Room);
 
     /// <summary>Contacts begun in this step, to be delivered after it.</summary>
-    public List<PhysicsEvent> Events { get; } = [];
+    public List<PhysicsEvent> Events { get; } = new(Room);
 
     public void Begin(Arbiter arbiter)
     {

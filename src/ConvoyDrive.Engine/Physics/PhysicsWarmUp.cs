@@ -22,6 +22,9 @@ public static class PhysicsWarmUp
     private static int done;
     private static Task? ahead;
 
+    [ThreadStatic]
+    private static bool threadReady;
+
     /// <summary>
     /// Starts the warm-up on a worker, for a loading screen to run while no world of the game is built or
     /// stepped (the menu has none): on the main thread it held the level's first build step for 200 ms and
@@ -53,6 +56,23 @@ public static class PhysicsWarmUp
         RunOnce();
     }
 
+    /// <summary>
+    /// Runs the warm-up once on the calling thread, whatever the build: the library keeps per-thread
+    /// working sets (its collision solver, tree-walk stacks, island search queues) that a thread makes on
+    /// its first contact, 35 to 40 KB on one frame in the middle of play. Called where a game's world is
+    /// made, on the thread that will step it, so they are made while the level loads.
+    /// </summary>
+    public static void ReadyThread()
+    {
+        if (threadReady)
+        {
+            return;
+        }
+
+        threadReady = true;
+        Exercise();
+    }
+
     private static void RunOnce()
     {
         if (Interlocked.Exchange(ref done, 1) != 0 || !RuntimeFeature.IsDynamicCodeCompiled || !Presentation.Shown)
@@ -60,6 +80,12 @@ public static class PhysicsWarmUp
             return;
         }
 
+        Exercise();
+        threadReady = true;
+    }
+
+    private static void Exercise()
+    {
         var world = new World { SolveMode = SolveMode.Deterministic, SubstepCount = 2 };
         try
         {

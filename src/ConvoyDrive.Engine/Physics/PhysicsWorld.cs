@@ -47,6 +47,7 @@ public sealed class PhysicsWorld : IFixedStepper
 
     private PhysicsWorld(Runtime runtime)
     {
+        PhysicsWarmUp.ReadyThread();
         this.runtime = runtime;
         world = new World
         {

@@ -10,11 +10,15 @@ namespace ConvoyDrive.Engine.Physics;
 /// </summary>
 internal sealed class TriggerLedger
 {
-    private Dictionary<long, (Collider Trigger, Collider Other)> current = [];
-    private Dictionary<long, (Collider Trigger, Collider Other)> last = [];
+    // Room from the start for every body in every volume a level has at once, so a new high in play
+    // grows nothing.
+    private const int Room = 128;
+
+    private Dictionary<long, (Collider Trigger, Collider Other)> current = new(Room);
+    private Dictionary<long, (Collider Trigger, Collider Other)> last = new(Room);
 
     /// <summary>Entries found in this step, to be delivered after it.</summary>
-    public List<PhysicsEvent> Events { get; } = [];
+    public List<PhysicsEvent> Events { get; } = new(Room);
 
     public void Record(Collider trigger, Collider other)
     {

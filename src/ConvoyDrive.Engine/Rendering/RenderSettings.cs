@@ -23,7 +23,19 @@ public sealed class RenderSettings
 
     internal void Shown(Camera camera) => shownCameras.Add(camera);
 
-    internal void Hidden(Camera camera) => shownCameras.Remove(camera);
+    // By reference in a loop: the list's own removal makes the type's equality comparer on its first use,
+    // which is a camera switched off in the middle of a level (a cut scene's end).
+    internal void Hidden(Camera camera)
+    {
+        for (var i = 0; i < shownCameras.Count; i++)
+        {
+            if (ReferenceEquals(shownCameras[i], camera))
+            {
+                shownCameras.RemoveAt(i);
+                return;
+            }
+        }
+    }
 
     /// <summary>
     /// Pictures no mesh shows yet that play will draw later (pooled track maps): hosts upload them while a

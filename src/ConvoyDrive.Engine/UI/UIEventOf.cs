@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Diagnostics.CodeAnalysis;
 using ConvoyDrive.Engine.Core;
 
@@ -9,30 +8,43 @@ public sealed class UIEvent<T>
 {
     private readonly List<Action<T>> listeners = [];
 
+    // The listeners as they were when the event fired, kept as big as the list: a handler may rewire
+    // the event, and a press copies into it without allocating.
+    private Action<T>[] snapshot = [];
+    private bool firing;
+
     public int ListenerCount => listeners.Count;
 
-    public void AddListener(Action<T> listener) => listeners.Add(listener);
+    public void AddListener(Action<T> listener)
+    {
+        listeners.Add(listener);
+        if (snapshot.Length < listeners.Count)
+        {
+            snapshot = new Action<T>[listeners.Capacity];
+        }
+    }
 
     public void RemoveAllListeners() => listeners.Clear();
 
     [SuppressMessage("Design", "CA1031:Do not catch general exception types", Justification = "A throwing handler is logged; the other listeners still run.")]
     public void Invoke(T value)
     {
-        // The listeners as they were when the event fired: a handler may rewire the event. The copy is
-        // taken from a pool, so a press allocates nothing.
         var count = listeners.Count;
         if (count == 0)
         {
             return;
         }
 
-        var snapshot = ArrayPool<Action<T>>.Shared.Rent(count);
-        listeners.CopyTo(snapshot);
+        // A handler that fires this same event again gets a copy of its own.
+        var outer = !firing;
+        var copy = outer && snapshot.Length >= count ? snapshot : new Action<T>[count];
+        listeners.CopyTo(copy);
+        firing = true;
         try
         {
             for (var i = 0; i < count; i++)
             {
-                var l = snapshot[i];
+                var l = copy[i];
                 try
                 {
                     l(value);
@@ -45,7 +57,11 @@ public sealed class UIEvent<T>
         }
         finally
         {
-            ArrayPool<Action<T>>.Shared.Return(snapshot, clearArray: true);
+            Array.Clear(copy, 0, count);
+            if (outer)
+            {
+                firing = false;
+            }
         }
     }
 }

@@ -49,6 +49,9 @@ public sealed class UISystem
 
     internal void Untrack(Canvas c) => canvases.Remove(c);
 
+    /// <summary>Room for that many more canvases, made while a scene loads.</summary>
+    internal void MakeRoom(int more) => canvases.EnsureCapacity(canvases.Count + more);
+
     /// <summary>The topmost element under a screen point, or null.</summary>
     public SceneObject? HitTest(Vector2 screenPoint)
     {

@@ -16,9 +16,10 @@ public class RagdollEnabling : Behaviour
     {
         idleGirl.SetActive(false);
         ragdollGirl.SetActive(true);
-        InvokeLater(DisableRagdollParent, 10f);
+        InvokeLater(nameof(DisableRagdollParent), 10f);
     }
 
+    [TimedCall]
     public void DisableRagdollParent() => ragdoll_Parent.SetActive(false);
 
     protected override void OnStart()

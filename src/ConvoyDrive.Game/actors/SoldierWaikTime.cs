@@ -16,8 +16,9 @@ public class SoldierWaikTime : Behaviour
     /// <summary>Set when this soldier's boarding or leaving has moved the bus's counter.</summary>
     public bool counted;
 
-    public void StartSoldierNow() => InvokeLater(EnableSoldierWaik, timeToSoldierWaik);
+    public void StartSoldierNow() => InvokeLater(nameof(EnableSoldierWaik), timeToSoldierWaik);
 
+    [TimedCall]
     public void EnableSoldierWaik()
     {
         var walker = Object.Get<SoldierWaypoint>();
@@ -28,20 +29,22 @@ public class SoldierWaikTime : Behaviour
 
         if (isIncementSoldiers)
         {
-            InvokeLater(CallSoldierIncNow, 4f);
+            InvokeLater(nameof(CallSoldierIncNow), 4f);
         }
         else
         {
-            InvokeLater(CallSoldierDecNow, 7f);
+            InvokeLater(nameof(CallSoldierDecNow), 7f);
         }
     }
 
+    [TimedCall]
     public void CallSoldierIncNow()
     {
         GameManager.instance?.SoldiersInc();
         counted = true;
     }
 
+    [TimedCall]
     public void CallSoldierDecNow()
     {
         GameManager.instance?.SoldiersDec();

@@ -45,8 +45,10 @@ public static class KeyBindings
 
     public static Key Default(string action)
     {
-        foreach (var a in Actions)
+        // Index loops: a foreach over the list would box its enumerator at every button's start.
+        for (var i = 0; i < Actions.Count; i++)
         {
+            var a = Actions[i];
             if (a.Action == action)
             {
                 return a.Default;
@@ -59,8 +61,9 @@ public static class KeyBindings
     /// <summary>The action whose default key this is, for buttons built with their default key.</summary>
     public static string? ActionOf(Key defaultKey)
     {
-        foreach (var a in Actions)
+        for (var i = 0; i < Actions.Count; i++)
         {
+            var a = Actions[i];
             if (a.Default == defaultKey)
             {
                 return a.Action;

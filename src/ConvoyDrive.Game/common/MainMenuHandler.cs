@@ -452,9 +452,10 @@ public sealed class MainMenuHandler : Behaviour
         CancelTimedCalls();
         notEnoughCoinsPannel.SetActive(true);
         enoughCoinText.Content = message;
-        InvokeLater(NotEnoughCoinsPannelDisable, MessageSeconds);
+        InvokeLater(nameof(NotEnoughCoinsPannelDisable), MessageSeconds);
     }
 
+    [TimedCall]
     public void NotEnoughCoinsPannelDisable() => notEnoughCoinsPannel.SetActive(false);
 
     public void AddCoins(int amount)

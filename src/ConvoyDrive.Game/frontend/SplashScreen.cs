@@ -31,7 +31,7 @@ public sealed class SplashScreen : Behaviour
 
     protected override void OnStart()
     {
-        InvokeLater(DisableSplashScreen, Duration);
+        InvokeLater(nameof(DisableSplashScreen), Duration);
     }
 
     // The splash left some other way (a test or tool loading another scene): the menu built for it goes too.
@@ -65,6 +65,7 @@ public sealed class SplashScreen : Behaviour
         percentageText.Content = Percentages[(int)MathF.Round(progressPercentage * 100f, MidpointRounding.AwayFromZero)];
     }
 
+    [TimedCall]
     public void DisableSplashScreen()
     {
         if (menuBuild == null || !Runtime.Scenes.FinishNow(menuBuild))

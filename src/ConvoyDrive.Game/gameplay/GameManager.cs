@@ -119,8 +119,8 @@ public class GameManager : Behaviour
     public SceneObject weaponBoxes = null!;
 
     private SceneObject? currentLevelObject;
-    private Sequence? endSequence;
-    private Sequence? fadeSequence;
+    private SequenceHandle endSequence;
+    private SequenceHandle fadeSequence;
     private bool leaving;
 
     /// <summary>
@@ -456,7 +456,7 @@ public class GameManager : Behaviour
             typing.startFunction();
         }
 
-        InvokeLater(EnableDriveBtn, DriveButtonDelay);
+        InvokeLater(nameof(EnableDriveBtn), DriveButtonDelay);
     }
 
     public void ObjectiveDriveBtnPress()
@@ -467,6 +467,7 @@ public class GameManager : Behaviour
         VehiclePackage.SetDashboardMode(DashboardMode.Full);
     }
 
+    [TimedCall]
     private void EnableDriveBtn() => objectiveDriveBtn.SetActive(true);
 
     // ---- AI jeep ----
@@ -474,15 +475,16 @@ public class GameManager : Behaviour
     public void ActivateJeepAI()
     {
         jeepAI.SetActive(true);
-        InvokeLater(ActivateJeepAIControl, JeepAIDelay);
+        InvokeLater(nameof(ActivateJeepAIControl), JeepAIDelay);
     }
 
     private void ActivateChiefProtocol()
     {
         jeepAI.SetActive(true);
-        InvokeLater(ActivateJeepAIControl, JeepAIDelay);
+        InvokeLater(nameof(ActivateJeepAIControl), JeepAIDelay);
     }
 
+    [TimedCall]
     private void ActivateJeepAIControl() => VehiclePackage.EnableAI(jeepAI, true);
 
     // ---- Soldier counter ----
@@ -515,9 +517,8 @@ public class GameManager : Behaviour
 
     private void WriteSoldierTexts()
     {
-        var text = SoldiersPrefix + totalSoldiersInBus;
-        totalSoldiersText.Content = text;
-        totalSoldiersCSText.Content = text;
+        totalSoldiersText.ShowCount(SoldiersPrefix, totalSoldiersInBus);
+        totalSoldiersCSText.ShowCount(SoldiersPrefix, totalSoldiersInBus);
     }
 
     // ---- Pause ----

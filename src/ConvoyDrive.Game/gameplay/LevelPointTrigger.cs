@@ -30,8 +30,9 @@ public class LevelPointTrigger : Behaviour
         var manager = GameManager.instance!;
         manager.fade_Canvas.SetActive(true);
         VehiclePackage.SetKinematic(manager.currentBusPlayer, true);
-        InvokeLater(TriggerHappen, CutSceneDelay);
+        InvokeLater(nameof(TriggerHappen), CutSceneDelay);
     }
 
+    [TimedCall]
     private void TriggerHappen() => GameManager.instance!.CurrentLevelScript.LevelPointIncrementer();
 }

@@ -120,7 +120,7 @@ public partial class Level_Script
                 CameraOn(m.jeeplvl2);
                 m.busLvl2.SetActive(true);
                 Kinematic(m.jeeplvl2, true);
-                InvokeLater(JeepReady, JeepReadyDelay);
+                InvokeLater(nameof(JeepReady), JeepReadyDelay);
                 Place(m.busLvl2, Marker(1));
                 Park(m.busLvl2);
                 Preset("Jeep");

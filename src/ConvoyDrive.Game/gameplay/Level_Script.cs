@@ -71,9 +71,10 @@ public partial class Level_Script : Behaviour
     {
         fakeLoading.SetActive(true);
         ActiveScenes.LoadAsync(SceneNames.OffRoad, additive: true);
-        InvokeLater(DeActiveLoading, FakeLoadingTime);
+        InvokeLater(nameof(DeActiveLoading), FakeLoadingTime);
     }
 
+    [TimedCall]
     private void DeActiveLoading() => fakeLoading.SetActive(false);
 
     public void LevelPointIncrementer()
@@ -111,6 +112,7 @@ public partial class Level_Script : Behaviour
         _manager.trafficComponent.Player = current_selectedBus.Transform;
     }
 
+    [TimedCall]
     public void JeepReady() => VehiclePackage.SetKinematic(_manager.jeeplvl2, false);
 
     public void JeepEnable(SceneObject selectedJeep)

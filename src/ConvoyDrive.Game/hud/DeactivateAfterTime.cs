@@ -7,7 +7,8 @@ public class DeactivateAfterTime : Behaviour
 {
     public float time = 3f;
 
+    [TimedCall]
     public void DeactivateNow() => Object.SetActive(false);
 
-    protected override void OnShown() => InvokeLater(DeactivateNow, time);
+    protected override void OnShown() => InvokeLater(nameof(DeactivateNow), time);
 }

@@ -1,6 +1,4 @@
-using System.Collections;
 using ConvoyDrive.Engine.Core;
-using ConvoyDrive.Engine.Timing;
 
 namespace ConvoyDrive.Game.Hud;
 
@@ -9,11 +7,12 @@ public class HideObjectDelay : Behaviour
 {
     public float delay = 2f;
 
-    protected override void OnShown() => StartSequence(HideLater());
+    // A timed call, not a sequence, so an explosion shown in play makes no iterator; hiding the object
+    // first drops it, as it stopped the sequence.
+    protected override void OnShown() => InvokeLater(nameof(HideNow), delay);
 
-    private IEnumerator HideLater()
-    {
-        yield return Wait.ForSeconds(delay);
-        Object.SetActive(false);
-    }
+    protected override void OnHidden() => CancelTimedCall(nameof(HideNow));
+
+    [TimedCall]
+    private void HideNow() => Object.SetActive(false);
 }

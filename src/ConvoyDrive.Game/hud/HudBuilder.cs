@@ -306,7 +306,8 @@ public static class HudBuilder
         var title = Element(panel, "Title").Place(Vector2.Zero, new Vector2(20, 12), new Vector2(200, 36));
         title.Object.Add(new Text { Content = "HITS LEFT", FontSize = 26, Color = Accent, Alignment = TextAlign.MiddleLeft });
         var counter = Element(panel, "Counter").Place(new Vector2(1, 0), new Vector2(-20, 8), new Vector2(160, 56), new Vector2(1, 0));
-        ui.hitCounterTxt = counter.Object.Add(new Text { Content = "X" + ui.totalHit, FontSize = 48, Color = Color.White, Alignment = TextAlign.MiddleRight, Shadow = true });
+        ui.hitCounterTxt = counter.Object.Add(new Text { FontSize = 48, Color = Color.White, Alignment = TextAlign.MiddleRight, Shadow = true });
+        ui.hitCounterTxt.ShowCount("X", ui.totalHit);
         for (var i = 0; i < ui.totalHit; i++)
         {
             var cell = Element(panel, "Cell " + i).Place(Vector2.Zero, new Vector2(20 + (i * 51), 64), new Vector2(44, 22));
@@ -374,12 +375,14 @@ public static class HudBuilder
         star.Rotation = 45;
         star.Object.Add(new Image { Color = Accent, RaycastTarget = false });
         var badgeTextRt = Element(badges.Object, "Count").Place(new Vector2(1, 0.5f), new Vector2(-16, 0), new Vector2(140, 60), new Vector2(1, 0.5f));
-        ui.badgeText = badgeTextRt.Object.Add(new Text { Content = "0/0", FontSize = 38, Color = Color.White, Alignment = TextAlign.MiddleRight, Shadow = true });
+        ui.badgeText = badgeTextRt.Object.Add(new Text { FontSize = 38, Color = Color.White, Alignment = TextAlign.MiddleRight, Shadow = true });
+        ui.badgeText.ShowCount("", 0, "/", 0);
         ui.badgeCounterParentUI = badges.Object;
 
         // The badge on its way to the count, so the pop-up and the counter never disagree meanwhile.
         var arrivingRt = Element(badges.Object, "Arriving").Place(new Vector2(0, 0.5f), new Vector2(-10, 0), new Vector2(90, 60), new Vector2(1, 0.5f));
-        ui.badgeArrivingText = arrivingRt.Object.Add(new Text { Content = "+1", FontSize = 38, Color = Accent, Alignment = TextAlign.MiddleRight, Shadow = true });
+        ui.badgeArrivingText = arrivingRt.Object.Add(new Text { FontSize = 38, Color = Accent, Alignment = TextAlign.MiddleRight, Shadow = true });
+        ui.badgeArrivingText.ShowCount("+", 1);
         arrivingRt.Object.SetActive(false);
         badges.Object.SetActive(false);
 
@@ -391,7 +394,8 @@ public static class HudBuilder
         ui.parkUI_Parent = PopDisplay(root, "Parking", new Vector2(-210, 230), "PARKED", out ui.parkUI_Anim, out ui.parkUI_Text, "isPark");
         ui.parkUI_Parent.SetActive(false);
         PopDisplay(root, "Diamonds", new Vector2(-210, 310), "DIAMONDS", out ui.diamondAnim, out ui.diamondText, "isDiamond");
-        ui.diamondText.Content = "0";
+        ui.diamondText.ShowCount("", 0);
+        ui.parkUI_Text.MakeCountRoom();
 
         var police = Element(root, "Police").Place(new Vector2(0.5f, 0), new Vector2(0, 132), new Vector2(560, 70), new Vector2(0.5f, 0));
         var content = Element(police.Object, "Banner").Stretch();

@@ -48,10 +48,11 @@ public class ParkingSpot : Behaviour
         UIManager.instance?.BusParked();
         if (levelPoint != null)
         {
-            InvokeLater(ReachLevelPoint, ParkedPause);
+            InvokeLater(nameof(ReachLevelPoint), ParkedPause);
         }
     }
 
+    [TimedCall]
     private void ReachLevelPoint()
     {
         if (levelPoint != null && levelPoint.Owner.ActiveInHierarchy)

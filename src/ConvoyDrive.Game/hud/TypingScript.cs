@@ -1,6 +1,4 @@
-using System.Collections;
 using ConvoyDrive.Engine.Core;
-using ConvoyDrive.Engine.Timing;
 using ConvoyDrive.Engine.UI;
 
 namespace ConvoyDrive.Game.Hud;
@@ -18,7 +16,23 @@ public class TypingScript : Behaviour
     public List<string> Description_Phrases = [];
     public int curphrase;
 
-    public void startFunction() => StartSequence(ShowText());
+    private readonly TypingRun kept;
+    private SequenceHandle keptRun;
+
+    public TypingScript() => kept = new TypingRun(this);
+
+    public void startFunction()
+    {
+        // A message started while the kept run still types gets a run of its own, as each start did.
+        if (keptRun.IsRunning)
+        {
+            StartSequence(new TypingRun(this));
+            return;
+        }
+
+        kept.Reset();
+        keptRun = StartSequence(kept);
+    }
 
     public void NextPrahse_Description()
     {
@@ -33,20 +47,5 @@ public class TypingScript : Behaviour
     /// <summary>Called when a message is complete; the panels that need a reaction watch the text instead.</summary>
     public void DeactivateNotifyPannel()
     {
-    }
-
-    private IEnumerator ShowText()
-    {
-        for (var i = 0; ; i++)
-        {
-            if (i >= fullText.Length)
-            {
-                DeactivateNotifyPannel();
-                yield break;
-            }
-
-            chatText.ShowStart(fullText, i + 1);
-            yield return Wait.ForRealSeconds(delayInTextTyping);
-        }
     }
 }

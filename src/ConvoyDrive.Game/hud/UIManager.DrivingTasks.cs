@@ -52,12 +52,6 @@ public partial class UIManager
 
     private int badgesArriving;
 
-    // The turn prompt's timed calls, made with the HUD: each checkpoint passed would make them anew.
-    private readonly Action indicatorLeftCall;
-    private readonly Action indicatorRightCall;
-    private readonly Action disableTurnImgCall;
-    private readonly Action turnSoundCall;
-
     // ---- Turns and indicators ----
 
     public void ShowTurnImg(string turnName)
@@ -68,12 +62,12 @@ public partial class UIManager
             case "Left":
                 SetTurnPicture(image, leftTurnSprite, 0);
                 IndicatorLeft();
-                InvokeLater(indicatorLeftCall, 3f, nameof(IndicatorLeft));
+                InvokeLater(nameof(IndicatorLeft), 3f);
                 break;
             case "Right":
                 SetTurnPicture(image, rightTurnSprite, 1);
                 IndicatorRight();
-                InvokeLater(indicatorRightCall, 3f, nameof(IndicatorRight));
+                InvokeLater(nameof(IndicatorRight), 3f);
                 break;
             case "UTurn":
                 SetTurnPicture(image, uTurnSprite, 2);
@@ -81,14 +75,17 @@ public partial class UIManager
         }
 
         turnImgObject.Get<Animator>()?.SetBool("isTurn", true);
-        InvokeLater(disableTurnImgCall, 3f, nameof(DisableTurnImg));
-        InvokeLater(turnSoundCall, 0.5f, nameof(TurnSound));
+        InvokeLater(nameof(DisableTurnImg), 3f);
+        InvokeLater(nameof(TurnSound), 0.5f);
     }
 
+    [TimedCall]
     public void DisableTurnImg() => turnImgObject.Get<Animator>()?.SetBool("isTurn", false);
 
+    [TimedCall]
     public void TurnSound() => turnAudioSource.Play();
 
+    [TimedCall]
     public void IndicatorLeft()
     {
         var v = Vehicles?.DrivenVehicle;
@@ -112,6 +109,7 @@ public partial class UIManager
         }
     }
 
+    [TimedCall]
     public void IndicatorRight()
     {
         var v = Vehicles?.DrivenVehicle;
@@ -151,8 +149,9 @@ public partial class UIManager
         allLightUI[lightIndex].SetActive(true);
     }
 
-    public void TollEnable() => InvokeLater(TollUIActive, 2f);
+    public void TollEnable() => InvokeLater(nameof(TollUIActive), 2f);
 
+    [TimedCall]
     public void TollUIActive() => tollUI_parent.SetActive(true);
 
     public void TollPayBtnPress()
@@ -171,34 +170,36 @@ public partial class UIManager
     {
         busParkIndex++;
         parkUI_Parent.SetActive(true);
-        parkUI_Text.Content = busParkIndex + " / " + BaysInLevel();
+        parkUI_Text.ShowCount("", busParkIndex, " / ", BaysInLevel());
         parkUI_Anim.SetBool("isPark", true);
-        InvokeLater(ParkUIOff, 3f);
+        InvokeLater(nameof(ParkUIOff), 3f);
     }
 
+    [TimedCall]
     public void ParkUIOff() => parkUI_Anim.SetBool("isPark", false);
 
     // The counter reads against the bays the level has, so it agrees with the level ending at its last
     // bay; a level without bays of its own keeps the total of five.
     private static int BaysInLevel()
     {
-        var bays = GameManager.instance?.CurrentLevelScript?.levelItems?.GetAllInChildren<ParkingSpot>().Count ?? 0;
+        var bays = GameManager.instance?.CurrentLevelScript?.levelItems?.CountInChildren<ParkingSpot>() ?? 0;
         return bays > 0 ? bays : 5;
     }
 
     public void DiamondPick()
     {
         totalDiamonds++;
-        diamondText.Content = totalDiamonds.ToString();
+        diamondText.ShowCount("", totalDiamonds);
         pickUpSound.Play();
         if (diamondAnim.NormalizedTime >= 1f)
         {
             CancelTimedCalls();
             diamondAnim.SetBool("isDiamond", true);
-            InvokeLater(DiamondUIOut, 2f);
+            InvokeLater(nameof(DiamondUIOut), 2f);
         }
     }
 
+    [TimedCall]
     public void DiamondUIOut() => diamondAnim.SetBool("isDiamond", false);
 
     public void PoliceArrive(string mess)
@@ -206,15 +207,17 @@ public partial class UIManager
         policeUI_Parent.SetActive(true);
         policeUI_Anim.SetBool("isPolice", true);
         ShowLittleNotifyPannel(mess);
-        InvokeLater(PoliceGone, 2f);
+        InvokeLater(nameof(PoliceGone), 2f);
     }
 
+    [TimedCall]
     public void PoliceGone()
     {
         policeUI_Anim.SetBool("isPolice", false);
-        InvokeLater(PoliceUIOFF, 1.5f);
+        InvokeLater(nameof(PoliceUIOFF), 1.5f);
     }
 
+    [TimedCall]
     public void PoliceUIOFF() => policeUI_Parent.SetActive(false);
 
     // ---- Badges ----
@@ -222,7 +225,7 @@ public partial class UIManager
     public void TotalBadgesAtStart()
     {
         totalLevelBadges = BadgeTotalFor(MainMenuHandler.selectedLevel, totalLevelBadges);
-        badgeText.Content = badgeCounter + "/" + totalLevelBadges;
+        badgeText.ShowCount("", badgeCounter, "/", totalLevelBadges);
     }
 
     /// <summary>The badge total of a level index; levels without a fixed total keep the scene's.</summary>
@@ -237,22 +240,24 @@ public partial class UIManager
     public void BadgeCollected()
     {
         badge_UI.SetActive(true);
-        InvokeLater(DisableBadgeCollected, 2.2f);
+        InvokeLater(nameof(DisableBadgeCollected), 2.2f);
         badgeCounterParentUI.SetActive(true);
         badgesArriving++;
         ShowBadgesArriving();
-        InvokeLater(BadgeCounter, 2f);
+        InvokeLater(nameof(BadgeCounter), 2f);
         hitAudioSource.Clip = badgeSound;
         hitAudioSource.Play();
         StartSequence(BadgeRewardJingle());
     }
 
+    [TimedCall]
     public void DisableBadgeCollected() => badge_UI.SetActive(false);
 
+    [TimedCall]
     public void BadgeCounter()
     {
         badgeCounter++;
-        badgeText.Content = badgeCounter + "/" + totalLevelBadges;
+        badgeText.ShowCount("", badgeCounter, "/", totalLevelBadges);
         badgesArriving = Math.Max(0, badgesArriving - 1);
         ShowBadgesArriving();
     }
@@ -261,7 +266,7 @@ public partial class UIManager
     // stays up too.
     private void ShowBadgesArriving()
     {
-        badgeArrivingText.Content = "+" + badgesArriving;
+        badgeArrivingText.ShowCount("+", badgesArriving);
         badgeArrivingText.Object.SetActive(badgesArriving > 0);
     }
 

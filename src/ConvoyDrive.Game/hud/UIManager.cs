@@ -1,4 +1,3 @@
-using System.Collections;
 using ConvoyDrive.Engine.Animation;
 using ConvoyDrive.Engine.Audio;
 using ConvoyDrive.Engine.Core;
@@ -29,6 +28,9 @@ public partial class UIManager : Behaviour
     public const string ReverseGearMessage = "Reverse Gear Enable";
     public const string WiperOnMessage = "Wiper On";
     public const string WiperOffMessage = "Wiper Off";
+
+    /// <summary>Seconds after driving off unbelted before the belt reminder sounds.</summary>
+    public const float SeatBeltReminderDelay = 2f;
 
     public static UIManager? instance;
 
@@ -88,13 +90,11 @@ public partial class UIManager : Behaviour
     /// <summary>The driven vehicle's indicator: 0 off, 1 right, 2 left; 0 when nothing is driven.</summary>
     public static int DrivenIndicators => Vehicles?.DrivenVehicle is { } v ? Vehicles.GetIndicators(v) : 0;
 
-    public UIManager()
-    {
-        indicatorLeftCall = IndicatorLeft;
-        indicatorRightCall = IndicatorRight;
-        disableTurnImgCall = DisableTurnImg;
-        turnSoundCall = TurnSound;
-    }
+    // The belt reminder's routine, made with the HUD and started again at each drive-off.
+    private readonly WaitThenCall seatBeltReminder;
+    private SequenceHandle seatBeltRun;
+
+    public UIManager() => seatBeltReminder = new WaitThenCall(SeatBeltReminderDelay, PlaySeatBeltReminder);
 
     protected override void OnCreated()
     {
@@ -125,7 +125,7 @@ public partial class UIManager : Behaviour
         currentHornIndex = 0;
 
         currentHit = totalHit;
-        hitCounterTxt.Content = "X" + currentHit;
+        hitCounterTxt.ShowCount("X", currentHit);
 
         TotalBadgesAtStart();
         StartCountryMusic();
@@ -170,9 +170,10 @@ public partial class UIManager : Behaviour
         CancelTimedCalls();
         littleNotifyText.Content = notifyMessage;
         littleNotifyPannel.SetActive(true);
-        InvokeLater(DisableLittleNotifyPannel, 2f);
+        InvokeLater(nameof(DisableLittleNotifyPannel), 2f);
     }
 
+    [TimedCall]
     public void DisableLittleNotifyPannel() => littleNotifyPannel.SetActive(false);
 
     public void HitWithHurdle()
@@ -182,7 +183,7 @@ public partial class UIManager : Behaviour
             currentHit--;
         }
 
-        hitCounterTxt.Content = "X" + currentHit;
+        hitCounterTxt.ShowCount("X", currentHit);
         if (currentHit < damageCell.Count)
         {
             damageCell[currentHit].SetActive(false);
@@ -193,10 +194,11 @@ public partial class UIManager : Behaviour
         littleNotifyText.FontSize = 50;
         if (currentHit == 0)
         {
-            InvokeLater(FailPannelShow, 2f);
+            InvokeLater(nameof(FailPannelShow), 2f);
         }
     }
 
+    [TimedCall]
     public void FailPannelShow() => GameManager.instance?.LevelFailed();
 
     public void MetalHitSound()
@@ -292,7 +294,7 @@ public partial class UIManager : Behaviour
         {
             mobileDrag.SetActive(true);
             indicator_360.SetActive(true);
-            InvokeLater(Disable360, 3.2f);
+            InvokeLater(nameof(Disable360), 3.2f);
         }
         else if (index == 0)
         {
@@ -305,6 +307,7 @@ public partial class UIManager : Behaviour
         }
     }
 
+    [TimedCall]
     public void Disable360() => indicator_360.SetActive(false);
 
     public void CanInteriorCamMoveDown() => canInteriorCamMove = true;
@@ -380,10 +383,20 @@ public partial class UIManager : Behaviour
 
     public void SeatBeltSound()
     {
-        if (!isSeatBeltAttach)
+        if (isSeatBeltAttach)
         {
-            StartSequence(PlaySeatBeltReminder());
+            return;
         }
+
+        // A reminder asked for while the kept one still waits gets a routine of its own, as each did.
+        if (seatBeltRun.IsRunning)
+        {
+            StartSequence(new WaitThenCall(SeatBeltReminderDelay, PlaySeatBeltReminder));
+            return;
+        }
+
+        seatBeltReminder.Reset();
+        seatBeltRun = StartSequence(seatBeltReminder);
     }
 
     public void ControlChangeBtnPress() => Vehicles?.NextControlMode();
@@ -479,9 +492,5 @@ public partial class UIManager : Behaviour
         currentMusicIndex = index;
     }
 
-    private IEnumerator PlaySeatBeltReminder()
-    {
-        yield return Wait.ForSeconds(2f);
-        seatBeltAudioSource.Play();
-    }
+    private void PlaySeatBeltReminder() => seatBeltAudioSource.Play();
 }

@@ -206,6 +206,7 @@ public static class GameplaySceneBuilder
             manager.bgMusic = ui.bgmMusicAS.Object;
             manager.totalSoldierPannel = ui.totalSoldiers;
             manager.totalSoldiersText = ui.totalSoldiers.GetInChildren<Engine.UI.Text>(true)!;
+            manager.totalSoldiersText.ShowCount(GameManager.SoldiersPrefix, 0);
 
             panels = GameplayPanelsBuilder.Build(scene, SoundLibrary.MissionCompleted, SoundLibrary.Swish, SoundLibrary.LevelComplete);
             HudBuilder.BuildRewardDial(panels.LevelCompleteCard);
@@ -247,6 +248,7 @@ public static class GameplaySceneBuilder
             manager.fade_Canvas = panels.Fade;
             manager.mode2ndCanvas = panels.Mode2ndCanvas;
             manager.totalSoldiersCSText = panels.SoldiersCutSceneText;
+            manager.totalSoldiersCSText.ShowCount(GameManager.SoldiersPrefix, 0);
             manager.loadingScript = LoadingScreenBuilder.Build(scene);
         }
 

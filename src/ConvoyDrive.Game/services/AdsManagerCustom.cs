@@ -179,6 +179,7 @@ public sealed class AdsManagerCustom : Behaviour
         notShownAction?.Invoke();
     }
 
+    [TimedCall]
     public void init_()
     {
         adaptiveSize = AdSize.GetLandscapeAnchoredAdaptiveBannerAdSizeWithWidth(AdSize.FullWidth);
@@ -193,11 +194,12 @@ public sealed class AdsManagerCustom : Behaviour
             AdNetwork.SetRequestConfiguration(new RequestConfiguration { MaxAdContentRating = MaxAdContentRating.G });
         }
 
-        InvokeLater(LoadAllAds, 10f);
+        InvokeLater(nameof(LoadAllAds), 10f);
     }
 
     public void ShowSuite() => AdNetwork.OpenMediationTestSuite();
 
+    [TimedCall]
     public void LoadAllAds()
     {
         if (!CheckInternetAvailable())
@@ -376,7 +378,7 @@ public sealed class AdsManagerCustom : Behaviour
         ProgressionAnalytics.Initialize();
         if (CheckInternetAvailable())
         {
-            InvokeLater(init_, 2f);
+            InvokeLater(nameof(init_), 2f);
         }
 
         lowMemoryHandler = UnloadUnusedAssets;

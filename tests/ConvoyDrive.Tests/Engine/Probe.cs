@@ -10,9 +10,15 @@ internal sealed class Probe : Behaviour
 
     public Func<IEnumerator>? Routine { get; set; }
 
+    [TimedCall]
     public void Ping() => Log.Add("ping@" + ConvoyDrive.Engine.Timing.Time.Now.ToString("0.00"));
 
+    [TimedCall]
     public void Pong() => Log.Add("pong");
 
     public void Run(IEnumerator routine) => StartSequence(routine);
+
+    public SequenceHandle Begin(IEnumerator routine) => StartSequence(routine);
+
+    public void End(SequenceHandle run) => StopSequence(run);
 }

@@ -32,7 +32,7 @@ public sealed class TimeTests
                 probe.Log.Add("real");
             }
 
-            probe.InvokeLater(probe.Pong, 1);
+            probe.InvokeLater(nameof(Probe.Pong), 1);
             probe.Run(Scaled());
             probe.Run(Real());
             Time.Scale = 0;
@@ -52,18 +52,45 @@ public sealed class TimeTests
         var (host, probe) = Setup();
         using (host)
         {
-            probe.InvokeLater(probe.Pong, 0.5f);
-            probe.InvokeLater(probe.Ping, 0.2f);
+            probe.InvokeLater(nameof(Probe.Pong), 0.5f);
+            probe.InvokeLater(nameof(Probe.Ping), 0.2f);
             Assert.Equal(["Ping", "Pong"], host.Runtime.Timers.PendingNames(probe));
             host.RunFor(0.6f);
             Assert.Equal(["ping@0.20", "pong"], probe.Log);
 
-            probe.InvokeLater(probe.Ping, 1);
-            probe.InvokeLater(probe.Pong, 2);
+            probe.InvokeLater(nameof(Probe.Ping), 1);
+            probe.InvokeLater(nameof(Probe.Pong), 2);
             probe.CancelTimedCalls();
             Assert.False(probe.IsInvoking());
             host.RunFor(3);
             Assert.Equal(2, probe.Log.Count);
+        }
+    }
+
+    [Fact]
+    public void TimedCalls_StartedByName_MakeNothingInPlay_AndCancelOnlyTheirName()
+    {
+        var (host, probe) = Setup();
+        using (host)
+        {
+            // Two at once through the queue first, so its pool and lists have room for two.
+            probe.InvokeLater(nameof(Probe.Ping), 0.1f);
+            probe.InvokeLater(nameof(Probe.Ping), 0.1f);
+            host.RunFor(0.15f);
+            probe.Log.Clear();
+
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            probe.InvokeLater(nameof(Probe.Pong), 0.5f);
+            probe.InvokeLater(nameof(Probe.Ping), 0.2f);
+            probe.CancelTimedCall(nameof(Probe.Ping));
+            var pending = probe.IsInvoking(nameof(Probe.Pong)) && !probe.IsInvoking(nameof(Probe.Ping));
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.True(pending);
+            host.RunFor(0.6f);
+            Assert.Equal(["pong"], probe.Log);
+
+            // A method not marked for timed calls is named as the fault, not skipped in silence.
+            Assert.Throws<ArgumentException>(() => probe.InvokeLater(nameof(Probe.Run), 1));
         }
     }
 
@@ -73,12 +100,12 @@ public sealed class TimeTests
         var (host, probe) = Setup();
         using (host)
         {
-            probe.InvokeLater(probe.Pong, 0.3f);
+            probe.InvokeLater(nameof(Probe.Pong), 0.3f);
             probe.Object.SetActive(false);
             host.RunFor(0.5f);
             Assert.Equal(["pong"], probe.Log);
 
-            probe.InvokeLater(probe.Pong, 0.3f);
+            probe.InvokeLater(nameof(Probe.Pong), 0.3f);
             probe.Object.Destroy();
             host.RunFor(0.5f);
             Assert.Single(probe.Log);

@@ -1,8 +1,6 @@
 using ConvoyDrive.Engine.Core;
-using ConvoyDrive.Game.Actors;
 using ConvoyDrive.Game.Autopilot;
 using ConvoyDrive.Game.Hud;
-using ConvoyDrive.Game.Plane;
 
 namespace ConvoyDrive.Tests.Gameplay;
 
@@ -10,8 +8,9 @@ namespace ConvoyDrive.Tests.Gameplay;
 public class SteadyFrameAllocationTests
 {
     // Calls that only run when something happens in the level: the vehicle reaches or hits something,
-    // a scheduled step of what followed, objects shown by it starting.
-    private static readonly string[] EventCalls = ["OnTriggerEntered", "OnContact", "sequence", "timed call", "starts"];
+    // a scripted sequence of what followed, objects shown by it starting. Timed calls are not among them:
+    // starting and running one allocates nothing, whatever it was started by.
+    private static readonly string[] EventCalls = ["OnTriggerEntered", "OnContact", "sequence", "starts"];
 
     // Event calls that allocated once and must not again, whatever the allowance for their kind.
     private static readonly (Type Owner, string Call)[] MadeClean =
@@ -22,11 +21,7 @@ public class SteadyFrameAllocationTests
     // Per-frame calls that allocate only on the frame something happens, each named with what it is.
     private static readonly (Type Owner, string Call)[] EventFrames =
     [
-        (typeof(SeatBeltReminder), "OnFrame"), // the reminder sounds as the vehicle drives off
-        (typeof(ParkingSpot), "OnFrame"), // the vehicle comes to rest in a bay
-        (typeof(SoldierStopTrigger), "OnFrame"), // a squad boards or gets off
-        (typeof(AltitudePlane), "OnFrame"), // the plane leaves the ground and the flight timer shows
-        (AllocationLedger.RuntimeStage, "physics step"), // colliders shown by an event get their shapes
+        (AllocationLedger.RuntimeStage, "physics step"), // a body's first touch makes the library's contact sets
         (AllocationLedger.RuntimeStage, "physics sync"), // the same, when a query comes before the step
     ];
 
