@@ -247,7 +247,8 @@ public partial class UIManager : Behaviour
 
     // The gearbox also moves between first and reverse by itself at a standstill (a held brake engages
     // reverse, the accelerator brings first back), so the lit button follows the gear the dashboard
-    // shows, not only the last button pressed. It says nothing: the driver did not choose it.
+    // shows, not only the last button pressed; a level starts with neither lit, so driving off in first
+    // lights D too. It says nothing: the driver did not choose it.
     private void LightGearInUse()
     {
         var gear = Vehicles?.DrivenVehicle?.Gear ?? 0;
@@ -256,7 +257,7 @@ public partial class UIManager : Behaviour
             rBright.SetActive(true);
             dBright.SetActive(false);
         }
-        else if (gear > 0 && rBright.ActiveSelf)
+        else if (gear > 0 && (rBright.ActiveSelf || !dBright.ActiveSelf))
         {
             rBright.SetActive(false);
             dBright.SetActive(true);

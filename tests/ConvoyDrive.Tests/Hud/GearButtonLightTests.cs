@@ -43,4 +43,24 @@ public sealed class GearButtonLightTests
         Assert.True(ui.dBright.ActiveSelf, "D lights again once the accelerator brought first back");
         Assert.False(ui.rBright.ActiveSelf);
     }
+
+    [Fact]
+    public void DrivingOffWithoutTouchingTheGears_LightsD()
+    {
+        // A new player presses DRIVE on the orders card and the accelerator, never D.
+        using var f = new GameplayFixture(mode: 2, level: 0);
+        f.Start();
+        f.Manager.ObjectiveDriveBtnPress();
+        f.Step(2);
+        var ui = UIManager.instance!;
+        var input = f.Host.Runtime.Input;
+
+        input.SetKey(Key.W, true);
+        f.Step(60);
+        input.SetKey(Key.W, false);
+        f.Step();
+        Assert.NotEqual("R", VehicleSystem.Instance!.Dashboard.GearReading);
+        Assert.True(ui.dBright.ActiveSelf, "D lights while the vehicle drives forward");
+        Assert.False(ui.rBright.ActiveSelf);
+    }
 }
