@@ -219,38 +219,9 @@ public sealed class RoadGraph
     }
 
     // Fills the path from start to goal, node by node.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void ShortestPath(int start, int goal)
     {
-        Array.Fill(dist, float.MaxValue);
-        Array.Fill(prev, -1);
-        dist[start] = 0;
-        queue.Clear();
-        queue.Enqueue(start, 0);
-        while (queue.TryDequeue(out var n, out var d))
-        {
-            if (n == goal)
-            {
-                break;
-            }
-
-            if (d > dist[n])
-            {
-                continue;
-            }
-
-            foreach (var m in links[n])
-            {
-                var nd = d + Flat(nodes[n], nodes[m]);
-                if (nd < dist[m])
-                {
-                    dist[m] = nd;
-                    prev[m] = n;
-                    queue.Enqueue(m, nd);
-                }
-            }
-        }
-
+        Search(start, goal);
         path.Clear();
         if (dist[goal] == float.MaxValue)
         {
@@ -267,16 +238,25 @@ public sealed class RoadGraph
     }
 
     // Fills the distance of every point to the goal by the roads, each point's link leading towards it.
+    private void DistancesTo(int goal) => Search(goal, -1);
+
+    // The roads' distances from a point, each point's link leading back towards it; done once the point
+    // to stop at is reached, or with every point when there is none.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void DistancesTo(int goal)
+    private void Search(int from, int stopAt)
     {
         Array.Fill(dist, float.MaxValue);
         Array.Fill(prev, -1);
-        dist[goal] = 0;
+        dist[from] = 0;
         queue.Clear();
-        queue.Enqueue(goal, 0);
+        queue.Enqueue(from, 0);
         while (queue.TryDequeue(out var n, out var d))
         {
+            if (n == stopAt)
+            {
+                break;
+            }
+
             if (d > dist[n])
             {
                 continue;

@@ -50,12 +50,7 @@ public sealed class HudGuideTests
     public void Guide_LeadsThroughTheTasksInOrder_ByTheRoads_ThenToTheLevelPoint()
     {
         // Career level 15: its tasks lie on the long way round, not on the short way to the level point.
-        using var f = new GameplayFixture(mode: 1, level: 14);
-        f.Start();
-        f.Manager.SkipCutScene();
-        f.Host.RunFor(3f);
-        f.Manager.ObjectiveDriveBtnPress();
-        f.Step(2);
+        using var f = CareerDriving(level: 14);
 
         var ledger = f.Level.Object.Require<LevelLedger>();
         Assert.Equal(
@@ -105,12 +100,7 @@ public sealed class HudGuideTests
     {
         // Career level 1, driven as a new player does: straight on from the start, off the track and past
         // the first badge without picking it up.
-        using var f = new GameplayFixture(mode: 1, level: 0);
-        f.Start();
-        f.Manager.SkipCutScene();
-        f.Host.RunFor(3f);
-        f.Manager.ObjectiveDriveBtnPress();
-        f.Step(2);
+        using var f = CareerDriving(level: 0);
 
         var ledger = f.Level.Object.Require<LevelLedger>();
         var badge = ledger.Tasks[0];
@@ -206,5 +196,17 @@ public sealed class HudGuideTests
         f.Step(10);
 
         Assert.False(f.Host.Runtime.Scenes.ActiveScene!.FindRoot("HUD")!.Find("TopRow/Skip")!.ActiveSelf);
+    }
+
+    // A career level past its opening cut scene, with its orders card's DRIVE pressed.
+    private static GameplayFixture CareerDriving(int level)
+    {
+        var f = new GameplayFixture(mode: 1, level: level);
+        f.Start();
+        f.Manager.SkipCutScene();
+        f.Host.RunFor(3f);
+        f.Manager.ObjectiveDriveBtnPress();
+        f.Step(2);
+        return f;
     }
 }
