@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using ConvoyDrive.Engine.Core;
 using Jitter2;
@@ -39,6 +40,8 @@ public sealed class PhysicsWorld : IFixedStepper
     private readonly DynamicTree.RayCastFilterPre rayFilter;
     private readonly DynamicTree.SweepCastFilterPre sweepFilter;
     private readonly JointPairFilter jointPairs = new();
+    private readonly StaticShapeGrid ground = new();
+    private readonly BodyShapeBoxes movers = new();
     private bool structureDirty;
     private int nextSerial;
     private int madeBodies;
@@ -93,6 +96,7 @@ public sealed class PhysicsWorld : IFixedStepper
         MoveStatics();
         PreStep(seconds);
         world.Step(seconds, false);
+        movers.Invalidate();
         PostStep();
         triggers.FindKinematicPairs(bodies, colliders);
         triggers.CollectEntries(this);
@@ -129,6 +133,7 @@ public sealed class PhysicsWorld : IFixedStepper
         shapeOwners.Clear();
         clearing.Clear();
         beingCleared.Clear();
+        ground.Clear();
         world.Dispose();
     }
 
@@ -185,8 +190,7 @@ public sealed class PhysicsWorld : IFixedStepper
         JVector o = origin;
         JVector d = dir;
         var max = float.IsFinite(maxDistance) ? maxDistance : 1e7f;
-        if (world.DynamicTree.RayCast(o, d, max, rayFilter, null, out var proxy, out var normal, out var lambda) &&
-            proxy is RigidBodyShape shape && shapeOwners.TryGetValue(shape.ShapeId, out var collider))
+        if (NearestHit(o, d, max, out var shape, out var normal, out var lambda) && shapeOwners.TryGetValue(shape.ShapeId, out var collider))
         {
             hit = new RaycastHit(origin + (dir * lambda), normal, lambda, collider);
             return true;
@@ -210,6 +214,33 @@ public sealed class PhysicsWorld : IFixedStepper
         }
 
         return false;
+    }
+
+    /// <summary>
+    /// The nearest shape the filter accepts on the ray, the very one the library's tree finds: static shapes
+    /// from the ground grid, the bodies' few shapes from their boxes' list. Two shapes met at the same distance,
+    /// or a ray over a long way of ground, are left to the tree, whose order decides.
+    /// </summary>
+    private bool NearestHit(JVector o, JVector d, float max, [NotNullWhen(true)] out RigidBodyShape? shape, out JVector normal, out float lambda)
+    {
+        if (StaticShapeGrid.Covers(d, max))
+        {
+            var query = new RayQuery(o, d, max);
+            ground.RayCast(ref query, max, rayFilter);
+            movers.RayCast(ref query, bodies, world.DynamicTree.Nodes, rayIgnore, rayFilter);
+
+            if (!query.Tie)
+            {
+                shape = query.Hit;
+                normal = query.Normal;
+                lambda = query.Lambda;
+                return shape != null;
+            }
+        }
+
+        var found = world.DynamicTree.RayCast(o, d, max, rayFilter, null, out var proxy, out normal, out lambda);
+        shape = proxy as RigidBodyShape;
+        return found && shape != null;
     }
 
     /// <summary>Every collider on a masked layer that overlaps the sphere, triggers included, in serial order.</summary>
@@ -265,6 +296,7 @@ public sealed class PhysicsWorld : IFixedStepper
         body.SetMassInertia(rb.Mass);
         PlaceBody(rb);
         bodies.Add(rb);
+        movers.Invalidate();
         rb.ShapesDirty = true;
         MarkSubtree(rb.Object);
         structureDirty = true;
@@ -290,6 +322,7 @@ public sealed class PhysicsWorld : IFixedStepper
         rb.AngularVelocity = Vector3.Zero;
         rb.PendingLinear = rb.PendingAngular = Vector3.Zero;
         bodies.Remove(rb);
+        movers.Invalidate();
         rb.World = null;
         structureDirty = true;
     }
@@ -342,6 +375,7 @@ public sealed class PhysicsWorld : IFixedStepper
         {
             PlaceBody(rb);
             rb.Body.SetActivationState(true);
+            movers.Invalidate();
         }
     }
 
@@ -388,6 +422,7 @@ public sealed class PhysicsWorld : IFixedStepper
     private void SyncStructure()
     {
         structureDirty = false;
+        movers.Invalidate();
         if (clearing.Count > 0 && BigMeshComing())
         {
             // A level restarted puts its terrain in while the last one's is still being taken out a body a
@@ -516,10 +551,16 @@ public sealed class PhysicsWorld : IFixedStepper
 
         c.StaticBody = body;
         Map(c, shapeBuffer);
+        ground.Add(c, world.DynamicTree.Nodes);
     }
 
     private void Detach(Collider c)
     {
+        if (c.StaticBody != null)
+        {
+            ground.Remove(c);
+        }
+
         Unmap(c);
         if (c.StaticBody != null)
         {
@@ -754,8 +795,10 @@ public sealed class PhysicsWorld : IFixedStepper
 
             c.StaticPosition = position;
             c.StaticRotation = rotation;
+            ground.Remove(c);
             c.StaticBody.Position = position;
             c.StaticBody.Orientation = rotation;
+            ground.Add(c, world.DynamicTree.Nodes);
         }
 
         Sync();

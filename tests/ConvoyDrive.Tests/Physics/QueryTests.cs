@@ -105,6 +105,50 @@ public class QueryTests
         }
     }
 
+    // Rays along an axis, across many cells, slanting, and longer than the ground grid takes, over a
+    // ground mesh of small triangles, a slab wider than many cells and walls: each meets the nearest. All
+    // but the last look past the ground mesh, so no sweep after a missed ray can hide a miss.
+    [Theory]
+    [InlineData(-60f, 1f, 0f, 1f, 0f, 0f, 200f, "EastWall", 99.5f)]
+    [InlineData(0f, 1f, 60f, 0f, 0f, -1f, 200f, "SouthWall", 119.5f)]
+    [InlineData(-40f, 0.3f, -40f, 0.6f, 0f, 0.8f, 200f, "Slab", 83.33f)]
+    [InlineData(-300f, 1f, 0f, 1f, 0f, 0f, 600f, "EastWall", 339.5f)]
+    [InlineData(25f, 3f, 25f, 0f, -1f, 0f, 10f, "Slab", 2.5f)]
+    [InlineData(-25f, 3f, -25f, 0.001f, -1f, 0.001f, 10f, "Terrain", 3f)]
+    public void RaysOfEveryKind_MeetTheNearestShape(float ox, float oy, float oz, float dx, float dy, float dz, float length, string expected, float distance)
+    {
+        using var scene = new PhysicsScene(s =>
+        {
+            var terrain = s.Add("Terrain");
+            terrain.Layer = Layers.Ground;
+            terrain.Add(new MeshCollider { Mesh = MeshFactory.Plane(100, 100, 40, 40) });
+            PhysicsScene.Box(s, "Slab", new Vector3(30, 0.25f, 30), new Vector3(40, 0.5f, 40));
+            PhysicsScene.Box(s, "EastWall", new Vector3(40, 1, 0), new Vector3(1, 4, 4));
+            PhysicsScene.Box(s, "SouthWall", new Vector3(0, 1, -60), new Vector3(4, 4, 1));
+        });
+        var mask = expected == "Terrain" ? ~0 : Layers.Mask(Layers.Default);
+
+        Assert.True(PhysicsApi.Raycast(new Vector3(ox, oy, oz), new Vector3(dx, dy, dz), length, out var hit, mask));
+
+        Assert.Equal(expected, hit.Object.Name);
+        Assert.Equal(distance, hit.Distance, 2);
+    }
+
+    [Fact]
+    public void StaticColliderMoved_IsMetWhereItIsNow_AndNotWhereItWas()
+    {
+        using var scene = new PhysicsScene(s => PhysicsScene.Box(s, "Gate", new Vector3(0, 0, 5), new Vector3(2, 2, 1)));
+        var gate = scene.Scene.Find("Gate")!;
+        Assert.True(PhysicsApi.Raycast(new Vector3(0, 0, 0), Vector3.UnitZ, 50f, out _));
+
+        gate.Transform.Position = new Vector3(30, 0, 5);
+        scene.Seconds(1f / 60f);
+
+        Assert.False(PhysicsApi.Raycast(new Vector3(0, 0, 0), Vector3.UnitZ, 50f, out _));
+        Assert.True(PhysicsApi.Raycast(new Vector3(30, 0, 0), Vector3.UnitZ, 50f, out var hit));
+        Assert.Equal(4.5f, hit.Distance, 3);
+    }
+
     [Fact]
     public void OverlapSphere_FindsCollidersItTouches_OnMaskedLayers()
     {
