@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
 namespace ConvoyDrive.Engine.Physics;
@@ -54,8 +55,17 @@ internal sealed class StaticShapeGrid
         return across <= LongestRun;
     }
 
-    /// <summary>Files each of the collider's shapes under the cells its box covers.</summary>
-    public void Add(Collider c, ReadOnlySpan<DynamicTree.Node> nodes)
+    /// <summary>Shapes filed that still wait to join their body, and so the library's tree.</summary>
+    public int Waiting { get; private set; }
+
+    /// <summary>Counts up each time shapes are filed to wait, so a body knows the ground it was let near may have grown.</summary>
+    public int WaitingVersion { get; private set; }
+
+    /// <summary>
+    /// Files each of the collider's shapes under the cells its box covers. Given a body, the shapes are not
+    /// in the library's tree yet: they wait here and join the body when something comes near them.
+    /// </summary>
+    public void Add(Collider c, ReadOnlySpan<DynamicTree.Node> nodes, Jitter2.Dynamics.RigidBody? waitingFor = null)
     {
         c.GridSlots.Clear();
         if (c.IsTrigger)
@@ -63,9 +73,27 @@ internal sealed class StaticShapeGrid
             return;
         }
 
+        if (waitingFor != null)
+        {
+            WaitingVersion++;
+        }
+
         foreach (var shape in c.Shapes)
         {
-            var box = nodes[((IDynamicTreeProxy)shape).NodePtr].ExpandedBox;
+            // A static shape's box in the tree is its own box, which it can tell before it joins.
+            JBoundingBox box;
+            if (waitingFor != null)
+            {
+                shape.UpdateWorldBoundingBox();
+                box = shape.WorldBoundingBox;
+                Waiting++;
+            }
+            else
+            {
+                var treeBox = nodes[((IDynamicTreeProxy)shape).NodePtr].ExpandedBox;
+                box = new JBoundingBox(treeBox.Min, treeBox.Max);
+            }
+
             var widen = new Vector3(RayQuery.Widening);
             var min = (Vector3)box.Min - widen;
             var max = (Vector3)box.Max + widen;
@@ -80,7 +108,7 @@ internal sealed class StaticShapeGrid
                 index = slotCount++;
             }
 
-            slots[index] = new Slot(min, max, shape, grid);
+            slots[index] = new Slot { Min = min, Max = max, Shape = shape, Grid = grid, WaitingFor = waitingFor };
             c.GridSlots.Add(index);
             filed[grid]++;
             var size = CellSizes[grid];
@@ -98,7 +126,12 @@ internal sealed class StaticShapeGrid
     {
         foreach (var index in c.GridSlots)
         {
-            var (min, max, _, grid) = slots[index];
+            var (min, max, grid) = (slots[index].Min, slots[index].Max, slots[index].Grid);
+            if (slots[index].WaitingFor != null)
+            {
+                Waiting--;
+            }
+
             var size = CellSizes[grid];
             for (var x = Cell(min.X, size); x <= Cell(max.X, size); x++)
             {
@@ -123,6 +156,64 @@ internal sealed class StaticShapeGrid
         Array.Clear(slots);
         slotCount = 0;
         freeSlots.Clear();
+        Waiting = 0;
+    }
+
+    /// <summary>
+    /// Lets every waiting shape whose box meets the given box join its body, and so the library's tree,
+    /// before anything there could touch it. Letting in more than needed changes nothing but the cost.
+    /// </summary>
+    public void Join(Vector3 min, Vector3 max)
+    {
+        if (Waiting == 0)
+        {
+            return;
+        }
+
+        for (var grid = 0; grid < Grids; grid++)
+        {
+            if (filed[grid] == 0)
+            {
+                continue;
+            }
+
+            var size = CellSizes[grid];
+            var xLast = Cell(max.X, size);
+            var zLast = Cell(max.Z, size);
+            for (var x = Cell(min.X, size); x <= xLast; x++)
+            {
+                for (var z = Cell(min.Z, size); z <= zLast; z++)
+                {
+                    ref var bucket = ref buckets[BucketOf(grid, x, z)];
+                    for (var i = 0; i < bucket.Count; i++)
+                    {
+                        ref var slot = ref slots[bucket.Slots![i]];
+                        if (slot.WaitingFor != null && slot.Min.X <= max.X && slot.Max.X >= min.X && slot.Min.Y <= max.Y &&
+                            slot.Max.Y >= min.Y && slot.Min.Z <= max.Z && slot.Max.Z >= min.Z)
+                        {
+                            slot.WaitingFor.AddShape(slot.Shape!, MassInertiaUpdateMode.Preserve);
+                            slot.WaitingFor = null;
+                            Waiting--;
+                        }
+                    }
+                }
+            }
+        }
+    }
+
+    /// <summary>Lets every waiting shape join: for a query the grid cannot narrow, such as a ray over a long way.</summary>
+    public void JoinAll()
+    {
+        for (var i = 0; i < slotCount && Waiting > 0; i++)
+        {
+            ref var slot = ref slots[i];
+            if (slot.WaitingFor != null)
+            {
+                slot.WaitingFor.AddShape(slot.Shape!, MassInertiaUpdateMode.Preserve);
+                slot.WaitingFor = null;
+                Waiting--;
+            }
+        }
     }
 
     /// <summary>Tests the shapes filed under every cell the ray crosses up to its length, in each grid that holds any.</summary>
@@ -207,7 +298,16 @@ internal sealed class StaticShapeGrid
         }
     }
 
-    private readonly record struct Slot(Vector3 Min, Vector3 Max, RigidBodyShape? Shape, int Grid);
+    private struct Slot
+    {
+        public Vector3 Min;
+        public Vector3 Max;
+        public RigidBodyShape? Shape;
+        public int Grid;
+
+        // The body the shape is to join, while it waits outside the library's tree.
+        public Jitter2.Dynamics.RigidBody? WaitingFor;
+    }
 
     private struct Bucket
     {

@@ -149,6 +149,38 @@ public class QueryTests
         Assert.Equal(4.5f, hit.Distance, 3);
     }
 
+    // A big terrain's triangles go into the physics library's tree only as something comes near: a crate
+    // dropped far out, one moved across the map, one sliding fast, and a ray and a sweep far from every
+    // body must all meet the ground as if every triangle had been there from the start.
+    [Fact]
+    public void BigTerrain_MeetsCratesAndRaysWhereverTheyCome()
+    {
+        using var scene = new PhysicsScene(s =>
+        {
+            var terrain = s.Add("Terrain");
+            terrain.Layer = Layers.Ground;
+            terrain.Add(new MeshCollider { Mesh = MeshFactory.Plane(400, 400, 80, 80) });
+            PhysicsScene.Box(s, "Dropped", new Vector3(150, 2, -150), Vector3.One, mass: 10);
+            PhysicsScene.Box(s, "Moved", new Vector3(0, 0.6f, 0), Vector3.One, mass: 10);
+            PhysicsScene.Box(s, "Sliding", new Vector3(-100, 0.52f, 0), Vector3.One, mass: 10);
+        });
+        scene.Scene.Find("Sliding")!.Require<RigidBody>().Velocity = new Vector3(40, 0, 0);
+        scene.Seconds(0.5f);
+        scene.Scene.Find("Moved")!.Transform.Position = new Vector3(-170, 0.6f, 160);
+
+        scene.Seconds(1.5f);
+
+        foreach (var name in new[] { "Dropped", "Moved", "Sliding" })
+        {
+            Assert.InRange(scene.Scene.Find(name)!.Transform.Position.Y, 0.4f, 0.7f);
+        }
+
+        Assert.True(PhysicsApi.Raycast(new Vector3(185, 5, -185), -Vector3.UnitY, 10f, out var vertex));
+        Assert.Equal(5f, vertex.Distance, 2);
+        Assert.True(PhysicsApi.Raycast(new Vector3(-190, 1, 190), Vector3.Normalize(new Vector3(1, -0.2f, -1)), 20f, out var slanting));
+        Assert.Equal("Terrain", slanting.Object.Name);
+    }
+
     [Fact]
     public void OverlapSphere_FindsCollidersItTouches_OnMaskedLayers()
     {
