@@ -3,6 +3,7 @@ using System.Runtime.InteropServices;
 using ConvoyDrive.Desktop.Demo;
 using ConvoyDrive.Desktop.Hosting;
 using ConvoyDrive.Engine.Core;
+using ConvoyDrive.Engine.Physics;
 using ConvoyDrive.Engine.Platform;
 using ConvoyDrive.Engine.Scenes;
 using ConvoyDrive.Engine.Storage;
@@ -248,6 +249,10 @@ internal static class GameLauncher
         }
 
         LevelStart.OpenFirstScene(runtime, first);
+
+        // Nothing is drawn, so no steady frame is to be kept free of the physics tree's growth: only the
+        // ground something meets goes into it, which is most of a short level's start.
+        PhysicsWorld.Install(runtime).GroundLetInPerStep = 0;
         if (options.Frames is { } frames)
         {
             for (var i = 0; i < frames && !runtime.App.QuitRequested; i++)

@@ -80,6 +80,14 @@ public sealed class PhysicsWorld : IFixedStepper
         set => world.Gravity = value;
     }
 
+    /// <summary>
+    /// How many of a terrain's waiting triangles go into the library's tree each step besides those
+    /// something comes near: by default about a millisecond's worth, so a level's whole ground is in
+    /// within its first two seconds and steady play never grows the library's arrays. A run timed by its
+    /// whole length (headless) sets 0: then only the ground something meets goes in.
+    /// </summary>
+    public int GroundLetInPerStep { get; set; } = 400;
+
     public int BodyCount => bodies.Count;
 
     public int ColliderCount => colliders.Count;
@@ -104,6 +112,7 @@ public sealed class PhysicsWorld : IFixedStepper
         MoveStatics();
         PreStep(seconds);
         LetGroundNearBodies();
+        ground.JoinSome(GroundLetInPerStep);
         world.Step(seconds, false);
         movers.Invalidate();
         PostStep();

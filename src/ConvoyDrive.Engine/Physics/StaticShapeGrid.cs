@@ -48,6 +48,9 @@ internal sealed class StaticShapeGrid
     private Slot[] slots = new Slot[256];
     private int slotCount;
 
+    // No waiting shape is filed before this slot.
+    private int joinFrom;
+
     /// <summary>Whether a ray's run over the ground is short enough for the grids; a longer one is left to the tree.</summary>
     public static bool Covers(in JVector direction, float length)
     {
@@ -109,6 +112,11 @@ internal sealed class StaticShapeGrid
             }
 
             slots[index] = new Slot { Min = min, Max = max, Shape = shape, Grid = grid, WaitingFor = waitingFor };
+            if (waitingFor != null)
+            {
+                joinFrom = Math.Min(joinFrom, index);
+            }
+
             c.GridSlots.Add(index);
             filed[grid]++;
             var size = CellSizes[grid];
@@ -155,6 +163,7 @@ internal sealed class StaticShapeGrid
         Array.Clear(filed);
         Array.Clear(slots);
         slotCount = 0;
+        joinFrom = 0;
         freeSlots.Clear();
         Waiting = 0;
     }
@@ -202,16 +211,20 @@ internal sealed class StaticShapeGrid
     }
 
     /// <summary>Lets every waiting shape join: for a query the grid cannot narrow, such as a ray over a long way.</summary>
-    public void JoinAll()
+    public void JoinAll() => JoinSome(int.MaxValue);
+
+    /// <summary>Lets up to the given number of waiting shapes join, in the order they were filed.</summary>
+    public void JoinSome(int most)
     {
-        for (var i = 0; i < slotCount && Waiting > 0; i++)
+        for (; joinFrom < slotCount && Waiting > 0 && most > 0; joinFrom++)
         {
-            ref var slot = ref slots[i];
+            ref var slot = ref slots[joinFrom];
             if (slot.WaitingFor != null)
             {
                 slot.WaitingFor.AddShape(slot.Shape!, MassInertiaUpdateMode.Preserve);
                 slot.WaitingFor = null;
                 Waiting--;
+                most--;
             }
         }
     }

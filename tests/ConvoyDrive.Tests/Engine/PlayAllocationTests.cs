@@ -214,6 +214,39 @@ public sealed class PlayAllocationTests
         Assert.InRange(mostInAFrame, 0, 4096);
     }
 
+    [Fact]
+    public void ABigGroundIsWhollyInThePhysicsTreeAfterALevelsFirstSeconds_SoGroundFirstMetLaterGrowsNothing()
+    {
+        RigidBody crate = null!;
+        var (host, _) = EngineFixture.WithScene(
+            s =>
+            {
+                s.Add("Terrain").Add(new MeshCollider { Mesh = MeshFactory.Plane(400, 400, 80, 80) });
+                var o = s.Add("Crate");
+                o.Transform.Position = new Vector3(0, 0.6f, 0);
+                crate = o.Add(new RigidBody { Mass = 10 });
+                o.Add(new BoxCollider { Size = Vector3.One });
+            },
+            frameTime: 1f / 60f);
+        using (host)
+        {
+            host.Step(150);
+
+            // Set down on ground nothing has been near yet, a new place each frame.
+            long most = 0;
+            for (var i = 1; i <= 12; i++)
+            {
+                crate.Transform.Position = new Vector3(-180 + (i * 30), 0.6f, 180 - (i * 28));
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                host.Step();
+                most = Math.Max(most, GC.GetAllocatedBytesForCurrentThread() - before);
+            }
+
+            Assert.InRange(crate.Transform.Position.Y, 0.4f, 0.7f);
+            Assert.InRange(most, 0, 4096);
+        }
+    }
+
     private static (HeadlessHost, Probe) ProbeScene()
     {
         Probe? probe = null;
