@@ -23,7 +23,6 @@ namespace ConvoyDrive.Engine.Core;
 [DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)]
 public abstract class Behaviour : Component
 {
-    private readonly TimedMethods timedMethods;
     private readonly Action[]? timedCalls;
     private bool enabled = true;
     private bool created;
@@ -37,9 +36,11 @@ public abstract class Behaviour : Component
 
     protected Behaviour()
     {
-        timedMethods = TimedMethods.Of(GetType());
-        timedCalls = timedMethods.Bind(this);
+        Calls = BehaviourCalls.Of(GetType());
+        timedCalls = Calls.Bind(this);
     }
+
+    internal BehaviourCalls Calls { get; }
 
     public bool Enabled
     {
@@ -284,7 +285,7 @@ public abstract class Behaviour : Component
 
     private Action TimedCall(string method)
     {
-        var names = timedMethods.Names;
+        var names = Calls.Names;
         for (var i = 0; i < names.Length; i++)
         {
             if (names[i] == method)

@@ -34,13 +34,16 @@ public sealed class MeshBatch
     /// </summary>
     public bool OnlySeen { get; init; }
 
+    /// <summary>Whether parts added are kept: false for a batch only seen where nothing is shown.</summary>
+    public bool KeepsParts => !OnlySeen || Presentation.Shown;
+
     public int TriangleCount { get; private set; }
 
     public bool IsEmpty => TriangleCount == 0;
 
     public void Add(Mesh mesh, Matrix4x4 placement, Color tint)
     {
-        if (OnlySeen && !Presentation.Shown)
+        if (!KeepsParts)
         {
             return;
         }

@@ -206,11 +206,23 @@ public static class CountryTownBuilder
 
     private static Vector3 At(TownLot lot, float x, float y, float z) => lot.Centre + Vector3.Transform(new Vector3(x, y, z), Yaw(lot));
 
-    private static void Part(MeshBatch b, TownLot lot, Mesh mesh, Vector3 local, Vector3 size, Color c) => b.Add(mesh, At(lot, local.X, local.Y, local.Z), size, Yaw(lot), c);
+    // A batch that keeps nothing is not worth placing parts for: a headless town places only its solids.
+    private static void Part(MeshBatch b, TownLot lot, Mesh mesh, Vector3 local, Vector3 size, Color c)
+    {
+        if (b.KeepsParts)
+        {
+            b.Add(mesh, At(lot, local.X, local.Y, local.Z), size, Yaw(lot), c);
+        }
+    }
 
     /// <summary>Window rows on the front and back of a block of floors, and a band along each end.</summary>
     private static void Windows(MeshBatch b, TownLot lot, float width, float depth, int floors, float floorHeight, float baseY, Color glass, float cols = 3.2f)
     {
+        if (!b.KeepsParts)
+        {
+            return;
+        }
+
         var count = Math.Max(1, (int)(width / cols));
         var paneWidth = MathF.Min(1.4f, cols * 0.5f);
         for (var f = 0; f < floors; f++)
@@ -235,6 +247,11 @@ public static class CountryTownBuilder
     /// </summary>
     private static void Pane(MeshBatch b, TownLot lot, Vector3 local, float width, float height, float facing, Color c)
     {
+        if (!b.KeepsParts)
+        {
+            return;
+        }
+
         var upright = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
         var rotation = Quaternion.Concatenate(Quaternion.Concatenate(upright, MathUtil.FromEuler(0, facing, 0)), Yaw(lot));
         b.Add(MeshFactory.UnitPlane, At(lot, local.X, local.Y, local.Z), new Vector3(width, 1, height), rotation, c);
