@@ -34,8 +34,14 @@ public sealed class MeshBatch
     /// </summary>
     public bool OnlySeen { get; init; }
 
+    /// <summary>
+    /// Whether the batch is built for a process that shows pictures: the process's own setting unless
+    /// given, as a worker building ahead must, so the batch keeps to the setting its build began with.
+    /// </summary>
+    public bool Shown { get; init; } = Presentation.Shown;
+
     /// <summary>Whether parts added are kept: false for a batch only seen where nothing is shown.</summary>
-    public bool KeepsParts => !OnlySeen || Presentation.Shown;
+    public bool KeepsParts => !OnlySeen || Shown;
 
     public int TriangleCount { get; private set; }
 
