@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Diagnostics.CodeAnalysis;
+using System.Reflection;
 using ConvoyDrive.Engine.Physics;
 
 namespace ConvoyDrive.Engine.Core;
@@ -41,6 +42,12 @@ public abstract class Behaviour : Component
     }
 
     internal BehaviourCalls Calls { get; }
+
+    /// <summary>
+    /// Starts learning on a worker what the runtime calls on each behaviour type of the assemblies, which
+    /// reflection does slowly in a build compiled ahead of time; called once as the process starts.
+    /// </summary>
+    public static void LearnTypesAhead(params Assembly[] assemblies) => BehaviourCalls.LearnAhead(assemblies);
 
     public bool Enabled
     {

@@ -27,6 +27,8 @@ internal sealed class BehaviourCalls
     // Behaviour's own per-frame calls do nothing and it marks no method.
     private static readonly BehaviourCalls None = new(false, false, false, [], []);
 
+    private static int learningAhead;
+
     private readonly MethodInfo[] methods;
 
     private BehaviourCalls(bool frame, bool late, bool fixedStep, string[] names, MethodInfo[] methods)
@@ -62,6 +64,19 @@ internal sealed class BehaviourCalls
         return found;
     }
 
+    /// <summary>
+    /// Starts learning, on a worker, every behaviour type the assemblies hold, once per process: a
+    /// scene's build that makes a behaviour of a type learnt already then only looks it up, and one of a
+    /// type the worker has not reached yet learns it itself, as it would without this.
+    /// </summary>
+    public static void LearnAhead(Assembly[] assemblies)
+    {
+        if (Interlocked.Exchange(ref learningAhead, 1) == 0)
+        {
+            Task.Run(() => LearnAll(assemblies));
+        }
+    }
+
     /// <summary>The marked methods bound to one behaviour, or null for a type that has none.</summary>
     public Action[]? Bind(Behaviour owner)
     {
@@ -77,6 +92,30 @@ internal sealed class BehaviourCalls
         }
 
         return bound;
+    }
+
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "A type trimmed away is never made, so it needs learning no more than it can be listed.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2062", Justification = KeptByBehaviour)]
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = KeptByBehaviour)]
+    private static void LearnAll(Assembly[] assemblies)
+    {
+        foreach (var assembly in assemblies)
+        {
+            foreach (var type in assembly.GetTypes())
+            {
+                if (type.IsSubclassOf(typeof(Behaviour)) && !type.ContainsGenericParameters)
+                {
+                    try
+                    {
+                        Of(type);
+                    }
+                    catch (InvalidOperationException)
+                    {
+                        // A type whose mark is wrong is refused where it is first made.
+                    }
+                }
+            }
+        }
     }
 
     [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = KeptByBehaviour)]
