@@ -118,7 +118,7 @@ public static class LevelStart
 
     /// <summary>
     /// A level opened straight away has no loading screen to read and build behind: the plain data its
-    /// build needs (the level files, the road graph, the country towns, the off-road terrain) is made on
+    /// build needs (the level files, the road graph, the world's geometry, the off-road terrain) is made on
     /// workers while the main thread builds the rest, and each piece is taken where the build reaches it,
     /// waited for should its worker still be busy. A headless level is short enough that this is a good
     /// part of its run.
@@ -127,7 +127,7 @@ public static class LevelStart
     {
         LevelCatalog.ReadAhead(LevelCatalog.FolderFor(runtime.App), WorldMapReferences.Instance);
         Task.Run(() => RoadGraph.ForWorld);
-        CountryTownBuilder.BuildAhead();
+        WorldBuilder.BuildAhead();
         if (Level_Script.LeavesTheRoad(MainMenuHandler.selectedMode, MainMenuHandler.selectedLevel))
         {
             OffRoadWorld.BuildAhead(OffRoadWorld.GroundFor(MainMenuHandler.selectedWeather));

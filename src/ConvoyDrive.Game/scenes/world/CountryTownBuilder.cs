@@ -41,11 +41,7 @@ public static class CountryTownBuilder
         var shown = Presentation.Shown ? 1 : 0;
         for (var c = 0; c < Country.Count; c++)
         {
-            var set = Sets[(c * 2) + shown];
-            if (!set.IsValueCreated)
-            {
-                Task.Run(() => set.Value);
-            }
+            Ahead.Make(Sets[(c * 2) + shown]);
         }
     }
 

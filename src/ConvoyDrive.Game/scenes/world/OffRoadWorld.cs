@@ -32,11 +32,7 @@ public static class OffRoadWorld
     /// </summary>
     public static void BuildAhead(OffRoadGround ground)
     {
-        var meshes = Cache[((int)ground * 2) + (Presentation.Shown ? 1 : 0)];
-        if (!meshes.IsValueCreated)
-        {
-            Task.Run(() => meshes.Value);
-        }
+        Ahead.Make(Cache[((int)ground * 2) + (Presentation.Shown ? 1 : 0)]);
     }
 
     /// <summary>The ground the off-road scene lays for a weather of the menu's.</summary>
