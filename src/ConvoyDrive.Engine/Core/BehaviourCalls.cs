@@ -6,7 +6,7 @@ namespace ConvoyDrive.Engine.Core;
 
 /// <summary>
 /// What the runtime calls on one behaviour type, learnt once per type: which per-frame calls it overrides,
-/// and its methods marked <see cref="TimedCallAttribute"/>. Each behaviour binds the marked methods to
+/// whether it takes the application's pauses, and its methods marked <see cref="TimedCallAttribute"/>. Each behaviour binds the marked methods to
 /// itself when it is made, which is while its scene is built, so a timed call started in play makes no
 /// delegate.
 /// </summary>
@@ -25,17 +25,18 @@ internal sealed class BehaviourCalls
     private static readonly ConcurrentDictionary<Type, BehaviourCalls> ByType = new();
 
     // Behaviour's own per-frame calls do nothing and it marks no method.
-    private static readonly BehaviourCalls None = new(false, false, false, [], []);
+    private static readonly BehaviourCalls None = new(false, false, false, false, [], []);
 
     private static int learningAhead;
 
     private readonly MethodInfo[] methods;
 
-    private BehaviourCalls(bool frame, bool late, bool fixedStep, string[] names, MethodInfo[] methods)
+    private BehaviourCalls(bool frame, bool late, bool fixedStep, bool pause, string[] names, MethodInfo[] methods)
     {
         Frame = frame;
         Late = late;
         FixedStep = fixedStep;
+        Pause = pause;
         Names = names;
         this.methods = methods;
     }
@@ -45,6 +46,9 @@ internal sealed class BehaviourCalls
     public bool Late { get; }
 
     public bool FixedStep { get; }
+
+    /// <summary>Whether the type takes the application's pauses and resumes.</summary>
+    public bool Pause { get; }
 
     /// <summary>The marked methods' names, in the order of the delegates <see cref="Bind"/> makes.</summary>
     public string[] Names { get; }
@@ -125,6 +129,7 @@ internal sealed class BehaviourCalls
         var frame = inherited.Frame;
         var late = inherited.Late;
         var fixedStep = inherited.FixedStep;
+        var pause = inherited.Pause;
         var names = new List<string>();
         var found = new List<MethodInfo>();
         foreach (var method in type.GetMethods(Declared))
@@ -134,6 +139,7 @@ internal sealed class BehaviourCalls
                 frame |= method.Name == "OnFrame";
                 late |= method.Name == "OnLateFrame";
                 fixedStep |= method.Name == "OnFixedStep";
+                pause |= method.Name == "OnApplicationPause";
             }
 
             // An override of a marked method is marked as the method it overrides.
@@ -164,6 +170,6 @@ internal sealed class BehaviourCalls
             }
         }
 
-        return new BehaviourCalls(frame, late, fixedStep, [.. names], [.. found]);
+        return new BehaviourCalls(frame, late, fixedStep, pause, [.. names], [.. found]);
     }
 }

@@ -209,7 +209,20 @@ public sealed class Runtime : IDisposable
     public void DeliverPause(bool paused)
     {
         App.SetFocused(!paused);
-        foreach (var b in AllRunningBehaviours())
+
+        // Only the behaviours that take the call, in the shown part of each scene: a level is mostly
+        // hidden parts, and walking all of it for every behaviour was most of a headless level's pause.
+        var told = new List<Behaviour>();
+        foreach (var scene in Scenes.LoadedScenes)
+        {
+            foreach (var root in scene.Roots)
+            {
+                root.GetAllInChildren(told, includeHidden: false);
+            }
+        }
+
+        told.RemoveAll(b => !b.Calls.Pause || !b.IsActiveAndEnabled);
+        foreach (var b in told)
         {
             Guard(b, () => b.RaiseApplicationPause(paused));
         }
