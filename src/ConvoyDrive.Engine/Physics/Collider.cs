@@ -11,6 +11,9 @@ namespace ConvoyDrive.Engine.Physics;
 public abstract class Collider : Behaviour
 {
     internal readonly List<RigidBodyShape> Shapes = [];
+
+    /// <summary>Where the ground grid keeps a static collider's shapes.</summary>
+    internal readonly List<int> GridSlots = [];
     internal Jitter2.Dynamics.RigidBody? StaticBody;
     internal PhysicsWorld? World;
     internal int Serial;

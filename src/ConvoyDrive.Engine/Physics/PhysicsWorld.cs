@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using ConvoyDrive.Engine.Core;
 using Jitter2;
@@ -20,6 +21,14 @@ public sealed class PhysicsWorld : IFixedStepper
 
     private const int ManyShapes = 64;
 
+    // Around a body, the ground let into the library's tree: its box grows in the tree by a tenth to a
+    // fifth of a second's travel, a fast step adds its own and a spin some metres; twice the travel and
+    // four metres is safe. The ground is let in eight metres further still, so it is done again only as
+    // the body moves on.
+    private const float NearReach = 4f;
+    private const float NearReachPerSpeed = 0.5f;
+    private const float NearReachAhead = 8f;
+
     private readonly Runtime runtime;
     private readonly World world;
     private readonly List<RigidBody> bodies = [];
@@ -39,6 +48,8 @@ public sealed class PhysicsWorld : IFixedStepper
     private readonly DynamicTree.RayCastFilterPre rayFilter;
     private readonly DynamicTree.SweepCastFilterPre sweepFilter;
     private readonly JointPairFilter jointPairs = new();
+    private readonly StaticShapeGrid ground = new();
+    private readonly BodyShapeBoxes movers = new();
     private bool structureDirty;
     private int nextSerial;
     private int madeBodies;
@@ -92,7 +103,9 @@ public sealed class PhysicsWorld : IFixedStepper
         Sync();
         MoveStatics();
         PreStep(seconds);
+        LetGroundNearBodies();
         world.Step(seconds, false);
+        movers.Invalidate();
         PostStep();
         triggers.FindKinematicPairs(bodies, colliders);
         triggers.CollectEntries(this);
@@ -129,6 +142,7 @@ public sealed class PhysicsWorld : IFixedStepper
         shapeOwners.Clear();
         clearing.Clear();
         beingCleared.Clear();
+        ground.Clear();
         world.Dispose();
     }
 
@@ -185,8 +199,7 @@ public sealed class PhysicsWorld : IFixedStepper
         JVector o = origin;
         JVector d = dir;
         var max = float.IsFinite(maxDistance) ? maxDistance : 1e7f;
-        if (world.DynamicTree.RayCast(o, d, max, rayFilter, null, out var proxy, out var normal, out var lambda) &&
-            proxy is RigidBodyShape shape && shapeOwners.TryGetValue(shape.ShapeId, out var collider))
+        if (NearestHit(o, d, max, out var shape, out var normal, out var lambda) && shapeOwners.TryGetValue(shape.ShapeId, out var collider))
         {
             hit = new RaycastHit(origin + (dir * lambda), normal, lambda, collider);
             return true;
@@ -195,7 +208,7 @@ public sealed class PhysicsWorld : IFixedStepper
         // A ray through the exact shared edge of two mesh triangles can slip between them; a thin sphere does
         // not. Only where the ray could meet a mesh: a traffic car looking 25 m ahead for cars would
         // otherwise sweep through every terrain triangle on the way, for nothing.
-        if (MeshOnLayers(layerMask) &&
+        if (MeshOnLayers(layerMask) && LetGroundAlong(origin, dir, max, SweepRadius) &&
             world.DynamicTree.SweepCastSphere(SweepRadius, in o, in d, max, sweepFilter, null, out var swept, out _, out var pointB, out var sweptNormal, out var sweptLambda) &&
             swept is RigidBodyShape sweptShape && shapeOwners.TryGetValue(sweptShape.ShapeId, out var sweptCollider))
         {
@@ -212,12 +225,116 @@ public sealed class PhysicsWorld : IFixedStepper
         return false;
     }
 
+    /// <summary>
+    /// The nearest shape the filter accepts on the ray, the very one the library's tree finds: static shapes
+    /// from the ground grid, the bodies' few shapes from their boxes' list. Two shapes met at the same distance,
+    /// or a ray over a long way of ground, are left to the tree, whose order decides.
+    /// </summary>
+    private bool NearestHit(JVector o, JVector d, float max, [NotNullWhen(true)] out RigidBodyShape? shape, out JVector normal, out float lambda)
+    {
+        if (StaticShapeGrid.Covers(d, max))
+        {
+            var query = new RayQuery(o, d, max);
+            ground.RayCast(ref query, max, rayFilter);
+            movers.RayCast(ref query, bodies, world.DynamicTree.Nodes, rayIgnore, rayFilter);
+
+            if (!query.Tie)
+            {
+                shape = query.Hit;
+                normal = query.Normal;
+                lambda = query.Lambda;
+                return shape != null;
+            }
+        }
+
+        LetGroundAlong(o, d, max, 0f);
+        var found = world.DynamicTree.RayCast(o, d, max, rayFilter, null, out var proxy, out normal, out lambda);
+        shape = proxy as RigidBodyShape;
+        return found && shape != null;
+    }
+
+    /// <summary>
+    /// Lets the ground that waits outside the library's tree in where a ray of the given thickness runs,
+    /// before the tree is asked about it; true, so that it reads as a step of a query.
+    /// </summary>
+    private bool LetGroundAlong(Vector3 origin, Vector3 direction, float length, float thickness)
+    {
+        if (ground.Waiting == 0)
+        {
+            return true;
+        }
+
+        if (!StaticShapeGrid.Covers(direction, length))
+        {
+            ground.JoinAll();
+            return true;
+        }
+
+        var end = origin + (direction * length);
+        var reach = new Vector3(thickness + RayQuery.Widening);
+        ground.Join(Vector3.Min(origin, end) - reach, Vector3.Max(origin, end) + reach);
+        return true;
+    }
+
+    /// <summary>
+    /// Lets the ground that waits outside the library's tree in around each body, before the step that
+    /// could bring it into touch: as far as the body's box could grow in the tree in a step at its speed,
+    /// and more, so a body is let near again only once it has left the ground it was let near last.
+    /// </summary>
+    private void LetGroundNearBodies()
+    {
+        if (ground.Waiting == 0)
+        {
+            return;
+        }
+
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            var body = rb.Body!;
+            var shapes = body.Shapes;
+            if (shapes.Count == 0)
+            {
+                continue;
+            }
+
+            var min = new Vector3(float.MaxValue);
+            var max = new Vector3(float.MinValue);
+            for (var j = 0; j < shapes.Count; j++)
+            {
+                var box = shapes[j].WorldBoundingBox;
+                min = Vector3.Min(min, box.Min);
+                max = Vector3.Max(max, box.Max);
+            }
+
+            var reach = new Vector3(NearReach + (NearReachPerSpeed * ((Vector3)body.Velocity).Length()));
+            min -= reach;
+            max += reach;
+            if (rb.GroundLetIn == ground.WaitingVersion && Vector3.Min(min, rb.GroundLetMin) == rb.GroundLetMin &&
+                Vector3.Max(max, rb.GroundLetMax) == rb.GroundLetMax)
+            {
+                continue;
+            }
+
+            var ahead = new Vector3(NearReachAhead);
+            rb.GroundLetMin = min - ahead;
+            rb.GroundLetMax = max + ahead;
+            rb.GroundLetIn = ground.WaitingVersion;
+            ground.Join(rb.GroundLetMin, rb.GroundLetMax);
+        }
+    }
+
     /// <summary>Every collider on a masked layer that overlaps the sphere, triggers included, in serial order.</summary>
     public int OverlapSphere(Vector3 centre, float radius, List<Collider> results, int layerMask = ~0)
     {
         results.Clear();
         Sync();
         var box = new JBoundingBox(centre - new Vector3(radius), centre + new Vector3(radius));
+        if (MeshOnLayers(layerMask))
+        {
+            ground.Join(box.Min, box.Max);
+        }
+
         queryBuffer.Clear();
         world.DynamicTree.Query(queryBuffer, in box);
         var sphere = SupportPrimitives.CreateSphere(MathF.Max(radius, 1e-4f));
@@ -265,6 +382,7 @@ public sealed class PhysicsWorld : IFixedStepper
         body.SetMassInertia(rb.Mass);
         PlaceBody(rb);
         bodies.Add(rb);
+        movers.Invalidate();
         rb.ShapesDirty = true;
         MarkSubtree(rb.Object);
         structureDirty = true;
@@ -290,6 +408,7 @@ public sealed class PhysicsWorld : IFixedStepper
         rb.AngularVelocity = Vector3.Zero;
         rb.PendingLinear = rb.PendingAngular = Vector3.Zero;
         bodies.Remove(rb);
+        movers.Invalidate();
         rb.World = null;
         structureDirty = true;
     }
@@ -342,6 +461,7 @@ public sealed class PhysicsWorld : IFixedStepper
         {
             PlaceBody(rb);
             rb.Body.SetActivationState(true);
+            movers.Invalidate();
         }
     }
 
@@ -388,6 +508,7 @@ public sealed class PhysicsWorld : IFixedStepper
     private void SyncStructure()
     {
         structureDirty = false;
+        movers.Invalidate();
         if (clearing.Count > 0 && BigMeshComing())
         {
             // A level restarted puts its terrain in while the last one's is still being taken out a body a
@@ -512,14 +633,29 @@ public sealed class PhysicsWorld : IFixedStepper
             body.Orientation = c.StaticRotation;
         }
 
-        AddShapes(body, shapeBuffer);
-
         c.StaticBody = body;
         Map(c, shapeBuffer);
+
+        // A terrain's tens of thousands of triangles took a tenth of a second and more to go into the
+        // library's tree at once, where a level's vehicles come near a few thousand of them: they wait in
+        // the ground grid and go in as something comes near.
+        if (isMesh && shapeBuffer.Count > ManyShapes)
+        {
+            ground.Add(c, world.DynamicTree.Nodes, body);
+            return;
+        }
+
+        AddShapes(body, shapeBuffer);
+        ground.Add(c, world.DynamicTree.Nodes);
     }
 
     private void Detach(Collider c)
     {
+        if (c.StaticBody != null)
+        {
+            ground.Remove(c);
+        }
+
         Unmap(c);
         if (c.StaticBody != null)
         {
@@ -754,8 +890,10 @@ public sealed class PhysicsWorld : IFixedStepper
 
             c.StaticPosition = position;
             c.StaticRotation = rotation;
+            ground.Remove(c);
             c.StaticBody.Position = position;
             c.StaticBody.Orientation = rotation;
+            ground.Add(c, world.DynamicTree.Nodes);
         }
 
         Sync();

@@ -24,6 +24,11 @@ public sealed class RigidBody : Behaviour
     internal Vector3? MoveTarget;
     internal Quaternion? RotateTarget;
     internal Vector3 ComLocal;
+
+    // The box of ground the world last let into the library's tree around this body, and for which ground.
+    internal Vector3 GroundLetMin;
+    internal Vector3 GroundLetMax;
+    internal int GroundLetIn = -1;
     private float mass = 1f;
     private bool kinematic;
     private bool useGravity = true;

@@ -105,6 +105,82 @@ public class QueryTests
         }
     }
 
+    // Rays along an axis, across many cells, slanting, and longer than the ground grid takes, over a
+    // ground mesh of small triangles, a slab wider than many cells and walls: each meets the nearest. All
+    // but the last look past the ground mesh, so no sweep after a missed ray can hide a miss.
+    [Theory]
+    [InlineData(-60f, 1f, 0f, 1f, 0f, 0f, 200f, "EastWall", 99.5f)]
+    [InlineData(0f, 1f, 60f, 0f, 0f, -1f, 200f, "SouthWall", 119.5f)]
+    [InlineData(-40f, 0.3f, -40f, 0.6f, 0f, 0.8f, 200f, "Slab", 83.33f)]
+    [InlineData(-300f, 1f, 0f, 1f, 0f, 0f, 600f, "EastWall", 339.5f)]
+    [InlineData(25f, 3f, 25f, 0f, -1f, 0f, 10f, "Slab", 2.5f)]
+    [InlineData(-25f, 3f, -25f, 0.001f, -1f, 0.001f, 10f, "Terrain", 3f)]
+    public void RaysOfEveryKind_MeetTheNearestShape(float ox, float oy, float oz, float dx, float dy, float dz, float length, string expected, float distance)
+    {
+        using var scene = new PhysicsScene(s =>
+        {
+            var terrain = s.Add("Terrain");
+            terrain.Layer = Layers.Ground;
+            terrain.Add(new MeshCollider { Mesh = MeshFactory.Plane(100, 100, 40, 40) });
+            PhysicsScene.Box(s, "Slab", new Vector3(30, 0.25f, 30), new Vector3(40, 0.5f, 40));
+            PhysicsScene.Box(s, "EastWall", new Vector3(40, 1, 0), new Vector3(1, 4, 4));
+            PhysicsScene.Box(s, "SouthWall", new Vector3(0, 1, -60), new Vector3(4, 4, 1));
+        });
+        var mask = expected == "Terrain" ? ~0 : Layers.Mask(Layers.Default);
+
+        Assert.True(PhysicsApi.Raycast(new Vector3(ox, oy, oz), new Vector3(dx, dy, dz), length, out var hit, mask));
+
+        Assert.Equal(expected, hit.Object.Name);
+        Assert.Equal(distance, hit.Distance, 2);
+    }
+
+    [Fact]
+    public void StaticColliderMoved_IsMetWhereItIsNow_AndNotWhereItWas()
+    {
+        using var scene = new PhysicsScene(s => PhysicsScene.Box(s, "Gate", new Vector3(0, 0, 5), new Vector3(2, 2, 1)));
+        var gate = scene.Scene.Find("Gate")!;
+        Assert.True(PhysicsApi.Raycast(new Vector3(0, 0, 0), Vector3.UnitZ, 50f, out _));
+
+        gate.Transform.Position = new Vector3(30, 0, 5);
+        scene.Seconds(1f / 60f);
+
+        Assert.False(PhysicsApi.Raycast(new Vector3(0, 0, 0), Vector3.UnitZ, 50f, out _));
+        Assert.True(PhysicsApi.Raycast(new Vector3(30, 0, 0), Vector3.UnitZ, 50f, out var hit));
+        Assert.Equal(4.5f, hit.Distance, 3);
+    }
+
+    // A big terrain's triangles go into the physics library's tree only as something comes near: a crate
+    // dropped far out, one moved across the map, one sliding fast, and a ray and a sweep far from every
+    // body must all meet the ground as if every triangle had been there from the start.
+    [Fact]
+    public void BigTerrain_MeetsCratesAndRaysWhereverTheyCome()
+    {
+        using var scene = new PhysicsScene(s =>
+        {
+            var terrain = s.Add("Terrain");
+            terrain.Layer = Layers.Ground;
+            terrain.Add(new MeshCollider { Mesh = MeshFactory.Plane(400, 400, 80, 80) });
+            PhysicsScene.Box(s, "Dropped", new Vector3(150, 2, -150), Vector3.One, mass: 10);
+            PhysicsScene.Box(s, "Moved", new Vector3(0, 0.6f, 0), Vector3.One, mass: 10);
+            PhysicsScene.Box(s, "Sliding", new Vector3(-100, 0.52f, 0), Vector3.One, mass: 10);
+        });
+        scene.Scene.Find("Sliding")!.Require<RigidBody>().Velocity = new Vector3(40, 0, 0);
+        scene.Seconds(0.5f);
+        scene.Scene.Find("Moved")!.Transform.Position = new Vector3(-170, 0.6f, 160);
+
+        scene.Seconds(1.5f);
+
+        foreach (var name in new[] { "Dropped", "Moved", "Sliding" })
+        {
+            Assert.InRange(scene.Scene.Find(name)!.Transform.Position.Y, 0.4f, 0.7f);
+        }
+
+        Assert.True(PhysicsApi.Raycast(new Vector3(185, 5, -185), -Vector3.UnitY, 10f, out var vertex));
+        Assert.Equal(5f, vertex.Distance, 2);
+        Assert.True(PhysicsApi.Raycast(new Vector3(-190, 1, 190), Vector3.Normalize(new Vector3(1, -0.2f, -1)), 20f, out var slanting));
+        Assert.Equal("Terrain", slanting.Object.Name);
+    }
+
     [Fact]
     public void OverlapSphere_FindsCollidersItTouches_OnMaskedLayers()
     {
