@@ -26,6 +26,7 @@ internal static class GameLauncher
 
     public static int Run(LaunchOptions options, TextWriter output, TextWriter error)
     {
+        Behaviour.LearnTypesAhead(typeof(GameLauncher).Assembly, typeof(GameScenes).Assembly, typeof(Packages.Vehicles.CarController).Assembly, typeof(Behaviour).Assembly);
         if (options.Replay != null)
         {
             return RunReplay(options, output, error);

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Diagnostics.CodeAnalysis;
+using System.Reflection;
 using ConvoyDrive.Engine.Physics;
 
 namespace ConvoyDrive.Engine.Core;
@@ -23,7 +24,6 @@ namespace ConvoyDrive.Engine.Core;
 [DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)]
 public abstract class Behaviour : Component
 {
-    private readonly TimedMethods timedMethods;
     private readonly Action[]? timedCalls;
     private bool enabled = true;
     private bool created;
@@ -37,9 +37,17 @@ public abstract class Behaviour : Component
 
     protected Behaviour()
     {
-        timedMethods = TimedMethods.Of(GetType());
-        timedCalls = timedMethods.Bind(this);
+        Calls = BehaviourCalls.Of(GetType());
+        timedCalls = Calls.Bind(this);
     }
+
+    internal BehaviourCalls Calls { get; }
+
+    /// <summary>
+    /// Starts learning on a worker what the runtime calls on each behaviour type of the assemblies, which
+    /// reflection does slowly in a build compiled ahead of time; called once as the process starts.
+    /// </summary>
+    public static void LearnTypesAhead(params Assembly[] assemblies) => BehaviourCalls.LearnAhead(assemblies);
 
     public bool Enabled
     {
@@ -284,7 +292,7 @@ public abstract class Behaviour : Component
 
     private Action TimedCall(string method)
     {
-        var names = timedMethods.Names;
+        var names = Calls.Names;
         for (var i = 0; i < names.Length; i++)
         {
             if (names[i] == method)

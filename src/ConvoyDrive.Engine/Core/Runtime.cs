@@ -1,6 +1,4 @@
-using System.Collections.Concurrent;
 using System.Diagnostics.CodeAnalysis;
-using System.Reflection;
 using System.Runtime.InteropServices;
 using ConvoyDrive.Engine.Audio;
 using ConvoyDrive.Engine.Controls;
@@ -23,7 +21,6 @@ namespace ConvoyDrive.Engine.Core;
 /// </summary>
 public sealed class Runtime : IDisposable
 {
-    private static readonly ConcurrentDictionary<Type, (bool Frame, bool Late, bool Fixed)> Overrides = new();
     private static readonly string[] CallNames = ["OnFrame", "OnLateFrame", "OnFixedStep"];
     private static Runtime? active;
 
@@ -212,7 +209,20 @@ public sealed class Runtime : IDisposable
     public void DeliverPause(bool paused)
     {
         App.SetFocused(!paused);
-        foreach (var b in AllRunningBehaviours())
+
+        // Only the behaviours that take the call, in the shown part of each scene: a level is mostly
+        // hidden parts, and walking all of it for every behaviour was most of a headless level's pause.
+        var told = new List<Behaviour>();
+        foreach (var scene in Scenes.LoadedScenes)
+        {
+            foreach (var root in scene.Roots)
+            {
+                root.GetAllInChildren(told, includeHidden: false);
+            }
+        }
+
+        told.RemoveAll(b => !b.Calls.Pause || !b.IsActiveAndEnabled);
+        foreach (var b in told)
         {
             Guard(b, () => b.RaiseApplicationPause(paused));
         }
@@ -278,20 +288,20 @@ public sealed class Runtime : IDisposable
 
     internal void Register(Behaviour b)
     {
-        var (frame, late, fix) = CallsOf(b);
-        if (frame)
+        var calls = b.Calls;
+        if (calls.Frame)
         {
             b.FrameSlot = frameList.Count;
             frameList.Add(b);
         }
 
-        if (late)
+        if (calls.Late)
         {
             b.LateSlot = lateList.Count;
             lateList.Add(b);
         }
 
-        if (fix)
+        if (calls.FixedStep)
         {
             b.FixedSlot = fixedList.Count;
             fixedList.Add(b);
@@ -305,11 +315,11 @@ public sealed class Runtime : IDisposable
     }
 
     /// <summary>
-    /// Before a scene's objects first show: learns which per-frame calls each of its behaviour types
-    /// has, and makes room in the runtime's lists, the mixer and the interface for every behaviour,
-    /// sound and canvas it holds, shown or not, and has every component make ready what it needs to show.
-    /// An object first shown in play (a panel, a squad, the end card, the snow a weather zone turns on)
-    /// then inspects no type, grows no list and makes no buffer in the middle of the level.
+    /// Before a scene's objects first show: makes room in the runtime's lists, the mixer and the interface
+    /// for every behaviour, per-frame call, sound and canvas it holds, shown or not, and has every
+    /// component make ready what it needs to show. An object first shown in play (a panel, a squad, the
+    /// end card, the snow a weather zone turns on) then grows no list and makes no buffer in the middle of
+    /// the level.
     /// </summary>
     internal void MakeRoomFor(Scene scene)
     {
@@ -371,19 +381,6 @@ public sealed class Runtime : IDisposable
         Sequences.StopAll(b);
     }
 
-    private static (bool Frame, bool Late, bool Fixed) CallsOf(Behaviour b)
-    {
-        // Called directly rather than as GetOrAdd's factory, so the trimmer sees the type's methods kept.
-        var type = b.GetType();
-        if (!Overrides.TryGetValue(type, out var found))
-        {
-            found = Inspect(type);
-            Overrides[type] = found;
-        }
-
-        return found;
-    }
-
     private static void Count(SceneObject o, ref Room room)
     {
         room.Objects++;
@@ -396,11 +393,11 @@ public sealed class Runtime : IDisposable
                 continue;
             }
 
-            var (frame, late, fix) = CallsOf(b);
+            var calls = b.Calls;
             room.Behaviours++;
-            room.Frame += frame ? 1 : 0;
-            room.Late += late ? 1 : 0;
-            room.Fixed += fix ? 1 : 0;
+            room.Frame += calls.Frame ? 1 : 0;
+            room.Late += calls.Late ? 1 : 0;
+            room.Fixed += calls.FixedStep ? 1 : 0;
             room.Sounds += b is AudioSource ? 1 : 0;
             room.Canvases += b is Canvas ? 1 : 0;
         }
@@ -409,17 +406,6 @@ public sealed class Runtime : IDisposable
         {
             Count(o.GetChild(i), ref room);
         }
-    }
-
-    private static (bool, bool, bool) Inspect([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.NonPublicMethods)] Type t)
-    {
-        static bool Overrides([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.NonPublicMethods)] Type t, string name)
-        {
-            var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic);
-            return m != null && m.DeclaringType != typeof(Behaviour);
-        }
-
-        return (Overrides(t, "OnFrame"), Overrides(t, "OnLateFrame"), Overrides(t, "OnFixedStep"));
     }
 
     private void RunStarts()

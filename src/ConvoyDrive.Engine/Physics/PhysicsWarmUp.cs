@@ -60,11 +60,12 @@ public static class PhysicsWarmUp
     /// Runs the warm-up once on the calling thread, whatever the build: the library keeps per-thread
     /// working sets (its collision solver, tree-walk stacks, island search queues) that a thread makes on
     /// its first contact, 35 to 40 KB on one frame in the middle of play. Called where a game's world is
-    /// made, on the thread that will step it, so they are made while the level loads.
+    /// made, on the thread that will step it, so they are made while the level loads. A process that shows
+    /// nothing has no frame for them to hold up, and makes them where play first needs them.
     /// </summary>
     public static void ReadyThread()
     {
-        if (threadReady)
+        if (threadReady || !Presentation.Shown)
         {
             return;
         }

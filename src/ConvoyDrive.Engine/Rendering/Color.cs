@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace ConvoyDrive.Engine.Rendering;
 
 /// <summary>A colour as four floats from 0 to 1.</summary>
@@ -17,13 +19,16 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
     /// <summary>From a hex text such as "#3a5f0b" or "3a5f0bff".</summary>
     public static Color FromHex(string hex)
     {
-        var h = hex.TrimStart('#');
-        var r = Convert.ToByte(h[..2], 16);
-        var g = Convert.ToByte(h[2..4], 16);
-        var b = Convert.ToByte(h[4..6], 16);
-        var a = h.Length >= 8 ? Convert.ToByte(h[6..8], 16) : (byte)255;
+        // Read in place: scenery builders call this for every part they place.
+        var h = hex.AsSpan().TrimStart('#');
+        var r = HexByte(h[..2]);
+        var g = HexByte(h[2..4]);
+        var b = HexByte(h[4..6]);
+        var a = h.Length >= 8 ? HexByte(h[6..8]) : (byte)255;
         return FromBytes(r, g, b, a);
     }
+
+    private static byte HexByte(ReadOnlySpan<char> digits) => byte.Parse(digits, NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture);
 
     public Color WithAlpha(float a) => this with { A = a };
 

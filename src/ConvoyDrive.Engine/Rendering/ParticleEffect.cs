@@ -75,14 +75,25 @@ public sealed class ParticleEffect : Behaviour
     public void Clear() => alive = 0;
 
     // The buffers are made while the scene loads, so an effect first shown in play (the snow a weather
-    // zone turns on, an explosion) does not allocate them then.
-    internal override void MakeReadyAhead() => EnsureBuffers();
+    // zone turns on, an explosion) does not allocate them then. Where nothing is shown no particle lives,
+    // and the buffers wait for a first Play.
+    internal override void MakeReadyAhead()
+    {
+        if (Presentation.Shown)
+        {
+            EnsureBuffers();
+        }
+    }
 
     // Also when the effect comes into a scene already playing, so a puff that waits for its first Play
     // (a knock's dust) does not allocate them in the middle of play.
     protected override void OnShown()
     {
-        EnsureBuffers();
+        if (Presentation.Shown)
+        {
+            EnsureBuffers();
+        }
+
         if (PlayOnShow)
         {
             Play();

@@ -126,10 +126,11 @@ public class DrawTracks : Behaviour
         }
 
         // An overlay with no tracks yet has nothing to draw; once pressed, only its pressed cells are drawn.
+        // Where nothing is shown nothing is drawn, and the overlay keeps its own mesh.
         if (overlay && renderer != null)
         {
             renderer.Enabled = false;
-            if (renderer.Mesh is { Indices.Length: >= 3 } flat)
+            if (Presentation.Shown && renderer.Mesh is { Indices.Length: >= 3 } flat)
             {
                 cover = made.Cover ?? new TrackCover(flat);
                 renderer.Mesh = cover.Mesh;

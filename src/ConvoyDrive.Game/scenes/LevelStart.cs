@@ -1,7 +1,11 @@
 using ConvoyDrive.Engine.Core;
 using ConvoyDrive.Engine.Platform;
 using ConvoyDrive.Engine.Storage;
+using ConvoyDrive.Game.Autopilot;
 using ConvoyDrive.Game.Common;
+using ConvoyDrive.Game.Gameplay;
+using ConvoyDrive.Game.Scenes.Levels;
+using ConvoyDrive.Game.Scenes.World;
 using ConvoyDrive.Game.Services;
 
 namespace ConvoyDrive.Game.Scenes;
@@ -100,11 +104,33 @@ public static class LevelStart
     public static void OpenFirstScene(Runtime runtime, string name)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        if (name == GameplaySceneBuilder.SceneName && AdsManagerCustom.instance == null)
+        if (name == GameplaySceneBuilder.SceneName)
         {
-            runtime.KeepAlive(ServicesBuilder.Build(runtime.Scenes.KeepAliveScene).Root);
+            GetReadyAhead(runtime);
+            if (AdsManagerCustom.instance == null)
+            {
+                runtime.KeepAlive(ServicesBuilder.Build(runtime.Scenes.KeepAliveScene).Root);
+            }
         }
 
         runtime.Scenes.LoadNow(name);
+    }
+
+    /// <summary>
+    /// A level opened straight away has no loading screen to read and build behind: the plain data its
+    /// build needs (the level files, the road graph, the world's geometry, the off-road terrain) is made on
+    /// workers while the main thread builds the rest, and each piece is taken where the build reaches it,
+    /// waited for should its worker still be busy. A headless level is short enough that this is a good
+    /// part of its run.
+    /// </summary>
+    private static void GetReadyAhead(Runtime runtime)
+    {
+        LevelCatalog.ReadAhead(LevelCatalog.FolderFor(runtime.App), WorldMapReferences.Instance);
+        Task.Run(() => RoadGraph.ForWorld);
+        WorldBuilder.BuildAhead();
+        if (Level_Script.LeavesTheRoad(MainMenuHandler.selectedMode, MainMenuHandler.selectedLevel))
+        {
+            OffRoadWorld.BuildAhead(OffRoadWorld.GroundFor(MainMenuHandler.selectedWeather));
+        }
     }
 }

@@ -179,4 +179,46 @@ public sealed class LifecycleTests
     {
         protected override void OnFrame() => throw new InvalidOperationException("boom");
     }
+
+    [Fact]
+    public void APause_TellsTheBehavioursRunningWhenItCame_InHierarchyOrder()
+    {
+        var log = new List<string>();
+        SceneObject later = null!;
+        var (host, _) = EngineFixture.WithScene(scene =>
+        {
+            var first = scene.Add("First");
+            var shown = new PauseListener("first", log);
+            first.Add(shown);
+            first.Add(new PauseListener("disabled", log)).Enabled = false;
+            var hidden = scene.Add("Middle").AddChild("Hidden");
+            hidden.Add(new PauseListener("hidden", log));
+            hidden.SetActive(false);
+            later = scene.Add("Later");
+            later.AddChild("Child").Add(new PauseListener("later", log));
+            shown.OnPause = () => later.SetActive(false);
+        });
+        using (host)
+        {
+            host.Step();
+            host.Runtime.DeliverPause(true);
+
+            // The later listener was running when the pause came, so it hears it though the first hid it.
+            Assert.Equal(["first:True", "later:True"], log);
+            log.Clear();
+            host.Runtime.DeliverPause(false);
+            Assert.Equal(["first:False"], log);
+        }
+    }
+
+    private sealed class PauseListener(string name, List<string> log) : Behaviour
+    {
+        public Action? OnPause { get; set; }
+
+        protected override void OnApplicationPause(bool paused)
+        {
+            log.Add($"{name}:{paused}");
+            OnPause?.Invoke();
+        }
+    }
 }

@@ -153,4 +153,57 @@ public sealed class TimeTests
             Assert.Equal(Clock.MaxScaledDelta, Time.Delta, 5);
         }
     }
+
+    [Fact]
+    public void ASubclass_KeepsItsBaseClassesTimedAndPerFrameCalls_AndAMisshapedMarkIsRefusedByName()
+    {
+        LateTicker? ticker = null;
+        var (host, _) = EngineFixture.WithScene(s => ticker = s.Add("T").Add(new LateTicker()));
+        using (host)
+        {
+            // The frame call comes from the middle class, the late call and one timed call from the first.
+            ticker!.InvokeLater("Beep", 0.15f);
+            ticker.InvokeLater(nameof(LateTicker.Boop), 0.15f);
+            host.Step(2);
+            Assert.Equal(["frame", "late", "frame", "beep", "boop", "late"], ticker.Log);
+
+            // The first class's private mark is its own: a subclass does not see it.
+            Assert.Throws<ArgumentException>(() => ticker.InvokeLater("Hidden", 1));
+        }
+
+        var e = Assert.Throws<InvalidOperationException>(() => new MisshapedMark());
+        Assert.Contains("MisshapedMark.Take", e.Message, StringComparison.Ordinal);
+    }
+
+    private class MarkedBase : Behaviour
+    {
+        public List<string> Log { get; } = [];
+
+        protected override void OnLateFrame() => Log.Add("late");
+
+        [TimedCall]
+        protected void Beep() => Log.Add("beep");
+
+        [TimedCall]
+        private void Hidden() => Log.Add("hidden");
+    }
+
+    private class FrameTicker : MarkedBase
+    {
+        protected override void OnFrame() => Log.Add("frame");
+    }
+
+    private sealed class LateTicker : FrameTicker
+    {
+        [TimedCall]
+        public void Boop() => Log.Add("boop");
+    }
+
+    private sealed class MisshapedMark : Behaviour
+    {
+        [TimedCall]
+        public int Take(int amount) => amount + Log;
+
+        private int Log { get; }
+    }
 }

@@ -34,13 +34,22 @@ public sealed class MeshBatch
     /// </summary>
     public bool OnlySeen { get; init; }
 
+    /// <summary>
+    /// Whether the batch is built for a process that shows pictures: the process's own setting unless
+    /// given, as a worker building ahead must, so the batch keeps to the setting its build began with.
+    /// </summary>
+    public bool Shown { get; init; } = Presentation.Shown;
+
+    /// <summary>Whether parts added are kept: false for a batch only seen where nothing is shown.</summary>
+    public bool KeepsParts => !OnlySeen || Shown;
+
     public int TriangleCount { get; private set; }
 
     public bool IsEmpty => TriangleCount == 0;
 
     public void Add(Mesh mesh, Matrix4x4 placement, Color tint)
     {
-        if (OnlySeen && !Presentation.Shown)
+        if (!KeepsParts)
         {
             return;
         }

@@ -14,6 +14,9 @@ public static class AirfieldBuilder
 
     private static readonly Lazy<(List<Mesh> Tarmac, List<Mesh> Solid, List<Mesh> Lights, ColliderSet Solids)> Meshes = new(BuildMeshes);
 
+    /// <summary>Starts making the airfield's meshes and solids on a worker.</summary>
+    public static void BuildAhead() => Ahead.Make(Meshes);
+
     public static void Build(SceneObject world)
     {
         var (tarmac, solid, lights, solids) = Meshes.Value;

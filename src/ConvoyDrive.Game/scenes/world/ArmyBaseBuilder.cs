@@ -25,6 +25,13 @@ public static class ArmyBaseBuilder
     private static readonly Lazy<(List<Mesh> Solid, List<Mesh> Ground, ColliderSet Solids)> Meshes = new(BuildMeshes);
     private static readonly Lazy<Mesh> Crates = new(BuildCrates);
 
+    /// <summary>Starts making the base's meshes and solids on workers.</summary>
+    public static void BuildAhead()
+    {
+        Ahead.Make(Meshes);
+        Ahead.Make(Crates);
+    }
+
     public static void Build(SceneObject world, WorldObjects result)
     {
         var (solid, ground, solids) = Meshes.Value;

@@ -18,7 +18,7 @@ public static class CountryTownBuilder
     // A set per country, and per whether pictures are shown: a headless build leaves its window panes and
     // paving out, and must not hand that set to a shown build later in the same process.
     private static readonly Lazy<(List<Mesh> Meshes, List<Mesh> Paving, ColliderSet Solids)>[] Sets =
-        [.. Enumerable.Range(0, Country.Count * 2).Select(i => new Lazy<(List<Mesh>, List<Mesh>, ColliderSet)>(() => BuildSet(i / 2)))];
+        [.. Enumerable.Range(0, Country.Count * 2).Select(i => new Lazy<(List<Mesh>, List<Mesh>, ColliderSet)>(() => BuildSet(i / 2, i % 2 == 1)))];
 
     private static readonly Lazy<Material>[] FlagMaterials =
         [.. Enumerable.Range(0, Country.Count).Select(c => new Lazy<Material>(() => new Material($"Flag{Country.Names[c]}", Color.White, TextureLibrary.Flag(c))))];
@@ -31,6 +31,19 @@ public static class CountryTownBuilder
     // white material over the same ground without the tone tinting the snow.
     private static readonly Lazy<Material>[] PavingMaterials =
         [.. Enumerable.Range(0, Country.Count).Select(c => new Lazy<Material>(() => new Material($"Paving{Country.Names[c]}", PavingTone(c), TextureLibrary.Ground("Concrete"))))];
+
+    /// <summary>
+    /// Starts building every country's town on workers, for a level's build to take when it gets there:
+    /// the towns are plain meshes and solids, and a build that needs one first waits for it.
+    /// </summary>
+    public static void BuildAhead()
+    {
+        var shown = Presentation.Shown ? 1 : 0;
+        for (var c = 0; c < Country.Count; c++)
+        {
+            Ahead.Make(Sets[(c * 2) + shown]);
+        }
+    }
 
     private static Material FlagMaterial(int country) => FlagMaterials[country].Value;
 
@@ -89,10 +102,10 @@ public static class CountryTownBuilder
         return new Color(MathF.Min(1f, tone.R / PavingShade), MathF.Min(1f, tone.G / PavingShade), MathF.Min(1f, tone.B / PavingShade), 1f);
     }
 
-    private static (List<Mesh>, List<Mesh>, ColliderSet) BuildSet(int country)
+    private static (List<Mesh>, List<Mesh>, ColliderSet) BuildSet(int country, bool shown)
     {
-        var b = new MeshBatch($"{Country.Names[country]}Town", 200f) { OnlySeen = true };
-        var paving = new MeshBatch($"{Country.Names[country]}Paving", 400f) { OnlySeen = true };
+        var b = new MeshBatch($"{Country.Names[country]}Town", 200f) { OnlySeen = true, Shown = shown };
+        var paving = new MeshBatch($"{Country.Names[country]}Paving", 400f) { OnlySeen = true, Shown = shown };
         var solids = new ColliderSet();
         var rng = new Scatter((uint)(1000 + (country * 77)));
         // The square in the middle is a shade brighter than the streets' paving round it.
@@ -206,11 +219,23 @@ public static class CountryTownBuilder
 
     private static Vector3 At(TownLot lot, float x, float y, float z) => lot.Centre + Vector3.Transform(new Vector3(x, y, z), Yaw(lot));
 
-    private static void Part(MeshBatch b, TownLot lot, Mesh mesh, Vector3 local, Vector3 size, Color c) => b.Add(mesh, At(lot, local.X, local.Y, local.Z), size, Yaw(lot), c);
+    // A batch that keeps nothing is not worth placing parts for: a headless town places only its solids.
+    private static void Part(MeshBatch b, TownLot lot, Mesh mesh, Vector3 local, Vector3 size, Color c)
+    {
+        if (b.KeepsParts)
+        {
+            b.Add(mesh, At(lot, local.X, local.Y, local.Z), size, Yaw(lot), c);
+        }
+    }
 
     /// <summary>Window rows on the front and back of a block of floors, and a band along each end.</summary>
     private static void Windows(MeshBatch b, TownLot lot, float width, float depth, int floors, float floorHeight, float baseY, Color glass, float cols = 3.2f)
     {
+        if (!b.KeepsParts)
+        {
+            return;
+        }
+
         var count = Math.Max(1, (int)(width / cols));
         var paneWidth = MathF.Min(1.4f, cols * 0.5f);
         for (var f = 0; f < floors; f++)
@@ -235,6 +260,11 @@ public static class CountryTownBuilder
     /// </summary>
     private static void Pane(MeshBatch b, TownLot lot, Vector3 local, float width, float height, float facing, Color c)
     {
+        if (!b.KeepsParts)
+        {
+            return;
+        }
+
         var upright = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
         var rotation = Quaternion.Concatenate(Quaternion.Concatenate(upright, MathUtil.FromEuler(0, facing, 0)), Yaw(lot));
         b.Add(MeshFactory.UnitPlane, At(lot, local.X, local.Y, local.Z), new Vector3(width, 1, height), rotation, c);

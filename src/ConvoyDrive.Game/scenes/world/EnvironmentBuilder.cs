@@ -16,6 +16,14 @@ public static class EnvironmentBuilder
     private static readonly Lazy<(Mesh Ground, List<Mesh> Props)> Desert = new(BuildDesert);
     private static readonly Lazy<List<Mesh>> Second = new(BuildSecond);
 
+    /// <summary>Starts making every environment's ground and props on workers.</summary>
+    public static void BuildAhead()
+    {
+        Ahead.Make(Snow);
+        Ahead.Make(Desert);
+        Ahead.Make(Second);
+    }
+
     public static SceneObject BuildSnow(Scene scene)
     {
         var root = scene.Add("snowEnvironment");

@@ -25,18 +25,14 @@ public static class OffRoadWorld
         [.. Enumerable.Range(0, 6).Select(i => new Lazy<(List<Mesh>, List<Vector3>, List<Mesh>, List<PreparedTriangles?>)>(() => BuildMeshes((OffRoadGround)(i / 2), i % 2 == 1)))];
 
     /// <summary>
-    /// Starts making the shown terrain's meshes and its collider's triangles on a worker, where the level's
+    /// Starts making the terrain's meshes and its collider's triangles on a worker, where the level's
     /// loading screen waits anyway: made in the scene's build, the meshes held its one step for about
     /// 100 ms, and the triangles the ground's first sync for 30 more. They are plain data; a build that
     /// needs them before the worker is done waits for it.
     /// </summary>
     public static void BuildAhead(OffRoadGround ground)
     {
-        var meshes = Cache[((int)ground * 2) + 1];
-        if (!meshes.IsValueCreated)
-        {
-            Task.Run(() => meshes.Value);
-        }
+        Ahead.Make(Cache[((int)ground * 2) + (Presentation.Shown ? 1 : 0)]);
     }
 
     /// <summary>The ground the off-road scene lays for a weather of the menu's.</summary>

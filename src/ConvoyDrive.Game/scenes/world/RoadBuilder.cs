@@ -25,6 +25,9 @@ public static class RoadBuilder
 
     private static readonly Lazy<(List<Mesh> Asphalt, List<Mesh> Marks, List<Mesh> Stone, ColliderSet Solids)> Meshes = new(BuildMeshes);
 
+    /// <summary>Starts making the roads' meshes and solids on a worker.</summary>
+    public static void BuildAhead() => Ahead.Make(Meshes);
+
     public static void Build(SceneObject world)
     {
         var (asphalt, marks, stone, solids) = Meshes.Value;

@@ -12,6 +12,19 @@ namespace ConvoyDrive.Game.Scenes.World;
 /// </summary>
 public static class WorldBuilder
 {
+    /// <summary>
+    /// Starts making the world's geometry on workers, for a build that follows at once with no loading
+    /// screen to wait behind: the pieces are independent plain data, each taken where the build reaches it.
+    /// </summary>
+    public static void BuildAhead()
+    {
+        RoadBuilder.BuildAhead();
+        ArmyBaseBuilder.BuildAhead();
+        AirfieldBuilder.BuildAhead();
+        EnvironmentBuilder.BuildAhead();
+        CountryTownBuilder.BuildAhead();
+    }
+
     public static IEnumerable<float> Build(Scene scene, WorldObjects result)
     {
         var world = scene.Add("World");
