@@ -217,8 +217,13 @@ public sealed class PhysicsWorld : IFixedStepper
         // A ray through the exact shared edge of two mesh triangles can slip between them; a thin sphere does
         // not. Only where the ray could meet a mesh: a traffic car looking 25 m ahead for cars would
         // otherwise sweep through every terrain triangle on the way, for nothing.
-        if (MeshOnLayers(layerMask) && LetGroundAlong(origin, dir, max, SweepRadius) &&
-            world.DynamicTree.SweepCastSphere(SweepRadius, in o, in d, max, sweepFilter, null, out var swept, out _, out var pointB, out var sweptNormal, out var sweptLambda) &&
+        if (!MeshOnLayers(layerMask))
+        {
+            return false;
+        }
+
+        LetGroundAlong(origin, dir, max, SweepRadius);
+        if (world.DynamicTree.SweepCastSphere(SweepRadius, in o, in d, max, sweepFilter, null, out var swept, out _, out var pointB, out var sweptNormal, out var sweptLambda) &&
             swept is RigidBodyShape sweptShape && shapeOwners.TryGetValue(sweptShape.ShapeId, out var sweptCollider))
         {
             Vector3 n = sweptNormal;
@@ -262,27 +267,23 @@ public sealed class PhysicsWorld : IFixedStepper
         return found && shape != null;
     }
 
-    /// <summary>
-    /// Lets the ground that waits outside the library's tree in where a ray of the given thickness runs,
-    /// before the tree is asked about it; true, so that it reads as a step of a query.
-    /// </summary>
-    private bool LetGroundAlong(Vector3 origin, Vector3 direction, float length, float thickness)
+    /// <summary>Lets the ground that waits outside the library's tree in where a ray of the given thickness runs, before the tree is asked about it.</summary>
+    private void LetGroundAlong(Vector3 origin, Vector3 direction, float length, float thickness)
     {
         if (ground.Waiting == 0)
         {
-            return true;
+            return;
         }
 
         if (!StaticShapeGrid.Covers(direction, length))
         {
             ground.JoinAll();
-            return true;
+            return;
         }
 
         var end = origin + (direction * length);
         var reach = new Vector3(thickness + RayQuery.Widening);
         ground.Join(Vector3.Min(origin, end) - reach, Vector3.Max(origin, end) + reach);
-        return true;
     }
 
     /// <summary>

@@ -81,6 +81,7 @@ internal sealed class StaticShapeGrid
             WaitingVersion++;
         }
 
+        var widen = new Vector3(RayQuery.Widening);
         foreach (var shape in c.Shapes)
         {
             // A static shape's box in the tree is its own box, which it can tell before it joins.
@@ -97,7 +98,6 @@ internal sealed class StaticShapeGrid
                 box = new JBoundingBox(treeBox.Min, treeBox.Max);
             }
 
-            var widen = new Vector3(RayQuery.Widening);
             var min = (Vector3)box.Min - widen;
             var max = (Vector3)box.Max + widen;
             var grid = GridFor(min, max);
@@ -200,9 +200,7 @@ internal sealed class StaticShapeGrid
                         if (slot.WaitingFor != null && slot.Min.X <= max.X && slot.Max.X >= min.X && slot.Min.Y <= max.Y &&
                             slot.Max.Y >= min.Y && slot.Min.Z <= max.Z && slot.Max.Z >= min.Z)
                         {
-                            slot.WaitingFor.AddShape(slot.Shape!, MassInertiaUpdateMode.Preserve);
-                            slot.WaitingFor = null;
-                            Waiting--;
+                            Join(ref slot);
                         }
                     }
                 }
@@ -221,9 +219,7 @@ internal sealed class StaticShapeGrid
             ref var slot = ref slots[joinFrom];
             if (slot.WaitingFor != null)
             {
-                slot.WaitingFor.AddShape(slot.Shape!, MassInertiaUpdateMode.Preserve);
-                slot.WaitingFor = null;
-                Waiting--;
+                Join(ref slot);
                 most--;
             }
         }
@@ -239,6 +235,13 @@ internal sealed class StaticShapeGrid
                 RayCast(ref query, length, filter, grid);
             }
         }
+    }
+
+    private void Join(ref Slot slot)
+    {
+        slot.WaitingFor!.AddShape(slot.Shape!, MassInertiaUpdateMode.Preserve);
+        slot.WaitingFor = null;
+        Waiting--;
     }
 
     private static int GridFor(Vector3 min, Vector3 max)
